@@ -1,0 +1,180 @@
+namespace Skein.Engine;
+
+/// <summary>
+/// One running game: scenes, clocks, input, store, log and the frame loop. There is one current engine
+/// per process; components reach it through <see cref="Current"/> and the static facades.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    private readonly List<EngineSystem> _systems = new();
+    private readonly List<IPhysicsStepper> _steppers = new();
+    private double _fixedAccumulator;
+    private bool _started;
+
+    public Engine(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        Current = this;
+        Log = new Logger(Options.LogFile, Options.RecordLog, Options.LogToConsole);
+        Time = new TimeState();
+        Input = new InputState();
+        Lifecycle = new Lifecycle(this);
+        Scenes = new SceneManager(this);
+        Routines = new RoutineScheduler(this);
+        DelayedCalls = new DelayedCallScheduler(this);
+        Messages = new MessageQueue(this);
+        Templates = new TemplateRegistry(this);
+        Store = new SettingsStore(Options.DataFolder, Log);
+    }
+
+    public static Engine? Current { get; private set; }
+    public static Engine Require => Current ?? throw new InvalidOperationException("No engine is running.");
+
+    public EngineOptions Options { get; }
+    public Logger Log { get; }
+    public TimeState Time { get; }
+    public InputState Input { get; }
+    public Lifecycle Lifecycle { get; }
+    public SceneManager Scenes { get; }
+    public RoutineScheduler Routines { get; }
+    public DelayedCallScheduler DelayedCalls { get; }
+    public MessageQueue Messages { get; }
+    public TemplateRegistry Templates { get; }
+    public SettingsStore Store { get; }
+    public bool QuitRequested { get; private set; }
+    public int FaultCount { get; private set; }
+
+    public void AddSystem(EngineSystem system)
+    {
+        system.Engine = this;
+        _systems.Add(system);
+    }
+
+    public T? GetSystem<T>() where T : EngineSystem
+    {
+        foreach (var s in _systems) if (s is T t) return t;
+        return null;
+    }
+
+    public void AddPhysicsStepper(IPhysicsStepper stepper) { if (!_steppers.Contains(stepper)) _steppers.Add(stepper); }
+    public void RemovePhysicsStepper(IPhysicsStepper stepper) => _steppers.Remove(stepper);
+
+    /// <summary>Sets the build list and asks for scene 0 on the first frame.</summary>
+    public void Start(IEnumerable<SceneDefinition> buildList)
+    {
+        Scenes.SetBuildList(buildList);
+        if (Scenes.SceneCount > 0) Scenes.Load(0);
+        _started = true;
+    }
+
+    /// <summary>
+    /// One frame: scene load → input and messages → physics steps → pointer handlers → update → routines
+    /// and delayed calls → tweens → late update → end of frame. Drawing follows outside the engine.
+    /// </summary>
+    public void Frame(float frameSeconds)
+    {
+        if (!_started) throw new InvalidOperationException("Start the engine with a build list first.");
+        if (!(frameSeconds >= 0)) frameSeconds = 0; // NaN or negative from a broken clock
+        float realDelta = Math.Min(frameSeconds, Options.MaxFrameTime);
+
+        if (Scenes.HasPendingLoad)
+        {
+            foreach (var s in _systems) s.OnSceneUnloading(Scenes.Active);
+            Scenes.ApplyPendingLoad();
+        }
+
+        AdvanceClocks(realDelta);
+        Input.BeginFrame();
+        Messages.Deliver();
+        foreach (var s in _systems) s.OnFrameStart();
+        Lifecycle.RunPendingStarts();
+
+        RunPhysicsSteps();
+
+        foreach (var s in _systems) s.OnPointerPhase();
+        Lifecycle.RunPendingStarts();
+        Lifecycle.Update();
+        Routines.Tick();
+        DelayedCalls.Tick();
+        foreach (var s in _systems) s.OnTweenPhase();
+        Lifecycle.RunPendingStarts();
+        Lifecycle.LateUpdate();
+        foreach (var s in _systems) s.OnFrameEnd();
+        Lifecycle.FlushDestroyed();
+    }
+
+    private void AdvanceClocks(float realDelta)
+    {
+        float scaled = realDelta * Time.TimeScale;
+        Time.FrameCount++;
+        Time.UnscaledDeltaTime = realDelta;
+        Time.UnscaledTime += realDelta;
+        Time.DeltaTime = scaled;
+        Time.GameTime += scaled;
+        _fixedAccumulator += scaled;
+    }
+
+    private void RunPhysicsSteps()
+    {
+        const double step = TimeState.FixedStep;
+        if (_fixedAccumulator < step - 1e-9) return;
+        float frameDelta = Time.DeltaTime;
+        Time.InFixedStep = true;
+        Time.DeltaTime = TimeState.FixedStep;
+        while (_fixedAccumulator >= step - 1e-9)
+        {
+            _fixedAccumulator -= step;
+            Lifecycle.FixedUpdate();
+            for (int i = 0; i < _steppers.Count; i++)
+            {
+                try { _steppers[i].PhysicsStep(TimeState.FixedStep); }
+                catch (Exception e) { ReportException("physics step", e); }
+            }
+        }
+        Time.InFixedStep = false;
+        Time.DeltaTime = frameDelta;
+    }
+
+    /// <summary>Logs a fault in game code; the frame goes on.</summary>
+    public void ReportException(string where, Exception e)
+    {
+        FaultCount++;
+        Log.Warning($"Error in {where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        if (Options.RethrowFaults) throw new InvalidOperationException($"Error in {where}", e);
+    }
+
+    /// <summary>Asks the platform to close after this frame; the store is flushed now.</summary>
+    public void Quit()
+    {
+        Store.Flush();
+        QuitRequested = true;
+    }
+
+    /// <summary>Unloads every scene, flushes the store and closes the log.</summary>
+    public void Dispose()
+    {
+        try { Scenes.UnloadAll(); }
+        finally
+        {
+            Store.Flush();
+            Log.Dispose();
+            if (Current == this) Current = null;
+        }
+    }
+}
+
+/// <summary>Game-facing application services.</summary>
+public static class Application
+{
+    public static void Quit() => Engine.Require.Quit();
+    public static int targetFrameRate { get => Engine.Require.Time.TargetFrameRate; set => Engine.Require.Time.TargetFrameRate = value; }
+}
+
+/// <summary>Game-facing scene loading.</summary>
+public static class Scenes
+{
+    public static void Load(int buildIndex) => Engine.Require.Scenes.Load(buildIndex);
+    public static void Load(string name) => Engine.Require.Scenes.Load(name);
+    public static Scene Active => Engine.Require.Scenes.Active;
+    public static int Count => Engine.Require.Scenes.SceneCount;
+}

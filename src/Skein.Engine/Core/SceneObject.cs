@@ -1,0 +1,215 @@
+namespace Skein.Engine;
+
+/// <summary>
+/// An object of a scene: a name, a transform in the scene tree, an own active flag, a layer and components.
+/// It is active in the scene when its own flag and every parent's flag are on.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+
+    /// <summary>Creates an object in the scene being built or the active scene, under <paramref name="parent"/> if given.</summary>
+    public SceneObject(string name, SceneObject? parent = null)
+    {
+        Name = name;
+        Transform = new Transform(this);
+        Engine = Engine.Require;
+        if (parent != null)
+        {
+            Scene = parent.Scene;
+            Layer = parent.Layer;
+            Transform.SetParent(parent.Transform, keepWorldPosition: false);
+        }
+        else
+        {
+            Scene = Engine.Scenes.SceneForNewObjects;
+            Scene.AddRoot(this);
+        }
+        ActiveInScene = _activeSelf && (parent?.ActiveInScene ?? true);
+        // Objects made while a scene or template is being built wake up together when the build ends.
+        Awake = !Engine.Lifecycle.IsBuilding;
+    }
+
+    public string Name { get; set; }
+    public Transform Transform { get; }
+    public Engine Engine { get; }
+    public int Layer { get; set; }
+    public string Tag { get; set; } = "";
+    public Scene Scene { get; internal set; }
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInScene { get; private set; }
+    public bool IsDestroyed { get; private set; }
+    internal bool Awake { get; set; }
+    internal bool PendingDestroy { get; set; }
+    public IReadOnlyList<Component> Components => _components;
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var component = new T();
+        Attach(component);
+        return component;
+    }
+
+    public Component AddComponent(Type type)
+    {
+        var component = (Component)Activator.CreateInstance(type)!;
+        Attach(component);
+        return component;
+    }
+
+    private void Attach(Component component)
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed.");
+        component.Bind(this);
+        _components.Add(component);
+        if (Awake && ActiveInScene) Engine.Lifecycle.Activate(component);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) results.Add(t);
+    }
+
+    /// <summary>This object first, then its parents.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var found = t.Object.GetComponent<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>This object first, then its descendants depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInScene) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var found = Transform.GetChild(i).Object.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInScene) return;
+        GetComponents(results);
+        for (int i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).Object.GetComponentsInChildren(results, includeInactive);
+    }
+
+    /// <summary>Switches the own active flag; components below follow with their enable or disable steps.</summary>
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active || IsDestroyed) return;
+        _activeSelf = active;
+        RefreshActive();
+    }
+
+    internal void OnParentChanged(Transform? oldParent)
+    {
+        var parent = Transform.Parent;
+        if (oldParent == null && parent != null) Scene.RemoveRoot(this);
+        if (parent != null) SetSceneOfTree(parent.Object.Scene);
+        else if (oldParent != null) Scene.AddRoot(this);
+        RefreshActive();
+    }
+
+    private void SetSceneOfTree(Scene scene)
+    {
+        Scene = scene;
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).Object.SetSceneOfTree(scene);
+    }
+
+    private void RefreshActive()
+    {
+        bool now = _activeSelf && (Transform.Parent?.Object.ActiveInScene ?? true);
+        if (now == ActiveInScene) return;
+        ActiveInScene = now;
+        if (!Awake) { PropagateToChildren(); return; }
+        if (now)
+        {
+            foreach (var c in SnapshotComponents()) Engine.Lifecycle.Activate(c);
+            PropagateToChildren();
+        }
+        else
+        {
+            PropagateToChildren();
+            foreach (var c in SnapshotComponents()) Engine.Lifecycle.Deactivate(c, objectWentInactive: true);
+        }
+    }
+
+    private void PropagateToChildren()
+    {
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).Object.RefreshActive();
+    }
+
+    // A component's lifecycle step may add components; walk a copy so the walk stays well defined.
+    private Component[] SnapshotComponents() => _components.ToArray();
+
+    /// <summary>Marks the object and its children for destruction at the end of the frame.</summary>
+    public static void Destroy(SceneObject? obj)
+    {
+        if (obj == null || obj.IsDestroyed || obj.PendingDestroy) return;
+        obj.PendingDestroy = true;
+        obj.Engine.Lifecycle.QueueDestroy(obj);
+    }
+
+    /// <summary>Destroys the object and its children now: disable and destroy steps, then gone.</summary>
+    public static void DestroyImmediate(SceneObject? obj)
+    {
+        if (obj == null || obj.IsDestroyed) return;
+        obj.DestroyTree();
+        obj.Transform.SetParentSilently(null);
+        obj.Scene.RemoveRoot(obj);
+    }
+
+    private void DestroyTree()
+    {
+        for (int i = Transform.ChildCount - 1; i >= 0; i--) Transform.GetChild(i).Object.DestroyTree();
+        foreach (var c in SnapshotComponents())
+        {
+            if (ActiveInScene && Awake) Engine.Lifecycle.Deactivate(c, objectWentInactive: true);
+            Engine.Lifecycle.Destroy(c);
+        }
+        IsDestroyed = true;
+        ActiveInScene = false;
+    }
+
+    /// <summary>Keeps the object's root alive across scene loads.</summary>
+    public static void KeepAcrossLoads(SceneObject obj) => obj.Engine.Scenes.MakePersistent(obj.Transform.Root.Object);
+
+    /// <summary>
+    /// Finds an active object by name, or by a path such as "Canvas/Panel/Text" whose first segment may be
+    /// anywhere in the loaded scenes.
+    /// </summary>
+    public static SceneObject? Find(string nameOrPath) => Engine.Require.Scenes.Find(nameOrPath);
+
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+        => Engine.Require.Scenes.FindObjectOfType<T>(includeInactive);
+
+    public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+        => Engine.Require.Scenes.FindObjectsOfType(results, includeInactive);
+
+    public override string ToString() => Name;
+}

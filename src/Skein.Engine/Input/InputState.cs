@@ -1,0 +1,113 @@
+using System.Numerics;
+
+namespace Skein.Engine;
+
+/// <summary>Phase of a finger on the screen during one frame.</summary>
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+/// <summary>One finger on the screen as seen in the current frame.</summary>
+public readonly record struct Touch(int FingerId, Vector2 Position, TouchPhase Phase);
+
+/// <summary>
+/// Pointer, touch and key state of the current frame. The platform (the window or the headless host)
+/// reports raw events at any time between frames; <see cref="BeginFrame"/> latches them once per frame so
+/// every component sees the same state, and a press and release inside one frame are both seen.
+/// Screen positions are pixels with the origin at the top left.
+/// </summary>
+public sealed class InputState
+{
+    public const int MaxTouches = 10;
+
+    private readonly bool[] _rawKeys = new bool[(int)Key.Count];
+    private readonly bool[] _keys = new bool[(int)Key.Count];
+    private readonly bool[] _keysBefore = new bool[(int)Key.Count];
+    private readonly bool[] _rawKeyPressed = new bool[(int)Key.Count];
+    private readonly Touch[] _rawTouches = new Touch[MaxTouches];
+    private readonly Touch[] _touches = new Touch[MaxTouches];
+    private int _rawTouchCount;
+
+    private Vector2 _rawPointer;
+    private bool _rawHeld, _rawPressed, _rawReleased;
+
+    public Vector2 PointerPosition { get; private set; }
+    /// <summary>The primary pointer went down during the last frame.</summary>
+    public bool PointerDown { get; private set; }
+    /// <summary>The primary pointer went up during the last frame.</summary>
+    public bool PointerUp { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public Vector2 ScrollDelta { get; private set; }
+    private Vector2 _rawScroll;
+    public int TouchCount { get; private set; }
+
+    public Touch GetTouch(int index) => _touches[index];
+
+    public bool GetKey(Key key) => _keys[(int)key];
+    public bool GetKeyDown(Key key) => _keys[(int)key] && !_keysBefore[(int)key];
+    public bool GetKeyUp(Key key) => !_keys[(int)key] && _keysBefore[(int)key];
+
+    // Raw reports from the platform ----------------------------------------------------------------------
+
+    public void ReportPointerMove(Vector2 position) => _rawPointer = position;
+
+    public void ReportPointerButton(bool down)
+    {
+        if (down == _rawHeld) return;
+        _rawHeld = down;
+        if (down) _rawPressed = true; else _rawReleased = true;
+    }
+
+    public void ReportScroll(Vector2 delta) => _rawScroll += delta;
+
+    public void ReportKey(Key key, bool down)
+    {
+        if (key <= Key.None || key >= Key.Count) return;
+        _rawKeys[(int)key] = down;
+        if (down) _rawKeyPressed[(int)key] = true;
+    }
+
+    /// <summary>Replaces the fingers on the screen (up to <see cref="MaxTouches"/>).</summary>
+    public void ReportTouches(ReadOnlySpan<Touch> touches)
+    {
+        _rawTouchCount = Math.Min(touches.Length, MaxTouches);
+        touches[.._rawTouchCount].CopyTo(_rawTouches);
+    }
+
+    /// <summary>Latches what the platform reported since the last frame.</summary>
+    internal void BeginFrame()
+    {
+        PointerPosition = _rawPointer;
+        PointerDown = _rawPressed;
+        PointerUp = _rawReleased;
+        PointerHeld = _rawHeld;
+        _rawPressed = _rawReleased = false;
+        ScrollDelta = _rawScroll;
+        _rawScroll = Vector2.Zero;
+
+        Array.Copy(_keys, _keysBefore, _keys.Length);
+        for (int i = 0; i < _keys.Length; i++)
+        {
+            // A key tapped between two frames still counts as down for one frame.
+            _keys[i] = _rawKeys[i] || (_rawKeyPressed[i] && !_keysBefore[i]);
+            _rawKeyPressed[i] = false;
+        }
+
+        TouchCount = _rawTouchCount;
+        Array.Copy(_rawTouches, _touches, _rawTouchCount);
+    }
+}
+
+/// <summary>Game-facing view of the current frame's input.</summary>
+public static class Input
+{
+    private static InputState S => Engine.Require.Input;
+    public static Vector2 mousePosition => S.PointerPosition;
+    /// <summary>Button 0 is the primary pointer; other buttons are not reported.</summary>
+    public static bool GetMouseButtonDown(int button) => button == 0 && S.PointerDown;
+    public static bool GetMouseButtonUp(int button) => button == 0 && S.PointerUp;
+    public static bool GetMouseButton(int button) => button == 0 && S.PointerHeld;
+    public static int touchCount => S.TouchCount;
+    public static Touch GetTouch(int index) => S.GetTouch(index);
+    public static bool GetKey(Key key) => S.GetKey(key);
+    public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
+    public static bool GetKeyUp(Key key) => S.GetKeyUp(key);
+}

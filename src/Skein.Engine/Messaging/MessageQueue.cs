@@ -1,0 +1,68 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Skein.Engine;
+
+/// <summary>
+/// By-name messages: a method name and one text for a named scene object. Any thread may post; delivery
+/// happens on the game thread at the start of a frame, to every component of the object that has a method
+/// of that name taking one string (or none).
+/// </summary>
+public sealed class MessageQueue
+{
+    private readonly record struct Message(string ObjectName, string Method, string Argument);
+
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+    private readonly ConcurrentQueue<Message> _queue = new();
+    private readonly Engine _engine;
+    private readonly object?[] _oneArgument = new object?[1];
+
+    internal MessageQueue(Engine engine) { _engine = engine; }
+
+    public int Pending => _queue.Count;
+
+    public void Post(string objectName, string method, string argument)
+        => _queue.Enqueue(new Message(objectName ?? "", method ?? "", argument ?? ""));
+
+    internal void Deliver()
+    {
+        while (_queue.TryDequeue(out var m)) DeliverOne(m);
+    }
+
+    private void DeliverOne(Message m)
+    {
+        var target = _engine.Scenes.Find(m.ObjectName);
+        if (target == null)
+        {
+            _engine.Log.Warning($"Message {m.Method} for \"{m.ObjectName}\" dropped: no such active object.");
+            return;
+        }
+        bool delivered = false;
+        foreach (var c in target.Components.ToArray())
+        {
+            if (c.IsDestroyed) continue;
+            var method = Methods.GetOrAdd((c.GetType(), m.Method), static key => Resolve(key.Item1, key.Item2));
+            if (method == null) continue;
+            delivered = true;
+            try
+            {
+                if (method.GetParameters().Length == 1) { _oneArgument[0] = m.Argument; method.Invoke(c, _oneArgument); }
+                else method.Invoke(c, null);
+            }
+            catch (TargetInvocationException e) { _engine.ReportException($"{c}.{m.Method}", e.InnerException ?? e); }
+        }
+        if (!delivered) _engine.Log.Warning($"Message {m.Method} for \"{m.ObjectName}\" dropped: no receiver.");
+    }
+
+    private static MethodInfo? Resolve(Type type, string name)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        return type.GetMethod(name, flags, new[] { typeof(string) }) ?? type.GetMethod(name, flags, Type.EmptyTypes);
+    }
+}
+
+/// <summary>Game-facing posting of by-name messages.</summary>
+public static class Messages
+{
+    public static void Send(string objectName, string method, string argument) => Engine.Require.Messages.Post(objectName, method, argument);
+}

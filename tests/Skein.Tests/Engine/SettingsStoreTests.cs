@@ -1,0 +1,79 @@
+using Skein.Engine;
+using Xunit;
+
+namespace Skein.Tests.Engine;
+
+public sealed class SettingsStoreTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "skein-store-" + Guid.NewGuid().ToString("N"));
+    private readonly Logger _log = new(null, record: true, console: false);
+
+    public void Dispose() { try { Directory.Delete(_folder, true); } catch (IOException) { } }
+
+    [Fact]
+    public void Values_survive_a_flush_and_reopen()
+    {
+        var store = new SettingsStore(_folder, _log);
+        store.SetInt("LVLPRGRS", 4);
+        store.SetFloat("volume", 0.25f);
+        store.SetString("LoadedLevels", "2,3,5");
+        store.SetString("名前", "ロープ");
+        store.SetInt("gone", 1);
+        store.DeleteKey("gone");
+        Assert.True(store.Flush());
+
+        var reopened = new SettingsStore(_folder, _log);
+        Assert.Equal(4, reopened.GetInt("LVLPRGRS"));
+        Assert.Equal(0.25f, reopened.GetFloat("volume"));
+        Assert.Equal("2,3,5", reopened.GetString("LoadedLevels"));
+        Assert.Equal("ロープ", reopened.GetString("名前"));
+        Assert.False(reopened.HasKey("gone"));
+        Assert.Equal(7, reopened.GetInt("missing", 7));
+        Assert.Equal(9, reopened.GetInt("LoadedLevels", 9));   // a string is not an int
+        Assert.Equal(new[] { SettingsStore.FileName }, Directory.GetFiles(_folder).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_flush_replaces_the_file_whole_and_leaves_no_temporary()
+    {
+        var store = new SettingsStore(_folder, _log);
+        store.SetInt("a", 1);
+        store.Flush();
+        File.WriteAllText(store.FilePath + ".tmp", "left over from a crash");
+        store.SetInt("a", 2);
+        store.Flush();
+        Assert.False(File.Exists(store.FilePath + ".tmp"));
+        Assert.Equal(2, new SettingsStore(_folder, _log).GetInt("a"));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"values\":{\"LVLPRGRS\":{\"int\":\"x\"}}}")]
+    [InlineData("")]
+    public void A_damaged_file_is_kept_aside_logged_and_the_store_starts_empty(string content)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, SettingsStore.FileName), content);
+
+        var store = new SettingsStore(_folder, _log);
+
+        Assert.Equal(0, store.Count);
+        var aside = Directory.GetFiles(_folder, SettingsStore.FileName + ".damaged-*");
+        Assert.Single(aside);
+        Assert.Equal(content, File.ReadAllText(aside[0]));
+        Assert.Contains(_log.Recorded, l => l.StartsWith("Warning: Settings file") && l.Contains("damaged"));
+        store.SetInt("LVLPRGRS", 2);
+        Assert.True(store.Flush());
+    }
+
+    [Fact]
+    public void The_engine_flushes_the_store_when_it_closes()
+    {
+        var host = new HeadlessHost(new[] { new SceneDefinition("One", _ => { }) }, _folder);
+        host.Step();
+        Store.SetInt("POWERUP_CUT_COUNT", 3);
+        host.Dispose();
+        Assert.Equal(3, new SettingsStore(_folder, _log).GetInt("POWERUP_CUT_COUNT"));
+    }
+}
