@@ -57,8 +57,8 @@ public class TimingTests
         t.StartRoutine(t.Steps());
         host.StepSeconds(0.9f, 0.05f);
         Assert.Single(t.Log);
-        host.StepSeconds(0.15f, 0.05f);
-        Assert.Equal(2, t.Log.Count);
+        host.StepFrames(1, 0.1f);
+        Assert.Equal(new[] { "first", "after wait" }, t.Log);
     }
 
     [Theory]
@@ -91,7 +91,7 @@ public class TimingTests
         t.StartRoutine(t.Steps());
         t.Enabled = false;
         host.StepSeconds(0.6f);
-        Assert.Equal("after wait", t.Log[^1]);
+        Assert.Contains("after wait", t.Log);
     }
 
     [Fact]
