@@ -8,7 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        using var engine = new Engine();
+        using var engine = new GameEngine();
         engine.Start(new[] { new SceneDefinition("Empty", _ => { }) });
 
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);

@@ -17,7 +17,7 @@ public abstract class Component
     public SceneObject Object => _object ?? throw new InvalidOperationException($"{GetType().Name} is not attached.");
     public Transform Transform => Object.Transform;
     public string Name => Object.Name;
-    public Engine Engine => Object.Engine;
+    public GameEngine Engine => Object.Engine;
 
     internal bool Created;
     internal bool Started;

@@ -6,7 +6,7 @@ namespace Skein.Engine;
 /// </summary>
 public abstract class EngineSystem
 {
-    protected internal Engine Engine { get; internal set; } = null!;
+    protected internal GameEngine Engine { get; internal set; } = null!;
 
     /// <summary>After input is latched and messages delivered, before physics.</summary>
     protected internal virtual void OnFrameStart() { }

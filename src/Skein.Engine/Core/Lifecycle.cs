@@ -7,7 +7,7 @@ namespace Skein.Engine;
 /// </summary>
 public sealed class Lifecycle
 {
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly ComponentList _update = new();
     private readonly ComponentList _lateUpdate = new();
     private readonly ComponentList _fixedUpdate = new();
@@ -17,7 +17,7 @@ public sealed class Lifecycle
     private readonly List<SceneObject> _destroyBatch = new();
     private int _building;
 
-    internal Lifecycle(Engine engine) { _engine = engine; }
+    internal Lifecycle(GameEngine engine) { _engine = engine; }
 
     public bool IsBuilding => _building > 0;
 

@@ -14,7 +14,7 @@ public sealed class SceneObject
     {
         Name = name;
         Transform = new Transform(this);
-        Engine = Engine.Require;
+        Engine = GameEngine.Require;
         if (parent != null)
         {
             Scene = parent.Scene;
@@ -33,7 +33,7 @@ public sealed class SceneObject
 
     public string Name { get; set; }
     public Transform Transform { get; }
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
     public int Layer { get; set; }
     public string Tag { get; set; } = "";
     public Scene Scene { get; internal set; }
@@ -203,13 +203,13 @@ public sealed class SceneObject
     /// Finds an active object by name, or by a path such as "Canvas/Panel/Text" whose first segment may be
     /// anywhere in the loaded scenes.
     /// </summary>
-    public static SceneObject? Find(string nameOrPath) => Engine.Require.Scenes.Find(nameOrPath);
+    public static SceneObject? Find(string nameOrPath) => GameEngine.Require.Scenes.Find(nameOrPath);
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
-        => Engine.Require.Scenes.FindObjectOfType<T>(includeInactive);
+        => GameEngine.Require.Scenes.FindObjectOfType<T>(includeInactive);
 
     public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
-        => Engine.Require.Scenes.FindObjectsOfType(results, includeInactive);
+        => GameEngine.Require.Scenes.FindObjectsOfType(results, includeInactive);
 
     public override string ToString() => Name;
 }

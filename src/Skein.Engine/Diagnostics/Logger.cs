@@ -61,11 +61,11 @@ public static class Log
 {
     public static void Line(string message)
     {
-        if (Engine.Current is { } e) e.Log.Line(message); else System.Console.WriteLine(message);
+        if (GameEngine.Current is { } e) e.Log.Line(message); else System.Console.WriteLine(message);
     }
 
     public static void Warning(string message)
     {
-        if (Engine.Current is { } e) e.Log.Warning(message); else System.Console.Error.WriteLine("Warning: " + message);
+        if (GameEngine.Current is { } e) e.Log.Warning(message); else System.Console.Error.WriteLine("Warning: " + message);
     }
 }

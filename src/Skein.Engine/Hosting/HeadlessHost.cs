@@ -11,11 +11,11 @@ public sealed class HeadlessHost : IDisposable
     private readonly bool _ownsFolder;
 
     public HeadlessHost(IEnumerable<SceneDefinition> buildList, string? dataFolder = null, bool rethrowFaults = false,
-                        Action<Engine>? configure = null)
+                        Action<GameEngine>? configure = null)
     {
         _ownsFolder = dataFolder == null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "skein-host-" + Guid.NewGuid().ToString("N"));
-        Engine = new Engine(new EngineOptions
+        Engine = new GameEngine(new EngineOptions
         {
             DataFolder = DataFolder,
             LogFile = null,
@@ -27,7 +27,7 @@ public sealed class HeadlessHost : IDisposable
         Engine.Start(buildList);
     }
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
     public string DataFolder { get; }
     public IReadOnlyList<string> LogLines => Engine.Log.Recorded;
     public float DefaultFrameTime { get; set; } = 1f / 60f;

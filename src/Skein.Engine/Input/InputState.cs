@@ -99,7 +99,7 @@ public sealed class InputState
 /// <summary>Game-facing view of the current frame's input.</summary>
 public static class Input
 {
-    private static InputState S => Engine.Require.Input;
+    private static InputState S => GameEngine.Require.Input;
     public static Vector2 mousePosition => S.PointerPosition;
     /// <summary>Button 0 is the primary pointer; other buttons are not reported.</summary>
     public static bool GetMouseButtonDown(int button) => button == 0 && S.PointerDown;

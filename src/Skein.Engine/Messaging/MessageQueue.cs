@@ -14,10 +14,10 @@ public sealed class MessageQueue
 
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
     private readonly ConcurrentQueue<Message> _queue = new();
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly object?[] _oneArgument = new object?[1];
 
-    internal MessageQueue(Engine engine) { _engine = engine; }
+    internal MessageQueue(GameEngine engine) { _engine = engine; }
 
     public int Pending => _queue.Count;
 
@@ -64,5 +64,5 @@ public sealed class MessageQueue
 /// <summary>Game-facing posting of by-name messages.</summary>
 public static class Messages
 {
-    public static void Send(string objectName, string method, string argument) => Engine.Require.Messages.Post(objectName, method, argument);
+    public static void Send(string objectName, string method, string argument) => GameEngine.Require.Messages.Post(objectName, method, argument);
 }

@@ -7,9 +7,9 @@ namespace Skein.Engine;
 public sealed class TemplateRegistry
 {
     private readonly Dictionary<string, Func<SceneObject?, SceneObject>> _builders = new(StringComparer.Ordinal);
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
 
-    internal TemplateRegistry(Engine engine) { _engine = engine; }
+    internal TemplateRegistry(GameEngine engine) { _engine = engine; }
 
     public void Register(string path, Func<SceneObject?, SceneObject> build) => _builders[path] = build;
 
@@ -35,5 +35,5 @@ public sealed class TemplateRegistry
 /// <summary>Game-facing template lookups.</summary>
 public static class Templates
 {
-    public static SceneObject? Instantiate(string path, SceneObject? parent = null) => Engine.Require.Templates.Instantiate(path, parent);
+    public static SceneObject? Instantiate(string path, SceneObject? parent = null) => GameEngine.Require.Templates.Instantiate(path, parent);
 }

@@ -6,13 +6,13 @@ namespace Skein.Engine;
 /// </summary>
 public sealed class SceneManager
 {
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly List<SceneDefinition> _buildList = new();
     private readonly Scene _persistent = new("KeptAcrossLoads", -1);
     private Scene? _building;
     private int _pendingIndex = -1;
 
-    internal SceneManager(Engine engine)
+    internal SceneManager(GameEngine engine)
     {
         _engine = engine;
         Active = new Scene("Empty", -1);

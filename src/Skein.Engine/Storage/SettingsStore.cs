@@ -156,7 +156,7 @@ public sealed class SettingsStore
 /// <summary>Game-facing view of the current engine's settings store.</summary>
 public static class Store
 {
-    private static SettingsStore S => Engine.Require.Store;
+    private static SettingsStore S => GameEngine.Require.Store;
     public static int GetInt(string key, int fallback = 0) => S.GetInt(key, fallback);
     public static float GetFloat(string key, float fallback = 0f) => S.GetFloat(key, fallback);
     public static string GetString(string key, string fallback = "") => S.GetString(key, fallback);

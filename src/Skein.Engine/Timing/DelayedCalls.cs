@@ -17,10 +17,10 @@ public sealed class DelayedCallScheduler
     }
 
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly List<Call> _calls = new();
 
-    internal DelayedCallScheduler(Engine engine) { _engine = engine; }
+    internal DelayedCallScheduler(GameEngine engine) { _engine = engine; }
 
     internal void Add(Component owner, string method, float delay, float rate)
     {

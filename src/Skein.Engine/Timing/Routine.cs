@@ -20,11 +20,11 @@ public sealed class Routine
 /// <summary>Advances every routine once per frame, after the frame's update step.</summary>
 public sealed class RoutineScheduler
 {
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly List<Routine> _routines = new();
     private int _walking;
 
-    internal RoutineScheduler(Engine engine) { _engine = engine; }
+    internal RoutineScheduler(GameEngine engine) { _engine = engine; }
 
     public int Count => _routines.Count;
 

@@ -26,7 +26,7 @@ public sealed class TimeState
 /// <summary>Game-facing view of the current engine's clocks.</summary>
 public static class Time
 {
-    private static TimeState State => Engine.Require.Time;
+    private static TimeState State => GameEngine.Require.Time;
     public static float time => (float)State.GameTime;
     public static float deltaTime => State.DeltaTime;
     public static float unscaledTime => (float)State.UnscaledTime;

@@ -4,14 +4,14 @@ namespace Skein.Engine;
 /// One running game: scenes, clocks, input, store, log and the frame loop. There is one current engine
 /// per process; components reach it through <see cref="Current"/> and the static facades.
 /// </summary>
-public sealed class Engine : IDisposable
+public sealed class GameEngine : IDisposable
 {
     private readonly List<EngineSystem> _systems = new();
     private readonly List<IPhysicsStepper> _steppers = new();
     private double _fixedAccumulator;
     private bool _started;
 
-    public Engine(EngineOptions? options = null)
+    public GameEngine(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
         Current = this;
@@ -27,8 +27,8 @@ public sealed class Engine : IDisposable
         Store = new SettingsStore(Options.DataFolder, Log);
     }
 
-    public static Engine? Current { get; private set; }
-    public static Engine Require => Current ?? throw new InvalidOperationException("No engine is running.");
+    public static GameEngine? Current { get; private set; }
+    public static GameEngine Require => Current ?? throw new InvalidOperationException("No engine is running.");
 
     public EngineOptions Options { get; }
     public Logger Log { get; }
@@ -166,15 +166,15 @@ public sealed class Engine : IDisposable
 /// <summary>Game-facing application services.</summary>
 public static class Application
 {
-    public static void Quit() => Engine.Require.Quit();
-    public static int targetFrameRate { get => Engine.Require.Time.TargetFrameRate; set => Engine.Require.Time.TargetFrameRate = value; }
+    public static void Quit() => GameEngine.Require.Quit();
+    public static int targetFrameRate { get => GameEngine.Require.Time.TargetFrameRate; set => GameEngine.Require.Time.TargetFrameRate = value; }
 }
 
 /// <summary>Game-facing scene loading.</summary>
 public static class Scenes
 {
-    public static void Load(int buildIndex) => Engine.Require.Scenes.Load(buildIndex);
-    public static void Load(string name) => Engine.Require.Scenes.Load(name);
-    public static Scene Active => Engine.Require.Scenes.Active;
-    public static int Count => Engine.Require.Scenes.SceneCount;
+    public static void Load(int buildIndex) => GameEngine.Require.Scenes.Load(buildIndex);
+    public static void Load(string name) => GameEngine.Require.Scenes.Load(name);
+    public static Scene Active => GameEngine.Require.Scenes.Active;
+    public static int Count => GameEngine.Require.Scenes.SceneCount;
 }
