@@ -25,6 +25,13 @@ public sealed class GameEngine : IDisposable
         Messages = new MessageQueue(this);
         Templates = new TemplateRegistry(this);
         Store = new SettingsStore(Options.DataFolder, Log);
+        Screen = new ScreenState();
+        Pointer = new PointerSystem();
+        Tweens = new TweenSystem();
+        Audio = new AudioSystem();
+        AddSystem(Pointer);
+        AddSystem(Tweens);
+        AddSystem(Audio);
     }
 
     public static GameEngine? Current { get; private set; }
@@ -41,6 +48,10 @@ public sealed class GameEngine : IDisposable
     public MessageQueue Messages { get; }
     public TemplateRegistry Templates { get; }
     public SettingsStore Store { get; }
+    public ScreenState Screen { get; }
+    public PointerSystem Pointer { get; }
+    public TweenSystem Tweens { get; }
+    public AudioSystem Audio { get; }
     public bool QuitRequested { get; private set; }
     public int FaultCount { get; private set; }
 
