@@ -1,6 +1,171 @@
+using System.Numerics;
+
 namespace Skein.Engine;
 
-/// <summary>Routes the primary pointer to UI first, then to the collider under it in the world.</summary>
+/// <summary>
+/// Routes the primary pointer. A press goes to the UI first: the topmost canvas (highest sorting order), and
+/// in it the last-drawn element under the pointer that blocks input. Only if no UI takes it, a ray from the
+/// main camera picks the nearest collider. The chosen object's handlers get the press, then a drag every
+/// frame while the pointer is held (from the next frame), then the release wherever the pointer is.
+/// It also keeps this engine's live cameras, colliders and canvases, which add themselves when enabled.
+/// </summary>
 public sealed class PointerSystem : EngineSystem
 {
+    internal readonly List<Camera> Cameras = new();
+    internal readonly List<Collider> Colliders = new();
+    internal readonly List<Canvas> Canvases = new();
+    internal int NextCanvasSequence;
+
+    private readonly List<UIElement> _pickBuffer = new();
+    private SceneObject? _pressed;
+    private int _overUiFrame = -1;
+    private Vector2 _overUiPosition;
+    private bool _overUi;
+
+    private static readonly Action<Component> PressCall = static c => ((IPointerPressHandler)c).OnPointerPress();
+    private static readonly Action<Component> DragCall = static c => ((IPointerDragHandler)c).OnPointerDrag();
+    private static readonly Action<Component> ReleaseCall = static c => ((IPointerReleaseHandler)c).OnPointerRelease();
+
+    /// <summary>The object that got the current press (null when the pointer is up or the press hit nothing).</summary>
+    public SceneObject? PressedObject => _pressed;
+
+    /// <summary>Whether the current press went to the UI.</summary>
+    public bool PressedOnUI { get; private set; }
+
+    /// <summary>Whether the pointer is over a UI element that blocks input; computed at most once per frame and position.</summary>
+    public bool IsPointerOverUI
+    {
+        get
+        {
+            var position = Engine.Input.PointerPosition;
+            if (_overUiFrame != Engine.Time.FrameCount || _overUiPosition != position)
+            {
+                _overUi = PickUI(position) != null;
+                _overUiFrame = Engine.Time.FrameCount;
+                _overUiPosition = position;
+            }
+            return _overUi;
+        }
+    }
+
+    protected internal override void OnPointerPhase()
+    {
+        var input = Engine.Input;
+        // A release reported this frame (or one lost while the window was away) ends the earlier press first.
+        if (_pressed != null && (input.PointerUp || (!input.PointerHeld && !input.PointerDown))) Release();
+        if (input.PointerDown)
+        {
+            Press(input.PointerPosition);
+            if (input.PointerUp && !input.PointerHeld) Release(); // a tap inside one frame
+        }
+        else if (_pressed != null)
+        {
+            Send(_pressed, DragCall, "OnPointerDrag", HandlerKind.Drag);
+        }
+    }
+
+    protected internal override void OnSceneUnloading(Scene scene)
+    {
+        _pressed = null;
+        PressedOnUI = false;
+    }
+
+    private void Press(Vector2 position)
+    {
+        var element = PickUI(position);
+        if (element != null)
+        {
+            _pressed = HandlerTarget(element);
+            PressedOnUI = true;
+        }
+        else
+        {
+            _pressed = null;
+            PressedOnUI = false;
+            var camera = Camera.Main;
+            if (camera != null && Physics.Raycast(Engine, camera.ScreenPointToRay(position), out var hit))
+                _pressed = hit.Object;
+        }
+        if (_pressed != null) Send(_pressed, PressCall, "OnPointerPress", HandlerKind.Press);
+    }
+
+    private void Release()
+    {
+        var target = _pressed!;
+        _pressed = null;
+        Send(target, ReleaseCall, "OnPointerRelease", HandlerKind.Release);
+        PressedOnUI = false;
+    }
+
+    /// <summary>The topmost UI element under the position that blocks input, or null.</summary>
+    public UIElement? PickUI(Vector2 position)
+    {
+        var canvases = UiTree.SortedCanvases(Engine);
+        for (int ci = canvases.Count - 1; ci >= 0; ci--)
+        {
+            UiTree.CollectElements(canvases[ci], _pickBuffer);
+            for (int i = _pickBuffer.Count - 1; i >= 0; i--)
+            {
+                var element = _pickBuffer[i];
+                if (element.BlocksPointer && element.ScreenRect.Contains(position))
+                {
+                    _pickBuffer.Clear();
+                    return element;
+                }
+            }
+        }
+        _pickBuffer.Clear();
+        return null;
+    }
+
+    /// <summary>The object whose handlers a press on the UI at the position reaches (null when no UI takes it).</summary>
+    public SceneObject? UITargetAt(Vector2 position)
+    {
+        var element = PickUI(position);
+        return element == null ? null : HandlerTarget(element);
+    }
+
+    // A press on an icon inside a button belongs to the button: the nearest object up to the canvas with a handler.
+    private static SceneObject HandlerTarget(UIElement element)
+    {
+        for (var t = element.Transform; t != null; t = t.Parent)
+        {
+            var obj = t.Object;
+            if (HasHandler(obj)) return obj;
+            if (obj.GetComponent<Canvas>() != null) break;
+        }
+        return element.Object;
+    }
+
+    private static bool HasHandler(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsActiveAndEnabled && (c is IPointerPressHandler || c is IPointerDragHandler || c is IPointerReleaseHandler))
+                return true;
+        }
+        return false;
+    }
+
+    private enum HandlerKind { Press, Drag, Release }
+
+    private void Send(SceneObject obj, Action<Component> call, string hook, HandlerKind kind)
+    {
+        if (obj.IsDestroyed) { if (kind != HandlerKind.Release) _pressed = null; return; }
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActiveAndEnabled) continue;
+            bool handles = kind switch
+            {
+                HandlerKind.Press => c is IPointerPressHandler,
+                HandlerKind.Drag => c is IPointerDragHandler,
+                _ => c is IPointerReleaseHandler,
+            };
+            if (handles) Engine.Lifecycle.Guard(c, hook, call);
+        }
+    }
 }

@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace Skein.Engine;
+
+/// <summary>What a ray cast hit: the collider, the world point, and the distance along the ray.</summary>
+public struct RaycastHit
+{
+    public Collider Collider { get; set; }
+    public Vector3 Point { get; set; }
+    public float Distance { get; set; }
+    public readonly SceneObject Object => Collider.Object;
+}

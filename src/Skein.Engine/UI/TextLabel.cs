@@ -1,0 +1,55 @@
+using System.Runtime.InteropServices;
+
+namespace Skein.Engine;
+
+/// <summary>
+/// Text in a UI rectangle. With <see cref="RichText"/> on, tags style parts of it (see the RichText
+/// parser); <see cref="Runs"/> holds the styled pieces, parsed again only when the text, the flag, the
+/// font size or the colour changed. Labels never take the pointer.
+/// </summary>
+public sealed class TextLabel : UIElement
+{
+    private readonly List<TextRun> _runs = new();
+    private string? _parsedText;
+    private bool _parsedRich;
+    private float _parsedSize = float.NaN;
+    private Color _parsedColor;
+
+    public TextLabel() : base(raycastTarget: false) { }
+
+    public string Text { get; set; } = "";
+    /// <summary>Font size in canvas units (multiply by <see cref="UIElement.PixelScale"/> for pixels).</summary>
+    public float FontSize { get; set; } = 36f;
+    public Color Color { get; set; } = Color.White;
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+    public bool RichText { get; set; } = true;
+
+    /// <summary>Styled runs over <see cref="Text"/>; run colours do not include the UI groups' alpha.</summary>
+    public ReadOnlySpan<TextRun> Runs
+    {
+        get
+        {
+            var text = Text;
+            if (!ReferenceEquals(text, _parsedText) || _parsedRich != RichText || _parsedSize != FontSize || _parsedColor != Color)
+            {
+                _parsedText = text;
+                _parsedRich = RichText;
+                _parsedSize = FontSize;
+                _parsedColor = Color;
+                if (RichText) global::Skein.Engine.RichText.Parse(text, _runs, FontSize, Color);
+                else
+                {
+                    _runs.Clear();
+                    if (!string.IsNullOrEmpty(text)) _runs.Add(new TextRun(0, text.Length, false, FontSize, Color));
+                }
+            }
+            return CollectionsMarshal.AsSpan(_runs);
+        }
+    }
+
+    /// <summary>The characters of a run.</summary>
+    public ReadOnlySpan<char> RunText(in TextRun run) => (_parsedText ?? "").AsSpan(run.Start, run.Length);
+
+    /// <summary>Multiply run colours' alpha by this to draw (the UI groups' alpha).</summary>
+    public float DrawAlpha => EffectiveAlpha;
+}
