@@ -1,0 +1,160 @@
+using System.Numerics;
+using Skein.Engine;
+using Xunit;
+
+namespace Skein.Tests.Engine;
+
+public class PointerRoutingTests
+{
+    // The default screen is 1280×720 and the camera shows y in [-5, 5]: the world origin is at pixel (640, 360).
+    private static readonly Vector2 OverBox = new(640, 360);
+    private static readonly Vector2 Elsewhere = new(100, 100);
+
+    [Fact]
+    public void A_press_on_a_collider_drags_every_following_frame_and_the_release_reaches_it_anywhere()
+    {
+        PointerRecorder box = null!;
+        using var host = Hosts.Run(Hosts.Scene("World", _ =>
+        {
+            UiTestScene.MainCamera();
+            box = UiTestScene.WorldBox("box", Vector3.Zero).AddComponent<PointerRecorder>();
+        }));
+        int f = host.Engine.Time.FrameCount;
+
+        host.PointerDown(OverBox); host.Step();
+        host.Step();
+        host.PointerMove(Elsewhere); host.Step();
+        host.PointerUp(Elsewhere); host.Step();
+        host.StepFrames(2);
+
+        Assert.Equal(new[] { $"press@{f + 1}", $"drag@{f + 2}", $"drag@{f + 3}", $"release@{f + 4}" }, box.Calls);
+    }
+
+    [Fact]
+    public void A_press_and_release_inside_one_frame_is_a_press_then_a_release_without_drag()
+    {
+        PointerRecorder box = null!;
+        using var host = Hosts.Run(Hosts.Scene("World", _ =>
+        {
+            UiTestScene.MainCamera();
+            box = UiTestScene.WorldBox("box", Vector3.Zero).AddComponent<PointerRecorder>();
+        }));
+        int f = host.Engine.Time.FrameCount;
+        host.PointerDown(OverBox);
+        host.PointerUp(OverBox);
+        host.StepFrames(2);
+        Assert.Equal(new[] { $"press@{f + 1}", $"release@{f + 1}" }, box.Calls);
+    }
+
+    [Theory]
+    [InlineData("button", true)]          // a button over the box takes the press
+    [InlineData("image", true)]           // so does a plain image, even a fully transparent one
+    [InlineData("label", false)]          // a label alone does not block
+    [InlineData("non-blocking group", false)]
+    [InlineData("group faded out", false)]
+    [InlineData("disabled button", true)] // a button that cannot be clicked still shields the world
+    public void The_UI_gets_a_press_before_the_world(string cover, bool uiTakesIt)
+    {
+        PointerRecorder box = null!;
+        int clicks = 0;
+        using var host = Hosts.Run(Hosts.Scene("Mixed", _ =>
+        {
+            UiTestScene.MainCamera();
+            box = UiTestScene.WorldBox("box", Vector3.Zero).AddComponent<PointerRecorder>();
+            var canvas = UiTestScene.Canvas().Object;
+            // Covers the screen centre: 540..740 × 310..410 in pixels.
+            switch (cover)
+            {
+                case "button":
+                    UiTestScene.Button(canvas, "b", 540, 310, 200, 100).OnClick.AddListener(() => clicks++);
+                    break;
+                case "image":
+                    UiTestScene.Element<Image>(canvas, "i", 540, 310, 200, 100).Color = Color.Clear;
+                    break;
+                case "label":
+                    UiTestScene.Element<TextLabel>(canvas, "t", 540, 310, 200, 100).Text = "hello";
+                    break;
+                case "non-blocking group":
+                    canvas.AddComponent<UIGroup>().BlocksInput = false;
+                    UiTestScene.Button(canvas, "b", 540, 310, 200, 100).OnClick.AddListener(() => clicks++);
+                    break;
+                case "group faded out":
+                    canvas.AddComponent<UIGroup>().Alpha = 0;
+                    UiTestScene.Button(canvas, "b", 540, 310, 200, 100).OnClick.AddListener(() => clicks++);
+                    break;
+                case "disabled button":
+                    var b = UiTestScene.Button(canvas, "b", 540, 310, 200, 100);
+                    b.Interactable = false;
+                    b.OnClick.AddListener(() => clicks++);
+                    break;
+            }
+        }));
+
+        host.PointerMove(OverBox); host.Step();
+        Assert.Equal(uiTakesIt, UIEvents.IsPointerOverUI());
+        host.PointerDown(OverBox); host.Step();
+        host.PointerUp(OverBox); host.Step();
+
+        Assert.Equal(uiTakesIt, box.Calls.Count == 0);
+        Assert.Equal(cover == "button" ? 1 : 0, clicks);
+        host.PointerMove(Elsewhere); host.Step();
+        Assert.False(UIEvents.IsPointerOverUI());
+    }
+
+    [Fact]
+    public void The_topmost_canvas_and_the_last_drawn_element_get_the_press_and_a_child_icon_presses_its_button()
+    {
+        var clicks = new List<string>();
+        using var host = Hosts.Run(Hosts.Scene("Menus", _ =>
+        {
+            // The higher canvas is made first: sorting order, not creation order, decides.
+            var top = UiTestScene.Canvas("Top", sortingOrder: 5).Object;
+            var low = UiTestScene.Canvas("Low", sortingOrder: 0).Object;
+            var topButton = UiTestScene.Button(top, "topButton", 0, 0, 100, 100);
+            topButton.OnClick.AddListener(() => clicks.Add("top"));
+            UiTestScene.Element<Image>(topButton.Object, "icon", 10, 10, 30, 30); // drawn over the button
+            UiTestScene.Button(low, "lowButton", 0, 0, 300, 100).OnClick.AddListener(() => clicks.Add("low"));
+            UiTestScene.Button(low, "lowLater", 200, 0, 100, 100).OnClick.AddListener(() => clicks.Add("lowLater"));
+        }));
+
+        void Click(float x, float yFromBottom)
+        {
+            var p = new Vector2(x, 720 - yFromBottom);
+            host.PointerDown(p); host.Step();
+            host.PointerUp(p); host.Step();
+        }
+
+        Click(50, 50);   // both canvases: the top one
+        Click(15, 15);   // on the icon inside the top button
+        Click(150, 50);  // only the low canvas
+        Click(250, 50);  // two low buttons overlap: the later sibling is drawn on top
+        Assert.Equal(new[] { "top", "top", "low", "lowLater" }, clicks);
+    }
+
+    [Fact]
+    public void A_button_clicks_only_when_released_over_itself()
+    {
+        int clicks = 0;
+        Button button = null!;
+        using var host = Hosts.Run(Hosts.Scene("Menu", _ =>
+        {
+            var canvas = UiTestScene.Canvas().Object;
+            button = UiTestScene.Button(canvas, "b", 0, 0, 200, 100);
+            button.OnClick.AddListener(() => clicks++);
+        }));
+        var on = new Vector2(100, 670);
+        var off = new Vector2(600, 300);
+
+        host.PointerDown(on); host.Step();
+        Assert.True(button.IsPressed);
+        Assert.Equal(button.PressedTint, button.CurrentTint);
+        host.PointerMove(off); host.Step();
+        host.PointerUp(off); host.Step();
+        Assert.False(button.IsPressed);
+        Assert.Equal(0, clicks);
+
+        host.PointerDown(off); host.Step();   // a press elsewhere ending over the button is no click either
+        host.PointerUp(on); host.Step();
+        Assert.Equal(0, clicks);
+    }
+}

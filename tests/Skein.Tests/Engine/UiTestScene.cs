@@ -1,0 +1,60 @@
+using System.Numerics;
+using Skein.Engine;
+
+namespace Skein.Tests.Engine;
+
+/// <summary>Builds small UI and world fixtures for the UI, pointer and camera tests.</summary>
+public static class UiTestScene
+{
+    public static Canvas Canvas(string name = "Canvas", int sortingOrder = 0)
+    {
+        var canvas = new SceneObject(name).AddComponent<Canvas>();
+        canvas.SortingOrder = sortingOrder;
+        canvas.ReferenceResolution = new Vector2(1280, 720); // one canvas unit per pixel at the default screen
+        return canvas;
+    }
+
+    /// <summary>An element anchored at the canvas's bottom-left, so its layout reads as pixels from there.</summary>
+    public static T Element<T>(SceneObject parent, string name, float x, float y, float w, float h) where T : UIElement, new()
+    {
+        var obj = new SceneObject(name, parent);
+        var element = obj.AddComponent<T>();
+        var rect = element.Rect;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
+        rect.AnchoredPosition = new Vector2(x, y);
+        rect.Size = new Vector2(w, h);
+        return element;
+    }
+
+    public static Button Button(SceneObject parent, string name, float x, float y, float w, float h)
+    {
+        var image = Element<Image>(parent, name, x, y, w, h);
+        return image.AddComponent<Button>();
+    }
+
+    public static Camera MainCamera(float size = 5f)
+    {
+        var obj = new SceneObject("Main Camera") { Tag = Skein.Engine.Camera.MainTag };
+        obj.Transform.Position = new Vector3(0, 0, -10);
+        var camera = obj.AddComponent<Camera>();
+        camera.OrthographicSize = size;
+        return camera;
+    }
+
+    public static SceneObject WorldBox(string name, Vector3 position, int layer = 0)
+    {
+        var obj = new SceneObject(name) { Layer = layer };
+        obj.Transform.Position = position;
+        obj.AddComponent<BoxCollider>();
+        return obj;
+    }
+}
+
+/// <summary>Records the pointer handlers it gets, with the frame number.</summary>
+public sealed class PointerRecorder : Component, IPointerPressHandler, IPointerDragHandler, IPointerReleaseHandler
+{
+    public readonly List<string> Calls = new();
+    public void OnPointerPress() => Calls.Add("press@" + Engine.Time.FrameCount);
+    public void OnPointerDrag() => Calls.Add("drag@" + Engine.Time.FrameCount);
+    public void OnPointerRelease() => Calls.Add("release@" + Engine.Time.FrameCount);
+}
