@@ -8,5 +8,6 @@ public struct RaycastHit
     public Collider Collider { get; set; }
     public Vector3 Point { get; set; }
     public float Distance { get; set; }
-    public readonly SceneObject Object => Collider.Object;
+    /// <summary>The collider's object (null only on a default, empty hit).</summary>
+    public readonly SceneObject Object => Collider?.Object!;
 }

@@ -23,6 +23,8 @@ public sealed class TextLabel : UIElement
     public Color Color { get; set; } = Color.White;
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
     public bool RichText { get; set; } = true;
+    /// <summary>Break lines at the rectangle's width (lines always break at '\n').</summary>
+    public bool WordWrap { get; set; } = true;
 
     /// <summary>Styled runs over <see cref="Text"/>; run colours do not include the UI groups' alpha.</summary>
     public ReadOnlySpan<TextRun> Runs
