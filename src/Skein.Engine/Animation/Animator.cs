@@ -1,0 +1,137 @@
+using System.Numerics;
+using System.Text;
+
+namespace Skein.Engine;
+
+/// <summary>
+/// A small state machine on an object. States are addressed by <see cref="StringToHash"/> of their names;
+/// <see cref="Play"/> starts a state from its beginning, <see cref="SetTrigger"/> follows the trigger table
+/// (trigger → state, from any state). The current state is sampled every frame: it drives the object's
+/// local scale (a factor on the scale the object had when the animator first woke) and sets
+/// <see cref="CurrentTint"/> and <see cref="CurrentAlpha"/>, which drawables multiply into their colour.
+/// Switching the animator off puts scale, tint and alpha back; switching it on again plays the default state
+/// (the first state added, unless <see cref="DefaultStateHash"/> says otherwise).
+/// </summary>
+public sealed class Animator : Component
+{
+    private readonly Dictionary<int, AnimatorState> _states = new();
+    private readonly Dictionary<int, int> _triggers = new();
+    private readonly HashSet<int> _warned = new();
+    private Vector3 _baseScale = Vector3.One;
+    private bool _hasBase;
+    private bool _touchedScale;
+    private float _time;
+
+    public AnimatorState? CurrentState { get; private set; }
+    /// <summary>Hash of the current state, 0 when there is none.</summary>
+    public int CurrentStateHash => CurrentState?.Hash ?? 0;
+    /// <summary>Seconds since the current state started.</summary>
+    public float StateTime => _time;
+    /// <summary>State played on enable; 0 means the first state added.</summary>
+    public int DefaultStateHash { get; set; }
+    /// <summary>Runs on unscaled time (a menu animation that plays while the game is paused).</summary>
+    public bool UnscaledTime { get; set; }
+    /// <summary>Tint of the current state (white when it has none); drawables multiply it in.</summary>
+    public Color CurrentTint { get; private set; } = Color.White;
+    /// <summary>Alpha of the current state (1 when it has no fade); drawables multiply it in.</summary>
+    public float CurrentAlpha { get; private set; } = 1f;
+    /// <summary>Tint with the alpha folded in: what a drawable multiplies its colour by.</summary>
+    public Color Multiplier => CurrentTint with { A = CurrentTint.A * CurrentAlpha };
+
+    /// <summary>FNV-1a (32 bits) over the UTF-8 bytes of <paramref name="name"/>; the same in every run and on every machine.</summary>
+    public static int StringToHash(string? name)
+    {
+        uint hash = 2166136261u;
+        if (string.IsNullOrEmpty(name)) return unchecked((int)hash);
+        Span<byte> bytes = name.Length <= 128 ? stackalloc byte[Encoding.UTF8.GetMaxByteCount(name.Length)] : Encoding.UTF8.GetBytes(name);
+        int n = name.Length <= 128 ? Encoding.UTF8.GetBytes(name, bytes) : bytes.Length;
+        for (int i = 0; i < n; i++) hash = unchecked((hash ^ bytes[i]) * 16777619u);
+        return unchecked((int)hash);
+    }
+
+    public void AddState(AnimatorState state)
+    {
+        if (state == null) { Log.Warning($"{this}: AddState without a state."); return; }
+        if (_states.Count == 0 && DefaultStateHash == 0) DefaultStateHash = state.Hash;
+        _states[state.Hash] = state;
+    }
+
+    public void AddTrigger(int triggerHash, int toStateHash) => _triggers[triggerHash] = toStateHash;
+    public void AddTrigger(string trigger, string toState) => AddTrigger(StringToHash(trigger), StringToHash(toState));
+
+    public bool HasState(int hash) => _states.ContainsKey(hash);
+
+    /// <summary>Starts state <paramref name="hash"/> from its beginning; an unknown hash is reported once and changes nothing.</summary>
+    public void Play(int hash)
+    {
+        if (!_states.TryGetValue(hash, out var state)) { WarnOnce(hash, "state"); return; }
+        CurrentState = state;
+        _time = 0f;
+        if (IsActiveAndEnabled) Sample();
+    }
+
+    public void Play(string name) => Play(StringToHash(name));
+
+    /// <summary>Goes to the state the trigger table names for <paramref name="hash"/>, whatever the current state.</summary>
+    public void SetTrigger(int hash)
+    {
+        if (!_triggers.TryGetValue(hash, out int to)) { WarnOnce(hash, "trigger"); return; }
+        Play(to);
+    }
+
+    public void SetTrigger(string name) => SetTrigger(StringToHash(name));
+
+    private void WarnOnce(int hash, string what)
+    {
+        if (_warned.Add(hash)) Log.Warning($"{this}: no {what} with hash {hash}; the current state stays.");
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (!_hasBase) { _baseScale = Transform.LocalScale; _hasBase = true; }
+        CurrentState = null;
+        if (_states.TryGetValue(DefaultStateHash, out var state)) { CurrentState = state; _time = 0f; Sample(); }
+    }
+
+    protected internal override void OnUpdate()
+    {
+        if (CurrentState == null) return;
+        _time += UnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime;
+        var state = CurrentState;
+        if (!state.Loop && state.NextHash != 0 && _time >= state.Duration && _states.TryGetValue(state.NextHash, out var next))
+        {
+            CurrentState = next;
+            _time = 0f;
+        }
+        Sample();
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (_touchedScale) Transform.LocalScale = _baseScale;
+        _touchedScale = false;
+        CurrentTint = Color.White;
+        CurrentAlpha = 1f;
+    }
+
+    /// <summary>Applies the current state at the current time.</summary>
+    private void Sample()
+    {
+        var state = CurrentState!;
+        float t = state.Duration <= 0 ? 1f
+            : state.Loop ? _time % state.Duration / state.Duration
+            : Math.Min(1f, _time / state.Duration);
+        float e = Easing.Evaluate(state.Ease, t);
+
+        CurrentTint = state.HasTint ? Color.Lerp(state.TintFrom, state.TintTo, e) : Color.White;
+        CurrentAlpha = state.HasFade ? state.FadeFrom + (state.FadeTo - state.FadeFrom) * e : 1f;
+
+        if (state.TouchesScale || _touchedScale)
+        {
+            var factor = state.HasScale ? state.ScaleFrom + (state.ScaleTo - state.ScaleFrom) * e : Vector3.One;
+            if (state.PulseAmplitude != 0f) factor *= 1f + state.PulseAmplitude * MathF.Sin(2f * MathF.PI * state.PulseFrequency * _time);
+            Transform.LocalScale = _baseScale * factor;
+            _touchedScale = state.TouchesScale;
+        }
+    }
+}

@@ -1,0 +1,3 @@
+namespace Skein.Engine;
+
+public enum LightKind { Directional, Point }
