@@ -1,0 +1,106 @@
+using System.Globalization;
+using Skein.Engine;
+
+namespace Skein.Game;
+
+/// <summary>
+/// Maps the saved progress to a level scene and loads it. Levels come in build order up to the last scene;
+/// past it every level is drawn at random from the upper part of the list, without repeats until that part
+/// has been used up. Placed in a non-gameplay scene: when it starts, play begins.
+/// </summary>
+public class LevelManager : Component
+{
+    /// <summary>Build index of level 1; set by the scene.</summary>
+    public int firstGameplaySceneBuildIndex = 2;
+
+    /// <summary>The level number from which the random pool starts.</summary>
+    public static int randomLevelStartIDX = 10;
+
+    /// <summary>Build indexes of the random levels drawn in the current cycle, in draw order.</summary>
+    public static readonly List<int> loadedLevels = new();
+
+    /// <summary>The generator of the random draws (shared, never seeded by the game; tests may replace it).</summary>
+    public static Random random = Random.Shared;
+
+    private static int s_firstGameplaySceneBuildIndex;
+    private static readonly List<int> s_candidates = new();
+
+    protected override void OnCreate()
+    {
+        int last = Math.Max(0, Scenes.Count - 1);
+        s_firstGameplaySceneBuildIndex = Math.Clamp(firstGameplaySceneBuildIndex, 0, last);
+    }
+
+    protected override void OnStart() => LoadLevel();
+
+    public static int GetCurrentLeveLNumber() => Store.GetInt(PlayerPrefsManager.LevelProgress, 1);
+
+    public static int GetCurrentSceneBuildIndex() => Scenes.Active.BuildIndex;
+
+    public static void ReloadLevel() => Scenes.Load(Scenes.Active.BuildIndex);
+
+    public static void LoadLevel(int levelIDX) => Scenes.Load(GetBuildIndexForProgress(levelIDX));
+
+    public static void LevelProgressed()
+        => Store.SetInt(PlayerPrefsManager.LevelProgress, Store.GetInt(PlayerPrefsManager.LevelProgress, 1) + 1);
+
+    public static void LoadLevel()
+    {
+        int progress = Store.GetInt(PlayerPrefsManager.LevelProgress, 1);
+        if (progress > GetPlayableLevelCount()) Scenes.Load(GetUniqueRandomLevelBuildIndex());
+        else LoadLevel(progress);
+    }
+
+    private static int GetUniqueRandomLevelBuildIndex()
+    {
+        ReadLoadedLevels();
+        int first = s_firstGameplaySceneBuildIndex;
+        int last = Scenes.Count - 1;
+        int start = Math.Clamp(GetBuildIndexForProgress(randomLevelStartIDX), first, Math.Max(first, last));
+
+        s_candidates.Clear();
+        for (int b = start; b <= last; b++)
+            if (!loadedLevels.Contains(b)) s_candidates.Add(b);
+        if (s_candidates.Count == 0)
+        {
+            // Every scene of the pool has been drawn: a new cycle begins.
+            loadedLevels.Clear();
+            for (int b = start; b <= last; b++) s_candidates.Add(b);
+        }
+        if (s_candidates.Count == 0) return first; // an empty build list; the load is refused with a warning
+
+        int result = s_candidates[random.Next(s_candidates.Count)];
+        loadedLevels.Add(result);
+        Store.SetString(PlayerPrefsManager.LoadedLevels, string.Join(",", loadedLevels));
+        return result;
+    }
+
+    // The stored list is only ever written here, but a damaged store must not stop the game: pieces that
+    // are not integers are dropped with a warning.
+    private static void ReadLoadedLevels()
+    {
+        string stored = Store.GetString(PlayerPrefsManager.LoadedLevels, "");
+        if (stored.Length == 0) return;
+        loadedLevels.Clear();
+        foreach (var piece in stored.Split(','))
+        {
+            if (int.TryParse(piece, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
+                loadedLevels.Add(value);
+            else
+                Log.Warning($"LevelManager: skipped \"{piece}\" in the stored LoadedLevels \"{stored}\": not a build index");
+        }
+    }
+
+    private static int GetBuildIndexForProgress(int progress)
+    {
+        int q = progress < 1 ? 1 : progress;
+        int first = s_firstGameplaySceneBuildIndex;
+        int last = Scenes.Count - 1;
+        long b = (long)q + first - 1; // a huge stored progress must not wrap round
+        if (b < first) return first;
+        if (b > last) return last;
+        return (int)b;
+    }
+
+    private static int GetPlayableLevelCount() => Scenes.Count - s_firstGameplaySceneBuildIndex;
+}

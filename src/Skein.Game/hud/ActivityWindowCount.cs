@@ -1,0 +1,22 @@
+using Skein.Engine;
+
+namespace Skein.Game;
+
+/// <summary>Counts its window as open while it is active, and shows its mask meanwhile.</summary>
+public class ActivityWindowCount : Component
+{
+    /// <summary>Shown while the window is open; may be absent.</summary>
+    public SceneObject? Mask;
+
+    protected override void OnEnable()
+    {
+        AllowMovement.Add_ActiveWindows();
+        if (Mask.Exists() && !Mask.ActiveSelf) Mask.SetActive(true);
+    }
+
+    protected override void OnDisable()
+    {
+        AllowMovement.Sub_ActiveWindows();
+        if (Mask.Exists() && Mask.ActiveSelf) Mask.SetActive(false);
+    }
+}
