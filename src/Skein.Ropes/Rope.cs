@@ -1,0 +1,261 @@
+using System.Numerics;
+
+namespace Skein.Ropes;
+
+/// <summary>
+/// A rope body: a chain of particles <see cref="FirstParticle"/> .. +<see cref="ParticleCount"/>
+/// in a <see cref="RopeSolver"/>, linked by its ordered <see cref="Elements"/>. Made by
+/// <see cref="RopeSolver.AddRope"/>; every operation here is meant for the game thread between steps.
+/// </summary>
+public sealed class Rope
+{
+    private readonly RopeSolver solver;
+    private readonly RopeElement[] elements;
+    private readonly float particleInvMass;
+    private int elementCount;
+    private float compliance;
+    private float stretchingScale;
+    private bool enabled = true;
+    private RopePin startPin;
+    private RopePin endPin;
+
+    internal Rope(RopeSolver solver, int index, int firstParticle, int particleCount, float particleInvMass,
+        RopeOptions options)
+    {
+        this.solver = solver;
+        this.particleInvMass = particleInvMass;
+        Index = index;
+        FirstParticle = firstParticle;
+        ParticleCount = particleCount;
+        elements = new RopeElement[particleCount - 1];
+        var position = solver.Particles.Position;
+        for (int i = 0; i < elements.Length; i++)
+        {
+            int a = firstParticle + i;
+            elements[i] = new RopeElement(a, a + 1, Vector4.Distance(position[a], position[a + 1]));
+        }
+        elementCount = elements.Length;
+        Compliance = options.Compliance;
+        StretchingScale = options.StretchingScale;
+        SetCategory(options.Category);
+        SetMask(options.Mask);
+        SetPin(RopeEnd.Start, options.StartPin);
+        SetPin(RopeEnd.End, options.EndPin);
+    }
+
+    /// <summary>Index of this rope in its solver; <see cref="RopeSolver.ParticleRope"/> holds it.</summary>
+    public int Index { get; }
+
+    public int FirstParticle { get; }
+
+    public int ParticleCount { get; }
+
+    public int LastParticle => FirstParticle + ParticleCount - 1;
+
+    /// <summary>The elements in chain order. A tear removes one; see <see cref="Tear"/>.</summary>
+    public ReadOnlySpan<RopeElement> Elements => elements.AsSpan(0, elementCount);
+
+    public int ElementCount => elementCount;
+
+    /// <summary>Where this rope's elements start in the solver's simplex list (set by a rebuild).</summary>
+    internal int ConstraintStart { get; set; }
+
+    /// <summary>
+    /// A switched-off rope is frozen where it is: not integrated, not constrained, in no contact.
+    /// Switching it off also drops its velocities, so it resumes from rest.
+    /// </summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+                return;
+            enabled = value;
+            if (!value)
+                Array.Fill(solver.Particles.Velocity, Vector4.Zero, FirstParticle, ParticleCount);
+        }
+    }
+
+    /// <summary>XPBD compliance of the elements (inverse stiffness, ≥ 0).</summary>
+    public float Compliance
+    {
+        get => compliance;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0f)
+            {
+                solver.Warn("Rope compliance must be finite and not negative; value ignored.");
+                return;
+            }
+            compliance = value;
+        }
+    }
+
+    /// <summary>
+    /// Factor on every element's rest length while solving. The game sets 0.3: the rope then pulls
+    /// itself straight between its pins like a rubber band. Pinned ends always stay on their pins.
+    /// </summary>
+    public float StretchingScale
+    {
+        get => stretchingScale;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0f)
+            {
+                solver.Warn("Rope stretching scale must be finite and positive; value ignored.");
+                return;
+            }
+            stretchingScale = value;
+        }
+    }
+
+    /// <summary>Sum of the elements' rest lengths, before the stretching scale.</summary>
+    public float RestLength
+    {
+        get
+        {
+            float sum = 0f;
+            foreach (var element in Elements)
+                sum += element.RestLength;
+            return sum;
+        }
+    }
+
+    /// <summary>Sum of the elements' current lengths as simulated.</summary>
+    public float CurrentLength
+    {
+        get
+        {
+            var position = solver.Particles.Position;
+            float sum = 0f;
+            foreach (var element in Elements)
+                sum += Vector4.Distance(position[element.First], position[element.Second]);
+            return sum;
+        }
+    }
+
+    public int Category => solver.Particles.Category[FirstParticle];
+
+    public int Mask => solver.Particles.Mask[FirstParticle];
+
+    /// <summary>
+    /// The length cursor: scales every element's rest length so that <see cref="RestLength"/>
+    /// becomes <paramref name="newLength"/>, never below the solver's shortest element length.
+    /// </summary>
+    public void ChangeRestLength(float newLength)
+    {
+        if (!float.IsFinite(newLength))
+        {
+            solver.Warn("Rope rest length must be finite; change ignored.");
+            return;
+        }
+        float current = RestLength;
+        if (elementCount == 0 || current <= 0f)
+            return;
+        float minRest = solver.Settings.SafeMinRest;
+        float factor = Math.Max(newLength, minRest * elementCount) / current;
+        for (int i = 0; i < elementCount; i++)
+        {
+            var e = elements[i];
+            elements[i] = e with { RestLength = Math.Max(e.RestLength * factor, minRest) };
+        }
+        solver.MarkConstraintsDirty();
+    }
+
+    /// <summary>
+    /// Tears the rope at element <paramref name="elementIndex"/>: the element is removed from
+    /// <see cref="Elements"/> (later elements move down by one) and the particles on either side
+    /// are no longer linked. Both pieces keep simulating and stay this rope. The solver picks the
+    /// change up on its next step, or at once through <see cref="RebuildConstraints"/>.
+    /// </summary>
+    public bool Tear(int elementIndex)
+    {
+        if ((uint)elementIndex >= (uint)elementCount)
+        {
+            solver.Warn("Rope tear: element index out of range; nothing torn.");
+            return false;
+        }
+        Array.Copy(elements, elementIndex + 1, elements, elementIndex, elementCount - elementIndex - 1);
+        elementCount--;
+        solver.MarkConstraintsDirty();
+        return true;
+    }
+
+    /// <summary>Rebuilds the solver's constraint and simplex arrays from every rope's element list.</summary>
+    public void RebuildConstraints() => solver.RebuildConstraints();
+
+    /// <summary>Sets the collision category (0..31) of all the rope's particles.</summary>
+    public void SetCategory(int category)
+    {
+        if (!CollisionFilter.IsValidCategory(category))
+        {
+            solver.Warn("Rope category must lie in 0..31; value ignored.");
+            return;
+        }
+        Array.Fill(solver.Particles.Category, category, FirstParticle, ParticleCount);
+    }
+
+    /// <summary>Sets the collision mask (bit n = accepts category n) of all the rope's particles.</summary>
+    public void SetMask(int mask) => Array.Fill(solver.Particles.Mask, mask, FirstParticle, ParticleCount);
+
+    public RopePin GetPin(RopeEnd end) => end == RopeEnd.Start ? startPin : endPin;
+
+    /// <summary>Pins an end to an anchor, to a kinematic target, or frees it (<see cref="RopePin.None"/>).</summary>
+    public void SetPin(RopeEnd end, RopePin pin)
+    {
+        if (pin.Kind != PinKind.None && !(IsUsablePoint(pin.Target) && IsUsablePoint(pin.From)))
+        {
+            solver.Warn("Rope pin point is not finite or too far out; pin ignored.");
+            return;
+        }
+        ref var slot = ref PinSlot(end);
+        slot = pin;
+        solver.Particles.InvMass[PinnedParticle(end)] = pin.Kind == PinKind.None ? particleInvMass : 0f;
+    }
+
+    /// <summary>
+    /// Sets where a pinned end must be at the end of the next step: a kinematic end glides there
+    /// over the step's substeps, an anchor moves there at once. A non-finite target is ignored.
+    /// </summary>
+    public void SetPinTarget(RopeEnd end, Vector3 target)
+    {
+        ref var pin = ref PinSlot(end);
+        if (pin.Kind == PinKind.None)
+            return;
+        if (!IsUsablePoint(target))
+        {
+            solver.Warn("Rope pin target is not finite or too far out; target ignored.");
+            return;
+        }
+        pin.Target = target;
+    }
+
+    internal int PinnedParticle(RopeEnd end) => end == RopeEnd.Start ? FirstParticle : LastParticle;
+
+    /// <summary>Puts pinned ends where they must be at fraction <paramref name="t"/> of the step.</summary>
+    internal void ApplyPins(float t)
+    {
+        var position = solver.Particles.Position;
+        if (startPin.Kind != PinKind.None)
+            position[FirstParticle] = new Vector4(startPin.At(t), 0f);
+        if (endPin.Kind != PinKind.None)
+            position[LastParticle] = new Vector4(endPin.At(t), 0f);
+    }
+
+    /// <summary>The step is over: kinematic glides start from the targets just reached.</summary>
+    internal void FinishPins()
+    {
+        startPin.From = startPin.Target;
+        endPin.From = endPin.Target;
+    }
+
+    internal float ScaledRestLength(int element) => elements[element].RestLength * stretchingScale;
+
+    private ref RopePin PinSlot(RopeEnd end) => ref end == RopeEnd.Start ? ref startPin : ref endPin;
+
+    /// <summary>Finite and within a range where squared distances stay finite.</summary>
+    private static bool IsUsablePoint(Vector3 p) =>
+        float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z) &&
+        MathF.Abs(p.X) < 1e6f && MathF.Abs(p.Y) < 1e6f && MathF.Abs(p.Z) < 1e6f;
+}

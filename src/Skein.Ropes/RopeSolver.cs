@@ -1,0 +1,229 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Skein.Ropes;
+
+/// <summary>
+/// Simulates every rope of a level: a position-based solver (XPBD with small steps) over particles
+/// in flat arrays. Call <see cref="Step"/> once per physics step, then read <see cref="Contacts"/>,
+/// the simplex list and <see cref="ParticleRope"/>. Single-threaded and deterministic: the same
+/// calls give bitwise the same positions. Step allocates nothing; only <see cref="AddRope"/> grows
+/// the arrays.
+/// </summary>
+public sealed class RopeSolver
+{
+    private readonly List<Rope> ropes = [];
+    private readonly ChainConstraints constraints = new();
+    private readonly EdgeHash edgeHash = new();
+    private readonly PairBuffer pairs = new();
+    private readonly ContactList contacts = new();
+    private bool constraintsDirty;
+    private string? lastWarning;
+
+    public RopeSolver(SolverSettings? settings = null)
+    {
+        Settings = settings ?? new SolverSettings();
+    }
+
+    public SolverSettings Settings { get; }
+
+    /// <summary>The board collider ropes rest on (the slot collider of the game).</summary>
+    public BoardCollider Board { get; } = new();
+
+    /// <summary>Where warnings about bad input go (a repeated warning is written once).</summary>
+    public Action<string> Log { get; set; } = message => Console.Error.WriteLine(message);
+
+    internal ParticleBuffer Particles { get; } = new();
+
+    public int ParticleCount => Particles.Count;
+
+    /// <summary>Particle positions; xyz are world coordinates, w is 0. Valid up to <see cref="ParticleCount"/>.</summary>
+    public Vector4[] Positions => Particles.Position;
+
+    /// <summary>Particle velocities (xyz), valid up to <see cref="ParticleCount"/>.</summary>
+    public Vector4[] Velocities => Particles.Velocity;
+
+    /// <summary>Owning rope index of each particle, −1 past <see cref="ParticleCount"/>.</summary>
+    public int[] ParticleRope => Particles.Rope;
+
+    public int RopeCount => ropes.Count;
+
+    public Rope GetRope(int index) => ropes[index];
+
+    /// <summary>The rope owning <paramref name="particle"/>, or null for an index that is none.</summary>
+    public Rope? RopeOfParticle(int particle) =>
+        (uint)particle < (uint)Particles.Count ? ropes[Particles.Rope[particle]] : null;
+
+    /// <summary>Flat simplex list: particle indices, two per edge simplex (one per rope element).</summary>
+    public int[] Simplices => constraints.Simplices;
+
+    public int SimplexCount => constraints.Count;
+
+    public static int SimplexStart(int simplex) => 2 * simplex;
+
+    public static int SimplexSize(int simplex) => 2;
+
+    /// <summary>Rope-rope contacts of the latest step (board contacts are never listed).</summary>
+    public ReadOnlySpan<Contact> Contacts => contacts.Items.AsSpan(0, contacts.Count);
+
+    public int ContactCount => contacts.Count;
+
+    /// <summary>Candidate pairs of the latest step, and how many did not fit the pair buffer.</summary>
+    public int CandidatePairCount => pairs.Count;
+
+    public int DroppedPairCount => pairs.Dropped;
+
+    /// <summary>
+    /// Adds a rope through <paramref name="points"/> (at least two, all finite); each element's rest
+    /// length is the distance between its points. Returns null, with a warning, for bad input.
+    /// </summary>
+    public Rope? AddRope(ReadOnlySpan<Vector3> points, RopeOptions? options = null)
+    {
+        options ??= new RopeOptions();
+        if (points.Length < 2)
+        {
+            Warn("AddRope: a rope needs at least two points; rope not added.");
+            return null;
+        }
+        foreach (var p in points)
+        {
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z))
+            {
+                Warn("AddRope: rope points must be finite; rope not added.");
+                return null;
+            }
+        }
+        float radius = float.IsFinite(options.Radius) && options.Radius > 0f ? options.Radius : 0.2f;
+        float invMass = float.IsFinite(options.ParticleMass) && options.ParticleMass > 0f ? 1f / options.ParticleMass : 1f;
+
+        Reserve(Particles.Count + points.Length);
+        int first = Particles.Count;
+        foreach (var p in points)
+            Particles.Add(p, invMass, radius, ropes.Count);
+        var rope = new Rope(this, ropes.Count, first, points.Length, invMass, options);
+        ropes.Add(rope);
+        RebuildConstraints();
+        return rope;
+    }
+
+    /// <summary>Rebuilds the constraint arrays and the simplex list from every rope's element list.</summary>
+    public void RebuildConstraints()
+    {
+        constraints.Rebuild(AllRopes);
+        constraintsDirty = false;
+    }
+
+    /// <summary>
+    /// Advances the simulation by <paramref name="dt"/> seconds (at most 0.1) in a fixed number of
+    /// substeps, then lists the contacts of the step.
+    /// </summary>
+    public void Step(float dt)
+    {
+        if (!float.IsFinite(dt) || dt <= 0f)
+        {
+            Warn("RopeSolver.Step: time step must be positive and finite; step skipped.");
+            return;
+        }
+        var step = new StepContext(MathF.Min(dt, 0.1f), Settings);
+        if (constraintsDirty)
+            RebuildConstraints();
+
+        FindCandidatePairs(step);
+        for (int substep = 0; substep < step.Substeps; substep++)
+        {
+            Integrate(step);
+            ApplyPins((substep + 1f) / step.Substeps);
+            SolveDistanceConstraints(step);
+            SolveBoard();
+            SolveRopeCollisions();
+            UpdateVelocities(step);
+        }
+        FinishPins();
+        BuildContacts(step);
+    }
+
+    private Span<Rope> AllRopes => CollectionsMarshal.AsSpan(ropes);
+
+    /// <summary>Edge pairs that may touch during this step, found once and kept for every substep.</summary>
+    private void FindCandidatePairs(in StepContext step)
+    {
+        edgeHash.FindPairs(Particles, constraints, AllRopes, step.ContactOffset + step.Margin, step.Dt, pairs);
+        if (pairs.Dropped > 0)
+            Warn("RopeSolver: too many close edge pairs this step; some collisions were skipped.");
+    }
+
+    private void Integrate(in StepContext step)
+    {
+        foreach (var rope in AllRopes)
+        {
+            if (rope.Enabled)
+                ParticleIntegrator.Integrate(Particles, rope.FirstParticle, rope.ParticleCount, step.H, step.Gravity, step.Damp);
+        }
+    }
+
+    private void ApplyPins(float t)
+    {
+        foreach (var rope in AllRopes)
+        {
+            if (rope.Enabled)
+                rope.ApplyPins(t);
+        }
+    }
+
+    private void SolveDistanceConstraints(in StepContext step)
+    {
+        constraints.Solve(Particles, AllRopes, step.InvHSquared);
+    }
+
+    private void SolveBoard()
+    {
+        foreach (var rope in AllRopes)
+        {
+            if (rope.Enabled)
+                Board.Solve(Particles, rope.FirstParticle, rope.ParticleCount);
+        }
+    }
+
+    private void SolveRopeCollisions() => EdgeCollisions.Solve(Particles, constraints.Simplices, pairs);
+
+    private void UpdateVelocities(in StepContext step)
+    {
+        foreach (var rope in AllRopes)
+        {
+            if (rope.Enabled)
+                ParticleIntegrator.UpdateVelocities(Particles, rope.FirstParticle, rope.ParticleCount, step.H, step.MaxSpeed);
+        }
+    }
+
+    private void FinishPins()
+    {
+        foreach (var rope in AllRopes)
+        {
+            if (rope.Enabled)
+                rope.FinishPins();
+        }
+    }
+
+    private void BuildContacts(in StepContext step) => contacts.Build(Particles, constraints.Simplices, pairs, step.ContactOffset);
+
+    internal void MarkConstraintsDirty() => constraintsDirty = true;
+
+    /// <summary>Writes a warning unless it is the same as the last one (Step may repeat it every frame).</summary>
+    internal void Warn(string message)
+    {
+        if (ReferenceEquals(message, lastWarning))
+            return;
+        lastWarning = message;
+        Log(message);
+    }
+
+    private void Reserve(int particleCount)
+    {
+        Particles.Reserve(particleCount);
+        int capacity = Particles.Capacity;
+        constraints.Reserve(capacity);
+        edgeHash.Reserve(capacity);
+        pairs.Reserve(capacity);
+        contacts.Reserve(pairs.Capacity);
+    }
+}

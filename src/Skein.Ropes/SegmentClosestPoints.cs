@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace Skein.Ropes;
+
+/// <summary>Closest points between two segments, the core of the edge–edge capsule test.</summary>
+internal static class SegmentClosestPoints
+{
+    /// <summary>
+    /// Finds s, t in [0, 1] minimising |(p0 + s·(p1 − p0)) − (q0 + t·(q1 − q0))|: the free optimum's
+    /// s, clamped; the best t for it; and if that t had to be clamped, the best s for the clamped t.
+    /// Point-like segments are handled; a parallel pair takes s = 0, one of its closest pairs.
+    /// The branches are kept on purpose: in the solver they predict well and let the CPU run ahead
+    /// of the divisions, which a branch-free version would chain one after another.
+    /// </summary>
+    public static void Find(Vector4 p0, Vector4 p1, Vector4 q0, Vector4 q1, out float s, out float t)
+    {
+        const float epsilon = 1e-12f;
+        Vector4 d1 = p1 - p0;
+        Vector4 d2 = q1 - q0;
+        Vector4 r = p0 - q0;
+        float a = Vector4.Dot(d1, d1);
+        float e = Vector4.Dot(d2, d2);
+        float f = Vector4.Dot(d2, r);
+        if (a <= epsilon && e <= epsilon)
+        {
+            s = t = 0f;
+            return;
+        }
+        if (a <= epsilon)
+        {
+            s = 0f;
+            t = Math.Clamp(f / e, 0f, 1f);
+            return;
+        }
+        float c = Vector4.Dot(d1, r);
+        if (e <= epsilon)
+        {
+            t = 0f;
+            s = Math.Clamp(-c / a, 0f, 1f);
+            return;
+        }
+        float b = Vector4.Dot(d1, d2);
+        float denominator = a * e - b * b;
+        s = denominator > epsilon * a * e ? Math.Clamp((b * f - c * e) / denominator, 0f, 1f) : 0f;
+        t = (b * s + f) / e;
+        if (t < 0f)
+        {
+            t = 0f;
+            s = Math.Clamp(-c / a, 0f, 1f);
+        }
+        else if (t > 1f)
+        {
+            t = 1f;
+            s = Math.Clamp((b - c) / a, 0f, 1f);
+        }
+    }
+}
