@@ -16,7 +16,7 @@ public sealed class Animator : Component
 {
     private readonly Dictionary<int, AnimatorState> _states = new();
     private readonly Dictionary<int, int> _triggers = new();
-    private readonly HashSet<int> _warned = new();
+    private readonly HashSet<long> _warned = new(); // hash, and whether it was asked for as a trigger
     private Vector3 _baseScale = Vector3.One;
     private bool _hasBase;
     private bool _touchedScale;
@@ -83,7 +83,7 @@ public sealed class Animator : Component
 
     private void WarnOnce(int hash, string what)
     {
-        if (_warned.Add(hash)) Log.Warning($"{this}: no {what} with hash {hash}; the current state stays.");
+        if (_warned.Add(hash * 2L + (what == "trigger" ? 1 : 0))) Log.Warning($"{this}: no {what} with hash {hash}; the current state stays.");
     }
 
     protected internal override void OnEnable()
