@@ -1,12 +1,165 @@
+using System.Numerics;
 using Skein.Engine;
 
 namespace Skein.Game;
 
-/// <summary>The climber at one end of a rope: picked up, dragged across the grid and dropped onto a cell.</summary>
-public class ClimberController : Component
+/// <summary>
+/// The climber at one end of a rope: picked up, dragged across the grid inside the play field and dropped
+/// onto the nearest free cell; when its rope is free it zips to its exit target and the rope leaves.
+/// </summary>
+public class ClimberController : Component, IPointerPressHandler, IPointerDragHandler, IPointerReleaseHandler
 {
-    public bool alreadySorted;
+    public const float GlideSeconds = 0.3f;
+    public const float ExitSeconds = 0.4f;
 
-    /// <summary>Sends the climber to its exit target.</summary>
-    public void JumpToFlag() { }
+    public ClimberAimation? anim;
+    /// <summary>Exit targets: 0 when entry 1's object is off, else 1 (or 2 when entry 1 is this climber).</summary>
+    public Transform[] flagOrOtherClimber = Array.Empty<Transform>();
+    public RopeBody? rope;
+    public MobileRopeSimulation? mobileRopeSimulation;
+    public Vector3 minBoundary;
+    public Vector3 maxBoundary;
+
+    public bool alreadySorted;
+    public ClimberSlot? currentSlot;
+    public ClimberSlot? prevSlot;
+    public Vector3 slotPosition;
+
+    private Action? _settle;
+    private Action? _arrive;
+
+    protected override void OnStart()
+    {
+        if (currentSlot != null) currentSlot.isOccupied = true;
+        alreadySorted = false;
+        var game = GameManager.Instance;
+        if (game != null)
+        {
+            minBoundary = game.minBoundary;
+            maxBoundary = game.maxBoundary;
+        }
+        if (rope != null) rope.stretchingScale = 0.3f;
+        ResetPlayerPOS(0);
+        if (mobileRopeSimulation == null) mobileRopeSimulation = GetComponentInParent<MobileRopeSimulation>();
+    }
+
+    public void OnPointerPress()
+    {
+        var game = GameManager.Instance;
+        if (game == null || game.gameOver || alreadySorted || AllowMovement.allow) return;
+        if (!game.gameStart)
+        {
+            game.gameStart = true;
+            EventManager.GameStart.Raise();
+        }
+        if (currentSlot != null) currentSlot.isOccupied = false;
+        mobileRopeSimulation?.BeginDrag();
+        var sound = SoundController.Instance;
+        sound?.PlayAudio(sound.pick);
+        var tube = rope?.GetComponent<TubeRenderer>();
+        if (tube != null) game.selectedRopeColor = tube.Color;
+        RopeTangleDetector.isMoving = true;
+        anim?.PlayAnimation(anim.climbingID);
+        prevSlot = currentSlot;
+        prevSlot?.PlayAnimation(ClimberSlot.oldSlot_Hash);
+    }
+
+    public void OnPointerDrag()
+    {
+        var game = GameManager.Instance;
+        if (game == null || game.gameOver || alreadySorted || AllowMovement.allow) return;
+        RopeTangleDetector.isMoving = true;
+        var camera = Camera.Main;
+        if (camera == null) return;
+        var pointer = Input.mousePosition;
+        var point = camera.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, 0f));
+        Transform.Position = new Vector3(
+            Clamp(point.X, minBoundary.X, maxBoundary.X),
+            Clamp(point.Y, minBoundary.Y, maxBoundary.Y),
+            Clamp(Transform.Position.Z, minBoundary.Z, maxBoundary.Z));
+        var grid = GridController.Instance;
+        if (grid == null) return;
+        // The climber's own cell is free while it is held, so the search finds a cell; keep the last one if not.
+        var found = grid.FindClosestGridCell(Transform, prevSlot);
+        if (found == null) return;
+        currentSlot = found;
+        slotPosition = found.StandPosition;
+    }
+
+    public void OnPointerRelease()
+    {
+        var game = GameManager.Instance;
+        if (game == null || game.gameOver) return;
+        prevSlot?.PlayAnimation(ClimberSlot.empty_Hash);
+        ResetPlayerPOS(GlideSeconds);
+        if (currentSlot != null) currentSlot.isOccupied = true;
+        anim?.TriggerAnimation(anim.idleID);
+        var sound = SoundController.Instance;
+        sound?.PlayAudio(sound.drop);
+    }
+
+    /// <summary>Glides to <see cref="slotPosition"/> in <paramref name="time"/> seconds, then settles.</summary>
+    public void ResetPlayerPOS(float time)
+    {
+        _settle ??= Settle;
+        Transform.MoveTo(slotPosition, time).OnComplete(_settle);
+    }
+
+    private void Settle()
+    {
+        RopeTangleDetector.isMoving = false;
+        GridController.Instance?.DisableHelper();
+        EventManager.checkForContacts.Raise();
+        mobileRopeSimulation?.EndDrag();
+    }
+
+    /// <summary>Sends the climber to its exit target; the rope leaves when it arrives.</summary>
+    public void JumpToFlag()
+    {
+        var game = GameManager.Instance;
+        if (alreadySorted || (game != null && game.gameOver)) return;
+        var sound = SoundController.Instance;
+        sound?.PlayAudio(sound.zipLine);
+        var target = ChooseExitTarget();
+        alreadySorted = true;
+        if (currentSlot != null) currentSlot.isOccupied = false;
+        if (target == null)
+        {
+            Log.Warning($"ClimberController: \"{Name}\" has no exit target; it leaves where it stands");
+            Arrive();
+            return;
+        }
+        var other = target.Object.GetComponent<ClimberController>();
+        if (other != null && other != this)
+        {
+            if (other.currentSlot != null) other.currentSlot.isOccupied = false;
+            other.alreadySorted = true;
+        }
+        _arrive ??= Arrive;
+        Transform.MoveTo(target.Position, ExitSeconds).OnComplete(_arrive);
+        anim?.PlayAnimation(anim.disappearID);
+    }
+
+    /// <summary>Entry 1 when its own object is on (entry 2 when that is this climber), else entry 0.</summary>
+    public Transform? ChooseExitTarget()
+    {
+        var targets = flagOrOtherClimber;
+        if (targets == null || targets.Length < 2) return targets is { Length: 1 } ? targets[0] : null;
+        var first = targets[1];
+        if (first == null || !first.Object.ActiveSelf) return targets[0];
+        if (first.Object != Object) return first;
+        return targets.Length > 2 ? targets[2] : targets[0];
+    }
+
+    private void Arrive()
+    {
+        EffectsManager.Instance?.PlayEffect(EffectsManager.Instance.sparkle, Transform.Position);
+        GameManager.Instance?.DecreaseClimbersCount();
+        rope?.Object.SetActive(false);
+        var sound = SoundController.Instance;
+        sound?.PlayOnly(sound.teleport);
+    }
+
+    private static float Clamp(float value, float min, float max)
+        => value < min ? min : value > max ? max : value;
 }

@@ -1,0 +1,25 @@
+using Skein.Engine;
+
+namespace Skein.Game;
+
+/// <summary>Drives the climber's two animators together, first <see cref="animator_1"/>, then <see cref="animator_2"/>.</summary>
+public class ClimberAimation : Component
+{
+    public Animator? animator_1;
+    public Animator? animator_2;
+    public int climbingID = Animator.StringToHash("ScaleUpPicked");
+    public int idleID = Animator.StringToHash("ToIdleTrigger");
+    public int disappearID = Animator.StringToHash("Dissapear");
+
+    public void PlayAnimation(int animationID)
+    {
+        animator_1?.Play(animationID);
+        animator_2?.Play(animationID);
+    }
+
+    public void TriggerAnimation(int animationID)
+    {
+        animator_1?.SetTrigger(animationID);
+        animator_2?.SetTrigger(animationID);
+    }
+}

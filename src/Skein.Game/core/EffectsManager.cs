@@ -1,0 +1,46 @@
+using System.Numerics;
+using Skein.Engine;
+
+namespace Skein.Game;
+
+/// <summary>
+/// Spawns copies of the level's two effect templates: placed, or flying to a point and gone on arrival.
+/// The templates are template paths; the built-in ones are registered when the scene sets no others.
+/// </summary>
+public class EffectsManager : Singleton<EffectsManager>
+{
+    /// <summary>Spawned where a climber's exit ends.</summary>
+    public string sparkle = EffectTemplates.SparklePath;
+    /// <summary>The freeze's missile.</summary>
+    public string snowMissile = EffectTemplates.SnowMissilePath;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        EffectTemplates.RegisterDefaults(Engine);
+    }
+
+    /// <summary>A copy at <paramref name="position"/>; it ends itself.</summary>
+    public SceneObject? PlayEffect(string effect, Vector3 position)
+    {
+        var copy = Templates.Instantiate(effect);
+        if (copy != null) copy.Transform.Position = position;
+        return copy;
+    }
+
+    /// <summary>A copy flying from <paramref name="position"/> to <paramref name="destination"/>, destroyed on arrival.</summary>
+    public SceneObject? PlayEffect(string effect, Vector3 position, Vector3 destination, float duration)
+    {
+        var copy = PlayEffect(effect, position);
+        if (copy == null) return null;
+        copy.Transform.MoveTo(destination, duration).SetEase(Ease.InOutSine).OnComplete(() => SceneObject.Destroy(copy));
+        return copy;
+    }
+
+    public SceneObject? PlayEffect(string effect, Vector3 position, Quaternion rotation)
+    {
+        var copy = PlayEffect(effect, position);
+        if (copy != null) copy.Transform.Rotation = rotation;
+        return copy;
+    }
+}

@@ -1,0 +1,93 @@
+using System.Collections;
+using System.Numerics;
+using Skein.Engine;
+
+namespace Skein.Game;
+
+/// <summary>
+/// The level's game flow: counts the ropes still to free, runs the win sequence when the count runs out and
+/// the loss sequence when the countdown ends, and offers a skip for a rewarded video. Also holds per-level
+/// values the climbers and cells read.
+/// </summary>
+public class GameManager : Singleton<GameManager>
+{
+    private int numberOfClimbersToSolve;
+    public bool gameStart;
+    public bool gameOver;
+    public MaterialHolder? materialHolder;
+    /// <summary>Colour of the rope whose climber was picked up last; cells tint their aim markers with it.</summary>
+    public Color selectedRopeColor = Color.White;
+    /// <summary>Corners of the box a dragged climber is clamped to.</summary>
+    public Vector3 minBoundary = new(-12.5f, -12.5f, 35f);
+    public Vector3 maxBoundary = new(12.5f, 12.5f, 35f);
+
+    private static readonly WaitSeconds WinDelay = new(1f);
+    private readonly List<RopeBody> _ropes = new();
+
+    /// <summary>Ropes still to be freed in this level.</summary>
+    public int NumberOfClimbersToSolve => numberOfClimbersToSolve;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Vibration.Init();
+    }
+
+    protected override void OnEnable()
+    {
+        Time.targetFrameRate = 120;
+        EventManager.GameOver.Subscribe(GameOver);
+    }
+
+    protected override void OnDisable() => EventManager.GameOver.Unsubscribe(GameOver);
+
+    protected override void OnStart()
+    {
+        _ropes.Clear();
+        SceneObject.FindObjectsOfType(_ropes);
+        int active = 0;
+        foreach (var rope in _ropes)
+            if (rope.IsActiveAndEnabled) active++;
+        _ropes.Clear();
+        numberOfClimbersToSolve = active;
+    }
+
+    public void DecreaseClimbersCount()
+    {
+        numberOfClimbersToSolve--;
+        if (numberOfClimbersToSolve <= 0) StartRoutine(LevelCompleted());
+    }
+
+    /// <summary>Skips the level for a rewarded video.</summary>
+    public void NextLevelButton()
+    {
+        if (UIManager.nextClick) return;
+        AdManager.Instance.ShowVideo(OnSkipRewarded);
+    }
+
+    private void OnSkipRewarded()
+    {
+        if (IsDestroyed) return; // the reward arrived after the level was left
+        StartRoutine(LevelCompleted());
+        UIManager.nextClick = true;
+    }
+
+    private IEnumerator LevelCompleted()
+    {
+        EventManager.GameWin.Raise();
+        yield return WinDelay;
+        var sound = SoundController.Instance;
+        sound?.PlayAudio(sound.win);
+        UIManager.Instance?.winPanel?.SetActive(true);
+        AdManager.Instance.ShowNative(0);
+    }
+
+    private void GameOver()
+    {
+        gameOver = true;
+        var sound = SoundController.Instance;
+        sound?.PlayAudio(sound.fail);
+        UIManager.Instance?.gameOverPanel?.SetActive(true);
+        AdManager.Instance.ShowNative(0);
+    }
+}
