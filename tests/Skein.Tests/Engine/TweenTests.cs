@@ -179,6 +179,22 @@ public class TweenTests
         Assert.Equal(1f, unscaled);
     }
 
+    [Fact]
+    public void A_group_fade_waits_its_delay_on_unscaled_time_then_fades_from_where_it_stands()
+    {
+        using var host = Host();
+        var panel = new SceneObject("panel");
+        var group = panel.AddComponent<UIGroup>();
+        Time.timeScale = 0f;
+        group.FadeTo(0.25f, 1f).SetDelay(2f).SetUnscaled().SetLink(panel).SetEase(Ease.Linear);
+        host.StepSeconds(2f);
+        Assert.Equal(1f, group.Alpha);
+        host.StepSeconds(0.5f);
+        Assert.Equal(0.625f, group.Alpha, 4);
+        host.StepSeconds(0.5f);
+        Assert.Equal(0.25f, group.Alpha, 4);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
