@@ -7,7 +7,7 @@ namespace Skein.Engine;
 /// A small state machine on an object. States are addressed by <see cref="StringToHash"/> of their names;
 /// <see cref="Play"/> starts a state from its beginning, <see cref="SetTrigger"/> follows the trigger table
 /// (trigger → state, from any state). The current state is sampled every frame: it drives the object's
-/// local scale (a factor on the scale the object had when the animator first woke) and sets
+/// local scale (a factor on the scale the object had when a scaling state took over) and sets
 /// <see cref="CurrentTint"/> and <see cref="CurrentAlpha"/>, which drawables multiply into their colour.
 /// Switching the animator off puts scale, tint and alpha back; switching it on again plays the default state
 /// (the first state added, unless <see cref="DefaultStateHash"/> says otherwise).
@@ -17,8 +17,7 @@ public sealed class Animator : Component
     private readonly Dictionary<int, AnimatorState> _states = new();
     private readonly Dictionary<int, int> _triggers = new();
     private readonly HashSet<long> _warned = new(); // hash, and whether it was asked for as a trigger
-    private Vector3 _baseScale = Vector3.One;
-    private bool _hasBase;
+    private Vector3 _baseScale = Vector3.One; // the object's own scale, read when a scaling state takes over
     private bool _touchedScale;
     private float _time;
 
@@ -54,6 +53,8 @@ public sealed class Animator : Component
         if (state == null) { Log.Warning($"{this}: AddState without a state."); return; }
         if (_states.Count == 0 && DefaultStateHash == 0) DefaultStateHash = state.Hash;
         _states[state.Hash] = state;
+        // Added to a running animator that had nothing to play yet: the default state starts now.
+        if (CurrentState == null && IsActiveAndEnabled && state.Hash == DefaultStateHash) Play(state.Hash);
     }
 
     public void AddTrigger(int triggerHash, int toStateHash) => _triggers[triggerHash] = toStateHash;
@@ -88,7 +89,6 @@ public sealed class Animator : Component
 
     protected internal override void OnEnable()
     {
-        if (!_hasBase) { _baseScale = Transform.LocalScale; _hasBase = true; }
         CurrentState = null;
         if (_states.TryGetValue(DefaultStateHash, out var state)) { CurrentState = state; _time = 0f; Sample(); }
     }
@@ -128,6 +128,7 @@ public sealed class Animator : Component
 
         if (state.TouchesScale || _touchedScale)
         {
+            if (!_touchedScale) _baseScale = Transform.LocalScale;
             var factor = state.HasScale ? state.ScaleFrom + (state.ScaleTo - state.ScaleFrom) * e : Vector3.One;
             if (state.PulseAmplitude != 0f) factor *= 1f + state.PulseAmplitude * MathF.Sin(2f * MathF.PI * state.PulseFrequency * _time);
             Transform.LocalScale = _baseScale * factor;

@@ -69,14 +69,7 @@ public abstract class Tween
     private void Finish()
     {
         _state = TweenState.Completed;
-        var callback = CompleteAction;
-        if (callback == null) return;
-        try { callback(); }
-        catch (Exception e)
-        {
-            var engine = GameEngine.Current;
-            if (engine != null) engine.ReportException("tween completion", e); else throw;
-        }
+        CompleteAction?.Invoke(); // a fault here is reported by the caller: the tween system or the game code that completed it
     }
 
     /// <summary>Whether the link object and the target still live; a tween whose target is gone just stops.</summary>
