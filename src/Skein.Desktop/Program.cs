@@ -1,5 +1,9 @@
 using Raylib_cs;
+using Skein.Desktop.Audio;
+using Skein.Desktop.Platform;
+using Skein.Desktop.Rendering;
 using Skein.Engine;
+using Skein.Game;
 
 namespace Skein.Desktop;
 
@@ -8,26 +12,47 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Initialise ------------------------------------------------------------------------------------
         using var engine = new GameEngine();
-        engine.Start(new[] { new SceneDefinition("Empty", _ => { }) });
+        engine.Start(GameScenes.BuildList());
+        var window = new DesktopWindow();
+        window.Open();
+        var content = new ContentFolder(engine.Log);
+        using var renderer = new SceneRenderer(content, engine.Log);
+        using var audio = RaylibAudioOutput.TryOpen(engine.Log);
+        engine.Audio.Output = audio;
+        var input = new InputBridge(engine.Input);
+        var stats = FrameStats.FromEnvironment();
 
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
-        Raylib.InitWindow(1280, 720, "Skein");
-        Raylib.SetExitKey(KeyboardKey.Null);
-        try
+        while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
-            while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
+            // Update ------------------------------------------------------------------------------------
+            window.HandleShortcuts();
+            window.ApplyFrameRate(engine.Time.TargetFrameRate);
+            if (Raylib.IsWindowMinimized())
             {
-                engine.Frame(Raylib.GetFrameTime());
+                // Paused: no game frame, but the window still has to pump its events.
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Color(238, 232, 222, 255));
                 Raylib.EndDrawing();
+                continue;
             }
+            stats.BeginFrame();
+            window.UpdateScreen(engine.Screen);
+            input.Poll(window.PixelsPerPoint);
+            engine.Frame(Raylib.GetFrameTime()); // the engine cuts a stall down to a third of a second
+
+            // Draw --------------------------------------------------------------------------------------
+            Raylib.BeginDrawing();
+            renderer.Draw(engine, window.PixelsPerPoint);
+            Raylib.EndDrawing();
+            stats.EndFrame();
         }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+
+        // De-initialise ---------------------------------------------------------------------------------
+        engine.Audio.Output = null;
+        audio?.Dispose();
+        renderer.Dispose();
+        Raylib.CloseWindow();
         return 0;
     }
 }

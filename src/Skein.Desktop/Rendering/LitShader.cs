@@ -1,0 +1,87 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Skein.Desktop.Rendering;
+
+/// <summary>
+/// The lit shader of scene objects: one directional light, ambient light, a soft specular highlight and a
+/// faint rim so round ropes read as round. The view looks along +z, so the viewer sits towards -z.
+/// </summary>
+public sealed unsafe class LitShader : IDisposable
+{
+    private const string VertexCode = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentCode = """
+        #version 330
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;   // direction the light travels
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            vec3 toViewer = vec3(0.0, 0.0, -1.0);
+            if (dot(n, toViewer) < 0.0) n = -n;          // culling is off: light the side we see
+            vec3 toLight = -normalize(lightDirection);
+            float wrap = max((dot(n, toLight) + 0.25) / 1.25, 0.0);   // soft terminator
+            vec3 halfway = normalize(toLight + toViewer);
+            float specular = pow(max(dot(n, halfway), 0.0), 24.0) * 0.35;
+            float rim = pow(1.0 - max(dot(n, toViewer), 0.0), 3.0) * 0.18;
+            vec4 base = colDiffuse * fragColor;
+            vec3 lit = base.rgb * (ambientColor + lightColor * wrap) + lightColor * specular + vec3(rim);
+            finalColor = vec4(lit, base.a);
+        }
+        """;
+
+    private readonly int _lightDirectionLoc, _lightColorLoc, _ambientColorLoc;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
+        _lightDirectionLoc = Raylib.GetShaderLocation(Shader, "lightDirection");
+        _lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
+        _ambientColorLoc = Raylib.GetShaderLocation(Shader, "ambientColor");
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
+        SetLight(Vector3.Normalize(new Vector3(0.35f, -0.6f, 0.7f)), new Vector3(0.85f, 0.82f, 0.78f), new Vector3(0.42f, 0.44f, 0.5f));
+    }
+
+    public Shader Shader { get; }
+    public Material Material;
+
+    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
+    {
+        Raylib.SetShaderValue(Shader, _lightDirectionLoc, &direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _lightColorLoc, &color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ambientColorLoc, &ambient, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Sets the colour the next mesh draws with.</summary>
+    public void SetColor(Raylib_cs.Color color) => Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+
+    public void Dispose()
+    {
+        // The material's shader is ours; unload it separately and free only the material's map array.
+        Raylib.UnloadShader(Shader);
+        Raylib.MemFree(Material.Maps);
+    }
+}

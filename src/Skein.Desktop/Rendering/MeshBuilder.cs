@@ -1,0 +1,76 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Skein.Desktop.Rendering;
+
+/// <summary>Collects triangles on the CPU and uploads them as a raylib mesh. Used at load time only.</summary>
+public sealed unsafe class MeshBuilder
+{
+    private readonly List<Vector3> _positions = new();
+    private readonly List<Vector3> _normals = new();
+    private readonly List<ushort> _indices = new();
+
+    public int VertexCount => _positions.Count;
+
+    public int AddVertex(Vector3 position, Vector3 normal)
+    {
+        _positions.Add(position);
+        _normals.Add(normal);
+        return _positions.Count - 1;
+    }
+
+    public void AddTriangle(int a, int b, int c)
+    {
+        _indices.Add((ushort)a);
+        _indices.Add((ushort)b);
+        _indices.Add((ushort)c);
+    }
+
+    public void AddQuad(int a, int b, int c, int d)
+    {
+        AddTriangle(a, b, c);
+        AddTriangle(a, c, d);
+    }
+
+    /// <summary>A ring of <paramref name="sides"/> + 1 vertices (the seam is doubled) around the y axis.</summary>
+    public int AddRing(float y, float radius, int sides, float normalY, float normalRadial)
+    {
+        int first = VertexCount;
+        for (int s = 0; s <= sides; s++)
+        {
+            float a = MathF.Tau * s / sides;
+            float cx = MathF.Cos(a), cz = MathF.Sin(a);
+            var normal = Vector3.Normalize(new Vector3(cx * normalRadial, normalY, cz * normalRadial));
+            AddVertex(new Vector3(cx * radius, y, cz * radius), normal);
+        }
+        return first;
+    }
+
+    public void ConnectRings(int lower, int upper, int sides)
+    {
+        for (int s = 0; s < sides; s++) AddQuad(lower + s, upper + s, upper + s + 1, lower + s + 1);
+    }
+
+    /// <summary>A flat disc at height y facing +y or -y.</summary>
+    public void AddDisc(float y, float radius, int sides, bool up)
+    {
+        int centre = AddVertex(new Vector3(0, y, 0), new Vector3(0, up ? 1 : -1, 0));
+        int ring = AddRing(y, radius, sides, up ? 1 : -1, 0);
+        for (int s = 0; s < sides; s++) AddTriangle(centre, ring + s, ring + s + 1);
+    }
+
+    public Mesh Upload()
+    {
+        var mesh = new Mesh { VertexCount = _positions.Count, TriangleCount = _indices.Count / 3 };
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocIndices();
+        var positions = mesh.VerticesAs<Vector3>();
+        var normals = mesh.NormalsAs<Vector3>();
+        var indices = mesh.IndicesAs<ushort>();
+        for (int i = 0; i < _positions.Count; i++) { positions[i] = _positions[i]; normals[i] = _normals[i]; }
+        for (int i = 0; i < _indices.Count; i++) indices[i] = _indices[i];
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}

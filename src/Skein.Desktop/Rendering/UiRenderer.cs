@@ -1,0 +1,134 @@
+using System.Numerics;
+using Raylib_cs;
+using Skein.Engine;
+using RlColor = Raylib_cs.Color;
+
+namespace Skein.Desktop.Rendering;
+
+/// <summary>
+/// Draws the UI over the world: canvases from the lowest sorting order up, each canvas's live elements in
+/// tree order (a parent under its children). Images are flat shapes or icons with a soft drop shadow,
+/// labels are rich text, sliders draw their own track, fill and knob. Reads the scene, never changes it.
+/// </summary>
+public sealed class UiRenderer
+{
+    private static readonly RlColor SliderTrack = new(40, 48, 72, 70);
+    private static readonly RlColor SliderFill = new(255, 170, 60, 255);
+    private static readonly RlColor KnobShadow = new(30, 30, 60, 60);
+
+    private readonly List<UIElement> _elements = new(256);
+    private readonly TextPainter _text;
+    private readonly IconPainter _icons;
+    private float _pointsPerPixel = 1f;
+
+    public UiRenderer(FontAtlas font, IconPainter icons)
+    {
+        _text = new TextPainter(font);
+        _icons = icons;
+    }
+
+    /// <param name="pixelsPerPoint">Raylib draws in window points; the UI lays out in render pixels.</param>
+    public void Draw(GameEngine engine, float pixelsPerPoint)
+    {
+        _pointsPerPixel = 1f / MathF.Max(0.01f, pixelsPerPoint);
+        var canvases = UiTree.SortedCanvases(engine);
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            UiTree.CollectElements(canvases[c], _elements);
+            for (int i = 0; i < _elements.Count; i++)
+            {
+                switch (_elements[i])
+                {
+                    case Image image: DrawImage(image); break;
+                    case TextLabel label: DrawLabel(label); break;
+                    case Slider slider: DrawSlider(slider); break;
+                }
+            }
+        }
+        _elements.Clear();
+    }
+
+    private Rectangle ToDraw(Skein.Engine.Rect r) =>
+        new(r.X * _pointsPerPixel, r.Y * _pointsPerPixel, r.Width * _pointsPerPixel, r.Height * _pointsPerPixel);
+
+    private void DrawImage(Image image)
+    {
+        var color = image.DrawColor;
+        if (color.A <= 0.002f) return;
+        var box = ToDraw(image.ScreenRect);
+        if (box.Width <= 0 || box.Height <= 0) return;
+        var fill = box;
+        fill.Width *= image.FillAmount;
+        var rl = Colors.ToRaylib(color);
+        float scale = image.PixelScale * _pointsPerPixel;
+
+        if (!string.IsNullOrEmpty(image.Sprite)) { _icons.Draw(image.Sprite, box, rl); return; }
+        switch (image.Shape)
+        {
+            case ImageShape.Rect:
+                Raylib.DrawRectangleRec(fill, rl);
+                break;
+            case ImageShape.RoundedRect:
+                float radius = MathF.Min(image.CornerRadius * scale, MathF.Min(box.Width, box.Height) * 0.5f);
+                Shadow(box, radius, scale, color.A);
+                Rounded(fill, radius, rl);
+                break;
+            case ImageShape.Circle:
+                var centre = new Vector2(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f);
+                float r = MathF.Min(box.Width, box.Height) * 0.5f;
+                Raylib.DrawCircleV(centre + new Vector2(0, 5 * scale), r, new RlColor(30, 30, 60, (int)(50 * color.A)));
+                if (image.FillAmount >= 1f) Raylib.DrawCircleV(centre, r, rl);
+                else Raylib.DrawCircleSector(centre, r, -90, -90 + 360 * image.FillAmount, 48, rl);
+                break;
+            case ImageShape.Icon:
+                _icons.Draw(image.IconId, box, rl);
+                break;
+        }
+    }
+
+    /// <summary>A soft shadow under raised shapes: two offset, faint layers.</summary>
+    private static void Shadow(Rectangle box, float radius, float scale, float alpha)
+    {
+        if (alpha < 0.5f) return;
+        var a = (int)(34 * alpha);
+        var near = box; near.Y += 4 * scale;
+        var far = box; far.Y += 9 * scale; far.X += 2 * scale; far.Width -= 4 * scale;
+        Rounded(far, radius, new RlColor(20, 24, 60, a));
+        Rounded(near, radius, new RlColor(20, 24, 60, a));
+    }
+
+    private static void Rounded(Rectangle box, float radius, RlColor color)
+    {
+        if (box.Width <= 0 || box.Height <= 0) return;
+        float shorter = MathF.Min(box.Width, box.Height);
+        float roundness = shorter > 0 ? Math.Clamp(radius * 2f / shorter, 0f, 1f) : 0f;
+        Raylib.DrawRectangleRounded(box, roundness, 12, color);
+    }
+
+    private void DrawLabel(TextLabel label)
+    {
+        var box = ToDraw(label.ScreenRect);
+        _text.Draw(label, box, label.PixelScale * _pointsPerPixel, label.DrawAlpha);
+    }
+
+    private void DrawSlider(Slider slider)
+    {
+        float alpha = slider.EffectiveAlpha;
+        if (alpha <= 0) return;
+        var box = ToDraw(slider.ScreenRect);
+        float trackHeight = MathF.Max(4f, box.Height * 0.32f);
+        var track = new Rectangle(box.X, box.Y + (box.Height - trackHeight) * 0.5f, box.Width, trackHeight);
+        Raylib.DrawRectangleRounded(track, 1f, 12, Fade(SliderTrack, alpha));
+        float t = Math.Clamp(slider.NormalizedValue, 0f, 1f);
+        var filled = track;
+        filled.Width = MathF.Max(trackHeight, track.Width * t);
+        Raylib.DrawRectangleRounded(filled, 1f, 12, Fade(SliderFill, alpha));
+        float knob = box.Height * 0.5f;
+        var centre = new Vector2(box.X + box.Width * t, box.Y + box.Height * 0.5f);
+        Raylib.DrawCircleV(centre + new Vector2(0, knob * 0.12f), knob, Fade(KnobShadow, alpha));
+        Raylib.DrawCircleV(centre, knob, Fade(Raylib_cs.Color.White, alpha));
+        Raylib.DrawCircleV(centre, knob * 0.45f, Fade(SliderFill, alpha));
+    }
+
+    private static RlColor Fade(RlColor c, float alpha) => new(c.R, c.G, c.B, (byte)(c.A * Math.Clamp(alpha, 0f, 1f)));
+}
