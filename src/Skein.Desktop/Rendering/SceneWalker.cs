@@ -1,0 +1,47 @@
+using Skein.Engine;
+
+namespace Skein.Desktop.Rendering;
+
+/// <summary>
+/// Gathers the drawables and lights of the live scene objects (the active scene and the objects kept
+/// across loads), parents before children, into lists reused every frame.
+/// </summary>
+public sealed class SceneWalker
+{
+    public readonly List<ShapeRenderer> Shapes = new(256);
+    public readonly List<TubeRenderer> Tubes = new(64);
+    public readonly List<SpriteRenderer> Sprites = new(128);
+    public readonly List<TrailRenderer> Trails = new(32);
+    public readonly List<Light> Lights = new(8);
+
+    public void Collect(GameEngine engine)
+    {
+        Shapes.Clear(); Tubes.Clear(); Sprites.Clear(); Trails.Clear(); Lights.Clear();
+        Walk(engine.Scenes.Active.Roots);
+        Walk(engine.Scenes.Persistent.Roots);
+    }
+
+    private void Walk(IReadOnlyList<SceneObject> roots)
+    {
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i].Transform);
+    }
+
+    private void Visit(Transform t)
+    {
+        var obj = t.Object;
+        if (!obj.ActiveInScene || obj.IsDestroyed) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case ShapeRenderer s when s.ShouldDraw: Shapes.Add(s); break;
+                case TubeRenderer tube when tube.ShouldDraw: Tubes.Add(tube); break;
+                case SpriteRenderer sprite when sprite.ShouldDraw: Sprites.Add(sprite); break;
+                case TrailRenderer trail when trail.ShouldDraw: Trails.Add(trail); break;
+                case Light light when light.IsActiveAndEnabled: Lights.Add(light); break;
+            }
+        }
+        for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i));
+    }
+}
