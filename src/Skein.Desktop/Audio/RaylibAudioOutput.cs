@@ -78,7 +78,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             float s = clip.Samples[i];
             pcm[i] = (short)(Math.Clamp(float.IsNaN(s) ? 0f : s, -1f, 1f) * short.MaxValue);
         }
-        var wave = new Wave { FrameCount = (uint)frames, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = pcm };
+        var wave = new Raylib_cs.Wave { SampleCount = (uint)frames, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = pcm };
         var sounds = new ClipSounds { Source = Raylib.LoadSoundFromWave(wave) };
         Raylib.MemFree(pcm);
         for (int v = 0; v < VoicesPerClip; v++) sounds.Voices[v] = Raylib.LoadSoundAlias(sounds.Source);

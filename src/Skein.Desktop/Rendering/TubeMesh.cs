@@ -2,6 +2,8 @@ using System.Numerics;
 using Raylib_cs;
 using Skein.Engine;
 using RlColor = Raylib_cs.Color;
+using Color = Skein.Engine.Color;
+using Mesh = Raylib_cs.Mesh;
 
 namespace Skein.Desktop.Rendering;
 

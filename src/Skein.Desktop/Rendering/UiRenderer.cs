@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Skein.Engine;
 using RlColor = Raylib_cs.Color;
+using Image = Skein.Engine.Image;
 
 namespace Skein.Desktop.Rendering;
 

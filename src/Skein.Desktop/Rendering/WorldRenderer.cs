@@ -1,0 +1,66 @@
+using System.Numerics;
+using Raylib_cs;
+using Skein.Engine;
+
+namespace Skein.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world through the main camera: lit solids and tubes, then see-through solids, sprites and
+/// trails without writing depth. The first directional light sets the light; without one a soft default
+/// light from the upper left is used.
+/// </summary>
+public sealed class WorldRenderer : IDisposable
+{
+    private static readonly Vector3 DefaultDirection = Vector3.Normalize(new Vector3(0.45f, -0.6f, 0.65f));
+    private readonly SceneWalker _walker = new();
+    private readonly LitShader _shader = new();
+    private readonly ShapeMeshes _meshes = new();
+    private readonly TubeDrawer _tubes = new();
+    private readonly SpriteAtlas _sprites;
+
+    public WorldRenderer(Logger log) => _sprites = new SpriteAtlas(log);
+
+    public void Draw(GameEngine engine, Camera camera)
+    {
+        _walker.Collect(engine);
+        ApplyLight();
+        WorldView.Begin(camera, engine.Screen.Width, engine.Screen.Height);
+
+        ShapeDrawer.Draw(_walker.Shapes, _shader, _meshes, transparentPass: false);
+        _tubes.Draw(_walker.Tubes, _shader, _meshes);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        ShapeDrawer.Draw(_walker.Shapes, _shader, _meshes, transparentPass: true);
+        BillboardDrawer.DrawSprites(_walker.Sprites, _sprites);
+        BillboardDrawer.DrawTrails(_walker.Trails);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+
+        WorldView.End();
+    }
+
+    private void ApplyLight()
+    {
+        var lights = _walker.Lights;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var light = lights[i];
+            if (light.Kind != LightKind.Directional) continue;
+            var c = light.Color;
+            float k = MathF.Max(0f, light.Intensity);
+            var direction = light.Transform.Forward;
+            if (direction.LengthSquared() < 1e-8f) direction = DefaultDirection;
+            _shader.SetLight(Vector3.Normalize(direction), new Vector3(c.R, c.G, c.B) * k * 0.85f, new Vector3(0.40f, 0.42f, 0.50f));
+            return;
+        }
+        _shader.SetLight(DefaultDirection, new Vector3(0.85f, 0.82f, 0.78f), new Vector3(0.42f, 0.44f, 0.5f));
+    }
+
+    public void Dispose()
+    {
+        _tubes.Dispose();
+        _meshes.Dispose();
+        _sprites.Dispose();
+        _shader.Dispose();
+    }
+}

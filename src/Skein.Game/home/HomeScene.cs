@@ -1,0 +1,335 @@
+using System.Numerics;
+using Skein.Engine;
+
+namespace Skein.Game;
+
+/// <summary>
+/// The home menu: a sky with hills and clouds, two tangled ropes with their climbers, a flag, the title
+/// with a rich-text subtitle and a Chinese line, a pulsing play button and a volume slider.
+/// </summary>
+public static class HomeScene
+{
+    public static readonly Color Sky = new(0.66f, 0.84f, 0.95f);
+    private static readonly Color Ink = new(0.17f, 0.24f, 0.43f);
+    private static readonly Color Orange = new(1f, 0.55f, 0.24f);
+    private static readonly Color Teal = new(0.18f, 0.68f, 0.64f);
+    private const float Depth = 35f; // where climbers stand
+
+    /// <summary>What the play button does; the level manager replaces it. By default it loads build index 2 if there is one.</summary>
+    public static Action Play = () => { if (Scenes.Count > 2) Scenes.Load(2); };
+
+    public const string VolumeKey = "volume";
+
+    public static void Build(Scene scene)
+    {
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainTag };
+        var cam = camera.AddComponent<Camera>();
+        cam.OrthographicSize = 10f;
+        cam.FitWidth = 17f;
+        cam.BackgroundColor = Sky;
+
+        var light = new SceneObject("Light");
+        light.AddComponent<Light>().Intensity = 1.05f;
+        light.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(-0.45f, 0.7f, 0f);
+
+        BuildBackdrop();
+        BuildRopes();
+        BuildFlag();
+        BuildMenu();
+    }
+
+    private static void BuildBackdrop()
+    {
+        var backdrop = new SceneObject("Backdrop");
+        Shape(backdrop, "Hill Back", MeshShape.Sphere, new Vector3(16f, -27f, 78f), new Vector3(44f, 44f, 4f), new Color(0.62f, 0.84f, 0.60f));
+        Shape(backdrop, "Hill Left", MeshShape.Sphere, new Vector3(-15f, -24.5f, 72f), new Vector3(36f, 36f, 4f), new Color(0.50f, 0.77f, 0.52f));
+        Shape(backdrop, "Hill Right", MeshShape.Sphere, new Vector3(19f, -24f, 70f), new Vector3(34f, 34f, 4f), new Color(0.44f, 0.71f, 0.49f));
+        Cloud(backdrop, new Vector3(-13.5f, 7.2f, 76f), 1.0f);
+        Cloud(backdrop, new Vector3(14f, 8.2f, 76f), 0.8f);
+        Cloud(backdrop, new Vector3(5f, 9.6f, 77f), 0.55f);
+    }
+
+    private static void Cloud(SceneObject parent, Vector3 at, float scale)
+    {
+        var cloud = new SceneObject("Cloud", parent);
+        cloud.Transform.LocalPosition = at;
+        cloud.Transform.LocalScale = new Vector3(scale, scale, scale);
+        var white = new Color(1f, 1f, 1f);
+        Shape(cloud, "Puff", MeshShape.Sphere, new Vector3(0, 0, 0), new Vector3(3.4f, 3.0f, 1f), white);
+        Shape(cloud, "Puff", MeshShape.Sphere, new Vector3(-2.0f, -0.5f, 0.2f), new Vector3(2.6f, 2.1f, 1f), white);
+        Shape(cloud, "Puff", MeshShape.Sphere, new Vector3(2.1f, -0.55f, 0.2f), new Vector3(2.8f, 2.0f, 1f), white);
+        Shape(cloud, "Base", MeshShape.Capsule, new Vector3(0, -0.9f, 0.3f), new Vector3(1.8f, 6.6f, 1f), white, rollDegrees: 90f);
+    }
+
+    private static void BuildRopes()
+    {
+        var ropes = new SceneObject("Ropes");
+        // Two ropes from pegs down to their climbers, crossing once: the puzzle in one picture.
+        Rope(ropes, "Rope Orange", new Vector3(-15.5f, 4.6f, Depth + 1f), new Vector3(-9.6f, -5.3f, Depth + 1f), 0.9f, Orange, TubePattern.Stripes, 0.15f);
+        Rope(ropes, "Rope Teal", new Vector3(-9.2f, 5.4f, Depth + 1.2f), new Vector3(-14.6f, -5.6f, Depth + 1.2f), 0.5f, Teal, TubePattern.Dots, -0.1f);
+        Rope(ropes, "Rope Violet", new Vector3(15.6f, 4.2f, Depth + 1f), new Vector3(10.8f, -4.6f, Depth + 1f), -0.7f, new Color(0.55f, 0.42f, 0.86f), TubePattern.Rings, 0.05f);
+
+        Peg(ropes, new Vector3(-15.5f, 4.6f, Depth + 1.6f));
+        Peg(ropes, new Vector3(-9.2f, 5.4f, Depth + 1.6f));
+        Peg(ropes, new Vector3(15.6f, 4.2f, Depth + 1.6f));
+
+        Climber(ropes, "Climber Orange", new Vector3(-9.6f, -5.7f, Depth), Orange);
+        Climber(ropes, "Climber Teal", new Vector3(-14.6f, -6.0f, Depth), Teal);
+        Climber(ropes, "Climber Violet", new Vector3(10.8f, -5.0f, Depth), new Color(0.55f, 0.42f, 0.86f));
+    }
+
+    /// <summary>A rope as a tube hanging between two points, bowed sideways by <paramref name="bow"/>.</summary>
+    private static void Rope(SceneObject parent, string name, Vector3 from, Vector3 to, float bow, Color color, TubePattern pattern, float lift)
+    {
+        const int count = 24;
+        var points = new Vector3[count];
+        var across = Vector3.Normalize(new Vector3(-(to.Y - from.Y), to.X - from.X, 0));
+        for (int i = 0; i < count; i++)
+        {
+            float t = i / (count - 1f);
+            float arc = MathF.Sin(t * MathF.PI);
+            points[i] = Vector3.Lerp(from, to, t) + across * (bow * arc) + new Vector3(0, 0, lift * arc);
+        }
+        var rope = new SceneObject(name, parent);
+        var tube = rope.AddComponent<TubeRenderer>();
+        tube.SetPoints(points);
+        tube.Radius = 0.34f;
+        tube.Color = color;
+        tube.Pattern = pattern;
+    }
+
+    private static void Peg(SceneObject parent, Vector3 at)
+    {
+        var peg = Shape(parent, "Peg", MeshShape.Cylinder, at, new Vector3(1.1f, 0.5f, 1.1f), new Color(0.58f, 0.40f, 0.27f));
+        peg.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+        Shape(parent, "Peg Head", MeshShape.Sphere, at + new Vector3(0, 0, -0.3f), new Vector3(0.55f, 0.55f, 0.3f), new Color(0.75f, 0.56f, 0.38f));
+    }
+
+    private static void Climber(SceneObject parent, string name, Vector3 at, Color color)
+    {
+        var climber = new SceneObject(name, parent);
+        climber.Transform.LocalPosition = at;
+        Shape(climber, "Body", MeshShape.Capsule, Vector3.Zero, new Vector3(2.0f, 2.5f, 2.0f), color);
+        var white = new Color(1f, 1f, 1f);
+        var dark = new Color(0.12f, 0.14f, 0.22f);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Shape(climber, "Eye", MeshShape.Sphere, new Vector3(side * 0.38f, 0.35f, -0.85f), new Vector3(0.62f, 0.7f, 0.4f), white);
+            Shape(climber, "Pupil", MeshShape.Sphere, new Vector3(side * 0.34f, 0.3f, -1.08f), new Vector3(0.3f, 0.34f, 0.2f), dark);
+            Shape(climber, "Foot", MeshShape.Capsule, new Vector3(side * 0.5f, -1.25f, -0.2f), new Vector3(0.5f, 0.9f, 0.5f), color * new Color(0.75f, 0.75f, 0.75f), rollDegrees: 90f);
+        }
+        Shape(climber, "Cheek", MeshShape.Sphere, new Vector3(-0.72f, -0.05f, -0.7f), new Vector3(0.3f, 0.2f, 0.1f), new Color(1f, 0.55f, 0.6f, 0.8f));
+        Shape(climber, "Cheek", MeshShape.Sphere, new Vector3(0.72f, -0.05f, -0.7f), new Vector3(0.3f, 0.2f, 0.1f), new Color(1f, 0.55f, 0.6f, 0.8f));
+    }
+
+    private static void BuildFlag()
+    {
+        var flag = new SceneObject("Flag");
+        flag.Transform.LocalPosition = new Vector3(14.6f, -4.3f, Depth + 2f);
+        Shape(flag, "Pole", MeshShape.Cylinder, new Vector3(0, 2.2f, 0), new Vector3(0.22f, 5.4f, 0.22f), new Color(0.92f, 0.92f, 0.95f));
+        Shape(flag, "Knob", MeshShape.Sphere, new Vector3(0, 5.0f, 0), new Vector3(0.55f, 0.55f, 0.55f), new Color(1f, 0.82f, 0.3f));
+        var cloth = Shape(flag, "Cloth", MeshShape.Box, new Vector3(1.25f, 3.95f, 0), new Vector3(2.3f, 1.5f, 0.12f), new Color(0.95f, 0.33f, 0.36f));
+        var wave = cloth.AddComponent<TweenAnimation>();
+        wave.Kind = TweenKind.Rotate;
+        wave.From = new Vector3(0, -18f, -3f);
+        wave.To = new Vector3(0, 18f, 3f);
+        wave.Duration = 1.1f;
+        wave.Loops = -1;
+        wave.Yoyo = true;
+        wave.Ease = Ease.InOutSine;
+        Shape(flag, "Base", MeshShape.Cone, new Vector3(0, -0.45f, 0), new Vector3(1.1f, 0.7f, 1.1f), new Color(0.58f, 0.40f, 0.27f));
+
+        // A firefly circling the flag, leaving a fading trail.
+        var firefly = new SceneObject("Firefly", flag);
+        firefly.Transform.LocalPosition = new Vector3(-2.5f, 6.5f, -3f);
+        var glow = firefly.AddComponent<SpriteRenderer>();
+        glow.Sprite = "sparkle";
+        glow.Size = new Vector2(1.1f, 1.1f);
+        glow.Color = new Color(1f, 0.95f, 0.6f);
+        var trail = firefly.AddComponent<TrailRenderer>();
+        trail.Time = 0.6f;
+        trail.Width = 0.28f;
+        trail.Color = new Color(1f, 0.92f, 0.55f, 0.8f);
+        var drift = firefly.AddComponent<TweenAnimation>();
+        drift.Kind = TweenKind.Move;
+        drift.From = new Vector3(-3.2f, 6.3f, -3f);
+        drift.To = new Vector3(-1.2f, 7.2f, -3f);
+        drift.Duration = 1.6f;
+        drift.Loops = -1;
+        drift.Yoyo = true;
+        drift.Ease = Ease.InOutSine;
+    }
+
+    private static SceneObject Shape(SceneObject parent, string name, MeshShape shape, Vector3 at, Vector3 size, Color color, float rollDegrees = 0f)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalPosition = at;
+        if (rollDegrees != 0f) obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, rollDegrees * MathF.PI / 180f);
+        var renderer = obj.AddComponent<ShapeRenderer>();
+        renderer.Shape = shape;
+        renderer.Size = size;
+        renderer.Color = color;
+        return obj;
+    }
+
+    // UI ------------------------------------------------------------------------------------------------
+
+    private static void BuildMenu()
+    {
+        var canvasObject = new SceneObject("Canvas");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.MatchWidthOrHeight = 0.5f;
+        canvasObject.AddComponent<UIRect>();
+        var menu = new SceneObject("Menu", canvasObject);
+        menu.AddComponent<UIRect>().Stretch();
+        menu.AddComponent<UIGroup>();
+
+        Label(menu, "Title Shadow", "Skein", 200, new Color(0.12f, 0.2f, 0.4f, 0.28f), new Vector2(0, 1), new Vector2(4, -168), new Vector2(900, 230));
+        Label(menu, "Title", "<b>Skein</b>", 200, Color.White, new Vector2(0, 1), new Vector2(0, -158), new Vector2(900, 230));
+        Label(menu, "Subtitle", "Untangle the <b><color=#ff7a3d>ropes</color></b>, bring every <b><color=#1f9e8f>climber</color></b> home",
+              46, Ink, new Vector2(0, 1), new Vector2(0, -318), new Vector2(1100, 70));
+        Label(menu, "Chinese", "解开绳结，让攀爬者回家", 40, Ink with { A = 0.8f }, new Vector2(0, 1), new Vector2(0, -384), new Vector2(900, 60));
+
+        BuildPlayButton(menu);
+        BuildVolume(menu);
+        RoundButton(menu, "Settings", "gear", new Vector2(1, 1), new Vector2(-90, -90));
+    }
+
+    private static void BuildPlayButton(SceneObject menu)
+    {
+        var pulse = new SceneObject("Play", menu);
+        var rect = pulse.AddComponent<UIRect>();
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = new Vector2(0, -130);
+        rect.Size = new Vector2(470, 150);
+        var breathe = pulse.AddComponent<TweenAnimation>();
+        breathe.Kind = TweenKind.Scale;
+        breathe.From = Vector3.One;
+        breathe.To = new Vector3(1.06f, 1.06f, 1f);
+        breathe.Duration = 0.85f;
+        breathe.Loops = -1;
+        breathe.Yoyo = true;
+        breathe.Ease = Ease.InOutSine;
+
+        var buttonObject = new SceneObject("Play Button", pulse);
+        buttonObject.AddComponent<UIRect>().Stretch();
+        var image = buttonObject.AddComponent<Image>();
+        image.Shape = ImageShape.RoundedRect;
+        image.CornerRadius = 75;
+        image.Color = Orange;
+        var button = buttonObject.AddComponent<Button>();
+        button.PressedTint = new Color(0.86f, 0.8f, 0.78f);
+        var squash = buttonObject.AddComponent<TweenAnimation>();
+        squash.Kind = TweenKind.Scale;
+        squash.From = Vector3.One;
+        squash.To = new Vector3(0.9f, 0.9f, 1f);
+        squash.Duration = 0.09f;
+        squash.Ease = Ease.OutQuad;
+        squash.AutoPlay = false;
+        squash.UnscaledTime = true;
+        button.OnClick.AddPersistentListener(() => PressFeedback(buttonObject, squash));
+
+        var shine = new SceneObject("Shine", buttonObject);
+        var shineRect = shine.AddComponent<UIRect>();
+        shineRect.AnchorMin = new Vector2(0, 0.5f);
+        shineRect.AnchorMax = new Vector2(1, 1);
+        shineRect.Size = new Vector2(-40, -16);
+        shineRect.AnchoredPosition = new Vector2(0, -4);
+        var shineImage = shine.AddComponent<Image>();
+        shineImage.Shape = ImageShape.RoundedRect;
+        shineImage.CornerRadius = 40;
+        shineImage.Color = new Color(1f, 1f, 1f, 0.16f);
+
+        var icon = new SceneObject("Icon", buttonObject);
+        var iconRect = icon.AddComponent<UIRect>();
+        iconRect.AnchoredPosition = new Vector2(-112, 0);
+        iconRect.Size = new Vector2(74, 74);
+        var iconImage = icon.AddComponent<Image>();
+        iconImage.Shape = ImageShape.Icon;
+        iconImage.IconId = "play";
+        iconImage.Color = Color.White;
+        iconImage.RaycastTarget = false;
+
+        Label(buttonObject, "Label", "<b>PLAY</b>", 78, Color.White, new Vector2(0.5f, 0.5f), new Vector2(40, 2), new Vector2(300, 120));
+    }
+
+    /// <summary>Squashes the button, springs it back, then plays.</summary>
+    private static void PressFeedback(SceneObject button, TweenAnimation squash)
+    {
+        squash.Restart();
+        Tweens.Delay(0.09f, () => squash.PlayBackwards()).SetUnscaled().SetLink(button);
+        Tweens.Delay(0.2f, () => Play()).SetUnscaled().SetLink(button);
+    }
+
+    private static void BuildVolume(SceneObject menu)
+    {
+        var panel = new SceneObject("Volume", menu);
+        var rect = panel.AddComponent<UIRect>();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0);
+        rect.AnchoredPosition = new Vector2(0, 48);
+        rect.Size = new Vector2(520, 112);
+        var back = panel.AddComponent<Image>();
+        back.Shape = ImageShape.RoundedRect;
+        back.CornerRadius = 56;
+        back.Color = new Color(1f, 1f, 1f, 0.72f);
+
+        var icon = new SceneObject("Icon", panel);
+        var iconRect = icon.AddComponent<UIRect>();
+        iconRect.AnchorMin = iconRect.AnchorMax = new Vector2(0, 0.5f);
+        iconRect.AnchoredPosition = new Vector2(70, 0);
+        iconRect.Size = new Vector2(60, 60);
+        var iconImage = icon.AddComponent<Image>();
+        iconImage.Shape = ImageShape.Icon;
+        iconImage.IconId = "sound";
+        iconImage.Color = Ink;
+        iconImage.RaycastTarget = false;
+
+        var sliderObject = new SceneObject("Slider", panel);
+        var sliderRect = sliderObject.AddComponent<UIRect>();
+        sliderRect.AnchorMin = sliderRect.AnchorMax = new Vector2(0, 0.5f);
+        sliderRect.Pivot = new Vector2(0, 0.5f);
+        sliderRect.AnchoredPosition = new Vector2(130, 0);
+        sliderRect.Size = new Vector2(340, 50);
+        var slider = sliderObject.AddComponent<Slider>();
+        slider.MinValue = 0f;
+        slider.MaxValue = 1f;
+        slider.Value = Store.GetFloat(VolumeKey, 0.8f);
+        slider.OnValueChanged.AddPersistentListener(v => Store.SetFloat(VolumeKey, v));
+    }
+
+    private static void RoundButton(SceneObject menu, string name, string icon, Vector2 anchor, Vector2 position)
+    {
+        var obj = new SceneObject(name, menu);
+        var rect = obj.AddComponent<UIRect>();
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.AnchoredPosition = position;
+        rect.Size = new Vector2(104, 104);
+        var image = obj.AddComponent<Image>();
+        image.Shape = ImageShape.Circle;
+        image.Color = Color.White;
+        obj.AddComponent<Button>();
+        var glyph = new SceneObject("Icon", obj);
+        var glyphRect = glyph.AddComponent<UIRect>();
+        glyphRect.Size = new Vector2(60, 60);
+        var glyphImage = glyph.AddComponent<Image>();
+        glyphImage.Shape = ImageShape.Icon;
+        glyphImage.IconId = icon;
+        glyphImage.Color = Ink;
+        glyphImage.RaycastTarget = false;
+    }
+
+    private static TextLabel Label(SceneObject parent, string name, string text, float size, Color color, Vector2 anchor, Vector2 position, Vector2 box)
+    {
+        var obj = new SceneObject(name, parent);
+        var rect = obj.AddComponent<UIRect>();
+        rect.AnchorMin = rect.AnchorMax = anchor.X == 0 && anchor.Y == 1 ? new Vector2(0.5f, 1f) : anchor;
+        rect.AnchoredPosition = position;
+        rect.Size = box;
+        var label = obj.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.RichText = true;
+        return label;
+    }
+}
