@@ -46,7 +46,24 @@ public class MobileRopeSimulation : Component
         if (!_instances.Contains(this)) _instances.Add(this);
     }
 
-    protected override void OnDisable() => _instances.Remove(this);
+    protected override void OnDisable()
+    {
+        _instances.Remove(this);
+        // A wait dies with its host (a rope that leaves while the ropes settle); another switch finishes it
+        // so that the ropes still come to rest.
+        if (_globalHost != this || _settleWait == null) return;
+        _settleWait.Stop();
+        _settleWait = null;
+        _globalHost = null;
+        for (int i = 0; i < _instances.Count; i++)
+        {
+            var next = _instances[i];
+            if (!next.Exists() || !next.IsActiveAndEnabled) continue;
+            _globalHost = next;
+            _settleWait = next.StartRoutine(next.GlobalDisableAfterSettle());
+            return;
+        }
+    }
 
     public void BeginDrag()
     {

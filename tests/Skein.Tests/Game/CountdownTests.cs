@@ -1,0 +1,49 @@
+using Skein.Engine;
+using Skein.Game;
+using Xunit;
+
+namespace Skein.Tests.Game;
+
+public class CountdownTests
+{
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(0, false)]   // a zero limit ends the count at once, without a loss
+    [InlineData(-4, false)]
+    public void Counts_whole_seconds_from_the_first_press(int limit, bool lost)
+    {
+        using var level = new LevelFixture().Cell(0, 0).WithRope(cell: 0).TimeLimit(limit).Start();
+        level.Host.StepSeconds(2f);
+        Assert.Equal(limit, level.Timer.timeLeft); // nothing counts before the first press
+
+        level.Press(level.Ropes[0].Climber);
+        double pressed = level.GameTime;
+        var seen = new HashSet<float>();
+        double over = level.TimeWhen(() => { seen.Add(level.Timer.timeLeft); return level.Game.gameOver; }, Math.Max(limit, 0) + 2f);
+
+        Assert.All(seen, t => Assert.Equal(MathF.Round(t), t));
+        Assert.Equal(lost, level.Game.gameOver);
+        Assert.Equal(lost, level.UI.gameOverPanel!.ActiveSelf);
+        Assert.Equal(lost ? 1 : 0, level.Played("fail"));
+        if (!lost) return;
+        Assert.Equal(limit, over - pressed, 1.0 / 60);
+        Assert.Equal(0f, level.Timer.timeLeft);
+
+        // After the loss the climber ignores the player.
+        var climber = level.Ropes[0].Climber;
+        var where = climber.Transform.Position;
+        level.Press(climber);
+        level.DragTo(where + new System.Numerics.Vector3(5, 0, 0));
+        Assert.Equal(where, climber.Transform.Position);
+    }
+
+    [Fact]
+    public void Level_beyond_the_time_table_gets_the_fallback()
+    {
+        using var level = new LevelFixture().Cell(0, 0).WithRope(cell: 0).Start();
+        level.Timer.levelTimes = new LevelTimes();
+        level.Timer.Enabled = false;
+        level.Timer.Enabled = true;
+        Assert.Equal(300f, level.Timer.timeLeft);
+    }
+}
