@@ -22,6 +22,9 @@ public sealed record LevelFile(
     /// <summary>Depth of the plane climbers stand and are dragged in.</summary>
     public const float ClimberZ = 35f;
 
+    /// <summary>Radius of every rope: two ropes closer than twice this touch.</summary>
+    public const float RopeRadius = 0.35f;
+
     /// <summary>The default drag box, ±12.5 in x and y.</summary>
     public static readonly Vector2 DefaultMinBoundary = new(-12.5f, -12.5f);
     public static readonly Vector2 DefaultMaxBoundary = new(12.5f, 12.5f);

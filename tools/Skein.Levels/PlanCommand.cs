@@ -1,0 +1,34 @@
+using Skein.Game;
+
+namespace Skein.Levels;
+
+/// <summary>Searches every level for a shortest win and says whether it is tangled at the start.</summary>
+public static class PlanCommand
+{
+    public static int Run(string folder, bool write)
+    {
+        int failures = 0;
+        foreach (var result in LevelLoader.LoadFolder(folder))
+        {
+            if (!result.Ok)
+            {
+                foreach (var error in result.Errors) Console.WriteLine(error);
+                failures++;
+                continue;
+            }
+            var level = result.Level!;
+            var planner = new LevelPlanner(level);
+            bool tangled = planner.IsTangledAtStart();
+            var plan = planner.Solve();
+            var loose = plan == null ? planner.Solve(strict: false) : null;
+            Console.WriteLine($"{level.FileName} ({level.Test}, {level.Ropes.Length} ropes, {level.Cells.Length} cells): " +
+                              $"tangled={tangled} moves={(plan?.Moves.Count.ToString() ?? "none")} states={plan?.StatesSeen}" +
+                              (loose != null ? $" (only with too-close states: {loose.Moves.Count} moves)" : ""));
+            if (plan != null)
+                foreach (var move in plan.Moves) Console.WriteLine("    " + move);
+            if (!tangled || plan == null) { failures++; continue; }
+            if (write) File.WriteAllText(LevelPaths.MovesFileFor(Path.Combine(folder, level.FileName)), LevelMoves.ToJson(plan.Moves));
+        }
+        return failures == 0 ? 0 : 1;
+    }
+}
