@@ -1,0 +1,49 @@
+using Skein.Engine;
+
+namespace Skein.Game;
+
+/// <summary>
+/// The build's advert configuration, read from the settings store so that no id lives in the code. Each id
+/// has a fixed form (the application id nine decimal digits, the placement ids 32 lower-case hexadecimal
+/// digits); a stored value of another form is reported and left empty. The channel is what the desktop ad
+/// layer answers when asked for it.
+/// </summary>
+public sealed record AdSettings(string AppId, string VideoId, string CustomId, string BannerId,
+                                string EmailAddress, string Channel, float VideoSeconds)
+{
+    public const string AppIdKey = "AD_APP_ID";
+    public const string VideoIdKey = "AD_VIDEO_ID";
+    public const string CustomIdKey = "AD_CUSTOM_ID";
+    public const string BannerIdKey = "AD_BANNER_ID";
+    public const string EmailKey = "AD_SERVICE_EMAIL";
+    public const string ChannelKey = "AD_CHANNEL";
+    public const string VideoSecondsKey = "AD_VIDEO_SECONDS";
+
+    /// <summary>Nothing configured: no ids, no address, the channel NONE and a five-second video.</summary>
+    public static readonly AdSettings Defaults = new("", "", "", "", "", "NONE", 5f);
+
+    public static AdSettings FromStore() => new(
+        Checked(AppIdKey, Store.GetString(AppIdKey, Defaults.AppId), 9, IsDecimalDigit),
+        Checked(VideoIdKey, Store.GetString(VideoIdKey, Defaults.VideoId), 32, IsLowerHex),
+        Checked(CustomIdKey, Store.GetString(CustomIdKey, Defaults.CustomId), 32, IsLowerHex),
+        Checked(BannerIdKey, Store.GetString(BannerIdKey, Defaults.BannerId), 32, IsLowerHex),
+        Store.GetString(EmailKey, Defaults.EmailAddress),
+        Store.GetString(ChannelKey, Defaults.Channel),
+        VideoLength(Store.GetFloat(VideoSecondsKey, Defaults.VideoSeconds)));
+
+    /// <summary>Empty, or exactly <paramref name="length"/> characters of the form; anything else is reported and dropped.</summary>
+    public static string Checked(string key, string value, int length, Func<char, bool> allowed)
+    {
+        if (value.Length == 0) return value;
+        bool ok = value.Length == length;
+        for (int i = 0; ok && i < value.Length; i++) ok = allowed(value[i]);
+        if (ok) return value;
+        Log.Warning($"AdSettings: {key} \"{value}\" is not {length} characters of the expected form; left empty");
+        return "";
+    }
+
+    private static float VideoLength(float seconds) => float.IsFinite(seconds) ? Math.Clamp(seconds, 0f, 120f) : Defaults.VideoSeconds;
+
+    private static bool IsDecimalDigit(char c) => c is >= '0' and <= '9';
+    private static bool IsLowerHex(char c) => c is >= '0' and <= '9' or >= 'a' and <= 'f';
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Skein.Engine;
+
+namespace Skein.Game;
+
+/// <summary>
+/// Holds the desktop ad layer's overlays on one canvas above everything, on an object kept across scene
+/// loads. While an overlay covers the game (every overlay but the banner) game time stands still, as a
+/// phone pauses the game under an advert; the time scale in force before is restored when the last one closes.
+/// </summary>
+public sealed class AdOverlays : Component
+{
+    public const string ObjectName = "NativeAdLayer";
+    public const int SortingOrder = 1000;
+
+    private int _covering;
+    private float _savedTimeScale = 1f;
+    private SceneObject? _banner;
+    private SceneObject? _nativePanel;
+
+    /// <summary>Overlays covering the game now.</summary>
+    public int Covering => _covering;
+    public SceneObject? Banner => _banner;
+
+    /// <summary>The running layer, made on first use.</summary>
+    public static AdOverlays Get()
+    {
+        var found = SceneObject.FindObjectOfType<AdOverlays>();
+        if (found.Exists()) return found;
+        var root = new SceneObject(ObjectName);
+        SceneObject.KeepAcrossLoads(root);
+        UiKit.Canvas(root, SortingOrder);
+        return root.AddComponent<AdOverlays>();
+    }
+
+    public void Cover()
+    {
+        if (_covering++ == 0) _savedTimeScale = Time.timeScale;
+        Time.timeScale = 0f;
+    }
+
+    public void Uncover()
+    {
+        if (_covering == 0) return;
+        if (--_covering == 0) Time.timeScale = _savedTimeScale;
+    }
+
+    /// <summary>Closes a covering overlay: the game goes on once nothing covers it.</summary>
+    public void Close(SceneObject overlay)
+    {
+        if (!overlay.Exists() || !overlay.ActiveSelf) return;
+        overlay.SetActive(false);
+        SceneObject.Destroy(overlay);
+        Uncover();
+    }
+
+    /// <summary>A strip along the bottom edge; it does not pause the game.</summary>
+    public void ShowBanner()
+    {
+        if (_banner.Exists()) { _banner.SetActive(true); return; }
+        var strip = UiKit.Node(Object, "Banner", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1100, 96));
+        UiKit.Paint(strip, new Color(0.14f, 0.16f, 0.3f, 0.94f), ImageShape.RoundedRect, 22);
+        var badge = UiKit.Panel(strip, "Badge", new Vector2(0f, 0.5f), new Vector2(18, 0), new Vector2(86, 40), UiKit.Accent, 12);
+        UiKit.Label(badge, "Text", "AD", 26, UiKit.Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(86, 40));
+        UiKit.Icon(strip, "star", 44, UiKit.Accent, new Vector2(-390, 0));
+        UiKit.Label(strip, "Text", "Knots got you? Relax with more puzzles every day!", 32, Color.White,
+                    new Vector2(0.5f), new Vector2(40, 0), new Vector2(760, 80));
+        var close = UiKit.RoundButton(strip, "Close", new Vector2(1f, 0.5f), new Vector2(-14, 0), 56, new Color(1, 1, 1, 0.18f), "close");
+        close.OnClick.AddPersistentListener(() => _banner?.SetActive(false));
+        _banner = strip;
+    }
+
+    /// <summary>The native advert: a card with a close button; one at a time.</summary>
+    public void ShowNativePanel()
+    {
+        if (_nativePanel.Exists() && _nativePanel.ActiveSelf) return;
+        var (shade, card) = CoveringCard("NativeAd", new Vector2(820, 560), "Sponsored");
+        UiKit.Icon(card, "star", 150, UiKit.Accent, new Vector2(0, 40));
+        UiKit.Label(card, "Text", "Unwind with a new puzzle every day.", 38, UiKit.Ink,
+                    new Vector2(0.5f), new Vector2(0, -110), new Vector2(700, 110));
+        var open = UiKit.PillButton(card, "Open", new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(320, 92), UiKit.Mint, "play", "Open");
+        open.OnClick.AddPersistentListener(() => Close(shade));
+        _nativePanel = shade;
+    }
+
+    /// <summary>A page of text with a close button (privacy policy, customer service, more games).</summary>
+    public void ShowInfo(string title, string text)
+    {
+        var (_, card) = CoveringCard("Info", new Vector2(980, 600), title);
+        UiKit.Label(card, "Text", text, 36, UiKit.Ink, new Vector2(0.5f), new Vector2(0, -30), new Vector2(860, 400));
+    }
+
+    /// <summary>A rewarded video with a visible countdown; see <see cref="AdVideoOverlay"/>.</summary>
+    public AdVideoOverlay ShowVideo(string id, float seconds)
+    {
+        var shade = UiKit.Fill(Object, "RewardedVideo");
+        UiKit.Paint(shade, new Color(0.03f, 0.03f, 0.08f, 0.96f), ImageShape.Rect);
+        Cover();
+        var video = shade.AddComponent<AdVideoOverlay>();
+        video.Setup(this, id, seconds);
+        return video;
+    }
+
+    /// <summary>A dimmed screen holding a titled card with a close button in its corner.</summary>
+    private (SceneObject shade, SceneObject card) CoveringCard(string name, Vector2 size, string title)
+    {
+        var shade = UiKit.Fill(Object, name);
+        UiKit.Paint(shade, UiKit.Shade, ImageShape.Rect);
+        Cover();
+        var card = UiKit.Panel(shade, "Card", new Vector2(0.5f), Vector2.Zero, size, UiKit.Paper, 36);
+        var header = UiKit.Panel(card, "Header", new Vector2(0.5f, 1f), new Vector2(0, 0), new Vector2(size.X, 110), UiKit.Violet, 36);
+        UiKit.Label(header, "Title", title, 48, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(size.X - 200, 100));
+        var close = UiKit.RoundButton(card, "Close", new Vector2(1f, 1f), new Vector2(24, 24), 84, UiKit.Berry, "close");
+        close.OnClick.AddPersistentListener(() => Close(shade));
+        return (shade, card);
+    }
+
+    protected override void OnDestroy()
+    {
+        // The layer only goes with the engine; leave the clock running for whatever comes next.
+        if (_covering > 0) { _covering = 0; Time.timeScale = _savedTimeScale; }
+    }
+}

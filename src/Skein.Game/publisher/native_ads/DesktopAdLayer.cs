@@ -1,0 +1,49 @@
+using Skein.Engine;
+
+namespace Skein.Game;
+
+/// <summary>
+/// The native ad layer of a desktop build: the eight methods the ad manager calls, shown as overlays drawn
+/// like any UI. Replies go back as by-name messages to the object "AdManager", so they arrive on the game
+/// thread at the start of a later frame, as a phone's native layer would send them.
+/// </summary>
+public sealed class DesktopAdLayer : JavaObject
+{
+    public const string ReplyTarget = "AdManager";
+
+    public override void Call(string methodName, params string[] args)
+    {
+        switch (methodName)
+        {
+            case "ShowBanner": AdOverlays.Get().ShowBanner(); break;
+            case "ChaPing": AdOverlays.Get().ShowNativePanel(); break;
+            case "GameVideo1": ShowVideo(args); break;
+            case "Hide": AdOverlays.Get().ShowInfo("Privacy policy", PrivacyText); break;
+            case "KeFu": AdOverlays.Get().ShowInfo("Customer service", ServiceText()); break;
+            case "MoreGame": AdOverlays.Get().ShowInfo("More games", "More puzzles from the same makers are on their way.\nCheck back soon!"); break;
+            case "QuitGame": Application.Quit(); break; // the engine flushes the store before it asks to close
+            case "JudgeChannel": Messages.Send(ReplyTarget, "SetPlatform", AdSettings.FromStore().Channel); break;
+            default: Log.Warning($"DesktopAdLayer: no method {methodName}; the call is ignored"); break;
+        }
+    }
+
+    private static void ShowVideo(string[] args)
+    {
+        if (args.Length != 1)
+        {
+            Log.Warning($"DesktopAdLayer: GameVideo1 takes one id, got {args.Length} arguments; no video shown");
+            return;
+        }
+        AdOverlays.Get().ShowVideo(args[0], AdSettings.FromStore().VideoSeconds);
+    }
+
+    private const string PrivacyText =
+        "Skein keeps your level progress and power-up counts on this computer only.\n" +
+        "Nothing is sent anywhere, and no personal data is collected.";
+
+    private static string ServiceText()
+    {
+        string email = AdSettings.FromStore().EmailAddress;
+        return email.Length > 0 ? "Write to us: " + email : "Customer service is not set up for this build.";
+    }
+}

@@ -1,0 +1,27 @@
+namespace Skein.Game;
+
+/// <summary>
+/// The native classes the game can open, by class and static field name. On a desktop the player class's
+/// current activity is the desktop ad layer; tests and other platforms register their own objects.
+/// </summary>
+public static class NativeClasses
+{
+    /// <summary>The engine's player class on the native side.</summary>
+    public const string PlayerClass = "skein.player.GamePlayer";
+    /// <summary>Its static field holding the running activity, the target of the ad calls.</summary>
+    public const string CurrentActivity = "currentActivity";
+
+    private static readonly Dictionary<(string, string), Func<JavaObject>> Fields = new();
+
+    public static void Register(string className, string fieldName, Func<JavaObject> value)
+        => Fields[(className, fieldName)] = value;
+
+    public static void Unregister(string className, string fieldName) => Fields.Remove((className, fieldName));
+
+    internal static JavaObject? Find(string className, string fieldName)
+    {
+        if (Fields.TryGetValue((className, fieldName), out var value)) return value();
+        if (className == PlayerClass && fieldName == CurrentActivity) return new DesktopAdLayer();
+        return null;
+    }
+}
