@@ -1,13 +1,309 @@
+using System.Collections;
+using System.Globalization;
 using Skein.Engine;
 
 namespace Skein.Game;
 
-/// <summary>The level's HUD. For now only the two end panels and the skip guard.</summary>
+/// <summary>
+/// The level's heads-up display: level number, countdown, the two power-up buttons with counts, selection
+/// highlights and rewarded-video buttons, reload, skip and next-level buttons, the win and game-over
+/// panels, the freeze effect and indicator, the cut lock during a freeze, and the settings panel with its
+/// home and close buttons. One per level scene; the scene sets every reference before it wakes.
+/// </summary>
 public class UIManager : Singleton<UIManager>
 {
+    public Button? reloadButton;
+    public Button? nextButton;
+    public SceneObject? inGamePanel;
     public SceneObject? winPanel;
     public SceneObject? gameOverPanel;
+    public SceneObject? freezeEffect;
+    public Button? nextLevelButton;
+    public Button? reloadLevelButton;
+    public Button? btn_ropeCutAxe;
+    public Button? btn_freezePowerUp;
+    public TextLabel? txt_Timer;
+    public TextLabel? txt_LevelNo;
+    public TextLabel? txt_CutPowerUpCount;
+    public TextLabel? txt_FreezePowerUpCount;
+    public Button? cutAdVideoButton;
+    public Button? freezeAdVideoButton;
+    public int adRewardAmount = 1;
+    public UIGroup? cutSelectionHighlight;
+    public UIGroup? freezeSelectionHighlight;
+    public float freezeIndicatorBlinkThreshold = 2.5f;
+    public float freezeIndicatorBlinkInterval = 0.2f;
+    private Routine? freezeIndicatorRoutine;
+    private bool isCutPowerLockedByFreeze;
+    private bool baseCutPowerInteractable;
+    public Button? settingBtn;
+    public Button? homeBtn;
+    public Button? closeBtn;
+    public UIGroup? settingPanel;
 
-    /// <summary>Set once a skip reward has been granted; survives scene loads.</summary>
+    /// <summary>Guard of the skip: set by the skip's reward; cleared by the next-level, reload and home actions.</summary>
     public static bool nextClick;
+
+    private Action? _cutPressed, _freezePressed, _cutVideo, _freezeVideo;
+    private int _shownTime = -1;
+
+    public bool IsCutPowerLockedByFreeze => isCutPowerLockedByFreeze;
+    public bool BaseCutPowerInteractable => baseCutPowerInteractable;
+    public Routine? FreezeIndicatorRoutine => freezeIndicatorRoutine;
+    public bool SettingsOpen => settingPanel != null && settingPanel.Interactable;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _cutPressed = () => PressPowerUp(PowerUps.swipeCutRope);
+        _freezePressed = () => PressPowerUp(PowerUps.FreezeTime);
+        _cutVideo = RequestCutAdReward;
+        _freezeVideo = RequestFreezeAdReward;
+        TogglePowerButtonInteraction(false);
+    }
+
+    protected override void OnEnable()
+    {
+        EventManager.GameStart.Subscribe(EnablePowerUpButtons);
+        btn_ropeCutAxe?.OnClick.AddListener(_cutPressed!);
+        btn_freezePowerUp?.OnClick.AddListener(_freezePressed!);
+        cutAdVideoButton?.OnClick.AddListener(_cutVideo!);
+        freezeAdVideoButton?.OnClick.AddListener(_freezeVideo!);
+    }
+
+    protected override void OnDisable()
+    {
+        EventManager.GameStart.Unsubscribe(EnablePowerUpButtons);
+        btn_ropeCutAxe?.OnClick.RemoveListener(_cutPressed!);
+        btn_freezePowerUp?.OnClick.RemoveListener(_freezePressed!);
+        cutAdVideoButton?.OnClick.RemoveListener(_cutVideo!);
+        freezeAdVideoButton?.OnClick.RemoveListener(_freezeVideo!);
+    }
+
+    protected override void OnStart()
+    {
+        if (txt_LevelNo != null) txt_LevelNo.Text = LevelText(LevelManager.GetCurrentLeveLNumber());
+        freezeEffect?.SetActive(false);
+        RefreshPowerUpCounts();
+        nextButton?.OnClick.AddListener(() => GameManager.Instance?.NextLevelButton());
+        reloadButton?.OnClick.AddListener(ReloadButton);
+        nextLevelButton?.OnClick.AddListener(NextButton);
+        reloadLevelButton?.OnClick.AddListener(ReloadButton);
+        settingBtn?.OnClick.AddListener(SettingBtn);
+        homeBtn?.OnClick.AddListener(HomeBtn);
+        closeBtn?.OnClick.AddListener(CloseBtn);
+    }
+
+    protected override void OnUpdate()
+    {
+        var time = TimeManager.Instance;
+        if (time != null && txt_Timer != null)
+        {
+            // Formatted only when the shown second changes, so a steady frame allocates nothing.
+            int whole = (int)Math.Clamp(time.timeLeft, 0f, int.MaxValue);
+            if (whole != _shownTime) { _shownTime = whole; txt_Timer.Text = TimerText(time.timeLeft); }
+        }
+        if (Input.GetKeyDown(Key.Escape)) ToggleSettings();
+    }
+
+    /// <summary>"mm:ss" of a whole number of seconds; minutes are not capped.</summary>
+    public static string TimerText(float timeLeft)
+    {
+        int minutes = (int)MathF.Floor(timeLeft / 60f);
+        int seconds = (int)MathF.Floor(timeLeft % 60f);
+        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+    }
+
+    public static string LevelText(int level) => string.Format(CultureInfo.InvariantCulture, "Level {0} ", level);
+
+    // Counts and selection ---------------------------------------------------------------------------------
+
+    public void UpdatePowerUpCount(PowerUps power, int value)
+    {
+        if (power == PowerUps.FreezeTime)
+        {
+            if (txt_FreezePowerUpCount != null) txt_FreezePowerUpCount.Text = value.ToString(CultureInfo.InvariantCulture);
+            ToggleAdVideoButton(freezeAdVideoButton, value < 1);
+        }
+        else if (power == PowerUps.swipeCutRope)
+        {
+            if (txt_CutPowerUpCount != null) txt_CutPowerUpCount.Text = value.ToString(CultureInfo.InvariantCulture);
+            ToggleAdVideoButton(cutAdVideoButton, value < 1);
+        }
+    }
+
+    public void HandlePowerUpSelectionChanged(PowerUps currentSelection)
+        => ToggleSelectionHighlight(cutSelectionHighlight, currentSelection == PowerUps.swipeCutRope);
+
+    private void RefreshPowerUpCounts()
+    {
+        var inventory = PowerUpController.Instance;
+        if (inventory == null) return;
+        UpdatePowerUpCount(PowerUps.swipeCutRope, inventory.cutRopeCount);
+        UpdatePowerUpCount(PowerUps.FreezeTime, inventory.freezeCount);
+    }
+
+    private static void ToggleAdVideoButton(Button? adButton, bool show) => adButton?.Object.SetActive(show);
+
+    private static void ToggleSelectionHighlight(UIGroup? canvasGroup, bool show)
+    {
+        if (canvasGroup == null) return;
+        canvasGroup.Alpha = show ? 1f : 0f;
+        canvasGroup.Interactable = false;
+        canvasGroup.BlocksInput = false;
+    }
+
+    // Power-up buttons -------------------------------------------------------------------------------------
+
+    private void PressPowerUp(PowerUps power)
+    {
+        var sound = SoundController.Instance;
+        sound?.PlayAudio(sound.buttonClick, 0.5f);
+        PowerUpController.Instance?.ActivatePowerUp(power);
+    }
+
+    private void EnablePowerUpButtons() => TogglePowerButtonInteraction(true);
+
+    private void TogglePowerButtonInteraction(bool value)
+    {
+        baseCutPowerInteractable = value;
+        UpdateCutPowerButtonState();
+        if (btn_freezePowerUp != null) btn_freezePowerUp.Interactable = value;
+    }
+
+    private void UpdateCutPowerButtonState()
+    {
+        if (btn_ropeCutAxe != null) btn_ropeCutAxe.Interactable = baseCutPowerInteractable && !isCutPowerLockedByFreeze;
+    }
+
+    // Rewarded videos --------------------------------------------------------------------------------------
+
+    private void RequestCutAdReward() => RequestAdReward(PowerUps.swipeCutRope);
+
+    private void RequestFreezeAdReward() => RequestAdReward(PowerUps.FreezeTime);
+
+    private void RequestAdReward(PowerUps powerType)
+    {
+        if (PowerUpController.Instance == null) return;
+        int startingCount = PowerUpController.Instance.StartingCount(powerType);
+        AdManager.Instance.ShowVideo(() =>
+        {
+            // The level may have been replaced meanwhile: the reward still counts, in the new level's
+            // inventory or, with none loaded, straight in the store.
+            var inventory = PowerUpController.Instance;
+            if (inventory != null) inventory.AddPowerUp(powerType, adRewardAmount);
+            else PowerUpController.AddStoredPowerUp(powerType, adRewardAmount, startingCount);
+        });
+    }
+
+    // Buttons ----------------------------------------------------------------------------------------------
+
+    private void ReloadButton()
+    {
+        nextClick = false;
+        PlayClick();
+        LevelManager.ReloadLevel();
+    }
+
+    private void NextButton()
+    {
+        LevelManager.LevelProgressed();
+        nextClick = false;
+        PlayClick();
+        LevelManager.LoadLevel();
+    }
+
+    private void SettingBtn()
+    {
+        if (!AdManager.Instance.ShieldAddress) AdManager.Instance.ShowNative(0);
+        SetSettingPanel(true);
+        AllowMovement.Add_ActiveWindows();
+    }
+
+    private void CloseBtn()
+    {
+        SetSettingPanel(false);
+        AllowMovement.Sub_ActiveWindows();
+    }
+
+    private void HomeBtn()
+    {
+        nextClick = false;
+        Scenes.Load("Home");
+        AllowMovement.Reset();
+    }
+
+    /// <summary>Esc: opens the settings panel, or closes it when open.</summary>
+    public void ToggleSettings()
+    {
+        if (SettingsOpen) CloseBtn(); else SettingBtn();
+    }
+
+    private void SetSettingPanel(bool open)
+    {
+        if (settingPanel == null) return;
+        settingPanel.Alpha = open ? 1f : 0f;
+        settingPanel.Interactable = open;
+        settingPanel.BlocksInput = open;
+    }
+
+    private static void PlayClick()
+    {
+        var sound = SoundController.Instance;
+        sound?.PlayAudio(sound.buttonClick);
+    }
+
+    // Freeze indicator and cut lock ------------------------------------------------------------------------
+
+    /// <summary>Shows the freeze highlight for <paramref name="duration"/> seconds, blinking at the end; restarts a running one.</summary>
+    public void ShowFreezeSelection(float duration)
+    {
+        if (freezeSelectionHighlight == null) return;
+        if (freezeIndicatorRoutine != null && freezeIndicatorRoutine.IsRunning) StopRoutine(freezeIndicatorRoutine);
+        freezeIndicatorRoutine = StartRoutine(FreezeSelectionRoutine(duration));
+    }
+
+    public void HideFreezeSelection()
+    {
+        if (freezeIndicatorRoutine != null)
+        {
+            StopRoutine(freezeIndicatorRoutine);
+            freezeIndicatorRoutine = null;
+        }
+        ToggleSelectionHighlight(freezeSelectionHighlight, false);
+    }
+
+    public void LockCutPowerUpDuringFreeze()
+    {
+        if (isCutPowerLockedByFreeze) return;
+        isCutPowerLockedByFreeze = true;
+        UpdateCutPowerButtonState();
+        ToggleSelectionHighlight(cutSelectionHighlight, false);
+    }
+
+    public void UnlockCutPowerUpAfterFreeze()
+    {
+        if (!isCutPowerLockedByFreeze) return;
+        isCutPowerLockedByFreeze = false;
+        UpdateCutPowerButtonState();
+    }
+
+    private IEnumerator FreezeSelectionRoutine(float duration)
+    {
+        ToggleSelectionHighlight(freezeSelectionHighlight, true);
+        float steady = Math.Max(duration - freezeIndicatorBlinkThreshold, 0f);
+        if (steady > 0f) yield return new WaitSeconds(steady);
+        float elapsed = 0f;
+        bool visible = true;
+        var interval = new WaitSeconds(freezeIndicatorBlinkInterval);
+        while (elapsed < freezeIndicatorBlinkThreshold)
+        {
+            visible = !visible;
+            if (freezeSelectionHighlight != null) freezeSelectionHighlight.Alpha = visible ? 1f : 0f;
+            yield return interval;
+            elapsed += freezeIndicatorBlinkInterval;
+        }
+        ToggleSelectionHighlight(freezeSelectionHighlight, false);
+        freezeIndicatorRoutine = null;
+    }
 }

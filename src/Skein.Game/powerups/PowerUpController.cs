@@ -116,6 +116,9 @@ public class PowerUpController : Singleton<PowerUpController>
         Store.Flush();
     }
 
+    /// <summary>The count a kind starts from while the store holds none.</summary>
+    public int StartingCount(PowerUps power) => power == PowerUps.FreezeTime ? startingFreezeCount : startingCutRopeCount;
+
     private bool Change(PowerUps power, int delta)
     {
         switch (power)

@@ -1,0 +1,87 @@
+using System.Collections;
+using System.Numerics;
+using Skein.Engine;
+
+namespace Skein.Game;
+
+/// <summary>
+/// What a freeze does besides pausing the countdown (the pause itself is <see cref="TimeManager"/>'s):
+/// it spends one freeze, disarms a selected rope cut for the freeze's length, locks the cut button and shows
+/// the freeze indicator, fires the snow missile from the freeze button to the timer and shows the HUD's
+/// freeze effect from 0.8 s until the countdown runs again; then it undoes the HUD changes and gives the
+/// cut selection back if a cut is still owned. It follows the freeze that <c>PowerUP_Freeze</c> starts and
+/// ignores raises while one runs, as the countdown does.
+/// </summary>
+public class FreezePowerUpEffect : Component
+{
+    public const float MissileSeconds = 0.5f;
+    public const float OverlaySeconds = 0.3f;
+
+    private static readonly WaitSeconds MissileFlight = new(MissileSeconds);
+    private static readonly WaitSeconds OverlayFlash = new(OverlaySeconds);
+    private bool _running;
+
+    public bool Running => _running;
+
+    protected override void OnEnable() => EventManager.PowerUP_Freeze.Subscribe(Freeze);
+
+    protected override void OnDisable() => EventManager.PowerUP_Freeze.Unsubscribe(Freeze);
+
+    // Runs before or after the countdown's own handler in the same raise; either way the countdown starts a
+    // freeze exactly when none is running, which is when this one is not running either.
+    private void Freeze()
+    {
+        var time = TimeManager.Instance;
+        if (_running || time == null || !time.IsActiveAndEnabled) return;
+        _running = true;
+        StartRoutine(FreezePowerUP(time));
+    }
+
+    private IEnumerator FreezePowerUP(TimeManager time)
+    {
+        var inventory = PowerUpController.Instance;
+        inventory?.ConsumePowerUp(PowerUps.FreezeTime, 1);
+        bool shouldRestoreCutSelection = inventory != null && inventory.currentPowerUP == PowerUps.swipeCutRope;
+        if (shouldRestoreCutSelection) inventory!.ChangeCurrentPowerUp(PowerUps.None);
+
+        var hud = UIManager.Instance;
+        if (hud != null)
+        {
+            hud.LockCutPowerUpDuringFreeze();
+            hud.ShowFreezeSelection(time.coolDownTime);
+        }
+        FireSnowMissile(hud);
+        yield return MissileFlight;
+        yield return OverlayFlash;  // the countdown shakes the camera and flashes the frost overlay meanwhile
+
+        hud?.freezeEffect?.SetActive(true);
+        while (time.Exists() && time.IsFrozen) yield return null;
+
+        hud?.freezeEffect?.SetActive(false);
+        if (hud.Exists())
+        {
+            hud.HideFreezeSelection();
+            hud.UnlockCutPowerUpAfterFreeze();
+        }
+        if (shouldRestoreCutSelection && inventory.Exists() && inventory.cutRopeCount >= 1)
+            inventory.ChangeCurrentPowerUp(PowerUps.swipeCutRope);
+        _running = false;
+    }
+
+    /// <summary>From the freeze button to the timer, both lifted 10 units in front of the camera plane.</summary>
+    private static void FireSnowMissile(UIManager? hud)
+    {
+        var camera = Camera.Main;
+        var effects = EffectsManager.Instance;
+        if (camera == null || effects == null || hud?.btn_freezePowerUp == null || hud.txt_Timer == null) return;
+        var start = camera.ScreenToWorldPoint(ScreenPoint(hud.btn_freezePowerUp)) + new Vector3(0, 0, 10);
+        var end = camera.ScreenToWorldPoint(ScreenPoint(hud.txt_Timer)) + new Vector3(0, 0, 10);
+        effects.PlayEffect(effects.snowMissile, start, end, MissileSeconds);
+    }
+
+    private static Vector3 ScreenPoint(UIElement element)
+    {
+        var r = element.ScreenRect;
+        return new Vector3(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f, 0f);
+    }
+}

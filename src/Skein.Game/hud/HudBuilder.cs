@@ -1,0 +1,208 @@
+using System.Numerics;
+using Skein.Engine;
+
+namespace Skein.Game;
+
+/// <summary>
+/// Builds a level's HUD: one canvas holding the level label, the timer, the two power-up buttons with
+/// counts, highlights, rewarded-video buttons and unlock hints, reload and skip, the freeze effect and the
+/// frost flash, and the settings, win and game-over panels; beside it the inventory, the freeze's effect
+/// and the finger trail of the swipe cut. Laid out on a 1920×1080 reference that scales with the window.
+/// </summary>
+public static class HudBuilder
+{
+    public const int SortingOrder = 10;
+    private static readonly Vector2 Centre = new(0.5f);
+    private static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Top = new(0.5f, 1f);
+    private static readonly Vector2 BottomLeft = new(0f, 0f), BottomRight = new(1f, 0f);
+
+    /// <summary>Builds the HUD under <paramref name="parent"/> (or at the scene root) and returns its manager.</summary>
+    public static UIManager Build(SceneObject? parent = null)
+    {
+        var root = new SceneObject("HUD", parent);
+        UiKit.Canvas(root, SortingOrder);
+        root.AddComponent<PowerUpController>();
+        root.AddComponent<FreezePowerUpEffect>();
+        var hud = root.AddComponent<UIManager>();
+
+        BuildFreezeEffect(root, hud);
+        var frost = BuildFrostFlash(root);
+        root.AddComponent<FrostOverlayLink>().overlay = frost;
+
+        var inGame = UiKit.Fill(root, "InGamePanel");
+        hud.inGamePanel = inGame;
+        BuildTopBar(inGame, hud);
+        BuildPowerUps(inGame, hud);
+        hud.settingPanel = BuildSettings(root, hud);
+        hud.winPanel = BuildWinPanel(root, hud);
+        hud.gameOverPanel = BuildGameOverPanel(root, hud);
+
+        BuildTrail(parent);
+        return hud;
+    }
+
+    private static void BuildTopBar(SceneObject panel, UIManager hud)
+    {
+        hud.settingBtn = UiKit.RoundButton(panel, "SettingBtn", TopLeft, new Vector2(40, -40), 112, UiKit.Violet, "gear");
+
+        var levelPill = UiKit.Panel(panel, "LevelPill", Top, new Vector2(0, -34), new Vector2(320, 76), UiKit.Paper, 38);
+        hud.txt_LevelNo = UiKit.Label(levelPill, "txt_LevelNo", "Level 1 ", 44, UiKit.Ink, Centre, Vector2.Zero, new Vector2(300, 70));
+
+        var timerPill = UiKit.Panel(panel, "TimerPill", Top, new Vector2(0, -124), new Vector2(290, 108), UiKit.Ink, 54);
+        var ring = UiKit.Node(timerPill, "Clock", new Vector2(0f, 0.5f), new Vector2(18, 0), new Vector2(72));
+        UiKit.Paint(ring, UiKit.Accent, ImageShape.Circle, blocks: false);
+        UiKit.Icon(ring, "star", 40, Color.White);
+        hud.txt_Timer = UiKit.Label(timerPill, "txt_Timer", "00:00", 66, Color.White, new Vector2(0.5f), new Vector2(38, 0), new Vector2(190, 100));
+
+        hud.reloadButton = UiKit.RoundButton(panel, "ReloadButton", TopRight, new Vector2(-40, -40), 112, UiKit.Accent, "reload");
+        hud.nextButton = UiKit.PillButton(panel, "SkipButton", TopRight, new Vector2(-176, -46), new Vector2(250, 100), UiKit.Mint, "video", "Skip", 44);
+    }
+
+    private static void BuildPowerUps(SceneObject panel, UIManager hud)
+    {
+        var cut = PowerUpSlot(panel, "CutPowerUp", BottomLeft, new Vector2(70, 150), UiKit.Berry, "axe", PowerUps.swipeCutRope,
+                              out hud.cutSelectionHighlight, out hud.txt_CutPowerUpCount, out hud.cutAdVideoButton);
+        hud.btn_ropeCutAxe = cut;
+        var freeze = PowerUpSlot(panel, "FreezePowerUp", BottomRight, new Vector2(-70, 150), UiKit.Ice, "snow", PowerUps.FreezeTime,
+                                 out hud.freezeSelectionHighlight, out hud.txt_FreezePowerUpCount, out hud.freezeAdVideoButton);
+        hud.btn_freezePowerUp = freeze;
+    }
+
+    /// <summary>A power-up button in a slot: highlight ring, button, count badge, video button, unlock hint.</summary>
+    private static Button PowerUpSlot(SceneObject panel, string name, Vector2 anchor, Vector2 position, Color color, string icon,
+                                      PowerUps power, out UIGroup highlight, out TextLabel count, out Button video)
+    {
+        var slot = UiKit.Node(panel, name, anchor, position, new Vector2(190));
+
+        var glow = UiKit.Node(slot, "SelectionHighlight", Centre, Vector2.Zero, new Vector2(190));
+        UiKit.Paint(glow, new Color(1f, 0.93f, 0.45f, 0.95f), ImageShape.Circle, blocks: false);
+        highlight = UiKit.Group(glow, 0f, false, false);
+        var pulse = glow.AddComponent<TweenAnimation>();
+        pulse.Kind = TweenKind.Scale;
+        pulse.From = new Vector3(0.96f);
+        pulse.To = new Vector3(1.06f);
+        pulse.Duration = 0.5f;
+        pulse.Loops = -1;
+        pulse.Yoyo = true;
+        pulse.Ease = Ease.InOutSine;
+        pulse.UnscaledTime = true;
+
+        var button = UiKit.RoundButton(slot, "Button", Centre, Vector2.Zero, 156, color, icon);
+
+        var badge = UiKit.Node(slot, "CountBadge", TopRight, new Vector2(-6, -6), new Vector2(62));
+        UiKit.Paint(badge, Color.White, ImageShape.Circle, blocks: false);
+        count = UiKit.Label(badge, "Count", "0", 38, UiKit.Ink, Centre, Vector2.Zero, new Vector2(62));
+
+        video = UiKit.PillButton(slot, "AdVideoButton", new Vector2(0.5f, 0f), new Vector2(0, -58), new Vector2(170, 62), UiKit.Mint, "video", "+1", 34);
+        video.Object.SetActive(false);
+
+        var hintComponent = button.Object.AddComponent<PowerUpHint>();
+        hintComponent.thisPowerUP = power;
+        hintComponent.powerUpButton = button;
+        int unlocksAt = power == PowerUps.swipeCutRope ? PowerUpController.cutPowerupUnlocksAt : PowerUpController.freezePowerupUnlocksAt;
+        var bubble = UiKit.Panel(slot, "UnlockHint", new Vector2(0.5f, 1f), new Vector2(0, 110), new Vector2(340, 80), UiKit.Ink, 24);
+        UiKit.Label(bubble, "Text", $"Unlocks at level {unlocksAt}", 32, Color.White, Centre, Vector2.Zero, new Vector2(320, 70));
+        var pop = bubble.AddComponent<TweenAnimation>();
+        pop.Kind = TweenKind.Scale;
+        pop.From = new Vector3(0.2f);
+        pop.To = Vector3.One;
+        pop.Duration = 0.3f;
+        pop.Ease = Ease.OutBack;
+        pop.AutoPlay = false;
+        bubble.SetActive(false);
+        hintComponent.unlockLevelhint = bubble;
+        var marker = UiKit.Panel(slot, "NewMarker", TopLeft, new Vector2(-6, -2), new Vector2(96, 46), UiKit.Accent, 23);
+        UiKit.Label(marker, "Text", "NEW", 30, Color.White, Centre, Vector2.Zero, new Vector2(90, 44));
+        marker.SetActive(false);
+        hintComponent.hint = marker;
+        return button;
+    }
+
+    /// <summary>The frosty tint with snowflakes in the corners, shown through most of a freeze; it never takes the pointer.</summary>
+    private static void BuildFreezeEffect(SceneObject root, UIManager hud)
+    {
+        var effect = UiKit.Fill(root, "FreezeEffect");
+        UiKit.Paint(effect, new Color(0.55f, 0.82f, 1f, 0.16f), ImageShape.Rect, blocks: false);
+        var corners = new[] { TopLeft, TopRight, BottomLeft, BottomRight };
+        foreach (var corner in corners)
+        {
+            var flake = UiKit.Node(effect, "Flake", corner, new Vector2((corner.X - 0.5f) * -120, (corner.Y - 0.5f) * -120 + (corner.Y < 0.5f ? 260 : -200)), new Vector2(120));
+            var image = UiKit.Paint(flake, new Color(1, 1, 1, 0.7f), ImageShape.Icon, blocks: false);
+            image.IconId = "snow";
+        }
+        hud.freezeEffect = effect;
+    }
+
+    /// <summary>The camera's frost flash at the start of a freeze.</summary>
+    private static SceneObject BuildFrostFlash(SceneObject root)
+    {
+        var flash = UiKit.Fill(root, "FrostOverlay");
+        UiKit.Paint(flash, new Color(0.85f, 0.95f, 1f, 0.55f), ImageShape.Rect, blocks: false);
+        UiKit.Icon(flash, "snow", 420, new Color(1, 1, 1, 0.8f));
+        flash.SetActive(false);
+        return flash;
+    }
+
+    private static UIGroup BuildSettings(SceneObject root, UIManager hud)
+    {
+        var panel = UiKit.Fill(root, "SettingPanel");
+        var group = UiKit.Group(panel, 0f, false, false);
+        UiKit.Paint(panel, UiKit.Shade, ImageShape.Rect);
+        var card = Card(panel, "Settings", new Vector2(720, 520), UiKit.Violet);
+        hud.homeBtn = UiKit.PillButton(card, "HomeBtn", Centre, new Vector2(0, -40), new Vector2(380, 110), UiKit.Accent, "home", "Home", 48);
+        hud.closeBtn = UiKit.RoundButton(card, "CloseBtn", TopRight, new Vector2(28, 28), 96, UiKit.Berry, "close");
+        return group;
+    }
+
+    private static SceneObject BuildWinPanel(SceneObject root, UIManager hud)
+    {
+        var panel = UiKit.Fill(root, "WinPanel");
+        UiKit.Paint(panel, UiKit.Shade, ImageShape.Rect);
+        var card = Card(panel, "Level complete!", new Vector2(820, 600), UiKit.Mint);
+        for (int i = -1; i <= 1; i++)
+            UiKit.Icon(card, "star", i == 0 ? 170 : 130, UiKit.Accent, new Vector2(i * 170, i == 0 ? 60 : 40));
+        hud.nextLevelButton = UiKit.PillButton(card, "NextLevelButton", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(440, 116), UiKit.Mint, "play", "Next level", 48);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static SceneObject BuildGameOverPanel(SceneObject root, UIManager hud)
+    {
+        var panel = UiKit.Fill(root, "GameOverPanel");
+        UiKit.Paint(panel, UiKit.Shade, ImageShape.Rect);
+        var card = Card(panel, "Time's up!", new Vector2(820, 600), UiKit.Berry);
+        UiKit.Label(card, "Text", "The ropes are still tangled.\nGive it another go!", 40, UiKit.Ink, Centre, new Vector2(0, 40), new Vector2(700, 160));
+        hud.reloadLevelButton = UiKit.PillButton(card, "ReloadLevelButton", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(440, 116), UiKit.Accent, "reload", "Try again", 48);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>A centred card with a coloured title band; it pops in whenever its panel opens.</summary>
+    private static SceneObject Card(SceneObject panel, string title, Vector2 size, Color band)
+    {
+        var card = UiKit.Panel(panel, "Card", Centre, Vector2.Zero, size, UiKit.Paper, 40);
+        var header = UiKit.Panel(card, "Header", Top, Vector2.Zero, new Vector2(size.X, 120), band, 40);
+        UiKit.Label(header, "Title", title, 58, Color.White, Centre, Vector2.Zero, new Vector2(size.X - 180, 110));
+        var pop = card.AddComponent<TweenAnimation>();
+        pop.Kind = TweenKind.Scale;
+        pop.From = new Vector3(0.7f);
+        pop.To = Vector3.One;
+        pop.Duration = 0.35f;
+        pop.Ease = Ease.OutBack;
+        pop.UnscaledTime = true;
+        return card;
+    }
+
+    /// <summary>The finger trail of the swipe cut, drawn in front of the board.</summary>
+    private static void BuildTrail(SceneObject? parent)
+    {
+        var trail = new SceneObject("SwipeTrail", parent);
+        var renderer = trail.AddComponent<TrailRenderer>();
+        renderer.Emitting = false;
+        renderer.Time = 0.25f;
+        renderer.Width = 0.6f;
+        renderer.EndWidth = 0.05f;
+        renderer.Color = new Color(1f, 0.97f, 0.8f, 0.95f);
+        trail.AddComponent<TrailFollow>();
+    }
+}

@@ -1,0 +1,65 @@
+using System.Collections;
+using Skein.Engine;
+
+namespace Skein.Game;
+
+/// <summary>
+/// The unlock hint of one power-up button: on the level where the power-up unlocks it shows a marker; on
+/// lower levels a press pops up a hint panel for 2 s instead of activating the power-up.
+/// </summary>
+public class PowerUpHint : Component
+{
+    public PowerUps thisPowerUP;
+    public SceneObject? unlockLevelhint;
+    public Button? powerUpButton;
+    private TweenAnimation[] tweenAnimations = Array.Empty<TweenAnimation>();
+    public SceneObject? hint;
+    public SceneObject? mask;
+
+    private static readonly WaitSeconds HoldTime = new(2f);
+    private static readonly WaitSeconds FoldTime = new(0.5f);
+
+    protected override void OnStart()
+    {
+        if (unlockLevelhint != null)
+        {
+            var found = new List<TweenAnimation>();
+            unlockLevelhint.GetComponents(found);
+            tweenAnimations = found.ToArray();
+        }
+        int level = LevelManager.GetCurrentLeveLNumber();
+        int unlocksAt = thisPowerUP switch
+        {
+            PowerUps.swipeCutRope => PowerUpController.cutPowerupUnlocksAt,
+            PowerUps.FreezeTime => PowerUpController.freezePowerupUnlocksAt,
+            _ => int.MinValue,
+        };
+        if (unlocksAt == int.MinValue) return;
+        if (level == unlocksAt) hint?.SetActive(true);
+        if (level < unlocksAt && powerUpButton != null)
+        {
+            powerUpButton.OnClick.RemoveAllListeners();
+            powerUpButton.OnClick.AddListener(PlayHint);
+        }
+    }
+
+    public void PlayHint()
+    {
+        if (unlockLevelhint == null || unlockLevelhint.ActiveSelf) return;
+        var sound = SoundController.Instance;
+        sound?.PlayAudio(sound.popUP);
+        unlockLevelhint.SetActive(true);
+        foreach (var tween in tweenAnimations) tween.Restart();
+        StartRoutine(ReverseHint());
+    }
+
+    public IEnumerator ReverseHint()
+    {
+        yield return HoldTime;
+        var sound = SoundController.Instance;
+        sound?.PlayAudio(sound.popOut);
+        foreach (var tween in tweenAnimations) tween.PlayBackwards();
+        yield return FoldTime;
+        unlockLevelhint?.SetActive(false);
+    }
+}

@@ -1,0 +1,116 @@
+using System.Collections;
+using System.Numerics;
+using Skein.Engine;
+
+namespace Skein.Game;
+
+/// <summary>
+/// The swipe cut of one rope. Once the cut is armed, the screen segment from the press to the release is
+/// tested against every element of the rope; a crossed rope is torn there, set aside (category 2, shortening
+/// fast, free) and its climber leaves. The first rope cut in a frame disarms the cut, so one swipe cuts one
+/// rope and spends one cut.
+/// </summary>
+public class RopeSweepCut : Component
+{
+    public const int CutCategory = 2;
+    public const float CutShorteningSpeed = 100f;
+
+    private Camera? cam;
+    /// <summary>Swipes may cut; shared by every rope and kept across scene loads.</summary>
+    public static bool canCut;
+    private RopeBody? rope;
+    private Vector3 cutStartPosition;
+
+    private static readonly WaitSeconds ArmDelay = new(0.1f);
+
+    protected override void OnCreate() => rope = GetComponent<RopeBody>();
+
+    protected override void OnEnable() => EventManager.PowerUP_Cut.Subscribe(Cut);
+
+    protected override void OnDisable() => EventManager.PowerUP_Cut.Unsubscribe(Cut);
+
+    protected override void OnStart() => cam = Camera.Main;
+
+    public void Cut() => StartRoutine(CutCoroutine());
+
+    public IEnumerator CutCoroutine()
+    {
+        yield return ArmDelay;
+        canCut = true;
+    }
+
+    protected override void OnLateUpdate()
+    {
+        var game = GameManager.Instance;
+        var inventory = PowerUpController.Instance;
+        if (game == null || game.gameOver) return;
+        if (inventory == null || inventory.currentPowerUP != PowerUps.swipeCutRope) return;
+        if (UIEvents.IsPointerOverUI()) return;
+        if (Input.touchCount > 1) return;
+        if (!canCut) return;
+        ProcessInput();
+    }
+
+    private void ProcessInput()
+    {
+        if (Input.GetMouseButtonDown(0)) cutStartPosition = new Vector3(Input.mousePosition, 0f);
+        if (Input.GetMouseButtonUp(0))
+        {
+            var end = Input.mousePosition;
+            ScreenSpaceCut(new Vector2(cutStartPosition.X, cutStartPosition.Y), end);
+        }
+    }
+
+    /// <summary>Tears the rope at every element the screen segment crosses; a cut frees the rope.</summary>
+    public void ScreenSpaceCut(Vector2 lineStart, Vector2 lineEnd)
+    {
+        if (rope == null || cam == null) return;
+        bool torn = false;
+        for (int i = 0; i < rope.ElementCount(); i++)
+        {
+            var element = rope.Element(i);
+            var p1 = cam.WorldToScreenPoint(rope.ParticlePosition(element.First));
+            var p2 = cam.WorldToScreenPoint(rope.ParticlePosition(element.Second));
+            if (SegmentSegmentIntersection(new Vector2(p1.X, p1.Y), new Vector2(p2.X, p2.Y), lineStart, lineEnd, out _, out _))
+            {
+                rope.Tear(i);
+                torn = true;
+            }
+        }
+        if (!torn) return;
+        canCut = false;
+        MyExtensionMethode();
+        rope.RebuildConstraints();
+        PowerUpController.Instance?.ChangeCurrentPowerUp(PowerUps.None);
+    }
+
+    /// <summary>
+    /// Whether element A→B and swipe C→D cross, ends included; <paramref name="r"/> is where along the
+    /// element, <paramref name="s"/> where along the swipe (−1 both when they cannot cross). Single precision.
+    /// </summary>
+    public static bool SegmentSegmentIntersection(Vector2 A, Vector2 B, Vector2 C, Vector2 D, out float r, out float s)
+    {
+        float n = (A.Y - C.Y) * (D.X - C.X) - (A.X - C.X) * (D.Y - C.Y);
+        if (NearlyZero(n)) { r = -1; s = -1; return false; }
+        float d = (B.X - A.X) * (D.Y - C.Y) - (B.Y - A.Y) * (D.X - C.X);
+        if (NearlyZero(d)) { r = -1; s = -1; return false; }
+        r = n / d;
+        s = ((B.X - A.X) * (A.Y - C.Y) - (B.Y - A.Y) * (A.X - C.X)) / d;
+        return r >= 0 && r <= 1 && s >= 0 && s <= 1;
+    }
+
+    private static bool NearlyZero(float x) => MathF.Abs(x) < MathF.Max(0.000001f * MathF.Abs(x), float.Epsilon * 8);
+
+    /// <summary>The after-cut step: the rope is set aside, one cut is spent and the climber leaves.</summary>
+    public void MyExtensionMethode()
+    {
+        rope?.SetFilterCategory(CutCategory);
+        RopeCutAccess.SetLengthSpeed(Object, CutShorteningSpeed);
+        var inventory = PowerUpController.Instance;
+        inventory?.ConsumePowerUp(PowerUps.swipeCutRope, 1);
+        var detector = GetComponent<RopeTangleDetector>();
+        if (detector != null) detector.unTangled = true;
+        Object.GetComponentInChildren<ClimberController>()?.JumpToFlag();
+        if (inventory != null) inventory.currentPowerUP = PowerUps.None;
+    }
+}
