@@ -31,11 +31,12 @@ public static class HudBuilder
 
         var inGame = UiKit.Fill(root, "InGamePanel");
         hud.inGamePanel = inGame;
-        BuildTopBar(inGame, hud);
         BuildPowerUps(inGame, hud);
-        hud.settingPanel = BuildSettings(root, hud);
         hud.winPanel = BuildWinPanel(root, hud);
         hud.gameOverPanel = BuildGameOverPanel(root, hud);
+        // Over the end panels, so reload, skip and settings stay in reach after a win or a loss.
+        BuildTopBar(UiKit.Fill(root, "TopBar"), hud);
+        hud.settingPanel = BuildSettings(root, hud);
 
         BuildTrail(parent);
         return hud;

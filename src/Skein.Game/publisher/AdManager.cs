@@ -69,6 +69,16 @@ public partial class AdManager : Component
         ApplySettings(AdSettings.FromStore());
     }
 
+    /// <summary>Back to the launch values of the class-wide state (tests run many games in one process).</summary>
+    internal static void ResetClassState()
+    {
+        IsOpenWorkTimeShield = false;
+        TestMode = false;
+        currentPlatform = Platform.NONE;
+        hideBtn = moreBtn = quitBtn = addIconBtn = null;
+        _instance = null;
+    }
+
     private static void ApplySettings(AdSettings settings)
     {
         AppId = settings.AppId;

@@ -1,0 +1,60 @@
+using Skein.Engine;
+using Skein.Game;
+using Xunit;
+
+namespace Skein.Tests.Game;
+
+public class AdDesktopLayerTests
+{
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void Rewarded_video_pays_only_when_watched_to_the_end_and_pauses_the_game(bool watchToEnd, int expectedRewards)
+    {
+        using var scene = new HudTestScene(desktopAds: true);
+        int rewards = 0;
+        AdManager.Instance.ShowVideo(() => rewards++);
+        var video = SceneObject.FindObjectOfType<AdVideoOverlay>()!;
+        Assert.Equal(0f, Time.timeScale);
+
+        double gameTime = scene.Host.Engine.Time.GameTime;
+        scene.Host.StepSeconds(watchToEnd ? video.Seconds + 0.1f : 1f);
+        Assert.Equal(gameTime, scene.Host.Engine.Time.GameTime); // paused under the video
+        Assert.Equal(watchToEnd, video.Watched);
+
+        scene.Click(video.CloseButton!);
+        scene.Host.StepFrames(2);
+        Assert.Equal(expectedRewards, rewards);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(0, AdOverlays.Get().Covering);
+    }
+
+    [Fact]
+    public void Channel_question_is_answered_with_the_configured_channel()
+    {
+        using var scene = new HudTestScene(desktopAds: true);
+        AdManager.Instance.GetPlatform();
+        scene.Host.StepFrames(2);
+        Assert.Contains("当前平台是: NONE", scene.Host.LogLines);
+
+        scene.Host.Engine.Store.SetString(AdSettings.ChannelKey, "HUAWEI");
+        AdManager.Instance.GetPlatform();
+        scene.Host.StepFrames(2);
+        Assert.Equal(AdManager.Platform.HUAWEI, AdManager.currentPlatform);
+    }
+
+    [Fact]
+    public void Ids_of_the_wrong_form_are_reported_and_left_empty()
+    {
+        using var scene = new HudTestScene(desktopAds: true);
+        var store = scene.Host.Engine.Store;
+        store.SetString(AdSettings.AppIdKey, "12345678");
+        store.SetString(AdSettings.VideoIdKey, new string('a', 32));
+        store.SetString(AdSettings.BannerIdKey, new string('A', 32));
+        var settings = AdSettings.FromStore();
+        Assert.Equal("", settings.AppId);
+        Assert.Equal(new string('a', 32), settings.VideoId);
+        Assert.Equal("", settings.BannerId);
+        Assert.Contains(scene.Host.LogLines, l => l.Contains(AdSettings.AppIdKey));
+    }
+}

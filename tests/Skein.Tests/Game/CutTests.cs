@@ -1,0 +1,104 @@
+using System.Numerics;
+using Skein.Engine;
+using Skein.Game;
+using Skein.Ropes;
+using Xunit;
+
+namespace Skein.Tests.Game;
+
+public class CutTests
+{
+    [Theory]
+    // element A→B, swipe C→D
+    [InlineData(0, 0, 10, 0, 5, -5, 5, 5, true)]        // plain crossing
+    [InlineData(0, 0, 10, 0, 5, -5, 5, -5, false)]      // a tap: zero-length swipe
+    [InlineData(0, 0, 10, 0, 5, -5, 5, 0, true)]        // the swipe ends on the element (s = 1)
+    [InlineData(0, 0, 10, 0, 10, -5, 10, 5, true)]      // through the second particle (r = 1)
+    [InlineData(0, 0, 10, 0, 0, -5, 0, 5, false)]       // through the first particle: n is zero
+    [InlineData(0, 0, 10, 0, 11, -5, 11, 5, false)]     // past the element's end
+    [InlineData(0, 0, 10, 0, 5, 1, 5, 5, false)]        // stops short of the element
+    [InlineData(0, 0, 10, 0, 0, 3, 10, 3, false)]       // parallel
+    [InlineData(0, 0, 10, 0, 2, 0, 8, 0, false)]        // on the same line
+    [InlineData(0, 0, float.NaN, 0, 5, -5, 5, 5, false)]
+    public void Crossing_test(float ax, float ay, float bx, float by, float cx, float cy, float dx, float dy, bool crosses)
+    {
+        bool result = RopeSweepCut.SegmentSegmentIntersection(new(ax, ay), new(bx, by), new(cx, cy), new(dx, dy), out float r, out float s);
+        Assert.Equal(crosses, result);
+        if (crosses) Assert.InRange(r, 0f, 1f);
+        if (crosses) Assert.InRange(s, 0f, 1f);
+    }
+
+    private sealed class TwoRopes
+    {
+        public readonly List<(RopeBody body, Rope rope, RopeTangleDetector detector)> Ropes = new();
+        public readonly RopeSolver Solver = new();
+
+        public void Build(SceneObject _)
+        {
+            var solverObject = new SceneObject("Solver");
+            foreach (float y in new[] { 0f, 2f })
+            {
+                var points = new Vector3[11];
+                for (int i = 0; i < points.Length; i++) points[i] = new Vector3(-5 + i, y, 36);
+                var rope = Solver.AddRope(points)!;
+                var obj = new SceneObject("Rope " + y, solverObject);
+                var body = obj.AddComponent<RopeBody>();
+                RopeCutAccess.Bind(body, rope, Solver);
+                var detector = obj.AddComponent<RopeTangleDetector>();
+                obj.AddComponent<RopeSweepCut>();
+                Ropes.Add((body, rope, detector));
+            }
+        }
+    }
+
+    private static void Swipe(HudTestScene scene, Vector3 from, Vector3 to)
+    {
+        var camera = Camera.Main!;
+        var a = camera.WorldToScreenPoint(from);
+        var b = camera.WorldToScreenPoint(to);
+        scene.Host.PointerDown(new Vector2(a.X, a.Y));
+        scene.Host.Step();
+        scene.Host.PointerMove(new Vector2((a.X + b.X) / 2, (a.Y + b.Y) / 2));
+        scene.Host.Step();
+        scene.Host.PointerUp(new Vector2(b.X, b.Y));
+        scene.Host.Step();
+    }
+
+    [Fact]
+    public void One_swipe_across_two_ropes_cuts_one_and_spends_one_cut()
+    {
+        var ropes = new TwoRopes();
+        using var scene = new HudTestScene(extra: ropes.Build);
+        scene.Inventory.ActivatePowerUp(PowerUps.swipeCutRope);
+        Assert.Equal(1f, scene.Hud.cutSelectionHighlight!.Alpha);
+        scene.Host.StepSeconds(0.15f);
+        Assert.True(RopeSweepCut.canCut);
+
+        Swipe(scene, new Vector3(0.5f, -3, 36), new Vector3(0.5f, 4, 36));
+
+        var cut = ropes.Ropes.Where(r => r.detector.unTangled).ToList();
+        Assert.Single(cut);
+        Assert.Equal(9, cut[0].rope.ElementCount);
+        Assert.Equal(RopeSweepCut.CutCategory, cut[0].rope.Category);
+        Assert.Equal(2, scene.Inventory.cutRopeCount);
+        Assert.Equal(PowerUps.None, scene.Inventory.currentPowerUP);
+        Assert.False(RopeSweepCut.canCut);
+        Assert.Equal(0f, scene.Hud.cutSelectionHighlight.Alpha);
+    }
+
+    [Fact]
+    public void A_swipe_that_misses_or_comes_before_arming_changes_nothing()
+    {
+        var ropes = new TwoRopes();
+        using var scene = new HudTestScene(extra: ropes.Build);
+        scene.Inventory.ActivatePowerUp(PowerUps.swipeCutRope);
+        Swipe(scene, new Vector3(0.5f, -3, 36), new Vector3(0.5f, 4, 36)); // inside the first 0.1 s
+        scene.Host.StepSeconds(0.15f);
+        Swipe(scene, new Vector3(-8, -3, 36), new Vector3(-8, 4, 36));   // beside the ropes
+
+        Assert.DoesNotContain(ropes.Ropes, r => r.detector.unTangled);
+        Assert.Equal(3, scene.Inventory.cutRopeCount);
+        Assert.Equal(PowerUps.swipeCutRope, scene.Inventory.currentPowerUP);
+        Assert.True(RopeSweepCut.canCut);
+    }
+}
