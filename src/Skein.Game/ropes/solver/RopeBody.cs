@@ -1,19 +1,169 @@
+using System.Numerics;
 using Skein.Engine;
+using Skein.Ropes;
 
 namespace Skein.Game;
 
 /// <summary>
-/// A rope in the level's rope solver: a chain of particles pinned to an anchor and to its climber.
-/// Switching the component off freezes the rope (it is not simulated and touches nothing).
+/// A rope in the level's <see cref="RopeSolver"/> (found on a parent object): a chain of
+/// <see cref="particleCount"/> particles from <see cref="anchor"/> to <see cref="climber"/>. Both ends are
+/// pinned and follow their transforms at every step; a fixed anchor simply never moves. The component's
+/// enabled switch is the rope's: switched off, the rope is frozen where it is, is not simulated and takes
+/// part in no contact; switched on, it resumes. Every frame it writes its particle positions into the
+/// <see cref="TubeRenderer"/> on its object (a torn rope draws each piece as its own tube).
+/// Set <see cref="anchor"/>, <see cref="climber"/>, <see cref="particleCount"/> and <see cref="radius"/>
+/// before the scene wakes, or call <see cref="Setup"/>. Without a solver or a setup it is a stand-in that
+/// simulates nothing (lengths read 0, it has no elements, the operations do nothing).
 /// </summary>
 public class RopeBody : Component
 {
     /// <summary>Element rest lengths are multiplied by this; climbers set 0.3 so ropes pull nearly straight.</summary>
     public float stretchingScale = 1f;
 
+    /// <summary>First end of the rope: a fixed anchor object, or a second climber.</summary>
+    public Transform? anchor;
+    /// <summary>Last end of the rope: the climber that drags it.</summary>
+    public Transform? climber;
+    public int particleCount = 24;
+    /// <summary>Particle and tube radius (world units).</summary>
+    public float radius = 0.2f;
+
+    private Rope? _rope;
+    private RopeSolver? _solver;
+    private RopeTubes? _tubes;
+
+    /// <summary>The solver this rope lives in, or null for a stand-in.</summary>
+    public RopeSolver? solver => _solver;
+
+    /// <summary>The simulated rope, or null for a stand-in.</summary>
+    public Rope? Simulated => _rope;
+
     /// <summary>The length the simulation tries to keep (sum of element rest lengths, before scaling).</summary>
-    public virtual float restLength => 0f;
+    public float restLength => _rope?.RestLength ?? 0f;
 
     /// <summary>The rope's length as simulated now.</summary>
-    public virtual float CalculateLength() => 0f;
+    public float CalculateLength() => _rope?.CurrentLength ?? 0f;
+
+    /// <summary>Sets the rest length (what the length cursor does); a non-finite value is ignored with a warning.</summary>
+    public void ChangeRestLength(float newLength) => _rope?.ChangeRestLength(newLength);
+
+    /// <summary>The elements in chain order; each names its first and second solver particle. A tear removes one.</summary>
+    public ReadOnlySpan<RopeElement> elements => _rope != null ? _rope.Elements : ReadOnlySpan<RopeElement>.Empty;
+
+    public int ElementCount() => _rope?.ElementCount ?? 0;
+
+    public RopeElement Element(int index) => elements[index];
+
+    /// <summary>The solver's particle positions, indexed by solver particle index (xyz world, w unused).</summary>
+    public Vector4[] solverPositions => _solver?.positions ?? [];
+
+    /// <summary>World position of solver particle <paramref name="particle"/>; zero for an index that is none.</summary>
+    public Vector3 ParticlePosition(int particle)
+    {
+        var all = solverPositions;
+        if ((uint)particle >= (uint)all.Length) return Vector3.Zero;
+        var p = all[particle];
+        return new Vector3(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>
+    /// Tears the rope at element <paramref name="element"/>: the element leaves <see cref="elements"/> (the later
+    /// ones move down by one) and the two pieces hang apart. False, with a warning, for an index out of range.
+    /// </summary>
+    public bool Tear(int element)
+    {
+        if (_rope == null || !_rope.Tear(element)) return false;
+        _tubes?.Write(this);
+        return true;
+    }
+
+    /// <summary>Rebuilds the solver's constraints from the element list now (otherwise done before the next step).</summary>
+    public void RebuildConstraints()
+    {
+        _rope?.RebuildConstraints();
+        _tubes?.Write(this);
+    }
+
+    /// <summary>Collision filter category (0..31) of all the rope's particles; category 2 (a cut rope) touches nothing.</summary>
+    public void SetFilterCategory(int category) => _rope?.SetCategory(category);
+
+    public int filterCategory => _rope?.Category ?? 0;
+
+    /// <summary>Sets the ends and size, and makes the rope at once if the component is already live.</summary>
+    public void Setup(Transform anchor, Transform climber, int particleCount, float radius)
+    {
+        this.anchor = anchor;
+        this.climber = climber;
+        this.particleCount = particleCount;
+        this.radius = radius;
+        if (IsActiveAndEnabled && _rope == null) MakeRope();
+    }
+
+    protected override void OnCreate()
+    {
+        _tubes = new RopeTubes();
+        MakeRope();
+        if (_rope != null) _rope.Enabled = false; // on once enabled
+    }
+
+    protected override void OnEnable()
+    {
+        if (_rope != null) _rope.Enabled = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_rope != null) _rope.Enabled = false;
+    }
+
+    protected override void OnLateUpdate() => _tubes?.Write(this);
+
+    protected override void OnDestroy()
+    {
+        if (_solver.Exists()) _solver.Forget(this);
+        _rope = null;
+    }
+
+    /// <summary>Before each step: the pinned ends go where their transforms are; the stretching scale applies.</summary>
+    internal void BeforeStep()
+    {
+        if (_rope == null || !IsActiveAndEnabled) return;
+        if (_rope.StretchingScale != stretchingScale) _rope.StretchingScale = stretchingScale;
+        if (anchor != null && !anchor.Object.IsDestroyed) _rope.SetPinTarget(RopeEnd.Start, anchor.Position);
+        if (climber != null && !climber.Object.IsDestroyed) _rope.SetPinTarget(RopeEnd.End, climber.Position);
+    }
+
+    private void MakeRope()
+    {
+        if (_rope != null) return;
+        if (anchor == null || climber == null) return; // a stand-in
+        _solver = GetComponentInParent<RopeSolver>() ?? SceneObject.FindObjectOfType<RopeSolver>();
+        if (_solver == null)
+        {
+            Log.Warning($"RopeBody on \"{Name}\": no RopeSolver on a parent object or in the scene; the rope is not simulated");
+            return;
+        }
+        if (particleCount < 2)
+        {
+            Log.Warning($"RopeBody on \"{Name}\": particleCount {particleCount} is below 2; using 2");
+            particleCount = 2;
+        }
+        if (!(radius > 0f) || !float.IsFinite(radius))
+        {
+            Log.Warning($"RopeBody on \"{Name}\": radius {radius} is not positive; using 0.2");
+            radius = 0.2f;
+        }
+        Vector3 start = anchor.Position, end = climber.Position;
+        var points = RopeLayout.Straight(new Vector2(start.X, start.Y), new Vector2(end.X, end.Y), _solver.RestZ(radius), particleCount);
+        points[0] = start;
+        points[^1] = end;
+        _rope = _solver.AddRope(this, points, new RopeOptions
+        {
+            Radius = radius,
+            StretchingScale = stretchingScale,
+            StartPin = RopePin.Kinematic(start),
+            EndPin = RopePin.Kinematic(end),
+        });
+        _tubes?.Write(this);
+    }
 }
