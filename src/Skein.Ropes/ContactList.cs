@@ -15,20 +15,19 @@ internal sealed class ContactList
     }
 
     /// <summary>Lists every candidate pair whose capsules are within <paramref name="offset"/> of touching.</summary>
-    public void Build(ParticleBuffer particles, int[] simplices, PairBuffer pairs, float offset)
+    public void Build(ParticleBuffer particles, PairBuffer pairs, float offset)
     {
         Count = 0;
         for (int i = 0; i < pairs.Count; i++)
         {
-            int a = pairs.EdgeA[i];
-            int b = pairs.EdgeB[i];
-            EdgeCollisions.Measure(particles, simplices, a, b, out _, out _, out float gap, out Vector4 normal);
+            ref readonly var pair = ref pairs.Items[i];
+            EdgeCollisions.Measure(particles.Position, pair, out float gap, out Vector4 normal);
             if (gap >= offset)
                 continue;
             Items[Count++] = new Contact
             {
-                bodyA = a,
-                bodyB = b,
+                bodyA = pair.EdgeA,
+                bodyB = pair.EdgeB,
                 distance = gap,
                 normal = new Vector3(normal.X, normal.Y, normal.Z),
             };

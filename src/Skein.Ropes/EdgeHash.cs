@@ -6,14 +6,20 @@ namespace Skein.Ropes;
 /// <summary>
 /// Finds the edge pairs that may touch within a step: a spatial hash over the edges of enabled
 /// ropes in the board's x–y plane (ropes are only a few radii deep in z), built by counting sort
-/// into arrays allocated when ropes are added. The cell size is the largest edge box of the step,
-/// so overlapping boxes always sit in neighbouring cells. Box overlaps are then confirmed with the
-/// true distance between the two segments.
+/// into arrays allocated when ropes are added. Box overlaps are confirmed with the true distance
+/// between the two segments.
+/// The cell size follows the typical edge box (1.5 × the mean), so one fast or stretched edge does
+/// not coarsen the grid for all: such oversize edges stay out of the grid and search the cells
+/// their box covers instead.
 /// </summary>
 internal sealed class EdgeHash
 {
+    private const float CellPerMeanBox = 1.5f;
+
     private int[] active = [];
     private int activeCount;
+    private int[] oversize = [];
+    private int oversizeCount;
     private Vector4[] boxMin = [];
     private Vector4[] boxMax = [];
     private float[] reach = [];
@@ -27,12 +33,15 @@ internal sealed class EdgeHash
     private Vector4[] sortedMax = [];
     private long[] sortedCell = [];
     private int tableMask;
+    private float cellSize;
+    private float invCell;
 
     public void Reserve(int edgeCapacity)
     {
         if (active.Length >= edgeCapacity)
             return;
         Array.Resize(ref active, edgeCapacity);
+        Array.Resize(ref oversize, edgeCapacity);
         Array.Resize(ref boxMin, edgeCapacity);
         Array.Resize(ref boxMax, edgeCapacity);
         Array.Resize(ref reach, edgeCapacity);
@@ -53,26 +62,31 @@ internal sealed class EdgeHash
     /// Lists every pair of edges of different, enabled ropes that pass the collision filter and
     /// whose centre lines come closer than their radii plus <paramref name="gap"/> plus the distance
     /// their particles moved in the last step (speed × <paramref name="dt"/>): the pairs that can touch
-    /// within the coming step.
+    /// within the coming step. Each pair is listed once, lower edge index first.
     /// </summary>
     public void FindPairs(ParticleBuffer particles, ChainConstraints constraints, ReadOnlySpan<Rope> ropes,
         float gap, float dt, PairBuffer pairs)
     {
         pairs.Clear();
-        float cellSize = BuildBoxes(particles, constraints.Simplices, ropes, 0.5f * gap, dt);
+        float meanBox = BuildBoxes(particles, constraints.Simplices, ropes, 0.5f * gap, dt);
         if (activeCount < 2)
             return;
-        Sort(1f / cellSize);
-        CollectPairs(particles, constraints.Simplices, pairs);
+        cellSize = MathF.Max(CellPerMeanBox * meanBox, 1e-4f);
+        invCell = 1f / cellSize;
+        Sort();
+        var finder = new PairTest(particles, constraints.Simplices, reach, pairs);
+        CollectGridPairs(finder);
+        CollectOversizePairs(finder);
     }
 
+    /// <summary>Boxes of every enabled edge, grown by radius, half the gap and last step's motion; returns the mean box size.</summary>
     private float BuildBoxes(ParticleBuffer particles, int[] simplices, ReadOnlySpan<Rope> ropes, float halfGap,
         float dt)
     {
         var position = particles.Position;
         var velocity = particles.Velocity;
         var radius = particles.Radius;
-        float largest = 1e-4f;
+        float sum = 0f;
         activeCount = 0;
         foreach (var rope in ropes)
         {
@@ -91,26 +105,35 @@ internal sealed class EdgeHash
                 boxMax[k] = max;
                 reach[k] = MathF.Max(reachA, reachB);
                 ropeEnd[k] = end;
-                var size = max - min;
-                largest = MathF.Max(largest, MathF.Max(size.X, size.Y));
+                sum += BoxSize(k);
                 active[activeCount++] = k;
             }
         }
-        return largest;
+        return activeCount > 0 ? sum / activeCount : 0f;
     }
 
-    private void Sort(float invCell)
+    /// <summary>Counting sort of the edges that fit a cell, by the bucket of their box's min corner.</summary>
+    private void Sort()
     {
         Array.Clear(bucketStart);
+        oversizeCount = 0;
+        int gridCount = 0;
         for (int i = 0; i < activeCount; i++)
         {
             int k = active[i];
-            cellX[k] = Cell(boxMin[k].X, invCell);
-            cellY[k] = Cell(boxMin[k].Y, invCell);
+            if (BoxSize(k) > cellSize)
+            {
+                oversize[oversizeCount++] = k;
+                continue;
+            }
+            active[gridCount++] = k;
+            cellX[k] = Cell(boxMin[k].X);
+            cellY[k] = Cell(boxMin[k].Y);
             int bucket = Bucket(cellX[k], cellY[k]);
             bucketOf[k] = bucket;
             bucketStart[bucket]++;
         }
+        activeCount = gridCount;
         int running = 0;
         for (int b = 0; b < bucketStart.Length - 1; b++)
         {
@@ -131,18 +154,28 @@ internal sealed class EdgeHash
         }
     }
 
-    private void CollectPairs(ParticleBuffer particles, int[] simplices, PairBuffer pairs)
+    /// <summary>
+    /// Pairs of edges in the grid. Their boxes are no larger than a cell, so a box overlapping
+    /// edge e's has its min corner in the 3 × 3 cells around e's. Neighbouring edges of a rope
+    /// mostly share a cell, so each run of them searches the neighbourhood once, with its joint box.
+    /// </summary>
+    private void CollectGridPairs(in PairTest finder)
     {
-        var category = particles.Category;
-        var mask = particles.Mask;
-        for (int i = 0; i < activeCount; i++)
+        for (int i = 0, next; i < activeCount; i = next)
         {
             int e = active[i];
             // Each pair is taken once, from the rope that comes first: only edges of later ropes count.
             int firstLater = ropeEnd[e];
-            var minE = boxMin[e].AsVector128();
-            var maxE = boxMax[e].AsVector128();
-            int pe = simplices[2 * e];
+            var runMin = boxMin[e];
+            var runMax = boxMax[e];
+            for (next = i + 1; next < activeCount; next++)
+            {
+                int k = active[next];
+                if (cellX[k] != cellX[e] || cellY[k] != cellY[e] || ropeEnd[k] != firstLater)
+                    break;
+                runMin = Vector4.Min(runMin, boxMin[k]);
+                runMax = Vector4.Max(runMax, boxMax[k]);
+            }
             for (int y = cellY[e] - 1; y <= cellY[e] + 1; y++)
             {
                 for (int x = cellX[e] - 1; x <= cellX[e] + 1; x++)
@@ -157,35 +190,113 @@ internal sealed class EdgeHash
                         int f = bucketEntries[n];
                         if (f < firstLater)
                             break;
-                        if (sortedCell[n] != cell ||
-                            !Vector128.LessThanOrEqualAll(minE, sortedMax[n].AsVector128()) ||
-                            !Vector128.LessThanOrEqualAll(sortedMin[n].AsVector128(), maxE))
+                        if (sortedCell[n] != cell || !Overlap(runMin.AsVector128(), runMax.AsVector128(), sortedMin[n], sortedMax[n]))
                             continue;
-                        int pf = simplices[2 * f];
-                        if (CollisionFilter.Collides(category[pe], mask[pe], category[pf], mask[pf]) &&
-                            WithinReach(particles.Position, simplices, e, f))
-                            pairs.Add(e, f);
+                        for (int r = i; r < next; r++)
+                        {
+                            int g = active[r];
+                            if (Overlap(boxMin[g].AsVector128(), boxMax[g].AsVector128(), sortedMin[n], sortedMax[n]))
+                                finder.Consider(g, f);
+                        }
                     }
                 }
             }
         }
     }
 
-    private bool WithinReach(Vector4[] position, int[] simplices, int e, int f)
+    /// <summary>
+    /// Pairs with an oversize edge: against the grid through the cells its box covers (widened by
+    /// one cell, where the min corners of overlapping grid boxes can lie), or against every grid
+    /// edge when that would be more cells than edges; then oversize against oversize directly.
+    /// </summary>
+    private void CollectOversizePairs(in PairTest finder)
     {
-        var e0 = position[simplices[2 * e]];
-        var e1 = position[simplices[2 * e + 1]];
-        var f0 = position[simplices[2 * f]];
-        var f1 = position[simplices[2 * f + 1]];
-        SegmentClosestPoints.Find(e0, e1, f0, f1, out float s, out float t);
-        float limit = reach[e] + reach[f];
-        return Vector4.DistanceSquared(Vector4.Lerp(e0, e1, s), Vector4.Lerp(f0, f1, t)) < limit * limit;
+        for (int i = 0; i < oversizeCount; i++)
+        {
+            int o = oversize[i];
+            int oRope = ropeEnd[o];
+            var minO = boxMin[o].AsVector128();
+            var maxO = boxMax[o].AsVector128();
+            int x0 = Cell(boxMin[o].X) - 1, x1 = Cell(boxMax[o].X);
+            int y0 = Cell(boxMin[o].Y) - 1, y1 = Cell(boxMax[o].Y);
+            if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > activeCount)
+            {
+                for (int n = 0; n < activeCount; n++)
+                {
+                    int f = active[n];
+                    if (ropeEnd[f] != oRope && Overlap(minO, maxO, boxMin[f], boxMax[f]))
+                        finder.Consider(Math.Min(o, f), Math.Max(o, f));
+                }
+            }
+            else
+            {
+                for (int y = y0; y <= y1; y++)
+                {
+                    for (int x = x0; x <= x1; x++)
+                    {
+                        long cell = CellKey(x, y);
+                        int bucket = Bucket(x, y);
+                        for (int n = bucketStart[bucket]; n < bucketStart[bucket + 1]; n++)
+                        {
+                            int f = bucketEntries[n];
+                            if (sortedCell[n] == cell && ropeEnd[f] != oRope && Overlap(minO, maxO, sortedMin[n], sortedMax[n]))
+                                finder.Consider(Math.Min(o, f), Math.Max(o, f));
+                        }
+                    }
+                }
+            }
+            for (int j = i + 1; j < oversizeCount; j++)
+            {
+                int f = oversize[j];
+                if (ropeEnd[f] != oRope && Overlap(minO, maxO, boxMin[f], boxMax[f]))
+                    finder.Consider(Math.Min(o, f), Math.Max(o, f));
+            }
+        }
     }
+
+    private float BoxSize(int k)
+    {
+        var size = boxMax[k] - boxMin[k];
+        return MathF.Max(size.X, size.Y);
+    }
+
+    private static bool Overlap(Vector128<float> minA, Vector128<float> maxA, Vector4 minB, Vector4 maxB) =>
+        Vector128.LessThanOrEqualAll(minA, maxB.AsVector128()) && Vector128.LessThanOrEqualAll(minB.AsVector128(), maxA);
 
     private static long CellKey(int x, int y) => ((long)x << 32) | (uint)y;
 
-    private static int Cell(float coordinate, float invCell) =>
-        (int)Math.Clamp(MathF.Floor(coordinate * invCell), -1e9f, 1e9f);
+    private int Cell(float coordinate) => (int)Math.Clamp(MathF.Floor(coordinate * invCell), -1e9f, 1e9f);
 
     private int Bucket(int x, int y) => (int)(((uint)x * 73856093u ^ (uint)y * 19349663u) & (uint)tableMask);
+
+    /// <summary>The narrow test of a candidate pair: collision filter, then true segment distance.</summary>
+    private readonly struct PairTest(ParticleBuffer particles, int[] simplices, float[] reach, PairBuffer pairs)
+    {
+        public void Consider(int e, int f)
+        {
+            var pair = new EdgePair
+            {
+                EdgeA = e,
+                EdgeB = f,
+                A0 = simplices[2 * e],
+                A1 = simplices[2 * e + 1],
+                B0 = simplices[2 * f],
+                B1 = simplices[2 * f + 1],
+            };
+            if (!CollisionFilter.Collides(particles.Category[pair.A0], particles.Mask[pair.A0],
+                    particles.Category[pair.B0], particles.Mask[pair.B0]) || !WithinReach(pair))
+                return;
+            pair.Radii = particles.Radius[pair.A0] + particles.Radius[pair.B0];
+            pairs.Add(pair);
+        }
+
+        private bool WithinReach(in EdgePair pair)
+        {
+            var position = particles.Position;
+            Vector4 e0 = position[pair.A0], e1 = position[pair.A1], f0 = position[pair.B0], f1 = position[pair.B1];
+            SegmentClosestPoints.Find(e0, e1, f0, f1, out float s, out float t);
+            float limit = reach[pair.EdgeA] + reach[pair.EdgeB];
+            return Vector4.DistanceSquared(Vector4.Lerp(e0, e1, s), Vector4.Lerp(f0, f1, t)) < limit * limit;
+        }
+    }
 }

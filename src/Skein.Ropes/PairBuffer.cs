@@ -11,18 +11,15 @@ internal sealed class PairBuffer
 
     public int Count;
     public int Dropped;
-    public int[] EdgeA = [];
-    public int[] EdgeB = [];
+    public EdgePair[] Items = [];
 
-    public int Capacity => EdgeA.Length;
+    public int Capacity => Items.Length;
 
     public void Reserve(int edgeCapacity)
     {
         int capacity = Math.Max(256, edgeCapacity * PairsPerEdge);
-        if (capacity <= Capacity)
-            return;
-        Array.Resize(ref EdgeA, capacity);
-        Array.Resize(ref EdgeB, capacity);
+        if (capacity > Capacity)
+            Array.Resize(ref Items, capacity);
     }
 
     public void Clear()
@@ -31,15 +28,13 @@ internal sealed class PairBuffer
         Dropped = 0;
     }
 
-    public void Add(int a, int b)
+    public void Add(in EdgePair pair)
     {
-        if (Count == EdgeA.Length)
+        if (Count == Items.Length)
         {
             Dropped++;
             return;
         }
-        EdgeA[Count] = a;
-        EdgeB[Count] = b;
-        Count++;
+        Items[Count++] = pair;
     }
 }

@@ -184,7 +184,7 @@ public sealed class RopeSolver
         }
     }
 
-    private void SolveRopeCollisions() => EdgeCollisions.Solve(Particles, constraints.Simplices, pairs);
+    private void SolveRopeCollisions() => EdgeCollisions.Solve(Particles, pairs);
 
     private void UpdateVelocities(in StepContext step)
     {
@@ -204,7 +204,7 @@ public sealed class RopeSolver
         }
     }
 
-    private void BuildContacts(in StepContext step) => contacts.Build(Particles, constraints.Simplices, pairs, step.ContactOffset);
+    private void BuildContacts(in StepContext step) => contacts.Build(Particles, pairs, step.ContactOffset);
 
     internal void MarkConstraintsDirty() => constraintsDirty = true;
 

@@ -32,7 +32,7 @@ public sealed class SolverSettings
     /// Extra gap, beyond radii, contact offset and the motion of the last step, at which edge
     /// pairs are kept as candidates for the coming step.
     /// </summary>
-    public float CollisionMargin { get; set; } = 0.1f;
+    public float CollisionMargin { get; set; } = 0.05f;
 
     /// <summary>Shortest rest length an element can be given through the length cursor.</summary>
     public float MinElementRestLength { get; set; } = 1e-3f;
