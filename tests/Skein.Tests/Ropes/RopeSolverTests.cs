@@ -1,0 +1,173 @@
+using System.Numerics;
+using Skein.Ropes;
+using Xunit;
+using static Skein.Tests.Ropes.RopeFixture;
+
+namespace Skein.Tests.Ropes;
+
+public class RopeSolverTests
+{
+    private static ulong RunLevelScene()
+    {
+        var solver = CrossingRopesScene.Build(ropeCount: 12, particlesPerRope: 32);
+        solver.Log = _ => { };
+        var climber = CrossingRopesScene.ClimberStart(solver, 3);
+        for (int i = 0; i < 300; i++)
+        {
+            float t = i * Dt;
+            solver.GetRope(3).SetPinTarget(RopeEnd.End, climber + new Vector3(-4f * MathF.Sin(t), 3f * MathF.Sin(2f * t), 0f));
+            solver.Step(Dt);
+        }
+        ulong hash = PositionHash(solver);
+        foreach (var contact in solver.Contacts)
+            hash = (hash ^ (ulong)(contact.bodyA * 31 + contact.bodyB)) * 1099511628211ul;
+        return hash;
+    }
+
+    [Fact]
+    public void Same_input_gives_bitwise_the_same_positions_and_contacts()
+    {
+        Assert.Equal(RunLevelScene(), RunLevelScene());
+    }
+
+    [Fact]
+    public void Crossing_ropes_laid_stacked_start_apart_and_settle_gently()
+    {
+        var solver = CrossingRopesScene.Build(ropeCount: 12, particlesPerRope: 64);
+        var position = solver.Positions;
+        float closest = float.MaxValue;
+        var simplices = solver.Simplices;
+        for (int e = 0; e < solver.SimplexCount; e++)
+        {
+            for (int f = e + 1; f < solver.SimplexCount; f++)
+            {
+                if (solver.ParticleRope[simplices[2 * e]] == solver.ParticleRope[simplices[2 * f]])
+                    continue;
+                SegmentClosestPoints.Find(position[simplices[2 * e]], position[simplices[2 * e + 1]],
+                    position[simplices[2 * f]], position[simplices[2 * f + 1]], out float s, out float t);
+                var onE = Vector4.Lerp(position[simplices[2 * e]], position[simplices[2 * e + 1]], s);
+                var onF = Vector4.Lerp(position[simplices[2 * f]], position[simplices[2 * f + 1]], t);
+                closest = MathF.Min(closest, Vector4.Distance(onE, onF));
+            }
+        }
+        Assert.True(closest >= 2f * CrossingRopesScene.Radius, $"closest edges {closest}");
+
+        solver.Step(Dt);
+        foreach (var contact in solver.Contacts)
+            Assert.True(contact.distance > -0.05f, $"overlap {contact.distance} after the first step");
+    }
+
+    public static TheoryData<string, Vector4, Vector4, Vector4, Vector4, float> SegmentCases => new()
+    {
+        { "crossing", new(-1, 0, 0, 0), new(1, 0, 0, 0), new(0, -1, 1, 0), new(0, 1, 1, 0), 1f },
+        { "parallel, overlapping", new(0, 0, 0, 0), new(2, 0, 0, 0), new(1, 0.5f, 0, 0), new(3, 0.5f, 0, 0), 0.5f },
+        { "end to end in a line", new(0, 0, 0, 0), new(1, 0, 0, 0), new(3, 0, 0, 0), new(4, 0, 0, 0), 2f },
+        { "end against a middle", new(0, 0, 0, 0), new(0, 1, 0, 0), new(-1, 2, 0, 0), new(1, 2, 0, 0), 1f },
+        { "a point and a segment", new(0, 1, 0, 0), new(0, 1, 0, 0), new(-1, 0, 0, 0), new(1, 0, 0, 0), 1f },
+        { "two points", new(0, 0, 0, 0), new(0, 0, 0, 0), new(0, 0, 3, 0), new(0, 0, 3, 0), 3f },
+    };
+
+    [Theory]
+    [MemberData(nameof(SegmentCases))]
+    public void Closest_points_between_segments(string _, Vector4 p0, Vector4 p1, Vector4 q0, Vector4 q1, float expected)
+    {
+        SegmentClosestPoints.Find(p0, p1, q0, q1, out float s, out float t);
+
+        Assert.InRange(s, 0f, 1f);
+        Assert.InRange(t, 0f, 1f);
+        Assert.Equal(expected, Vector4.Distance(Vector4.Lerp(p0, p1, s), Vector4.Lerp(q0, q1, t)), 5);
+    }
+
+    [Fact]
+    public void Wild_pin_moves_never_produce_a_non_finite_value_or_an_exploded_element()
+    {
+        var solver = CrossingRopesScene.Build(ropeCount: 4, particlesPerRope: 24, ropesPerTile: 4, seed: 7);
+        solver.Log = _ => { };
+        var random = new Random(1234);
+        const float box = 30f;
+        float boxDiagonal = MathF.Sqrt(3f) * 2f * box;
+        float Coordinate() => (float)(random.NextDouble() * 2.0 - 1.0) * box;
+
+        for (int step = 0; step < 2000; step++)
+        {
+            for (int r = 0; r < solver.RopeCount; r++)
+            {
+                var rope = solver.GetRope(r);
+                var target = random.Next(10) switch
+                {
+                    0 => new Vector3(float.NaN, 0, 0),
+                    1 => new Vector3(float.PositiveInfinity, 1e30f, 0),
+                    _ => new Vector3(Coordinate(), Coordinate(), Coordinate()),
+                };
+                rope.SetPinTarget(random.Next(2) == 0 ? RopeEnd.Start : RopeEnd.End, target);
+                if (random.Next(50) == 0)
+                    rope.SetPin(RopeEnd.Start, random.Next(2) == 0 ? RopePin.None : RopePin.Kinematic(new(Coordinate(), 0, 35)));
+            }
+            solver.Step(Dt);
+
+            for (int i = 0; i < solver.ParticleCount; i++)
+            {
+                Assert.True(float.IsFinite(solver.Positions[i].LengthSquared()), $"position {i} at step {step}");
+                Assert.True(float.IsFinite(solver.Velocities[i].LengthSquared()), $"velocity {i} at step {step}");
+                Assert.True(solver.Velocities[i].Length() <= solver.Settings.MaxSpeed * 1.001f);
+            }
+            for (int r = 0; r < solver.RopeCount; r++)
+            {
+                foreach (var element in solver.GetRope(r).Elements)
+                {
+                    float length = Vector4.Distance(solver.Positions[element.First], solver.Positions[element.Second]);
+                    Assert.True(length < boxDiagonal, $"element of {length} at step {step}");
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void Bad_input_is_refused_with_a_warning_and_changes_nothing()
+    {
+        var log = new List<string>();
+        var solver = NewSolver(log);
+        var rope = Lay(solver, new(-5, 0), new(5, 0), endPin: PinKind.Kinematic);
+        Run(solver, 0.2f);
+        ulong before = PositionHash(solver);
+
+        Assert.Null(solver.AddRope([new Vector3(0, 0, 0)]));
+        Assert.Null(solver.AddRope([new Vector3(0, 0, 0), new Vector3(float.NaN, 0, 0)]));
+        rope.SetPinTarget(RopeEnd.End, new Vector3(float.NaN, 0, 0));
+        rope.SetPin(RopeEnd.Start, RopePin.Anchor(new Vector3(0, float.PositiveInfinity, 0)));
+        rope.Compliance = -1f;
+        rope.StretchingScale = float.NaN;
+        rope.ChangeRestLength(float.NaN);
+        solver.Step(float.NaN);
+        solver.Step(-1f);
+
+        Assert.Equal(1, solver.RopeCount);
+        Assert.Equal(before, PositionHash(solver));
+        Assert.Equal(new Vector3(5, 0, RestZ), rope.GetPin(RopeEnd.End).Target);
+        Assert.Equal(PinKind.Anchor, rope.GetPin(RopeEnd.Start).Kind);
+        Assert.True(log.Count >= 8, string.Join("\n", log));
+    }
+
+    [Fact]
+    public void Stepping_a_warmed_up_level_allocates_nothing()
+    {
+        var solver = CrossingRopesScene.Build(ropeCount: 12, particlesPerRope: 64);
+        var rope = solver.GetRope(0);
+        var climber = CrossingRopesScene.ClimberStart(solver, 0);
+        for (int i = 0; i < 50; i++)
+            solver.Step(Dt);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            rope.SetPinTarget(RopeEnd.End, climber + new Vector3(0, 0.02f * i, 0));
+            rope.Enabled = i % 50 != 0;
+            solver.Step(Dt);
+        }
+        solver.GetRope(1).Tear(5);
+        solver.RebuildConstraints();
+        solver.Step(Dt);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
