@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text.Json;
+using Skein.Ropes;
+
+namespace Skein.Bench;
+
+/// <summary>
+/// The rope solver on scenes laid out like levels (crossing ropes on boards, one climber per board
+/// being dragged in a circle). Prints per scene size the mean step time and the bytes allocated per
+/// step, then for one level-sized scene the median and 99th percentile of single steps and the
+/// number of collections during them.
+/// </summary>
+internal static class SolverBench
+{
+    private const float Dt = 0.02f;
+    private const int ParticlesPerRope = 64;
+
+    private sealed record Scene(string Name, int Ropes);
+
+    private static readonly Scene[] Scenes =
+    [
+        new("ropes_1k", 16),
+        new("ropes_4k", 64),
+        new("ropes_16k", 256),
+        new("ropes_64k", 1024),
+    ];
+
+    private static readonly Scene Level = new("level", 12);
+    private const int LevelWarmupSteps = 2000;
+    private const int LevelMeasuredSteps = 10_000;
+
+    /// <summary>Runs every scene, or only those named in <paramref name="args"/> ("level" for the level scene).</summary>
+    public static int Run(string[] args)
+    {
+        bool All(string name) => args.Length == 0 || args.Contains(name);
+        foreach (var scene in Scenes)
+        {
+            if (All(scene.Name))
+                MeasureThroughput(scene);
+        }
+        if (All(Level.Name))
+            MeasureLevel();
+        return 0;
+    }
+
+    private static void MeasureThroughput(Scene scene)
+    {
+        var (solver, drag) = Build(scene);
+        int warmup = 300;
+        for (int i = 0; i < warmup; i++)
+            drag.Step(i);
+
+        // Aim for about a second of measured stepping whatever the size.
+        var probe = Stopwatch.StartNew();
+        int probeSteps = 20;
+        for (int i = 0; i < probeSteps; i++)
+            drag.Step(warmup + i);
+        int steps = Math.Clamp((int)(probeSteps * 1000.0 / Math.Max(1.0, probe.Elapsed.TotalMilliseconds)), 50, 5000);
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < steps; i++)
+            drag.Step(warmup + probeSteps + i);
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+
+        Print(new
+        {
+            bench = "solver",
+            scene = scene.Name,
+            particles = solver.ParticleCount,
+            ropes = solver.RopeCount,
+            steps,
+            ms_per_step = Math.Round(ms / steps, 4),
+            alloc_bytes_per_step = (double)allocated / steps,
+            contacts = solver.ContactCount,
+        });
+    }
+
+    private static void MeasureLevel()
+    {
+        var (solver, drag) = Build(Level);
+        for (int i = 0; i < LevelWarmupSteps; i++)
+            drag.Step(i);
+
+        var times = new double[LevelMeasuredSteps];
+        int collections = CollectionCount();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < LevelMeasuredSteps; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            drag.Step(LevelWarmupSteps + i);
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        collections = CollectionCount() - collections;
+        Array.Sort(times);
+
+        Print(new
+        {
+            bench = "solver_level",
+            particles = solver.ParticleCount,
+            ropes = solver.RopeCount,
+            steps = LevelMeasuredSteps,
+            median_ms = Math.Round(times[times.Length / 2], 4),
+            p99_ms = Math.Round(times[(int)(times.Length * 0.99)], 4),
+            max_ms = Math.Round(times[^1], 4),
+            alloc_bytes = allocated,
+            gc_count = collections,
+            contacts = solver.ContactCount,
+        });
+    }
+
+    private static (RopeSolver, Drag) Build(Scene scene)
+    {
+        var solver = CrossingRopesScene.Build(scene.Ropes, ParticlesPerRope);
+        return (solver, new Drag(solver));
+    }
+
+    private static int CollectionCount() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
+
+    private static void Print(object measurement) => Console.WriteLine(JsonSerializer.Serialize(measurement));
+
+    /// <summary>Drags the climber of the first rope of every board in a slow circle, then steps.</summary>
+    private sealed class Drag
+    {
+        private const int RopesPerBoard = 12;
+        private readonly RopeSolver solver;
+        private readonly Vector3[] climbers;
+
+        public Drag(RopeSolver solver)
+        {
+            this.solver = solver;
+            climbers = new Vector3[(solver.RopeCount + RopesPerBoard - 1) / RopesPerBoard];
+            for (int board = 0; board < climbers.Length; board++)
+                climbers[board] = CrossingRopesScene.ClimberStart(solver, board * RopesPerBoard);
+        }
+
+        public void Step(int step)
+        {
+            float angle = step * Dt * 2f;
+            var offset = new Vector3(3f * (MathF.Cos(angle) - 1f), 3f * MathF.Sin(angle), 0f);
+            for (int board = 0; board < climbers.Length; board++)
+                solver.GetRope(board * RopesPerBoard).SetPinTarget(RopeEnd.End, climbers[board] + offset);
+            solver.Step(Dt);
+        }
+    }
+}
