@@ -18,8 +18,8 @@ public static class Program
         var window = new DesktopWindow();
         window.Open();
         var content = new ContentFolder(engine.Log);
-        using var renderer = new SceneRenderer(content, engine.Log);
-        using var audio = RaylibAudioOutput.TryOpen(engine.Log);
+        var renderer = new SceneRenderer(content, engine.Log);
+        var audio = RaylibAudioOutput.TryOpen(engine.Log);
         engine.Audio.Output = audio;
         var input = new InputBridge(engine.Input);
         var stats = FrameStats.FromEnvironment();
@@ -49,6 +49,8 @@ public static class Program
         }
 
         // De-initialise ---------------------------------------------------------------------------------
+        // GPU and audio resources go before the window and device that own them; the engine (store
+        // flush) is disposed last, by its using.
         engine.Audio.Output = null;
         audio?.Dispose();
         renderer.Dispose();

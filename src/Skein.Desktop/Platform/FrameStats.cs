@@ -6,11 +6,12 @@ namespace Skein.Desktop.Platform;
 /// </summary>
 public sealed class FrameStats
 {
-    private const int WarmUpFrames = 180;
-    private const int MeasuredFrames = 300;
+    private const int WarmUpFrames = 120;
+    private const int MeasuredFrames = 120;
     private readonly bool _enabled;
     private int _frame;
     private long _frameStart, _total, _worst;
+    private readonly System.Diagnostics.Stopwatch _clock = new();
 
     private FrameStats(bool enabled) => _enabled = enabled;
 
@@ -26,11 +27,13 @@ public sealed class FrameStats
         if (!_enabled) return;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - _frameStart;
         _frame++;
+        if (_frame == WarmUpFrames) _clock.Start();
         if (_frame <= WarmUpFrames || _frame > WarmUpFrames + MeasuredFrames) return;
         _total += bytes;
         _worst = Math.Max(_worst, bytes);
         if (_frame == WarmUpFrames + MeasuredFrames)
             Console.WriteLine($"frame-stats: {MeasuredFrames} frames after {WarmUpFrames} warm-up: " +
-                              $"{_total / (double)MeasuredFrames:0.#} bytes allocated per frame on average, worst frame {_worst} bytes");
+                              $"{_total / (double)MeasuredFrames:0.#} bytes allocated per frame on average, worst frame {_worst} bytes, " +
+                              $"{MeasuredFrames / _clock.Elapsed.TotalSeconds:0.#} frames per second");
     }
 }

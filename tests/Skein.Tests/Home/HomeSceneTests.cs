@@ -1,0 +1,51 @@
+using System.Numerics;
+using Skein.Engine;
+using Skein.Game;
+using Xunit;
+
+namespace Skein.Tests.Home;
+
+/// <summary>The home menu driven headless at 1280×720, where the canvas scales by 2/3.</summary>
+public sealed class HomeSceneTests
+{
+    [Fact]
+    public void Splash_hands_over_to_home_and_a_drag_on_the_volume_slider_stores_the_value()
+    {
+        using var host = new HeadlessHost(GameScenes.BuildList(), rethrowFaults: true);
+        host.StepFrames(3);
+        Assert.Equal("Home", host.Engine.Scenes.Active.Name);
+
+        float left = 640 - 260 * 2f / 3 + 130 * 2f / 3, width = 340 * 2f / 3, y = 720 - 104 * 2f / 3;
+        host.PointerDown(new Vector2(left + width * 0.8f, y));
+        host.Step();
+        for (float x = left + width * 0.8f; x > left + width * 0.25f; x -= 10) { host.PointerMove(new Vector2(x, y)); host.Step(); }
+        host.PointerUp(new Vector2(left + width * 0.25f, y));
+        host.Step();
+
+        Assert.InRange(host.Engine.Store.GetFloat(HomeScene.VolumeKey, -1), 0.2f, 0.3f);
+    }
+
+    [Fact]
+    public void Play_button_click_squashes_the_button_and_then_plays()
+    {
+        int plays = 0;
+        var before = HomeScene.Play;
+        HomeScene.Play = () => plays++;
+        try
+        {
+            using var host = new HeadlessHost(GameScenes.BuildList(), rethrowFaults: true);
+            host.StepFrames(3);
+            var button = host.Engine.Scenes.Active.Roots.First(r => r.Name == "Canvas").Transform.Find("Menu/Play/Play Button")!;
+            var at = new Vector2(640, 360 + 130 * 2f / 3);
+            host.PointerDown(at);
+            host.Step();
+            host.PointerUp(at);
+            host.StepFrames(3);
+            Assert.True(button.LocalScale.X < 0.99f, "the button squashes on the click");
+            host.StepSeconds(0.5f);
+            Assert.Equal(1, plays);
+            Assert.InRange(button.LocalScale.X, 0.99f, 1.01f);
+        }
+        finally { HomeScene.Play = before; }
+    }
+}

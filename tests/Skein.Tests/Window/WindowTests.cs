@@ -1,0 +1,248 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Skein.Tests.Window;
+
+/// <summary>
+/// Starts the real game under a virtual X screen, drives the home menu with real mouse events and checks
+/// it through screenshots; then closes the window as a window manager would and expects a clean exit.
+/// Without Xvfb, xdotool and import (ImageMagick) it writes why to the output and passes.
+/// </summary>
+public sealed class WindowTests : IDisposable
+{
+    // The home menu at a 1280×720 window: the canvas (1920×1080, matching width and height equally)
+    // scales by 2/3. The play button sits 130 units below the centre; the volume slider spans 340 units
+    // from 130 units right of its panel's left edge; the panel (520×112) sits 48 units above the bottom.
+    private const float CanvasScale = 2f / 3f;
+    // A point in the lower half of the play button, left of its icon, inside the rounded end at any pulse scale.
+    private static readonly (int X, int Y) PlayButtonBody = (640 - 125, (int)(360 + 130 * CanvasScale + 28));
+    private static readonly float SliderLeft = 640 - 260 * CanvasScale + 130 * CanvasScale;
+    private static readonly float SliderWidth = 340 * CanvasScale;
+    private static readonly int SliderY = (int)(720 - (48 + 56) * CanvasScale);
+
+    private readonly ITestOutputHelper _out;
+    private readonly string _work = Path.Combine(Path.GetTempPath(), "skein-window-" + Guid.NewGuid().ToString("N"));
+    private readonly List<Process> _started = new();
+    private readonly StringBuilder _gameOutput = new();
+    private string _display = "";
+
+    public WindowTests(ITestOutputHelper output)
+    {
+        _out = output;
+        Directory.CreateDirectory(_work);
+    }
+
+    [Fact]
+    public void Home_menu_takes_real_clicks_and_closes_cleanly()
+    {
+        string? missing = MissingTool("Xvfb") ?? MissingTool("xdotool") ?? MissingTool("import");
+        if (missing != null) { _out.WriteLine($"Skipped: {missing} is not installed, so no virtual screen can be driven."); return; }
+        string exe = GameExecutable();
+        if (!File.Exists(exe)) { _out.WriteLine($"Skipped: the game is not built at {exe} (build src/Skein.Desktop)."); return; }
+
+        StartVirtualScreen();
+        var game = StartGame(exe);
+        string window = WaitForWindow(TimeSpan.FromSeconds(40));
+        Assert.True(window.Length > 0, "No window named Skein appeared.\n" + _gameOutput);
+        // The splash hands over to the menu and raylib moves its new window to the screen's centre: wait
+        // until the play button's orange shows where the window now is.
+        var (wx, wy) = WindowOrigin(window);
+        int knobX = (int)(SliderLeft + SliderWidth * 0.8f);
+        var normal = Pixel(wx + PlayButtonBody.X, wy + PlayButtonBody.Y);
+        for (var clock = Stopwatch.StartNew(); !(normal.R > 200 && normal.B < 120 && IsKnob(Pixel(wx + knobX, wy + SliderY))) && clock.Elapsed.TotalSeconds < 30; Thread.Sleep(250))
+        {
+            (wx, wy) = WindowOrigin(window);
+            normal = Pixel(wx + PlayButtonBody.X, wy + PlayButtonBody.Y);
+        }
+        Thread.Sleep(500);
+
+        string shots = Path.Combine(_work, "screenshots");
+        Directory.CreateDirectory(shots);
+        Screenshot(Path.Combine(shots, "1-home.png"));
+
+        // Press the play button: its pressed tint must show while the real mouse button is down.
+        Xdo("mousemove", (wx + PlayButtonBody.X).ToString(), (wy + PlayButtonBody.Y).ToString());
+        Thread.Sleep(300);
+        Xdo("mousedown", "1");
+        Thread.Sleep(700);
+        Screenshot(Path.Combine(shots, "2-play-pressed.png"));
+        var pressed = Pixel(wx + PlayButtonBody.X, wy + PlayButtonBody.Y);
+        Xdo("mouseup", "1");
+        // Raylib samples the button once a frame: wait until the release has been drawn, or a slow frame
+        // would fold this release and the next press into one long hold.
+        for (var clock = Stopwatch.StartNew(); Pixel(wx + PlayButtonBody.X, wy + PlayButtonBody.Y).R < normal.R - 8 && clock.Elapsed.TotalSeconds < 10; Thread.Sleep(100)) { }
+        Thread.Sleep(300);
+        _out.WriteLine($"play button body: {normal} normally, {pressed} while pressed");
+        Assert.True(normal.R > 200 && pressed.R < normal.R - 15, $"The play button did not react to the press: {normal} then {pressed}.");
+
+        // Drag the volume knob from 0.8 to the far left.
+        Xdo("mousemove", (wx + knobX).ToString(), (wy + SliderY).ToString());
+        Thread.Sleep(300);
+        Xdo("mousedown", "1");
+        for (int x = knobX; x >= (int)SliderLeft - 20; x -= 20)
+        {
+            Xdo("mousemove", (wx + x).ToString(), (wy + SliderY).ToString());
+            Thread.Sleep(60);
+        }
+        // On a busy machine frames are slow: keep nudging until the knob has left its old place.
+        int endX = wx + (int)SliderLeft - 20;
+        for (var clock = Stopwatch.StartNew(); IsKnob(Pixel(wx + knobX, wy + SliderY)) && clock.Elapsed.TotalSeconds < 8; Thread.Sleep(200))
+            Xdo("mousemove", (endX + (int)(clock.ElapsedMilliseconds / 200 % 2)).ToString(), (wy + SliderY).ToString());
+        Thread.Sleep(400);
+        Screenshot(Path.Combine(shots, "3-volume-dragging.png"));
+        _out.WriteLine("mouse while dragging: " + Xdo("getmouselocation").Trim());
+        Xdo("mouseup", "1");
+        Thread.Sleep(800);
+        Screenshot(Path.Combine(shots, "4-volume-dropped.png"));
+
+        // Close as a window manager's close button does; the store must be flushed on the way out.
+        Assert.True(X11Close.Send(_display, ulong.Parse(window, CultureInfo.InvariantCulture)), "The close request could not be sent.");
+        Assert.True(game.WaitForExit(20000), "The game did not exit after its window was asked to close.\n" + _gameOutput);
+        game.WaitForExit();
+        string output = _gameOutput.ToString();
+        _out.WriteLine($"screenshots: {shots}");
+        _out.WriteLine(output);
+        Assert.Equal(0, game.ExitCode);
+        Assert.Empty(ErrorLines(output));
+
+        string settings = File.ReadAllText(Path.Combine(_work, "data", "Skein", "settings.json"));
+        _out.WriteLine("settings: " + settings);
+        Assert.Contains("volume", settings);
+        Assert.DoesNotContain("0.8", settings); // the drag moved it down to (near) zero
+    }
+
+    // The knob is white with an orange centre; the empty track beside it is grey-blue.
+    private static bool IsKnob((int R, int G, int B) c) => c.R > 235 && c.G > 150;
+
+    /// <summary>Error lines of the game's output. The sound library's device probing on a machine without a sound card is not the game's.</summary>
+    private static List<string> ErrorLines(string output) =>
+        output.Split('\n')
+              .Where(l => !l.StartsWith("ALSA lib", StringComparison.Ordinal))
+              .Where(l => l.Contains("error", StringComparison.OrdinalIgnoreCase) || l.Contains("exception", StringComparison.OrdinalIgnoreCase) || l.StartsWith("FATAL", StringComparison.Ordinal))
+              .ToList();
+
+    private void StartVirtualScreen()
+    {
+        int number = 140;
+        while (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) number++;
+        _display = ":" + number;
+        Start("Xvfb", $"{_display} -screen 0 1280x800x24 -nolisten tcp", capture: false);
+        for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{number}"); i++) Thread.Sleep(50);
+    }
+
+    private Process StartGame(string exe)
+    {
+        var info = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.Environment["DISPLAY"] = _display;
+        info.Environment["XDG_DATA_HOME"] = Path.Combine(_work, "data");
+        info.Environment["XDG_STATE_HOME"] = Path.Combine(_work, "state");
+        var p = new Process { StartInfo = info };
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (_gameOutput) _gameOutput.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_gameOutput) _gameOutput.AppendLine(e.Data); };
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        _started.Add(p);
+        return p;
+    }
+
+    private string WaitForWindow(TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < timeout)
+        {
+            string found = Xdo("search", "--name", "^Skein$").Trim();
+            if (found.Length > 0) return found.Split('\n')[0].Trim();
+            Thread.Sleep(250);
+        }
+        return "";
+    }
+
+    private (int X, int Y) WindowOrigin(string window)
+    {
+        int x = 0, y = 0;
+        foreach (var line in Xdo("getwindowgeometry", "--shell", window).Split('\n'))
+        {
+            if (line.StartsWith("X=", StringComparison.Ordinal)) x = int.Parse(line[2..], CultureInfo.InvariantCulture);
+            if (line.StartsWith("Y=", StringComparison.Ordinal)) y = int.Parse(line[2..], CultureInfo.InvariantCulture);
+        }
+        return (x, y);
+    }
+
+    private void Screenshot(string path) => Run("import", "-display", _display, "-window", "root", path);
+
+    /// <summary>One screen pixel, read from a PPM capture (a format simple enough to parse here).</summary>
+    private (int R, int G, int B) Pixel(int x, int y)
+    {
+        string ppm = Path.Combine(_work, "pixel.ppm");
+        Run("import", "-display", _display, "-window", "root", "-crop", $"1x1+{x}+{y}", "+repage", ppm);
+        var bytes = File.ReadAllBytes(ppm);
+        // Header: "P6", width, height, maximum value, each after whitespace (comments start with '#').
+        var fields = new List<string>();
+        int i = 0;
+        while (fields.Count < 4 && i < bytes.Length)
+        {
+            if (bytes[i] == '#') { while (i < bytes.Length && bytes[i] != '\n') i++; continue; }
+            if (char.IsWhiteSpace((char)bytes[i])) { i++; continue; }
+            int start = i;
+            while (i < bytes.Length && !char.IsWhiteSpace((char)bytes[i])) i++;
+            fields.Add(Encoding.ASCII.GetString(bytes, start, i - start));
+        }
+        i++; // the single whitespace after the maximum value
+        int max = int.Parse(fields[3], CultureInfo.InvariantCulture);
+        if (max < 256) return (bytes[i], bytes[i + 1], bytes[i + 2]);
+        int Wide(int at) => ((bytes[at] << 8) | bytes[at + 1]) * 255 / max; // 16-bit samples
+        return (Wide(i), Wide(i + 2), Wide(i + 4));
+    }
+
+    private string Xdo(params string[] args) => Run("xdotool", args);
+
+    private string Run(string tool, params string[] args)
+    {
+        var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = _display;
+        using var p = Process.Start(info)!;
+        string stdout = p.StandardOutput.ReadToEnd();
+        p.StandardError.ReadToEnd();
+        p.WaitForExit(15000);
+        return stdout;
+    }
+
+    private void Start(string tool, string arguments, bool capture)
+    {
+        var info = new ProcessStartInfo(tool, arguments) { UseShellExecute = false, RedirectStandardOutput = !capture, RedirectStandardError = !capture };
+        var p = Process.Start(info)!;
+        _started.Add(p);
+    }
+
+    private static string? MissingTool(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
+            if (dir.Length > 0 && File.Exists(Path.Combine(dir, name))) return null;
+        return name;
+    }
+
+    private static string GameExecutable()
+    {
+        string testBin = AppContext.BaseDirectory; // tests/Skein.Tests/bin/<Configuration>/net10.0/
+        string configuration = new DirectoryInfo(testBin).Parent!.Name;
+        var root = new DirectoryInfo(testBin);
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Skein.sln"))) root = root.Parent;
+        return Path.Combine(root?.FullName ?? "", "src", "Skein.Desktop", "bin", configuration, "net10.0", "Skein");
+    }
+
+    public void Dispose()
+    {
+        // Only the processes this test started, newest first: the game, then its screen.
+        for (int i = _started.Count - 1; i >= 0; i--)
+        {
+            try { if (!_started[i].HasExited) { _started[i].Kill(); _started[i].WaitForExit(5000); } }
+            catch (InvalidOperationException) { }
+            _started[i].Dispose();
+        }
+    }
+}
