@@ -5,7 +5,7 @@ using Skein.Ropes;
 namespace Skein.Game;
 
 /// <summary>
-/// A rope in the level's <see cref="RopeSolver"/> (found on a parent object): a chain of
+/// A rope in the level's <see cref="RopeSolverComponent"/> (found on a parent object): a chain of
 /// <see cref="particleCount"/> particles from <see cref="anchor"/> to <see cref="climber"/>. Both ends are
 /// pinned and follow their transforms at every step; a fixed anchor simply never moves. The component's
 /// enabled switch is the rope's: switched off, the rope is frozen where it is, is not simulated and takes
@@ -29,11 +29,11 @@ public class RopeBody : Component
     public float radius = 0.2f;
 
     private Rope? _rope;
-    private RopeSolver? _solver;
+    private RopeSolverComponent? _solver;
     private RopeTubes? _tubes;
 
-    /// <summary>The solver this rope lives in, or null for a stand-in.</summary>
-    public RopeSolver? solver => _solver;
+    /// <summary>The solver component this rope lives in, or null for a stand-in.</summary>
+    public RopeSolverComponent? solver => _solver;
 
     /// <summary>The simulated rope, or null for a stand-in.</summary>
     public Rope? Simulated => _rope;
@@ -137,10 +137,10 @@ public class RopeBody : Component
     {
         if (_rope != null) return;
         if (anchor == null || climber == null) return; // a stand-in
-        _solver = GetComponentInParent<RopeSolver>() ?? SceneObject.FindObjectOfType<RopeSolver>();
+        _solver = GetComponentInParent<RopeSolverComponent>() ?? SceneObject.FindObjectOfType<RopeSolverComponent>();
         if (_solver == null)
         {
-            Log.Warning($"RopeBody on \"{Name}\": no RopeSolver on a parent object or in the scene; the rope is not simulated");
+            Log.Warning($"RopeBody on \"{Name}\": no RopeSolverComponent on a parent object or in the scene; the rope is not simulated");
             return;
         }
         if (particleCount < 2)

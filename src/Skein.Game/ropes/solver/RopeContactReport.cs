@@ -7,7 +7,7 @@ namespace Skein.Game;
 /// flat simplex list of particle indices with each simplex's start and size in it, and which rope body owns
 /// each particle. One instance is reused for every step; read it inside the contact event only.
 /// Tests fill it by hand (<see cref="SetContacts"/>, <see cref="SetSimplices"/>, <see cref="SetOwners"/>)
-/// and raise it through <see cref="RopeSolver.RaiseContacts"/>.
+/// and raise it through <see cref="RopeSolverComponent.RaiseContacts"/>.
 /// </summary>
 public sealed class RopeContactReport
 {

@@ -11,9 +11,10 @@ namespace Skein.Game;
 /// and climber transforms before each step, and afterwards raises <see cref="OnCollision"/> with the
 /// step's contacts, on the game thread. The board the ropes lie on is the scene's <see cref="SlotCollider"/>
 /// (its world z is the board surface, its thickness the gap ropes keep); without one, <see cref="boardZ"/>
-/// and <see cref="boardThickness"/> are used.
+/// and <see cref="boardThickness"/> are used. Named apart from <c>Skein.Ropes.RopeSolver</c> (the simulation it
+/// owns) so that files using both namespaces stay unambiguous.
 /// </summary>
-public class RopeSolver : Component, IPhysicsStepper
+public class RopeSolverComponent : Component, IPhysicsStepper
 {
     /// <summary>Board surface depth when the scene has no slot collider.</summary>
     public float boardZ = 36f;
