@@ -124,6 +124,7 @@ def main():
     subsetter.populate(unicodes=keep)
     subsetter.subset(font)
     rename(font)
+    font.recalcTimestamp = False  # the same texts give the same file
 
     os.makedirs(OUT_DIR, exist_ok=True)
     font.save(OUT_FONT)
