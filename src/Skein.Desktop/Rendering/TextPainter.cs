@@ -35,7 +35,7 @@ public sealed class TextPainter
         if (alpha <= 0f) return;
         Gather(label, unitsToDraw, alpha);
         if (_glyphCount == 0) return;
-        BreakLines(box.Width);
+        BreakLines(label.WordWrap ? box.Width : float.PositiveInfinity);
 
         float total = 0;
         for (int l = 0; l < _lineCount; l++) total += LineHeight(l);
