@@ -1,0 +1,46 @@
+using System.Collections;
+using Skein.Engine;
+
+namespace Skein.Game;
+
+/// <summary>
+/// Changes its rope's rest length at <see cref="speed"/> units per second: <see cref="ShrinkRope"/> shortens it
+/// step by step, and, for developers only, the W and S keys shorten and lengthen it every frame. The keys act
+/// only when the store key <see cref="DevKeysSetting"/> is 1 (read on start; off by default), because on a
+/// desktop a stray key would change every rope at once.
+/// </summary>
+public class RopeLengthController : Component
+{
+    /// <summary>Store key that switches the W/S length keys on (1) for developers.</summary>
+    public const string DevKeysSetting = "DEV_ROPE_KEYS";
+
+    public float speed = 200f;
+    public RopeCursor? cursor;
+    public RopeBody? rope;
+
+    private bool _keys;
+
+    protected override void OnStart()
+    {
+        rope = GetComponent<RopeBody>();
+        cursor = GetComponent<RopeCursor>() ?? AddComponent<RopeCursor>();
+        _keys = Store.GetInt(DevKeysSetting, 0) == 1;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!_keys || rope == null || cursor == null) return;
+        if (Input.GetKey(Key.W)) cursor.ChangeLength(rope.restLength - speed * Time.deltaTime);
+        if (Input.GetKey(Key.S)) cursor.ChangeLength(rope.restLength + speed * Time.deltaTime);
+    }
+
+    /// <summary>Shortens the rope every frame while its rest length is above 1 (it may end a little below 1).</summary>
+    public IEnumerator ShrinkRope()
+    {
+        while (rope != null && cursor != null && rope.restLength > 1f)
+        {
+            yield return null;
+            cursor.ChangeLength(rope.restLength - speed * Time.deltaTime);
+        }
+    }
+}

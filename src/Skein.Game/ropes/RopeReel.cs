@@ -1,0 +1,44 @@
+using Skein.Engine;
+
+namespace Skein.Game;
+
+/// <summary>
+/// Pays rope out while the rope is stretched by more than <see cref="outThreshold"/> and takes it in while
+/// the stretch is below <see cref="inThreshold"/>, but only while this rope's climber is held or gliding back
+/// (<see cref="RopeTangleDetector.thisRopeMoving"/>). Stretch = max(current length − rest length, 0).
+/// After setting the values, call <see cref="OnValidate"/>: it keeps <see cref="outThreshold"/> at or above
+/// <see cref="inThreshold"/>, so at most one of the two applies.
+/// </summary>
+public class RopeReel : Component
+{
+    public RopeCursor? cursor;
+    public RopeBody? rope;
+    public RopeTangleDetector? detector;
+    public float outThreshold;
+    public float inThreshold;
+    public float outSpeed;
+    public float inSpeed;
+
+    protected override void OnCreate()
+    {
+        rope = GetComponent<RopeBody>();
+        detector = GetComponent<RopeTangleDetector>();
+        cursor = GetComponent<RopeCursor>() ?? AddComponent<RopeCursor>();
+    }
+
+    /// <summary>Call whenever a value was edited: raises <see cref="outThreshold"/> to <see cref="inThreshold"/>.</summary>
+    public void OnValidate()
+    {
+        if (outThreshold < inThreshold) outThreshold = inThreshold;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (detector == null || !detector.thisRopeMoving || rope == null || cursor == null) return;
+        float rest = rope.restLength;
+        float stretch = MathF.Max(rope.CalculateLength() - rest, 0f);
+        if (stretch > outThreshold) rest += outSpeed * Time.deltaTime;
+        if (stretch < inThreshold) rest -= inSpeed * Time.deltaTime;
+        cursor.ChangeLength(rest);
+    }
+}
