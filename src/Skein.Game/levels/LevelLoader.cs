@@ -17,8 +17,7 @@ public static class LevelLoader
     public const float MinCellSpacing = 1.5f;
 
     /// <summary>Rope colours a level may use: the colour table's names except None.</summary>
-    public static readonly string[] RopeColors =
-        { "Blue", "Brown", "DarkGreen", "Green", "Grey", "Orange", "Pink", "Red", "Skyblue", "Violet", "Yellow" };
+    public static readonly string[] RopeColors = Array.FindAll(Enum.GetNames<ColorEnum>(), name => name != nameof(ColorEnum.None));
 
     private static readonly string[] TopFields = { "title", "timeLimit", "tangleTest", "cells", "flag", "ropes", "boundaries" };
     private static readonly string[] RopeFields = { "color", "climberCell", "anchor", "secondClimberCell", "particles", "reel" };

@@ -1,0 +1,193 @@
+using System.Numerics;
+using Skein.Engine;
+
+namespace Skein.Game;
+
+/// <summary>
+/// Plays a shipped level headless with the real build list, engine and rope physics: checks that no rope
+/// leaves during the first 1.5 s, then plays the level's winning move list through injected pointer input
+/// (press on the climber, drag over several frames, release on the target cell) and waits for the win.
+/// </summary>
+public sealed class LevelChecker
+{
+    public const float FrameSeconds = 1f / 60f;
+    public const float StartWatchSeconds = 1.5f;
+    public const int DragFrames = 12;
+    /// <summary>Tangle checks are requested every 0.5 s from 2 s after the level starts and decide 0.35 s
+    /// after a request; a press inside a decision wait could see a rope free only halfway through a move.</summary>
+    private const float CheckPeriod = 0.5f, CheckFirst = 2f, CheckWait = 0.35f;
+
+    private readonly List<SceneDefinition> _buildList;
+    private readonly IReadOnlyList<LevelFile> _levels;
+    private HeadlessHost _host = null!;
+    private double _levelStart;
+
+    public LevelChecker()
+    {
+        _buildList = GameScenes.BuildList();
+        _levels = LevelScenes.Levels;
+    }
+
+    public IReadOnlyList<LevelFile> Levels => _levels;
+
+    /// <summary>Build index of the first level in the build list.</summary>
+    public int FirstLevelIndex => _buildList.Count - _levels.Count;
+
+    public IEnumerable<LevelCheckResult> CheckAll()
+    {
+        for (int i = 0; i < _levels.Count; i++) yield return Check(i);
+    }
+
+    public LevelCheckResult Check(int levelIndex)
+    {
+        var level = _levels[levelIndex];
+        var errors = new List<string>();
+        string movesPath = LevelPaths.MovesFileFor(Path.Combine(LevelPaths.FindLevelsFolder() ?? "", level.FileName));
+        var moves = LevelMoves.TryLoad(movesPath, level, errors);
+        if (moves == null) return new LevelCheckResult(level.Number, false, false, 0, 0, string.Join("; ", errors));
+
+        ResetClassState();
+        using var host = new HeadlessHost(_buildList) { DefaultFrameTime = FrameSeconds };
+        _host = host;
+        try
+        {
+            return Play(level, FirstLevelIndex + levelIndex, moves);
+        }
+        finally
+        {
+            ResetClassState();
+        }
+    }
+
+    private LevelCheckResult Play(LevelFile level, int buildIndex, IReadOnlyList<LevelMove> moves)
+    {
+        _host.Step();
+        Scenes.Load(buildIndex);
+        if (!_host.StepUntil(() => Scenes.Active.BuildIndex == buildIndex, 2f))
+            return Fail(level, false, 0, $"build index {buildIndex} did not load");
+        _levelStart = _host.Engine.Time.GameTime;
+        var ropes = FindRopes(level);
+        if (ropes == null) return Fail(level, false, 0, "the scene does not hold the level's ropes and climbers");
+        var game = GameManager.Instance!;
+
+        bool tangled = true;
+        for (float t = 0; t < StartWatchSeconds && tangled; t += FrameSeconds)
+        {
+            _host.Step();
+            tangled = AllStanding(ropes);
+        }
+        if (!tangled) return Fail(level, false, 0, "a rope left before the first move");
+
+        int played = 0;
+        foreach (var move in moves)
+        {
+            WaitQuiet(ropes);
+            if (game.gameOver) break;
+            var climber = ropes[move.ClimberOfRope].Climbers[move.Second ? 1 : 0];
+            if (!climber.IsActiveAndEnabled || climber.alreadySorted) continue; // its rope already left
+            WaitForCheckPhase();
+            Drag(climber, level.CellPosition(move.ToCell));
+            played++;
+        }
+        _host.StepUntil(() => game.NumberOfClimbersToSolve <= 0 || game.gameOver, level.TimeLimit > 0 ? level.TimeLimit : 60f);
+        bool won = game.NumberOfClimbersToSolve <= 0 && !game.gameOver;
+        double seconds = _host.Engine.Time.GameTime - _levelStart;
+        return new LevelCheckResult(level.Number, true, won, played, seconds,
+                                    won ? null : $"{game.NumberOfClimbersToSolve} rope(s) left after the move list{(game.gameOver ? " (time ran out)" : "")}");
+    }
+
+    private static LevelCheckResult Fail(LevelFile level, bool tangled, int moves, string problem)
+        => new(level.Number, tangled, false, moves, 0, problem);
+
+    /// <summary>One rope object and its climbers, in file order.</summary>
+    private sealed record RopeParts(SceneObject Rope, ClimberController[] Climbers);
+
+    private static RopeParts[]? FindRopes(LevelFile level)
+    {
+        var solver = SceneObject.Find(LevelSceneBuilder.SolverName);
+        if (solver == null) return null;
+        var parts = new RopeParts[level.Ropes.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var rope = solver.Transform.Find($"Rope {i} {level.Ropes[i].Color}")?.Object;
+            var first = rope?.Transform.Find("Climber")?.Object.GetComponent<ClimberController>();
+            if (rope == null || first == null) return null;
+            var second = rope.Transform.Find("Climber 2")?.Object.GetComponent<ClimberController>();
+            parts[i] = new RopeParts(rope, second != null ? new[] { first, second } : new[] { first });
+        }
+        return parts;
+    }
+
+    private static bool AllStanding(RopeParts[] ropes)
+    {
+        foreach (var rope in ropes)
+        {
+            if (!rope.Rope.ActiveInScene) return false;
+            foreach (var climber in rope.Climbers)
+                if (climber.alreadySorted) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Waits until nothing moves: no climber held or gliding, the check after the last drop has
+    /// decided, and every climber that was freed has arrived and taken its rope away.</summary>
+    private void WaitQuiet(RopeParts[] ropes)
+    {
+        _host.StepUntil(() => !RopeTangleDetector.isMoving, 3f);
+        _host.StepSeconds(CheckWait + 0.1f);
+        _host.StepUntil(() =>
+        {
+            foreach (var rope in ropes)
+            {
+                if (!rope.Rope.ActiveInScene) continue;
+                foreach (var climber in rope.Climbers)
+                    if (climber.alreadySorted) return false;
+            }
+            return true;
+        }, 3f);
+    }
+
+    /// <summary>Steps to a moment when no repeating tangle check is waiting to decide.</summary>
+    private void WaitForCheckPhase()
+    {
+        for (int i = 0; i < 60; i++)
+        {
+            double sinceStart = _host.Engine.Time.GameTime - _levelStart - CheckFirst;
+            double phase = sinceStart < 0 ? CheckWait + 0.05 : sinceStart % CheckPeriod;
+            if (phase > CheckWait + 0.02 && phase < CheckPeriod - 0.05) return;
+            _host.Step();
+        }
+    }
+
+    private void Drag(ClimberController climber, Vector3 target)
+    {
+        var camera = Camera.Main!;
+        Vector3 from = climber.Transform.Position;
+        _host.PointerDown(Screen(camera, from));
+        _host.Step();
+        for (int f = 1; f <= DragFrames; f++)
+        {
+            _host.PointerMove(Screen(camera, Vector3.Lerp(from, target, f / (float)DragFrames)));
+            _host.Step();
+        }
+        _host.Step();
+        _host.PointerUp(Screen(camera, target));
+        _host.Step();
+    }
+
+    private static Vector2 Screen(Camera camera, Vector3 world)
+    {
+        var p = camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Class-wide game state outlives a host; every check starts from a clean slate.</summary>
+    private static void ResetClassState()
+    {
+        EventManager.ClearAll();
+        RopeTangleDetector.isMoving = false;
+        MobileRopeSimulation.ResetClassState();
+        AllowMovement.Reset();
+        UIManager.nextClick = false;
+    }
+}

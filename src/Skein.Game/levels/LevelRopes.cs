@@ -1,0 +1,76 @@
+using System.Numerics;
+using Skein.Engine;
+
+namespace Skein.Game;
+
+/// <summary>
+/// The ropes of a level under the solver object: each rope object with its body, tube, tangle detector and,
+/// in levels that switch the simulation around moves, its switch; its peg (or second climber) and its
+/// climber(s) as children, so everything leaves the board with the rope.
+/// </summary>
+public static class LevelRopes
+{
+    /// <summary>Depth of a rope's ends: just behind the climbers' centres, in front of the board.</summary>
+    public const float RopeZ = LevelFile.ClimberZ + 0.25f;
+
+    public static void Build(LevelFile level, SceneObject solver, GridController grid, SceneObject flag)
+    {
+        for (int i = 0; i < level.Ropes.Length; i++)
+            BuildRope(level, level.Ropes[i], i, solver, flag);
+    }
+
+    private static void BuildRope(LevelFile level, LevelRope rope, int index, SceneObject solver, SceneObject flag)
+    {
+        var colorName = RopePalette.Parse(rope.Color);
+        var color = RopePalette.ColorOf(colorName);
+        var ropeObject = new SceneObject($"Rope {index} {rope.Color}", solver);
+        var body = ropeObject.AddComponent<RopeBody>();
+        var tube = ropeObject.AddComponent<TubeRenderer>();
+        tube.Color = color;
+        tube.Pattern = RopePalette.PatternOf(colorName);
+        tube.Radius = LevelFile.RopeRadius;
+        ropeObject.AddComponent<RopeTangleDetector>();
+        if (level.Test == TangleTest.Mobile) ropeObject.AddComponent<MobileRopeSimulation>();
+
+        var first = BuildClimber(ropeObject, "Climber", level.CellPosition(rope.ClimberCell), body, color);
+        Transform start;
+        if (rope.SecondClimberCell is int secondCell)
+        {
+            var second = BuildClimber(ropeObject, "Climber 2", level.CellPosition(secondCell), body, color);
+            // Freed, the first climber zips to the second and takes it along.
+            first.flagOrOtherClimber = new[] { flag.Transform, second.Transform };
+            second.flagOrOtherClimber = new[] { flag.Transform, first.Transform };
+            start = second.Transform;
+        }
+        else
+        {
+            first.flagOrOtherClimber = new[] { flag.Transform, flag.Transform };
+            start = LevelLooks.Peg(ropeObject, new Vector3(rope.Anchor!.Value, RopeZ)).Transform;
+        }
+        LayStraight(tube, start.Position, first.Transform.Position, rope.Particles);
+    }
+
+    private static ClimberController BuildClimber(SceneObject ropeObject, string name, Vector3 at, RopeBody body, Color color)
+    {
+        var climberObject = new SceneObject(name, ropeObject) { Layer = LevelSceneBuilder.ClimberLayer };
+        climberObject.Transform.Position = at;
+        climberObject.AddComponent<SphereCollider>().Radius = LevelSceneBuilder.ClimberPickRadius;
+        var climber = climberObject.AddComponent<ClimberController>();
+        climber.rope = body;
+        var probe = climberObject.AddComponent<ClimberRayCast>();
+        probe.dragable = climber;
+        probe.climberSlotLayerMask = LayerMask.GetMask(LevelSceneBuilder.SlotLayer);
+        var (figure, bodyLook) = LevelLooks.Climber(climberObject, color);
+        climber.anim = climberObject.AddComponent<ClimberAimation>();
+        climber.anim.animator_1 = figure;
+        climber.anim.animator_2 = bodyLook;
+        return climber;
+    }
+
+    private static void LayStraight(TubeRenderer tube, Vector3 from, Vector3 to, int count)
+    {
+        var points = new Vector3[count];
+        for (int i = 0; i < count; i++) points[i] = Vector3.Lerp(from, to, i / (count - 1f)) with { Z = RopeZ };
+        tube.SetPoints(points);
+    }
+}

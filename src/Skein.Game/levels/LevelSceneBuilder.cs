@@ -1,0 +1,99 @@
+using System.Numerics;
+using Skein.Engine;
+
+namespace Skein.Game;
+
+/// <summary>
+/// Makes a level scene from a checked level file, in the order the game code needs (managers, camera, grid
+/// with its cells, then the ropes with their climbers, whose slot probes find the cells as they wake).
+/// </summary>
+public static class LevelSceneBuilder
+{
+    public const int SlotLayer = 8;
+    public const int ClimberLayer = 9;
+    /// <summary>Depth of the cells, just behind the climbers that stand on them.</summary>
+    public const float CellZ = LevelFile.ClimberZ + 1f;
+    /// <summary>Depth of the board surface the ropes lie on.</summary>
+    public const float BoardZ = LevelFile.ClimberZ + 1.6f;
+    public const float CellDiameter = 2.2f;
+    public const float ClimberPickRadius = 1.2f;
+    /// <summary>The object holding the rope solver and the ropes (not the grid's "Solver/SloteCollider" board).</summary>
+    public const string SolverName = "RopeSolver";
+
+    public static void Build(LevelFile level, LevelTimes times)
+    {
+        var ui = BuildManagers(level, times);
+        BuildCamera(level);
+        BuildLight();
+        LevelLooks.Board(level.MinBoundary, level.MaxBoundary, BoardZ);
+        var flag = BuildFlag(level);
+        var grid = BuildGrid(level);
+        var solver = new SceneObject(SolverName);
+        LevelRopes.Build(level, solver, grid, flag);
+        LevelHud.Build(level, ui);
+    }
+
+    private static UIManager BuildManagers(LevelFile level, LevelTimes times)
+    {
+        var managers = new SceneObject("Managers");
+        var game = managers.AddComponent<GameManager>();
+        game.minBoundary = new Vector3(level.MinBoundary, LevelFile.ClimberZ);
+        game.maxBoundary = new Vector3(level.MaxBoundary, LevelFile.ClimberZ);
+        managers.AddComponent<TimeManager>().levelTimes = times;
+        managers.AddComponent<AudioSource>();
+        managers.AddComponent<SoundController>();
+        managers.AddComponent<EffectsManager>();
+        return managers.AddComponent<UIManager>();
+    }
+
+    /// <summary>An orthographic camera that keeps the board, its rim and the flag in view at any window shape.</summary>
+    private static void BuildCamera(LevelFile level)
+    {
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainTag };
+        Vector2 min = Vector2.Min(level.MinBoundary, level.Flag) - new Vector2(2.2f, 2.2f);
+        Vector2 max = Vector2.Max(level.MaxBoundary, level.Flag + new Vector2(0, 3.6f)) + new Vector2(2.2f, 2.2f);
+        Vector2 centre = (min + max) / 2f, half = (max - min) / 2f;
+        cameraObject.Transform.Position = new Vector3(centre, 0f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = half.Y;
+        camera.FitWidth = half.X;
+        camera.BackgroundColor = LevelLooks.Background;
+    }
+
+    private static void BuildLight()
+    {
+        var light = new SceneObject("Light");
+        light.AddComponent<Light>().Intensity = 1.05f;
+        light.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(-0.45f, 0.7f, 0f);
+    }
+
+    private static SceneObject BuildFlag(LevelFile level)
+    {
+        var flag = new SceneObject("Flag");
+        flag.Transform.Position = new Vector3(level.Flag, LevelFile.ClimberZ);
+        LevelLooks.Flag(flag);
+        return flag;
+    }
+
+    /// <summary>The grid and its cells in file order (the order breaks ties in the drop rule).</summary>
+    private static GridController BuildGrid(LevelFile level)
+    {
+        var gridObject = new SceneObject("Grid");
+        var grid = gridObject.AddComponent<GridController>();
+        for (int i = 0; i < level.Cells.Length; i++)
+        {
+            var cellObject = new SceneObject("Cell " + i, gridObject) { Layer = SlotLayer };
+            cellObject.Transform.Position = new Vector3(level.Cells[i], CellZ);
+            var cell = cellObject.AddComponent<ClimberSlot>();
+            cellObject.AddComponent<BoxCollider>().Size = new Vector3(CellDiameter, CellDiameter, 0.2f);
+            SlotLooks.Dress(cell, CellDiameter, standOffset: new Vector3(0f, 0f, LevelFile.ClimberZ - CellZ));
+            grid.gridCells.Add(cell);
+        }
+        // The board the ropes lie on, where the grid controller looks for it.
+        var solverUnderGrid = new SceneObject("Solver", gridObject);
+        var board = new SceneObject("SloteCollider", solverUnderGrid);
+        board.Transform.Position = new Vector3(0f, 0f, BoardZ);
+        board.AddComponent<SlotCollider>().thickness = GridController.thickness;
+        return grid;
+    }
+}
