@@ -9,6 +9,7 @@ public static class Program
     private static readonly Dictionary<string, Func<string[], int>> Benchmarks = new()
     {
         ["solver"] = SolverBench.Run,
+        ["frame"] = FrameBench.Run,
     };
 
     public static int Main(string[] args)

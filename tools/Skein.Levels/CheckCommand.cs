@@ -5,9 +5,10 @@ namespace Skein.Levels;
 /// <summary>Plays every level headless through its move list and prints one JSON line per level.</summary>
 public static class CheckCommand
 {
-    public static int Run()
+    public static int Run(bool trace)
     {
         var checker = new LevelChecker();
+        if (trace) checker.Trace = line => Console.Error.WriteLine(line);
         if (checker.Levels.Count == 0)
         {
             Console.Error.WriteLine("no levels in the build list");

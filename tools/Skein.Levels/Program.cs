@@ -11,7 +11,7 @@ if (folder == null)
 }
 return command switch
 {
-    "check" => CheckCommand.Run(),
+    "check" => CheckCommand.Run(args.Contains("--trace")),
     "plan" => PlanCommand.Run(folder, args.Contains("--write")),
     "search" when args.Length >= 2 => SearchCommand.Run(args[1], args.Length > 2 ? int.Parse(args[2]) : 2000, args.Length > 3 ? int.Parse(args[3]) : 1),
     _ => Usage(),

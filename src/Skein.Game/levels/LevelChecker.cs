@@ -30,6 +30,9 @@ public sealed class LevelChecker
 
     public IReadOnlyList<LevelFile> Levels => _levels;
 
+    /// <summary>When set, gets a line per move comparing the real rope contacts with the planner's model.</summary>
+    public Action<string>? Trace { get; set; }
+
     /// <summary>Build index of the first level in the build list.</summary>
     public int FirstLevelIndex => _buildList.Count - _levels.Count;
 
@@ -78,10 +81,15 @@ public sealed class LevelChecker
         }
         if (!tangled) return Fail(level, false, 0, "a rope left before the first move");
 
+        var trace = Trace != null ? StartTrace(ropes) : null;
+        var planner = new LevelPlanner(level);
+        var model = planner.StartPositions();
         int played = 0;
         foreach (var move in moves)
         {
             WaitQuiet(ropes);
+            if (trace != null) Trace!($"level {level.Number} before {move}: physics {trace.Describe()} | model {ModelPairs(planner, model)}");
+            planner.Apply(model, move, out _);
             if (game.gameOver) break;
             var climber = ropes[move.ClimberOfRope].Climbers[move.Second ? 1 : 0];
             if (!climber.IsActiveAndEnabled || climber.alreadySorted) continue; // its rope already left
@@ -94,6 +102,26 @@ public sealed class LevelChecker
         double seconds = _host.Engine.Time.GameTime - _levelStart;
         return new LevelCheckResult(level.Number, true, won, played, seconds,
                                     won ? null : $"{game.NumberOfClimbersToSolve} rope(s) left after the move list{(game.gameOver ? " (time ran out)" : "")}");
+    }
+
+    private static ContactTrace? StartTrace(RopeParts[] ropes)
+    {
+        var solver = SceneObject.FindObjectOfType<RopeSolver>();
+        if (solver == null) return null;
+        var bodies = new List<RopeBody>();
+        foreach (var rope in ropes) bodies.Add(rope.Rope.GetComponent<RopeBody>()!);
+        return new ContactTrace(solver, bodies);
+    }
+
+    private static string ModelPairs(LevelPlanner planner, byte[] positions)
+    {
+        var pairs = new List<string>();
+        int n = planner.Level.Ropes.Length;
+        for (int a = 0; a < n; a++)
+            for (int b = a + 1; b < n; b++)
+                if (planner.IsAlive(positions, a) && planner.IsAlive(positions, b) && planner.Classify(positions, a, b) != PairContact.Apart)
+                    pairs.Add($"{a}-{b}");
+        return string.Join(" ", pairs);
     }
 
     private static LevelCheckResult Fail(LevelFile level, bool tangled, int moves, string problem)

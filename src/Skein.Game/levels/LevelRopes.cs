@@ -47,7 +47,10 @@ public static class LevelRopes
             first.flagOrOtherClimber = new[] { flag.Transform, flag.Transform };
             start = LevelLooks.Peg(ropeObject, new Vector3(rope.Anchor!.Value, RopeZ)).Transform;
         }
-        LayStraight(tube, start.Position, first.Transform.Position, rope.Particles);
+        body.anchor = start;
+        body.climber = first.Transform;
+        body.particleCount = rope.Particles;
+        body.radius = LevelFile.RopeRadius;
     }
 
     private static ClimberController BuildClimber(SceneObject ropeObject, string name, Vector3 at, RopeBody body, Color color)
@@ -65,12 +68,5 @@ public static class LevelRopes
         climber.anim.animator_1 = figure;
         climber.anim.animator_2 = bodyLook;
         return climber;
-    }
-
-    private static void LayStraight(TubeRenderer tube, Vector3 from, Vector3 to, int count)
-    {
-        var points = new Vector3[count];
-        for (int i = 0; i < count; i++) points[i] = Vector3.Lerp(from, to, i / (count - 1f)) with { Z = RopeZ };
-        tube.SetPoints(points);
     }
 }
