@@ -11,7 +11,7 @@ public sealed class ContactTrace
     private readonly Dictionary<RopeBody, int> _index = new();
     private readonly HashSet<(int, int)> _pairs = new();
 
-    public ContactTrace(RopeSolver solver, IReadOnlyList<RopeBody> ropes)
+    public ContactTrace(RopeSolverComponent solver, IReadOnlyList<RopeBody> ropes)
     {
         for (int i = 0; i < ropes.Count; i++) _index[ropes[i]] = i;
         solver.OnCollision += Record;

@@ -106,7 +106,7 @@ public sealed class LevelChecker
 
     private static ContactTrace? StartTrace(RopeParts[] ropes)
     {
-        var solver = SceneObject.FindObjectOfType<RopeSolver>();
+        var solver = SceneObject.FindObjectOfType<RopeSolverComponent>();
         if (solver == null) return null;
         var bodies = new List<RopeBody>();
         foreach (var rope in ropes) bodies.Add(rope.Rope.GetComponent<RopeBody>()!);

@@ -29,7 +29,7 @@ public static class LevelSceneBuilder
         var flag = BuildFlag(level);
         var grid = BuildGrid(level);
         var solver = new SceneObject(SolverName);
-        solver.AddComponent<RopeSolver>();
+        solver.AddComponent<RopeSolverComponent>();
         LevelRopes.Build(level, solver, grid, flag);
         LevelHud.Build(level, ui);
     }
