@@ -24,17 +24,17 @@ public static class LevelLooks
         var board = new SceneObject("Board");
         Vector2 centre = (min + max) / 2f, half = (max - min) / 2f;
         board.Transform.Position = new Vector3(centre, surfaceZ);
-        RoundedSlab(board, "Shadow", new Vector2(0.5f, -0.7f), half + new Vector2(1.9f), 1.6f, 3.2f, BoardShadow);
-        RoundedSlab(board, "Rim", Vector2.Zero, half + new Vector2(1.6f), 1.6f, 2.2f, BoardEdge);
-        RoundedSlab(board, "Top", Vector2.Zero, half + new Vector2(1.0f), 1.2f, 1.0f, BoardTop);
+        RoundedSlab(board, "Shadow", new Vector2(0.5f, -0.7f), half + new Vector2(1.9f), 1.6f, 1.0f, 1.2f, BoardShadow);
+        RoundedSlab(board, "Rim", Vector2.Zero, half + new Vector2(1.6f), 1.6f, 0.5f, 1.0f, BoardEdge);
+        RoundedSlab(board, "Top", Vector2.Zero, half + new Vector2(1.0f), 1.2f, 0f, 0.4f, BoardTop);
         return board;
     }
 
-    /// <summary>A slab with rounded corners: two crossed boxes and four discs, its front face at local z 0.</summary>
-    private static void RoundedSlab(SceneObject parent, string name, Vector2 offset, Vector2 half, float corner, float depth, Color color)
+    /// <summary>A slab with rounded corners (two crossed boxes and four discs), its front face <paramref name="back"/> behind the surface.</summary>
+    private static void RoundedSlab(SceneObject parent, string name, Vector2 offset, Vector2 half, float corner, float back, float depth, Color color)
     {
         var slab = new SceneObject(name, parent);
-        slab.Transform.LocalPosition = new Vector3(offset, depth / 2f);
+        slab.Transform.LocalPosition = new Vector3(offset, back + depth / 2f);
         Shape(slab, "Wide", MeshShape.Box, Vector3.Zero, new Vector3(2 * half.X, 2 * (half.Y - corner), depth), color);
         Shape(slab, "Tall", MeshShape.Box, Vector3.Zero, new Vector3(2 * (half.X - corner), 2 * half.Y, depth), color);
         for (int sx = -1; sx <= 1; sx += 2)

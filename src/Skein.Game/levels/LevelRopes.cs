@@ -15,11 +15,15 @@ public static class LevelRopes
 
     public static void Build(LevelFile level, SceneObject solver, GridController grid, SceneObject flag)
     {
+        var segments = level.Test == TangleTest.Segments ? solver.AddComponent<SimpleUntangleManager>() : null;
         for (int i = 0; i < level.Ropes.Length; i++)
-            BuildRope(level, level.Ropes[i], i, solver, flag);
+        {
+            var (start, climber) = BuildRope(level, level.Ropes[i], i, solver, flag);
+            segments?.ropes.Add(new SimpleUntangleManager.SimpleRope { startPoint = start, endPoint = climber.Transform, climber = climber });
+        }
     }
 
-    private static void BuildRope(LevelFile level, LevelRope rope, int index, SceneObject solver, SceneObject flag)
+    private static (Transform Start, ClimberController Climber) BuildRope(LevelFile level, LevelRope rope, int index, SceneObject solver, SceneObject flag)
     {
         var colorName = RopePalette.Parse(rope.Color);
         var color = RopePalette.ColorOf(colorName);
@@ -29,8 +33,20 @@ public static class LevelRopes
         tube.Color = color;
         tube.Pattern = RopePalette.PatternOf(colorName);
         tube.Radius = LevelFile.RopeRadius;
+        ropeObject.AddComponent<RopeCursor>();
         ropeObject.AddComponent<RopeTangleDetector>();
+        ropeObject.AddComponent<RopeLengthController>();
+        ropeObject.AddComponent<RopeSweepCut>();
         if (level.Test == TangleTest.Mobile) ropeObject.AddComponent<MobileRopeSimulation>();
+        if (rope.Reel is { } settings)
+        {
+            var reel = ropeObject.AddComponent<RopeReel>();
+            reel.outThreshold = settings.OutThreshold;
+            reel.inThreshold = settings.InThreshold;
+            reel.outSpeed = settings.OutSpeed;
+            reel.inSpeed = settings.InSpeed;
+            reel.OnValidate();
+        }
 
         var first = BuildClimber(ropeObject, "Climber", level.CellPosition(rope.ClimberCell), body, color);
         Transform start;
@@ -51,6 +67,7 @@ public static class LevelRopes
         body.climber = first.Transform;
         body.particleCount = rope.Particles;
         body.radius = LevelFile.RopeRadius;
+        return (start, first);
     }
 
     private static ClimberController BuildClimber(SceneObject ropeObject, string name, Vector3 at, RopeBody body, Color color)

@@ -30,6 +30,8 @@ public static class LevelSceneBuilder
         var grid = BuildGrid(level);
         var solver = new SceneObject(SolverName);
         solver.AddComponent<RopeSolverComponent>();
+        if (level.Test == TangleTest.Solver) solver.AddComponent<UntangleDetector>();
+        if (level.Test == TangleTest.Mobile) solver.AddComponent<MobileUntangleDetector>();
         LevelRopes.Build(level, solver, grid, flag);
         LevelHud.Build(level, ui);
     }

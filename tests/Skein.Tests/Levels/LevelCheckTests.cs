@@ -1,0 +1,28 @@
+using Skein.Game;
+using Xunit;
+
+namespace Skein.Tests.Levels;
+
+/// <summary>Every shipped level, played headless with the real build list and rope physics through its move list.</summary>
+public class LevelCheckTests
+{
+    public static TheoryData<int> LevelIndexes()
+    {
+        var data = new TheoryData<int>();
+        var folder = LevelPaths.FindLevelsFolder() ?? throw new InvalidOperationException("content/levels not found");
+        int count = LevelLoader.LoadFolder(folder).Count;
+        for (int i = 0; i < count; i++) data.Add(i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelIndexes))]
+    public void The_level_is_tangled_at_the_start_and_its_move_list_wins(int index)
+    {
+        var checker = new LevelChecker();
+        var result = checker.Check(index);
+        Assert.True(result.TangledAtStart, result.ToJson() + " " + result.Problem);
+        Assert.True(result.Won, result.ToJson() + " " + result.Problem);
+        Assert.True(result.GameSeconds < checker.Levels[index].TimeLimit, result.ToJson());
+    }
+}
