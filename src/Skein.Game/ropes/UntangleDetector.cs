@@ -36,7 +36,10 @@ public class UntangleDetector : Component
     public void OnContacts(RopeContactReport report)
     {
         var game = GameManager.Instance;
-        if (game == null) Warn(ref _warnedNoGame, "UntangleDetector: no GameManager in the scene; counting as if the game were running");
+        if (game == null)
+        {
+            if (!_warnedNoGame) Warn(ref _warnedNoGame, "UntangleDetector: no GameManager in the scene; counting as if the game were running");
+        }
         else if (game.gameOver) return;
 
         if (!RopeTangleDetector.isMoving)
@@ -55,7 +58,7 @@ public class UntangleDetector : Component
         report.GetSimplexStartAndSize(simplex, out int start, out int size);
         if (size <= 0)
         {
-            Warn(ref _warnedEmpty, $"UntangleDetector: simplex {simplex} holds no particle; that side is not counted");
+            if (!_warnedEmpty) Warn(ref _warnedEmpty, $"UntangleDetector: simplex {simplex} holds no particle; that side is not counted");
             return;
         }
         var simplices = report.simplices;
@@ -65,22 +68,22 @@ public class UntangleDetector : Component
             particle = (uint)k < (uint)simplices.Length ? simplices[k] : -1;
             if ((uint)particle >= (uint)report.particleCount)
             {
-                Warn(ref _warnedRange, $"UntangleDetector: particle {particle} of simplex {simplex} lies outside the particle lookup; that side is not counted");
+                if (!_warnedRange) Warn(ref _warnedRange, $"UntangleDetector: particle {particle} of simplex {simplex} lies outside the particle lookup; that side is not counted");
                 return;
             }
         }
         var detector = ContactCounting.DetectorOf(report.ParticleToRope(particle));
         if (detector == null)
         {
-            Warn(ref _warnedOwner, $"UntangleDetector: particle {particle} has no rope body with a RopeTangleDetector; that side is not counted");
+            if (!_warnedOwner) Warn(ref _warnedOwner, $"UntangleDetector: particle {particle} has no rope body with a RopeTangleDetector; that side is not counted");
             return;
         }
         detector.contactCount++;
     }
 
+    /// <summary>Callers test the flag first, so a warned fault builds no message on later steps.</summary>
     private static void Warn(ref bool warned, string message)
     {
-        if (warned) return;
         warned = true;
         Log.Warning(message);
     }

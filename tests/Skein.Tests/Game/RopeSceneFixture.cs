@@ -1,0 +1,77 @@
+using System.Numerics;
+using Skein.Engine;
+using Skein.Game;
+
+namespace Skein.Tests.Game;
+
+/// <summary>
+/// Ropes in the real solver: a solver object (board at z 36, thickness 1) with an optional contact counter,
+/// and per rope an anchor object, a rope object (body, tube, cursor, tangle detector, length controller)
+/// and a climber object under it; ends at z 35 like climbers on the grid. Describe ropes, then
+/// <see cref="Start"/>.
+/// </summary>
+public sealed class RopeSceneFixture : IDisposable
+{
+    private readonly List<(Vector3 anchor, Vector3 climber)> _specs = new();
+    private bool _counter;
+    private bool _devKeys;
+
+    public HeadlessHost Host { get; private set; } = null!;
+    public RopeSolverComponent Solver { get; private set; } = null!;
+    public List<Rope> Ropes { get; } = new();
+
+    public sealed record Rope(RopeBody Body, TubeRenderer Tube, RopeTangleDetector Detector, RopeLengthController Length,
+                              Transform Anchor, Transform Climber);
+
+    public RopeSceneFixture WithRope(Vector2 anchor, Vector2 climber)
+    {
+        _specs.Add((new Vector3(anchor, 35f), new Vector3(climber, 35f)));
+        return this;
+    }
+
+    /// <summary>Puts an <see cref="UntangleDetector"/> (and a GameManager) into the scene.</summary>
+    public RopeSceneFixture WithCounter() { _counter = true; return this; }
+
+    public RopeSceneFixture WithDevKeys() { _devKeys = true; return this; }
+
+    public RopeSceneFixture Start()
+    {
+        LevelFixture.ResetClassState();
+        Host = new HeadlessHost(new[] { new SceneDefinition("Ropes", _ => Build()) }, rethrowFaults: true);
+        Host.Step();
+        return this;
+    }
+
+    private void Build()
+    {
+        if (_devKeys) Store.SetInt(RopeLengthController.DevKeysSetting, 1);
+        if (_counter) new SceneObject("Managers").AddComponent<GameManager>();
+        var solverObject = new SceneObject("Solver");
+        Solver = solverObject.AddComponent<RopeSolverComponent>();
+        if (_counter) solverObject.AddComponent<UntangleDetector>();
+        foreach (var (anchorAt, climberAt) in _specs)
+        {
+            var anchor = new SceneObject("Anchor " + Ropes.Count);
+            anchor.Transform.Position = anchorAt;
+            var ropeObject = new SceneObject("Rope " + Ropes.Count, solverObject);
+            var body = ropeObject.AddComponent<RopeBody>();
+            var tube = ropeObject.AddComponent<TubeRenderer>();
+            ropeObject.AddComponent<RopeCursor>();
+            var detector = ropeObject.AddComponent<RopeTangleDetector>();
+            var length = ropeObject.AddComponent<RopeLengthController>();
+            var climber = new SceneObject("Climber " + Ropes.Count, ropeObject);
+            climber.Transform.Position = climberAt;
+            body.anchor = anchor.Transform;
+            body.climber = climber.Transform;
+            body.particleCount = 21;
+            body.stretchingScale = 0.3f;
+            Ropes.Add(new Rope(body, tube, detector, length, anchor.Transform, climber.Transform));
+        }
+    }
+
+    public void Dispose()
+    {
+        Host?.Dispose();
+        LevelFixture.ResetClassState();
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Skein.Engine;
+using Skein.Game;
+using Xunit;
+
+namespace Skein.Tests.Game;
+
+/// <summary>Rope bodies in the real solver, stepped by the engine's physics steps.</summary>
+public class RopeSceneTests
+{
+    [Fact]
+    public void Crossing_ropes_count_contacts_until_a_climber_pulls_its_rope_clear()
+    {
+        using var scene = new RopeSceneFixture()
+            .WithRope(new Vector2(-5, 0), new Vector2(5, 0))
+            .WithRope(new Vector2(0, -5), new Vector2(0, 5))
+            .WithCounter()
+            .Start();
+        var (a, b) = (scene.Ropes[0], scene.Ropes[1]);
+
+        scene.Host.StepSeconds(1f);
+        Assert.True(a.Detector.contactCount > 0 && b.Detector.contactCount > 0,
+            $"crossing ropes report contacts ({a.Detector.contactCount}, {b.Detector.contactCount})");
+
+        // The climber of the second rope glides over 0.3 s to beside its anchor, below the first rope.
+        var from = b.Climber.Position;
+        var to = new Vector3(8f, -5f, 35f);
+        for (int frame = 1; frame <= 18; frame++)
+        {
+            b.Climber.Position = Vector3.Lerp(from, to, frame / 18f);
+            scene.Host.Step();
+        }
+
+        Assert.True(scene.Host.StepUntil(() => a.Detector.contactCount == 0 && b.Detector.contactCount == 0, 1f),
+            $"contacts stay ({a.Detector.contactCount}, {b.Detector.contactCount})");
+        Assert.All(scene.Solver.positions.AsSpan(0, scene.Solver.particleCount).ToArray(),
+            p => Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z)));
+    }
+
+    [Fact]
+    public void Rope_draws_its_particles_and_a_torn_rope_draws_each_piece()
+    {
+        using var scene = new RopeSceneFixture().WithRope(new Vector2(-5, 0), new Vector2(5, 0)).Start();
+        var rope = scene.Ropes[0];
+        rope.Tube.Color = Color.Red;
+        scene.Host.StepSeconds(0.1f);
+        Assert.Equal(21, rope.Tube.PointCount);
+        Assert.Equal(rope.Body.ParticlePosition(rope.Body.Element(20 - 1).Second), rope.Tube.Points[20]);
+
+        Assert.True(rope.Body.Tear(5));
+        rope.Body.SetFilterCategory(2);
+        rope.Body.RebuildConstraints();
+        scene.Host.StepSeconds(0.1f);
+
+        Assert.Equal(19, rope.Body.ElementCount());
+        Assert.Equal(2, rope.Body.filterCategory);
+        var piece = rope.Body.Object.Transform.Find("Rope piece 1")!.Object.GetComponent<TubeRenderer>()!;
+        Assert.Equal((6, 15), (rope.Tube.PointCount, piece.PointCount));
+        Assert.Equal(Color.Red, piece.Color);
+        Assert.False(rope.Body.Tear(19)); // past the last element: refused
+    }
+
+    [Fact]
+    public void Switched_off_rope_stays_put_while_its_climber_moves_and_follows_again_when_on()
+    {
+        using var scene = new RopeSceneFixture().WithRope(new Vector2(-5, 0), new Vector2(5, 0)).Start();
+        var rope = scene.Ropes[0];
+        scene.Host.StepSeconds(0.5f);
+        var first = rope.Body.Element(0).First;
+        var last = rope.Body.Element(rope.Body.ElementCount() - 1).Second;
+        var frozen = rope.Body.solverPositions.AsSpan(0, 21).ToArray();
+
+        rope.Body.Enabled = false;
+        rope.Climber.Position = new Vector3(5f, 6f, 35f);
+        scene.Host.StepSeconds(0.5f);
+        Assert.Equal(frozen, rope.Body.solverPositions.AsSpan(0, 21).ToArray());
+
+        rope.Body.Enabled = true;
+        scene.Host.StepSeconds(0.5f);
+        Assert.Equal(rope.Climber.Position, rope.Body.ParticlePosition(last));
+        Assert.Equal(rope.Anchor.Position, rope.Body.ParticlePosition(first));
+    }
+}
