@@ -49,7 +49,7 @@ public sealed class RopeContactReport
 
     public void SetContacts(ReadOnlySpan<Contact> items)
     {
-        if (_contacts.Length < items.Length) _contacts = new Contact[Math.Max(items.Length, 2 * _contacts.Length)];
+        if (_contacts.Length < items.Length) _contacts = new Contact[Math.Max(64, 2 * items.Length)];
         items.CopyTo(_contacts);
         _contactCount = items.Length;
     }
