@@ -1,0 +1,66 @@
+using System.Numerics;
+using Skein.Engine;
+using Skein.Game;
+using Xunit;
+
+namespace Skein.Tests.Game;
+
+/// <summary>The swipe cut on rope bodies simulated by the real solver: elements, tear, rebuild, category.</summary>
+public class RopeCutTests
+{
+    private sealed class TwoRopes
+    {
+        public readonly List<(RopeBody body, RopeTangleDetector detector, RopeLengthController length)> Ropes = new();
+
+        public void Build(SceneObject _)
+        {
+            var solverObject = new SceneObject("Solver");
+            solverObject.AddComponent<RopeSolverComponent>();
+            foreach (float y in new[] { 0f, 2f })
+            {
+                var anchor = new SceneObject("Anchor " + y);
+                anchor.Transform.Position = new Vector3(-5, y, 35);
+                var obj = new SceneObject("Rope " + y, solverObject);
+                var body = obj.AddComponent<RopeBody>();
+                obj.AddComponent<TubeRenderer>();
+                obj.AddComponent<RopeCursor>();
+                var detector = obj.AddComponent<RopeTangleDetector>();
+                var length = obj.AddComponent<RopeLengthController>();
+                obj.AddComponent<RopeSweepCut>();
+                var climber = new SceneObject("Climber " + y, obj);
+                climber.Transform.Position = new Vector3(5, y, 35);
+                (body.anchor, body.climber, body.particleCount) = (anchor.Transform, climber.Transform, 11);
+                Ropes.Add((body, detector, length));
+            }
+        }
+    }
+
+    [Fact]
+    public void A_swipe_across_two_simulated_ropes_tears_one_and_sets_it_aside()
+    {
+        var ropes = new TwoRopes();
+        using var scene = new HudTestScene(extra: ropes.Build);
+        scene.Inventory.ActivatePowerUp(PowerUps.swipeCutRope);
+        scene.Host.StepSeconds(0.15f);
+
+        var camera = Camera.Main!;
+        var a = camera.WorldToScreenPoint(new Vector3(0.5f, -3, 35));
+        var b = camera.WorldToScreenPoint(new Vector3(0.5f, 4, 35));
+        scene.Host.PointerDown(new Vector2(a.X, a.Y));
+        scene.Host.Step();
+        scene.Host.PointerUp(new Vector2(b.X, b.Y));
+        scene.Host.Step();
+        scene.Host.StepSeconds(0.1f);
+
+        var cut = ropes.Ropes.Where(r => r.detector.unTangled).ToList();
+        Assert.Single(cut);
+        var (body, _, length) = cut[0];
+        Assert.Equal(9, body.ElementCount());
+        Assert.Equal(2, body.filterCategory);
+        Assert.Equal(100f, length.speed);
+        var piece = body.Object.Transform.Find("Rope piece 1")!.Object.GetComponent<TubeRenderer>()!;
+        Assert.Equal(11, body.GetComponent<TubeRenderer>()!.PointCount + piece.PointCount);
+        var other = ropes.Ropes.Single(r => !r.detector.unTangled).body;
+        Assert.Equal((10, 0), (other.ElementCount(), other.filterCategory));
+    }
+}
