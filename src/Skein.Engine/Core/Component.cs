@@ -68,6 +68,12 @@ public abstract class Component
     /// <summary>Starts a routine; its first step runs now, inside this call.</summary>
     public Routine StartRoutine(IEnumerator steps) => Engine.Routines.Start(this, steps);
 
+    /// <summary>
+    /// Starts <paramref name="steps"/> on the handle of an ended or stopped routine of this component, so a
+    /// routine started again and again allocates nothing; with no usable handle it starts a new one.
+    /// </summary>
+    public Routine RestartRoutine(Routine? previous, IEnumerator steps) => Engine.Routines.Restart(previous, this, steps);
+
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => Engine.Routines.StopAll(this);

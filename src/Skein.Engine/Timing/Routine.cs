@@ -8,7 +8,8 @@ public sealed class Routine
     internal Routine(Component owner, IEnumerator steps) { Owner = owner; Steps = steps; }
 
     public Component Owner { get; }
-    internal IEnumerator Steps { get; }
+    internal IEnumerator Steps { get; set; }
+    internal bool Scheduled;   // held in the scheduler's list
     internal Wait? Current;
     internal double ResumeAt;
     internal int ResumeFrame;
@@ -37,9 +38,30 @@ public sealed class RoutineScheduler
             routine.IsRunning = false;
             return routine;
         }
+        routine.Scheduled = true;
         _routines.Add(routine);
         Advance(routine); // the first step runs inside the call that starts it
         return routine;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="steps"/> on a routine handle the owner keeps, so a routine that is started over
+    /// and over (a periodic check) allocates nothing. The handle must have ended or been stopped.
+    /// </summary>
+    internal Routine Restart(Routine? previous, Component owner, IEnumerator steps)
+    {
+        if (previous == null || previous.Owner != owner || previous.IsRunning) return Start(owner, steps);
+        if (owner.IsDestroyed || !owner.Object.ActiveInScene)
+        {
+            _engine.Log.Warning($"Routine not started: {owner} is not active.");
+            return previous;
+        }
+        previous.Steps = steps;
+        previous.Current = null;
+        previous.IsRunning = true;
+        if (!previous.Scheduled) { previous.Scheduled = true; _routines.Add(previous); }
+        Advance(previous);
+        return previous;
     }
 
     internal void StopAll(Component owner)
@@ -60,7 +82,19 @@ public sealed class RoutineScheduler
             Advance(r);
         }
         _walking--;
-        if (_walking == 0) _routines.RemoveAll(static r => !r.IsRunning);
+        if (_walking == 0) RemoveEnded();
+    }
+
+    private void RemoveEnded()
+    {
+        int write = 0;
+        for (int read = 0; read < _routines.Count; read++)
+        {
+            var r = _routines[read];
+            if (r.IsRunning) _routines[write++] = r;
+            else r.Scheduled = false;
+        }
+        _routines.RemoveRange(write, _routines.Count - write);
     }
 
     private bool IsDue(Routine r)

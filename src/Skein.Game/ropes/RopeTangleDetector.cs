@@ -22,6 +22,8 @@ public class RopeTangleDetector : Component
     public bool thisRopeMoving;
 
     private static readonly WaitSeconds CheckDelay = new(0.35f);
+    private CheckSteps? _checkSteps;
+    private Routine? _check;
 
     protected override void OnCreate()
     {
@@ -43,14 +45,39 @@ public class RopeTangleDetector : Component
     {
         if (!IsActiveAndEnabled || !rope.Exists() || unTangled || isMoving) return;
         StopAllRoutines();
-        StartRoutine(CheckIfTangled());
+        // Checks restart twice a second for the whole level: the same steps and handle serve every one.
+        _checkSteps ??= new CheckSteps(this);
+        _check = RestartRoutine(_check, _checkSteps.Fresh());
     }
 
-    public IEnumerator CheckIfTangled()
+    /// <summary>One check: wait 0.35 s, then free the rope if it had no contact.</summary>
+    public IEnumerator CheckIfTangled() => new CheckSteps(this);
+
+    private void Decide()
     {
-        yield return CheckDelay;
-        if (contactCount != 0) yield break;
+        if (contactCount != 0) return;
         unTangled = true;
         climberController?.JumpToFlag();
+    }
+
+    /// <summary>The check's two steps as a reusable enumerator.</summary>
+    private sealed class CheckSteps(RopeTangleDetector detector) : IEnumerator
+    {
+        private int _step;
+        public object? Current { get; private set; }
+
+        public CheckSteps Fresh() { _step = 0; Current = null; return this; }
+
+        public bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0: Current = CheckDelay; return true;
+                case 1: Current = null; detector.Decide(); return false;
+                default: return false;
+            }
+        }
+
+        public void Reset() => Fresh();
     }
 }

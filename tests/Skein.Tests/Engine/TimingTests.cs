@@ -95,6 +95,47 @@ public class TimingTests
     }
 
     [Fact]
+    public void A_restarted_routine_reuses_its_handle_and_allocates_nothing()
+    {
+        var (host, t) = Make();
+        using var _ = host;
+        var steps = new Countdown();
+        var handle = t.RestartRoutine(null, steps.Fresh());
+        host.StepFrames(10);
+        for (int round = 0; round < 50; round++)
+        {
+            t.StopAllRoutines();
+            Assert.Same(handle, t.RestartRoutine(handle, steps.Fresh()));
+            host.StepFrames(3);
+        }
+        Assert.Equal(51, steps.Finished);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 50; round++)
+        {
+            t.RestartRoutine(handle, steps.Fresh());
+            host.StepFrames(3);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(101, steps.Finished);
+    }
+
+    private sealed class Countdown : IEnumerator
+    {
+        private int _left;
+        public int Finished;
+        public object? Current => null;
+        public Countdown Fresh() { _left = 2; return this; }
+        public bool MoveNext()
+        {
+            if (_left-- > 0) return true;
+            Finished++;
+            return false;
+        }
+        public void Reset() => Fresh();
+    }
+
+    [Fact]
     public void Delayed_calls_run_once_repeat_and_cancel()
     {
         var (host, t) = Make();
