@@ -38,51 +38,34 @@ internal sealed class ChainConstraints
         }
     }
 
-    /// <summary>Ropes solved side by side: their chains are independent, so the CPU overlaps them.</summary>
-    private const int Lanes = 4;
-
     /// <summary>
-    /// One XPBD pass over the elements of every enabled rope, each rope in chain order. With λ
+    /// One XPBD pass over the elements of a group of ropes, each rope in chain order. With λ
     /// starting at 0 every substep, Δλ = −C / (w₁ + w₂ + α/h²) and each end moves along the element
     /// by its share wᵢ·Δλ. Every chain is a long dependency (each element waits for the last), so
-    /// up to four ropes are walked in lockstep; the result is the same as one rope after another.
+    /// the group's ropes are walked in lockstep; the result is the same as one rope after another.
     /// </summary>
-    public void Solve(ParticleBuffer particles, ReadOnlySpan<Rope> ropes, float invSubstepSquared)
+    public void Solve(ParticleBuffer particles, ReadOnlySpan<Rope> group, float invSubstepSquared)
     {
-        Span<int> first = stackalloc int[Lanes];
-        Span<int> count = stackalloc int[Lanes];
-        Span<float> alpha = stackalloc float[Lanes];
-        Span<float> scale = stackalloc float[Lanes];
-        int lanes = 0;
-        foreach (var rope in ropes)
-        {
-            if (!rope.Enabled || rope.ElementCount == 0)
-                continue;
-            first[lanes] = rope.ConstraintStart;
-            count[lanes] = rope.ElementCount;
-            alpha[lanes] = rope.Compliance * invSubstepSquared;
-            scale[lanes] = rope.StretchingScale;
-            if (++lanes == Lanes)
-            {
-                SolveLockstep(particles, first, count, alpha, scale);
-                lanes = 0;
-            }
-        }
-        if (lanes > 0)
-            SolveLockstep(particles, first[..lanes], count[..lanes], alpha[..lanes], scale[..lanes]);
-    }
-
-    private void SolveLockstep(ParticleBuffer particles, ReadOnlySpan<int> first, ReadOnlySpan<int> count,
-        ReadOnlySpan<float> alpha, ReadOnlySpan<float> scale)
-    {
+        Span<int> first = stackalloc int[RopeIslands.GroupSize];
+        Span<int> count = stackalloc int[RopeIslands.GroupSize];
+        Span<float> alpha = stackalloc float[RopeIslands.GroupSize];
+        Span<float> scale = stackalloc float[RopeIslands.GroupSize];
+        int lanes = Math.Min(group.Length, RopeIslands.GroupSize);
         int longest = 0;
-        foreach (int n in count)
-            longest = Math.Max(longest, n);
+        for (int lane = 0; lane < lanes; lane++)
+        {
+            var rope = group[lane];
+            first[lane] = rope.ConstraintStart;
+            count[lane] = rope.ElementCount;
+            alpha[lane] = rope.Compliance * invSubstepSquared;
+            scale[lane] = rope.StretchingScale;
+            longest = Math.Max(longest, rope.ElementCount);
+        }
         var position = particles.Position;
         var invMass = particles.InvMass;
         for (int i = 0; i < longest; i++)
         {
-            for (int lane = 0; lane < first.Length; lane++)
+            for (int lane = 0; lane < lanes; lane++)
             {
                 if (i < count[lane])
                     SolveElement(position, invMass, first[lane] + i, alpha[lane], scale[lane]);

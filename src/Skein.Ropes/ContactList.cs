@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Skein.Ropes;
 
-/// <summary>The contacts of the latest step, cleared and refilled at the end of every step.</summary>
+/// <summary>The contacts of the latest step, cleared at its start and filled island by island.</summary>
 internal sealed class ContactList
 {
     public int Count;
@@ -14,11 +14,12 @@ internal sealed class ContactList
             Array.Resize(ref Items, pairCapacity);
     }
 
-    /// <summary>Lists every candidate pair whose capsules are within <paramref name="offset"/> of touching.</summary>
-    public void Build(ParticleBuffer particles, PairBuffer pairs, float offset)
+    public void Clear() => Count = 0;
+
+    /// <summary>Adds every pair of [first, end) whose capsules are within <paramref name="offset"/> of touching.</summary>
+    public void Add(ParticleBuffer particles, PairBuffer pairs, int first, int end, float offset)
     {
-        Count = 0;
-        for (int i = 0; i < pairs.Count; i++)
+        for (int i = first; i < end; i++)
         {
             ref readonly var pair = ref pairs.Items[i];
             EdgeCollisions.Measure(particles.Position, pair, out float gap, out Vector4 normal);

@@ -20,13 +20,13 @@ internal static class EdgeCollisions
         normal = distance > 1e-6f ? delta / distance : FrontNormal(a0, a1, b0, b1);
     }
 
-    /// <summary>One pass over the step's candidate pairs, in order, separating those that overlap.</summary>
-    public static void Solve(ParticleBuffer particles, PairBuffer pairs)
+    /// <summary>Separates the overlapping pairs among pairs [first, end), in order.</summary>
+    public static void Solve(ParticleBuffer particles, PairBuffer pairs, int first, int end)
     {
         var position = particles.Position;
         var invMass = particles.InvMass;
         var items = pairs.Items;
-        for (int i = 0; i < pairs.Count; i++)
+        for (int i = first; i < end; i++)
         {
             ref readonly var pair = ref items[i];
             Vector4 a0 = position[pair.A0], a1 = position[pair.A1], b0 = position[pair.B0], b1 = position[pair.B1];

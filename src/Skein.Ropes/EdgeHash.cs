@@ -267,7 +267,17 @@ internal sealed class EdgeHash
 
     private int Cell(float coordinate) => (int)Math.Clamp(MathF.Floor(coordinate * invCell), -1e9f, 1e9f);
 
-    private int Bucket(int x, int y) => (int)(((uint)x * 73856093u ^ (uint)y * 19349663u) & (uint)tableMask);
+    /// <summary>
+    /// Blocks of 8 × 8 cells get 64 neighbouring buckets (blocks themselves are hashed), so the
+    /// edges of one patch of board sit together in memory and a 3 × 3 search stays within a few
+    /// short stretches. Cells that share a bucket are told apart by their cell key.
+    /// </summary>
+    private int Bucket(int x, int y)
+    {
+        uint block = (uint)(x >> 3) * 73856093u ^ (uint)(y >> 3) * 19349663u;
+        uint inBlock = (uint)(x & 7) | (uint)(y & 7) << 3;
+        return (int)((block << 6 | inBlock) & (uint)tableMask);
+    }
 
     /// <summary>The narrow test of a candidate pair: collision filter, then true segment distance.</summary>
     private readonly struct PairTest(ParticleBuffer particles, int[] simplices, float[] reach, PairBuffer pairs)

@@ -12,6 +12,8 @@ internal sealed class PairBuffer
     public int Count;
     public int Dropped;
     public EdgePair[] Items = [];
+    private EdgePair[] spare = [];
+    private int[] groupStart = [];
 
     public int Capacity => Items.Length;
 
@@ -19,7 +21,16 @@ internal sealed class PairBuffer
     {
         int capacity = Math.Max(256, edgeCapacity * PairsPerEdge);
         if (capacity > Capacity)
+        {
             Array.Resize(ref Items, capacity);
+            spare = new EdgePair[capacity];
+        }
+    }
+
+    public void ReserveGroups(int ropeCapacity)
+    {
+        if (groupStart.Length < ropeCapacity + 2)
+            groupStart = new int[Math.Max(16, 2 * ropeCapacity + 2)];
     }
 
     public void Clear()
@@ -27,6 +38,36 @@ internal sealed class PairBuffer
         Count = 0;
         Dropped = 0;
     }
+
+    /// <summary>
+    /// Orders the pairs (stable counting sort) by the group of their later rope, B: the group
+    /// after whose solve both of a pair's ropes are ready (A's rope comes before B's, in the same island).
+    /// </summary>
+    public void SortByGroup(int[] particleRope, RopeIslands groups)
+    {
+        var start = groupStart.AsSpan(0, groups.GroupCount + 1);
+        start.Clear();
+        for (int i = 0; i < Count; i++)
+            start[groups.GroupOf(particleRope[Items[i].B0])]++;
+        int running = 0;
+        for (int g = 0; g < groups.GroupCount; g++)
+        {
+            int size = start[g];
+            start[g] = running;
+            running += size;
+        }
+        start[groups.GroupCount] = running;
+        for (int i = 0; i < Count; i++)
+            spare[start[groups.GroupOf(particleRope[Items[i].B0])]++] = Items[i];
+        // The cursors now hold each group's end: shift them back into starts.
+        for (int g = groups.GroupCount; g > 0; g--)
+            start[g] = start[g - 1];
+        start[0] = 0;
+        (Items, spare) = (spare, Items);
+    }
+
+    /// <summary>First pair of a group after <see cref="SortByGroup"/>; the group ends where the next starts.</summary>
+    public int GroupStart(int group) => groupStart[group];
 
     public void Add(in EdgePair pair)
     {

@@ -17,6 +17,7 @@ public sealed class RopeSolver
     private readonly EdgeHash edgeHash = new();
     private readonly PairBuffer pairs = new();
     private readonly ContactList contacts = new();
+    private readonly RopeIslands islands = new();
     private bool constraintsDirty;
     private string? lastWarning;
 
@@ -102,6 +103,8 @@ public sealed class RopeSolver
             Particles.Add(p, invMass, radius, ropes.Count);
         var rope = new Rope(this, ropes.Count, first, points.Length, invMass, options);
         ropes.Add(rope);
+        islands.Reserve(ropes.Count);
+        pairs.ReserveGroups(ropes.Count);
         RebuildConstraints();
         return rope;
     }
@@ -128,18 +131,35 @@ public sealed class RopeSolver
         if (constraintsDirty)
             RebuildConstraints();
 
+        contacts.Clear();
         FindCandidatePairs(step);
-        for (int substep = 0; substep < step.Substeps; substep++)
+        SortIntoIslands();
+        for (int island = 0; island < islands.IslandCount; island++)
         {
-            Integrate(step);
-            ApplyPins((substep + 1f) / step.Substeps);
-            SolveDistanceConstraints(step);
-            SolveBoard();
-            SolveRopeCollisions();
-            UpdateVelocities(step);
+            for (int substep = 0; substep < step.Substeps; substep++)
+                Substep(island, (substep + 1f) / step.Substeps, step);
+            ListContacts(island, step);
         }
         FinishPins();
-        BuildContacts(step);
+    }
+
+    /// <summary>
+    /// One substep of an island, group by group so a group's particles stay in cache through all of
+    /// it. A pair is solved right after the later of its two ropes, so every particle still sees
+    /// integrate → pins → its chain → board → collisions → velocities, as if each ran over all ropes.
+    /// </summary>
+    private void Substep(int island, float t, in StepContext step)
+    {
+        for (int g = islands.FirstGroup(island); g < islands.EndGroup(island); g++)
+        {
+            var group = islands.Group(g);
+            Integrate(group, step);
+            ApplyPins(group, t);
+            SolveDistanceConstraints(group, step);
+            SolveBoard(group);
+            SolveRopeCollisions(g);
+        }
+        UpdateVelocities(islands.Island(island), step);
     }
 
     private Span<Rope> AllRopes => CollectionsMarshal.AsSpan(ropes);
@@ -152,59 +172,57 @@ public sealed class RopeSolver
             Warn("RopeSolver: too many close edge pairs this step; some collisions were skipped.");
     }
 
-    private void Integrate(in StepContext step)
+    /// <summary>
+    /// Ropes that no pair links cannot affect each other within the step, so each island runs all
+    /// its substeps by itself while its data stays in cache.
+    /// </summary>
+    private void SortIntoIslands()
     {
-        foreach (var rope in AllRopes)
-        {
-            if (rope.Enabled)
-                ParticleIntegrator.Integrate(Particles, rope.FirstParticle, rope.ParticleCount, step.H, step.Gravity, step.Damp);
-        }
+        islands.Build(AllRopes, pairs, Particles.Rope);
+        pairs.SortByGroup(Particles.Rope, islands);
     }
 
-    private void ApplyPins(float t)
+    private void Integrate(ReadOnlySpan<Rope> group, in StepContext step)
     {
-        foreach (var rope in AllRopes)
-        {
-            if (rope.Enabled)
-                rope.ApplyPins(t);
-        }
+        foreach (var rope in group)
+            ParticleIntegrator.Integrate(Particles, rope.FirstParticle, rope.ParticleCount, step.H, step.Gravity, step.Damp);
     }
 
-    private void SolveDistanceConstraints(in StepContext step)
+    private static void ApplyPins(ReadOnlySpan<Rope> group, float t)
     {
-        constraints.Solve(Particles, AllRopes, step.InvHSquared);
+        foreach (var rope in group)
+            rope.ApplyPins(t);
     }
 
-    private void SolveBoard()
+    private void SolveDistanceConstraints(ReadOnlySpan<Rope> group, in StepContext step) =>
+        constraints.Solve(Particles, group, step.InvHSquared);
+
+    private void SolveBoard(ReadOnlySpan<Rope> group)
     {
-        foreach (var rope in AllRopes)
-        {
-            if (rope.Enabled)
-                Board.Solve(Particles, rope.FirstParticle, rope.ParticleCount);
-        }
+        foreach (var rope in group)
+            Board.Solve(Particles, rope.FirstParticle, rope.ParticleCount);
     }
 
-    private void SolveRopeCollisions() => EdgeCollisions.Solve(Particles, pairs);
+    /// <summary>The pairs whose later rope is in group <paramref name="g"/>: both their ropes are solved now.</summary>
+    private void SolveRopeCollisions(int g) =>
+        EdgeCollisions.Solve(Particles, pairs, pairs.GroupStart(g), pairs.GroupStart(g + 1));
 
-    private void UpdateVelocities(in StepContext step)
+    private void UpdateVelocities(ReadOnlySpan<Rope> island, in StepContext step)
     {
-        foreach (var rope in AllRopes)
-        {
-            if (rope.Enabled)
-                ParticleIntegrator.UpdateVelocities(Particles, rope.FirstParticle, rope.ParticleCount, step.H, step.MaxSpeed);
-        }
+        foreach (var rope in island)
+            ParticleIntegrator.UpdateVelocities(Particles, rope.FirstParticle, rope.ParticleCount, step.H, step.MaxSpeed);
     }
 
     private void FinishPins()
     {
-        foreach (var rope in AllRopes)
-        {
-            if (rope.Enabled)
-                rope.FinishPins();
-        }
+        foreach (var rope in islands.Enabled)
+            rope.FinishPins();
     }
 
-    private void BuildContacts(in StepContext step) => contacts.Build(Particles, pairs, step.ContactOffset);
+    /// <summary>An island's contacts, listed while its particles are still in cache.</summary>
+    private void ListContacts(int island, in StepContext step) =>
+        contacts.Add(Particles, pairs, pairs.GroupStart(islands.FirstGroup(island)),
+            pairs.GroupStart(islands.EndGroup(island)), step.ContactOffset);
 
     internal void MarkConstraintsDirty() => constraintsDirty = true;
 

@@ -1,0 +1,140 @@
+namespace Skein.Ropes;
+
+/// <summary>
+/// The enabled ropes of a step sorted into islands: ropes linked, directly or through others, by a
+/// candidate pair of the step. Islands share nothing within a step, so each runs all its substeps
+/// on its own while its particles stay in cache. Inside an island the ropes keep their order and
+/// are split into groups of <see cref="GroupSize"/>, solved one group after the other.
+/// Islands come in the order of their first rope: the same ropes and pairs give the same order.
+/// </summary>
+internal sealed class RopeIslands
+{
+    public const int GroupSize = 4;
+
+    private int[] parent = [];
+    private int[] slot = [];
+    private Rope[] ordered = [];
+    private int[] groupOfRope = [];
+    private int[] groupStart = [];
+    private int[] islandGroupStart = [];
+    private int enabledCount;
+
+    public int IslandCount { get; private set; }
+
+    public int GroupCount { get; private set; }
+
+    public void Reserve(int ropeCapacity)
+    {
+        if (parent.Length >= ropeCapacity)
+            return;
+        int capacity = Math.Max(16, Math.Max(ropeCapacity, 2 * parent.Length));
+        Array.Resize(ref parent, capacity);
+        Array.Resize(ref slot, capacity);
+        Array.Resize(ref ordered, capacity);
+        Array.Resize(ref groupOfRope, capacity);
+        Array.Resize(ref groupStart, capacity + 1);
+        Array.Resize(ref islandGroupStart, capacity + 1);
+    }
+
+    public void Build(ReadOnlySpan<Rope> ropes, PairBuffer pairs, int[] particleRope)
+    {
+        foreach (var rope in ropes)
+            parent[rope.Index] = rope.Index;
+        var items = pairs.Items;
+        for (int i = 0; i < pairs.Count; i++)
+            Union(particleRope[items[i].A0], particleRope[items[i].B0]);
+        PlaceByIsland(ropes);
+        SplitIntoGroups();
+    }
+
+    public ReadOnlySpan<Rope> Group(int group) =>
+        ordered.AsSpan(groupStart[group], groupStart[group + 1] - groupStart[group]);
+
+    /// <summary>The group of an enabled rope in this step.</summary>
+    public int GroupOf(int rope) => groupOfRope[rope];
+
+    public int FirstGroup(int island) => islandGroupStart[island];
+
+    public int EndGroup(int island) => islandGroupStart[island + 1];
+
+    /// <summary>The ropes of an island, in order.</summary>
+    public ReadOnlySpan<Rope> Island(int island)
+    {
+        int first = groupStart[FirstGroup(island)];
+        return ordered.AsSpan(first, groupStart[EndGroup(island)] - first);
+    }
+
+    public ReadOnlySpan<Rope> Enabled => ordered.AsSpan(0, enabledCount);
+
+    /// <summary>Counting sort of the enabled ropes by island root, keeping rope order inside.</summary>
+    private void PlaceByIsland(ReadOnlySpan<Rope> ropes)
+    {
+        enabledCount = 0;
+        foreach (var rope in ropes)
+        {
+            if (!rope.Enabled)
+                continue;
+            enabledCount++;
+            slot[rope.Index] = 0;
+        }
+        foreach (var rope in ropes)
+        {
+            if (rope.Enabled)
+                slot[Find(rope.Index)]++;
+        }
+        // Roots are each island's smallest rope index, so walking ropes in order meets the islands in order.
+        int running = 0;
+        foreach (var rope in ropes)
+        {
+            if (!rope.Enabled || parent[rope.Index] != rope.Index)
+                continue;
+            int size = slot[rope.Index];
+            slot[rope.Index] = running;
+            running += size;
+        }
+        foreach (var rope in ropes)
+        {
+            if (rope.Enabled)
+                ordered[slot[Find(rope.Index)]++] = rope;
+        }
+    }
+
+    private void SplitIntoGroups()
+    {
+        IslandCount = 0;
+        GroupCount = 0;
+        for (int i = 0; i < enabledCount; i++)
+        {
+            var rope = ordered[i];
+            bool newIsland = i == 0 || Find(rope.Index) != Find(ordered[i - 1].Index);
+            if (newIsland)
+                islandGroupStart[IslandCount++] = GroupCount;
+            if (newIsland || i - groupStart[GroupCount - 1] == GroupSize)
+                groupStart[GroupCount++] = i;
+            groupOfRope[rope.Index] = GroupCount - 1;
+        }
+        groupStart[GroupCount] = enabledCount;
+        islandGroupStart[IslandCount] = GroupCount;
+    }
+
+    private int Find(int rope)
+    {
+        while (parent[rope] != rope)
+        {
+            parent[rope] = parent[parent[rope]];
+            rope = parent[rope];
+        }
+        return rope;
+    }
+
+    /// <summary>Joins two islands under the smaller root, so a root is its island's first rope.</summary>
+    private void Union(int a, int b)
+    {
+        a = Find(a);
+        b = Find(b);
+        if (a < b)
+            parent[b] = a;
+        else if (b < a)
+            parent[a] = b;
+    }
+}
