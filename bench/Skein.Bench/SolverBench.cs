@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Skein.Ropes;
 
@@ -44,6 +45,9 @@ internal static class SolverBench
         return 0;
     }
 
+    // Measuring loops run once, so they are compiled optimised from the start: a tier-up in the
+    // middle of a measurement was seen to allocate a few bytes on this thread and to shift timings.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void MeasureThroughput(Scene scene)
     {
         var (solver, drag) = Build(scene);
@@ -78,6 +82,7 @@ internal static class SolverBench
         });
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void MeasureLevel()
     {
         var (solver, drag) = Build(Level);
