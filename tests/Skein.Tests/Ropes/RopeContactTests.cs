@@ -61,6 +61,23 @@ public class RopeContactTests
     }
 
     [Theory]
+    [InlineData(24, 5f)] // elements like the other rope's
+    [InlineData(2, 5f)] // one long element, larger than the hash's cells
+    [InlineData(2, 400f)] // one element across more cells than there are edges
+    public void A_rope_over_another_is_in_contact_whatever_its_element_length(int particles, float halfLength)
+    {
+        var solver = NewSolver();
+        var under = Lay(solver, new(-5, 0), new(5, 0), particles: 40);
+        // Straight and held just on top of the other at the crossing.
+        var over = Lay(solver, new(0, -halfLength), new(0, halfLength), particles: particles, scale: 1f,
+            z: RestZ - 2f * Radius - 0.01f);
+        Run(solver, 0.5f);
+
+        Run(solver, 1f, () => Assert.True(ContactsPerRope(solver)[over.Index] > 0));
+        Assert.True(ContactsPerRope(solver)[under.Index] > 0);
+    }
+
+    [Theory]
     [InlineData(2f * Radius + 0.06f)] // just outside radii plus the contact offset
     [InlineData(1f)]
     [InlineData(3f)]
