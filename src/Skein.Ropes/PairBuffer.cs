@@ -6,8 +6,8 @@ namespace Skein.Ropes;
 /// </summary>
 internal sealed class PairBuffer
 {
-    /// <summary>Room for this many pairs per edge; edges near a crossing have a handful.</summary>
-    public const int PairsPerEdge = 16;
+    /// <summary>Room for this many pairs per edge; in a tangled level an edge has one or two.</summary>
+    public const int PairsPerEdge = 8;
 
     public int Count;
     public int Dropped;

@@ -13,11 +13,14 @@ public sealed class Rope
     private readonly RopeElement[] elements;
     private readonly float particleInvMass;
     private int elementCount;
-    private float compliance;
-    private float stretchingScale;
+    // Kept when the options carry a bad value (the setters refuse it with a warning).
+    private float compliance = DefaultOptions.Compliance;
+    private float stretchingScale = DefaultOptions.StretchingScale;
     private bool enabled = true;
     private RopePin startPin;
     private RopePin endPin;
+
+    private static readonly RopeOptions DefaultOptions = new();
 
     internal Rope(RopeSolver solver, int index, int firstParticle, int particleCount, float particleInvMass,
         RopeOptions options)
@@ -150,15 +153,17 @@ public sealed class Rope
             solver.Warn("Rope rest length must be finite; change ignored.");
             return;
         }
-        float current = RestLength;
-        if (elementCount == 0 || current <= 0f)
+        if (elementCount == 0)
             return;
         float minRest = solver.Settings.SafeMinRest;
-        float factor = Math.Max(newLength, minRest * elementCount) / current;
+        float target = Math.Max(newLength, minRest * elementCount);
+        float current = RestLength;
         for (int i = 0; i < elementCount; i++)
         {
             var e = elements[i];
-            elements[i] = e with { RestLength = Math.Max(e.RestLength * factor, minRest) };
+            // Proportional; a rope of zero length (all its points laid on one spot) is shared evenly.
+            float rest = current > 0f ? e.RestLength * (target / current) : target / elementCount;
+            elements[i] = e with { RestLength = Math.Max(rest, minRest) };
         }
         solver.MarkConstraintsDirty();
     }
