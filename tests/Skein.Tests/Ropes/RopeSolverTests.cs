@@ -85,7 +85,6 @@ public class RopeSolverTests
         solver.Log = _ => { };
         var random = new Random(1234);
         const float box = 30f;
-        float boxDiagonal = MathF.Sqrt(3f) * 2f * box;
         float Coordinate() => (float)(random.NextDouble() * 2.0 - 1.0) * box;
 
         for (int step = 0; step < 2000; step++)
@@ -111,13 +110,36 @@ public class RopeSolverTests
                 Assert.True(float.IsFinite(solver.Velocities[i].LengthSquared()), $"velocity {i} at step {step}");
                 Assert.True(solver.Velocities[i].Length() <= solver.Settings.MaxSpeed * 1.001f);
             }
-            for (int r = 0; r < solver.RopeCount; r++)
+            // A pin can jump across the whole box in one step; no element ever gets longer than that.
+            AssertElementsShorterThan(solver, _ => 2f * box, $"step {step}");
+        }
+
+        // Once every end is held still, every rope comes to rest and its elements back to a normal length.
+        for (int r = 0; r < solver.RopeCount; r++)
+        {
+            var rope = solver.GetRope(r);
+            rope.SetPin(RopeEnd.Start, RopePin.Anchor(Position(solver, rope.FirstParticle)));
+            rope.SetPin(RopeEnd.End, RopePin.Anchor(Position(solver, rope.LastParticle)));
+        }
+        Run(solver, 2f);
+        Assert.True(MaxSpeed(solver) < 0.1f, $"still moving at {MaxSpeed(solver)}");
+        AssertElementsShorterThan(solver, rope =>
+        {
+            float straightShare = Vector4.Distance(solver.Positions[rope.FirstParticle], solver.Positions[rope.LastParticle]) / rope.ElementCount;
+            return 1.5f * MathF.Max(straightShare, rope.Elements[0].RestLength * rope.StretchingScale) + 2f * CrossingRopesScene.Radius;
+        }, "at rest");
+    }
+
+    private static void AssertElementsShorterThan(RopeSolver solver, Func<Rope, float> bound, string when)
+    {
+        for (int r = 0; r < solver.RopeCount; r++)
+        {
+            var rope = solver.GetRope(r);
+            float limit = bound(rope);
+            foreach (var element in rope.Elements)
             {
-                foreach (var element in solver.GetRope(r).Elements)
-                {
-                    float length = Vector4.Distance(solver.Positions[element.First], solver.Positions[element.Second]);
-                    Assert.True(length < boxDiagonal, $"element of {length} at step {step}");
-                }
+                float length = Vector4.Distance(solver.Positions[element.First], solver.Positions[element.Second]);
+                Assert.True(length < limit, $"element of {length} (bound {limit}) in rope {r} {when}");
             }
         }
     }
