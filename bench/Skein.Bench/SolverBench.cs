@@ -34,13 +34,13 @@ internal static class SolverBench
     /// <summary>Runs every scene, or only those named in <paramref name="args"/> ("level" for the level scene).</summary>
     public static int Run(string[] args)
     {
-        bool All(string name) => args.Length == 0 || args.Contains(name);
+        bool Picked(string name) => args.Length == 0 || args.Contains(name);
         foreach (var scene in Scenes)
         {
-            if (All(scene.Name))
+            if (Picked(scene.Name))
                 MeasureThroughput(scene);
         }
-        if (All(Level.Name))
+        if (Picked(Level.Name))
             MeasureLevel();
         return 0;
     }
