@@ -15,8 +15,8 @@ public static class HomeScene
     private static readonly Color Teal = new(0.18f, 0.68f, 0.64f);
     private const float Depth = 35f; // where climbers stand
 
-    /// <summary>What the play button does; the level manager replaces it. By default it loads build index 2 if there is one.</summary>
-    public static Action Play = () => { if (Scenes.Count > 2) Scenes.Load(2); };
+    /// <summary>What the play button does: a level manager starts, which loads the level of the saved progress.</summary>
+    public static Action Play = () => new SceneObject("LevelManager").AddComponent<LevelManager>();
 
     public const string VolumeKey = "volume";
 

@@ -4,8 +4,9 @@ using Skein.Engine;
 namespace Skein.Game;
 
 /// <summary>
-/// Makes a level scene from a checked level file, in the order the game code needs (managers, camera, grid
-/// with its cells, then the ropes with their climbers, whose slot probes find the cells as they wake).
+/// Makes a level scene from a checked level file, in the order the game code needs (managers, the HUD with
+/// the power-ups, camera, grid with its cells, then the ropes with their climbers, whose slot probes find
+/// the cells as they wake).
 /// </summary>
 public static class LevelSceneBuilder
 {
@@ -22,7 +23,8 @@ public static class LevelSceneBuilder
 
     public static void Build(LevelFile level, LevelTimes times)
     {
-        var ui = BuildManagers(level, times);
+        BuildManagers(level, times);
+        var hud = HudBuilder.Build();
         BuildCamera(level);
         BuildLight();
         LevelLooks.Board(level.MinBoundary, level.MaxBoundary, BoardZ);
@@ -33,10 +35,10 @@ public static class LevelSceneBuilder
         if (level.Test == TangleTest.Solver) solver.AddComponent<UntangleDetector>();
         if (level.Test == TangleTest.Mobile) solver.AddComponent<MobileUntangleDetector>();
         LevelRopes.Build(level, solver, grid, flag);
-        LevelHud.Build(level, ui);
+        LevelHud.Build(level, hud);
     }
 
-    private static UIManager BuildManagers(LevelFile level, LevelTimes times)
+    private static void BuildManagers(LevelFile level, LevelTimes times)
     {
         var managers = new SceneObject("Managers");
         var game = managers.AddComponent<GameManager>();
@@ -46,7 +48,6 @@ public static class LevelSceneBuilder
         managers.AddComponent<AudioSource>();
         managers.AddComponent<SoundController>();
         managers.AddComponent<EffectsManager>();
-        return managers.AddComponent<UIManager>();
     }
 
     /// <summary>An orthographic camera that keeps the board, its rim and the flag in view at any window shape.</summary>

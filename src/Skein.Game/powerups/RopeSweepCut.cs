@@ -105,7 +105,7 @@ public class RopeSweepCut : Component
     public void MyExtensionMethode()
     {
         rope?.SetFilterCategory(CutCategory);
-        RopeCutAccess.SetLengthSpeed(Object, CutShorteningSpeed);
+        GetComponent<RopeLengthController>()?.speed = CutShorteningSpeed;
         var inventory = PowerUpController.Instance;
         inventory?.ConsumePowerUp(PowerUps.swipeCutRope, 1);
         var detector = GetComponent<RopeTangleDetector>();

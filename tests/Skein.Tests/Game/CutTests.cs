@@ -1,7 +1,6 @@
 using System.Numerics;
 using Skein.Engine;
 using Skein.Game;
-using Skein.Ropes;
 using Xunit;
 
 namespace Skein.Tests.Game;
@@ -28,25 +27,30 @@ public class CutTests
         if (crosses) Assert.InRange(s, 0f, 1f);
     }
 
+    /// <summary>Two parallel ropes of 11 particles (10 elements) simulated by the real solver, 2 units apart.</summary>
     private sealed class TwoRopes
     {
-        public readonly List<(RopeBody body, Rope rope, RopeTangleDetector detector)> Ropes = new();
-        public readonly RopeSolver Solver = new();
+        public readonly List<(RopeBody body, RopeTangleDetector detector)> Ropes = new();
 
         public void Build(SceneObject _)
         {
             var solverObject = new SceneObject("Solver");
+            solverObject.AddComponent<RopeSolverComponent>();
             foreach (float y in new[] { 0f, 2f })
             {
-                var points = new Vector3[11];
-                for (int i = 0; i < points.Length; i++) points[i] = new Vector3(-5 + i, y, 36);
-                var rope = Solver.AddRope(points)!;
+                var anchor = new SceneObject("Anchor " + y);
+                anchor.Transform.Position = new Vector3(-5, y, 35);
                 var obj = new SceneObject("Rope " + y, solverObject);
                 var body = obj.AddComponent<RopeBody>();
-                RopeCutAccess.Bind(body, rope, Solver);
+                obj.AddComponent<TubeRenderer>();
+                obj.AddComponent<RopeCursor>();
                 var detector = obj.AddComponent<RopeTangleDetector>();
+                obj.AddComponent<RopeLengthController>();
                 obj.AddComponent<RopeSweepCut>();
-                Ropes.Add((body, rope, detector));
+                var climber = new SceneObject("Climber " + y, obj);
+                climber.Transform.Position = new Vector3(5, y, 35);
+                (body.anchor, body.climber, body.particleCount) = (anchor.Transform, climber.Transform, 11);
+                Ropes.Add((body, detector));
             }
         }
     }
@@ -74,12 +78,12 @@ public class CutTests
         scene.Host.StepSeconds(0.15f);
         Assert.True(RopeSweepCut.canCut);
 
-        Swipe(scene, new Vector3(0.5f, -3, 36), new Vector3(0.5f, 4, 36));
+        Swipe(scene, new Vector3(0.5f, -3, 35), new Vector3(0.5f, 4, 35));
 
         var cut = ropes.Ropes.Where(r => r.detector.unTangled).ToList();
         Assert.Single(cut);
-        Assert.Equal(9, cut[0].rope.ElementCount);
-        Assert.Equal(RopeSweepCut.CutCategory, cut[0].rope.Category);
+        Assert.Equal(9, cut[0].body.ElementCount());
+        Assert.Equal(RopeSweepCut.CutCategory, cut[0].body.filterCategory);
         Assert.Equal(2, scene.Inventory.cutRopeCount);
         Assert.Equal(PowerUps.None, scene.Inventory.currentPowerUP);
         Assert.False(RopeSweepCut.canCut);
@@ -92,9 +96,9 @@ public class CutTests
         var ropes = new TwoRopes();
         using var scene = new HudTestScene(extra: ropes.Build);
         scene.Inventory.ActivatePowerUp(PowerUps.swipeCutRope);
-        Swipe(scene, new Vector3(0.5f, -3, 36), new Vector3(0.5f, 4, 36)); // inside the first 0.1 s
+        Swipe(scene, new Vector3(0.5f, -3, 35), new Vector3(0.5f, 4, 35)); // inside the first 0.1 s
         scene.Host.StepSeconds(0.15f);
-        Swipe(scene, new Vector3(-8, -3, 36), new Vector3(-8, 4, 36));   // beside the ropes
+        Swipe(scene, new Vector3(-8, -3, 35), new Vector3(-8, 4, 35));   // beside the ropes
 
         Assert.DoesNotContain(ropes.Ropes, r => r.detector.unTangled);
         Assert.Equal(3, scene.Inventory.cutRopeCount);

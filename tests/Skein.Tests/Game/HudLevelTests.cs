@@ -1,0 +1,143 @@
+using System.Numerics;
+using Skein.Engine;
+using Skein.Game;
+using Xunit;
+
+namespace Skein.Tests.Game;
+
+/// <summary>The shipped level 1, loaded through the game's build list: its HUD, power-ups and cut in the real scene.</summary>
+public sealed class HudLevelTests : IDisposable
+{
+    private readonly RecordingActivity _native = new();
+    private readonly HeadlessHost _host;
+
+    public HudLevelTests()
+    {
+        LevelFixture.ResetClassState();
+        HudTestScene.ResetClassState();
+        NativeClasses.Register(NativeClasses.PlayerClass, NativeClasses.CurrentActivity, () => _native);
+        _host = new HeadlessHost(GameScenes.BuildList(), rethrowFaults: true);
+        _host.Step();
+        Scenes.Load("Level 1");
+        _host.StepUntil(() => Scenes.Active.Name == "Level 1", 2f);
+        _host.StepFrames(3);
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        NativeClasses.Unregister(NativeClasses.PlayerClass, NativeClasses.CurrentActivity);
+        LevelFixture.ResetClassState();
+        HudTestScene.ResetClassState();
+    }
+
+    private static List<T> All<T>() where T : class
+    {
+        var found = new List<T>();
+        SceneObject.FindObjectsOfType(found, includeInactive: true);
+        return found;
+    }
+
+    private static void Collect(Transform at, List<SceneObject> into)
+    {
+        into.Add(at.Object);
+        for (int i = 0; i < at.ChildCount; i++) Collect(at.GetChild(i), into);
+    }
+
+    private static ClimberController Climber(string ropeColor)
+        => All<ClimberController>().Single(c => c.Object.Transform.Parent!.Object.Name.EndsWith(ropeColor, StringComparison.Ordinal));
+
+    private Vector2 OnScreen(Vector3 world)
+    {
+        var p = Camera.Main!.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    private void Press(Vector3 world)
+    {
+        _host.PointerDown(OnScreen(world));
+        _host.Step();
+        _host.PointerUp(OnScreen(world));
+        _host.Step();
+    }
+
+    private void Click(Button button)
+    {
+        _host.PointerDown(button.ScreenRect.Center);
+        _host.Step();
+        _host.PointerUp(button.ScreenRect.Center);
+        _host.Step();
+    }
+
+    [Fact]
+    public void The_level_has_one_hud_with_its_panels_power_ups_trail_and_hints()
+    {
+        var hud = Assert.Single(All<UIManager>());
+        Assert.Single(All<PowerUpController>());
+        Assert.Single(All<FreezePowerUpEffect>());
+        Assert.NotNull(Assert.Single(All<TrailFollow>()).GetComponent<TrailRenderer>());
+        Assert.Equal(2, All<PowerUpHint>().Count);
+        // One win and one game-over panel in the scene: the HUD's, closed.
+        var objects = new List<SceneObject>();
+        foreach (var root in Scenes.Active.Roots) Collect(root.Transform, objects);
+        Assert.Same(hud.winPanel, Assert.Single(objects, o => o.Name == "WinPanel"));
+        Assert.Same(hud.gameOverPanel, Assert.Single(objects, o => o.Name == "GameOverPanel"));
+        Assert.False(hud.winPanel!.ActiveSelf);
+        Assert.False(hud.gameOverPanel!.ActiveSelf);
+        Assert.Equal("Level 1 ", hud.txt_LevelNo!.Text);
+        Assert.Equal("01:00", hud.txt_Timer!.Text);
+        foreach (var body in All<RopeBody>())
+        {
+            Assert.NotNull(body.GetComponent<RopeSweepCut>());
+            Assert.NotNull(body.GetComponent<RopeLengthController>());
+            Assert.True(body.ElementCount() > 0, body.Name + " is not simulated");
+        }
+    }
+
+    [Fact]
+    public void Power_up_buttons_wake_and_the_timer_runs_from_the_first_press_on_a_climber()
+    {
+        var hud = UIManager.Instance!;
+        var timer = TimeManager.Instance!;
+        _host.StepSeconds(1.5f);
+        Assert.False(hud.btn_ropeCutAxe!.Interactable);
+        Assert.False(hud.btn_freezePowerUp!.Interactable);
+        Assert.Equal(60f, timer.timeLeft);
+
+        Press(Climber("Blue").Transform.Position);
+        _host.StepSeconds(2.2f);
+
+        Assert.True(hud.btn_ropeCutAxe.Interactable);
+        Assert.True(hud.btn_freezePowerUp.Interactable);
+        Assert.InRange(timer.timeLeft, 57f, 59f);
+    }
+
+    [Fact]
+    public void A_cut_swipe_near_one_climber_cuts_that_rope_and_its_climber_leaves()
+    {
+        var hud = UIManager.Instance!;
+        var inventory = PowerUpController.Instance!;
+        Press(Climber("Blue").Transform.Position);
+        _host.StepSeconds(1f);
+        int cuts = inventory.cutRopeCount;
+        Click(hud.btn_ropeCutAxe!);
+        Assert.Equal(PowerUps.swipeCutRope, inventory.currentPowerUP);
+        _host.StepSeconds(0.2f);
+
+        // Just below the red climber (cell (6, 5)) the red rope runs alone; the blue one is 3 units left.
+        var red = Climber("Red");
+        var below = red.Transform.Position - new Vector3(0, 1.5f, 0);
+        _host.PointerDown(OnScreen(below - new Vector3(1.5f, 0, 0)));
+        _host.Step();
+        _host.PointerMove(OnScreen(below));
+        _host.Step();
+        _host.PointerUp(OnScreen(below + new Vector3(1.5f, 0, 0)));
+        _host.Step();
+
+        Assert.Equal(cuts - 1, inventory.cutRopeCount);
+        Assert.Equal(PowerUps.None, inventory.currentPowerUP);
+        Assert.True(red.Object.Transform.Parent!.Object.GetComponent<RopeTangleDetector>()!.unTangled);
+        Assert.False(Climber("Blue").Object.Transform.Parent!.Object.GetComponent<RopeTangleDetector>()!.unTangled);
+        Assert.True(_host.StepUntil(() => !red.Object.ActiveInScene || !red.Object.Transform.Parent!.Object.ActiveInScene, 5f), "the red climber did not leave");
+    }
+}
