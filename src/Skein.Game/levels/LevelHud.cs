@@ -4,16 +4,17 @@ using Skein.Engine;
 namespace Skein.Game;
 
 /// <summary>
-/// What a level adds to the shared HUD: the level's title in a small pill under the timer. The panels,
-/// buttons and level number are the HUD's own (<see cref="HudBuilder"/>).
+/// What a level adds to the shared HUD: the level's title in a small pill under the timer, in the in-game
+/// panel so the end panels cover it. The panels, buttons and level number are the HUD's own
+/// (<see cref="HudBuilder"/>).
 /// </summary>
 public static class LevelHud
 {
     public static void Build(LevelFile level, UIManager hud)
     {
-        var topBar = hud.Object.Transform.Find("TopBar")?.Object;
-        if (topBar == null || string.IsNullOrWhiteSpace(level.Title)) return;
-        var pill = UiKit.Panel(topBar, "LevelTitle", new Vector2(0.5f, 1f), new Vector2(0, -240), new Vector2(420, 56), UiKit.Paper with { A = 0.85f }, 28);
+        var panel = hud.inGamePanel;
+        if (panel == null || string.IsNullOrWhiteSpace(level.Title)) return;
+        var pill = UiKit.Panel(panel, "LevelTitle", new Vector2(0.5f, 1f), new Vector2(0, -240), new Vector2(420, 52), UiKit.Paper with { A = 0.85f }, 28);
         pill.GetComponent<Image>()!.RaycastTarget = false;
         UiKit.Label(pill, "Text", level.Title, 34, UiKit.Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(400, 52));
     }

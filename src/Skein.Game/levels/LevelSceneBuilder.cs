@@ -20,6 +20,8 @@ public static class LevelSceneBuilder
     public const float ClimberPickRadius = 1.2f;
     /// <summary>The object holding the rope solver and the ropes (not the grid's "Solver/SloteCollider" board).</summary>
     public const string SolverName = "RopeSolver";
+    /// <summary>Share of the view's height above the board kept for the HUD's top bar.</summary>
+    public const float HudTopShare = 0.25f;
 
     public static void Build(LevelFile level, LevelTimes times)
     {
@@ -50,16 +52,18 @@ public static class LevelSceneBuilder
         managers.AddComponent<EffectsManager>();
     }
 
-    /// <summary>An orthographic camera that keeps the board, its rim and the flag in view at any window shape.</summary>
+    /// <summary>An orthographic camera that keeps the board, its rim and the flag in view below the HUD at any window shape.</summary>
     private static void BuildCamera(LevelFile level)
     {
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainTag };
         Vector2 min = Vector2.Min(level.MinBoundary, level.Flag) - new Vector2(2.2f, 2.2f);
         Vector2 max = Vector2.Max(level.MaxBoundary, level.Flag + new Vector2(0, 3.6f)) + new Vector2(2.2f, 2.2f);
         Vector2 centre = (min + max) / 2f, half = (max - min) / 2f;
-        cameraObject.Transform.Position = new Vector3(centre, 0f);
+        // The top of the view belongs to the HUD (level, timer, title): the board fills the rest below it.
+        float size = half.Y / (1f - HudTopShare);
+        cameraObject.Transform.Position = new Vector3(centre.X, centre.Y + size * HudTopShare, 0f);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = half.Y;
+        camera.OrthographicSize = size;
         camera.FitWidth = half.X;
         camera.BackgroundColor = LevelLooks.Background;
     }
