@@ -21,7 +21,7 @@ public static class LevelSceneBuilder
     /// <summary>The object holding the rope solver and the ropes (not the grid's "Solver/SloteCollider" board).</summary>
     public const string SolverName = "RopeSolver";
     /// <summary>Share of the view's height above the board kept for the HUD's top bar.</summary>
-    public const float HudTopShare = 0.25f;
+    public const float HudTopShare = 0.22f;
 
     public static void Build(LevelFile level, LevelTimes times)
     {
