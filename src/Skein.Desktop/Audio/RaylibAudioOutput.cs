@@ -27,11 +27,13 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the audio device, or returns null (one log line) so the game runs silently.</summary>
     public static RaylibAudioOutput? TryOpen(Logger log)
     {
+        const string Silent = "No audio device could be opened; the game runs without sound.";
+        if (!SoundCardProbe.Worth()) { log.Line(Silent); return null; }
         try
         {
             Raylib.InitAudioDevice();
             if (Raylib.IsAudioDeviceReady()) return new RaylibAudioOutput(log);
-            log.Line("No audio device could be opened; the game runs without sound.");
+            log.Line(Silent);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

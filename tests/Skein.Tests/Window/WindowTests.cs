@@ -63,22 +63,7 @@ public sealed class WindowTests : IDisposable
         Directory.CreateDirectory(shots);
         Screenshot(Path.Combine(shots, "1-home.png"));
 
-        // Press the play button: its pressed tint must show while the real mouse button is down.
-        Xdo("mousemove", (wx + PlayButtonBody.X).ToString(), (wy + PlayButtonBody.Y).ToString());
-        Thread.Sleep(300);
-        Xdo("mousedown", "1");
-        Thread.Sleep(700);
-        Screenshot(Path.Combine(shots, "2-play-pressed.png"));
-        var pressed = Pixel(wx + PlayButtonBody.X, wy + PlayButtonBody.Y);
-        Xdo("mouseup", "1");
-        // Raylib samples the button once a frame: wait until the release has been drawn, or a slow frame
-        // would fold this release and the next press into one long hold.
-        for (var clock = Stopwatch.StartNew(); Pixel(wx + PlayButtonBody.X, wy + PlayButtonBody.Y).R < normal.R - 8 && clock.Elapsed.TotalSeconds < 10; Thread.Sleep(100)) { }
-        Thread.Sleep(300);
-        _out.WriteLine($"play button body: {normal} normally, {pressed} while pressed");
-        Assert.True(normal.R > 200 && pressed.R < normal.R - 15, $"The play button did not react to the press: {normal} then {pressed}.");
-
-        // Drag the volume knob from 0.8 to the far left.
+        // Drag the volume knob from 0.8 to the far left (first: pressing play leaves the menu).
         Xdo("mousemove", (wx + knobX).ToString(), (wy + SliderY).ToString());
         Thread.Sleep(300);
         Xdo("mousedown", "1");
@@ -92,11 +77,30 @@ public sealed class WindowTests : IDisposable
         for (var clock = Stopwatch.StartNew(); IsKnob(Pixel(wx + knobX, wy + SliderY)) && clock.Elapsed.TotalSeconds < 8; Thread.Sleep(200))
             Xdo("mousemove", (endX + (int)(clock.ElapsedMilliseconds / 200 % 2)).ToString(), (wy + SliderY).ToString());
         Thread.Sleep(400);
-        Screenshot(Path.Combine(shots, "3-volume-dragging.png"));
+        Screenshot(Path.Combine(shots, "2-volume-dragging.png"));
         _out.WriteLine("mouse while dragging: " + Xdo("getmouselocation").Trim());
         Xdo("mouseup", "1");
         Thread.Sleep(800);
-        Screenshot(Path.Combine(shots, "4-volume-dropped.png"));
+        Screenshot(Path.Combine(shots, "3-volume-dropped.png"));
+
+        // Press the play button: its pressed tint must show while the real mouse button is down.
+        Xdo("mousemove", (wx + PlayButtonBody.X).ToString(), (wy + PlayButtonBody.Y).ToString());
+        Thread.Sleep(300);
+        Xdo("mousedown", "1");
+        Thread.Sleep(700);
+        Screenshot(Path.Combine(shots, "4-play-pressed.png"));
+        var pressed = Pixel(wx + PlayButtonBody.X, wy + PlayButtonBody.Y);
+        Xdo("mouseup", "1");
+        // Raylib samples the button once a frame: wait until the release has been drawn (the button
+        // brightens again, or the level replaces the menu).
+        for (var clock = Stopwatch.StartNew(); Pixel(wx + PlayButtonBody.X, wy + PlayButtonBody.Y) == pressed && clock.Elapsed.TotalSeconds < 10; Thread.Sleep(100)) { }
+        Thread.Sleep(300);
+        _out.WriteLine($"play button body: {normal} normally, {pressed} while pressed");
+        Assert.True(normal.R > 200 && pressed.R < normal.R - 15, $"The play button did not react to the press: {normal} then {pressed}.");
+
+        // The release on the button starts the first level.
+        Thread.Sleep(1500);
+        Screenshot(Path.Combine(shots, "5-level.png"));
 
         // Close as a window manager's close button does; the store must be flushed on the way out.
         Assert.True(X11Close.Send(_display, ulong.Parse(window, CultureInfo.InvariantCulture)), "The close request could not be sent.");
@@ -107,6 +111,7 @@ public sealed class WindowTests : IDisposable
         _out.WriteLine(output);
         Assert.Equal(0, game.ExitCode);
         Assert.Empty(ErrorLines(output));
+        Assert.True(CountLines(output, "runs without sound") <= 1, "The missing sound device was reported more than once.\n" + output);
 
         string settings = File.ReadAllText(Path.Combine(_work, "data", "Skein", "settings.json"));
         _out.WriteLine("settings: " + settings);
@@ -117,12 +122,14 @@ public sealed class WindowTests : IDisposable
     // The knob is white with an orange centre; the empty track beside it is grey-blue.
     private static bool IsKnob((int R, int G, int B) c) => c.R > 235 && c.G > 150;
 
-    /// <summary>Error lines of the game's output. The sound library's device probing on a machine without a sound card is not the game's.</summary>
+    /// <summary>Error lines of the game's output, the native libraries' included: raylib's warnings and the sound library's probing count too.</summary>
     private static List<string> ErrorLines(string output) =>
         output.Split('\n')
-              .Where(l => !l.StartsWith("ALSA lib", StringComparison.Ordinal))
-              .Where(l => l.Contains("error", StringComparison.OrdinalIgnoreCase) || l.Contains("exception", StringComparison.OrdinalIgnoreCase) || l.StartsWith("FATAL", StringComparison.Ordinal))
+              .Where(l => l.Contains("error", StringComparison.OrdinalIgnoreCase) || l.Contains("exception", StringComparison.OrdinalIgnoreCase)
+                          || l.StartsWith("FATAL", StringComparison.Ordinal) || l.StartsWith("WARNING:", StringComparison.Ordinal) || l.StartsWith("ALSA lib", StringComparison.Ordinal))
               .ToList();
+
+    private static int CountLines(string output, string part) => output.Split('\n').Count(l => l.Contains(part, StringComparison.Ordinal));
 
     private void StartVirtualScreen()
     {
