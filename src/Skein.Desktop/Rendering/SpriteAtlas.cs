@@ -5,8 +5,10 @@ using RlColor = Raylib_cs.Color;
 namespace Skein.Desktop.Rendering;
 
 /// <summary>
-/// Pictures for sprite renderers, drawn in code into small white-on-clear textures (tinted when drawn):
-/// "" or "dot" a soft round dot, "circle", "ring", "star", "sparkle", "snowflake". Made on first use.
+/// Pictures for sprite renderers, drawn in code into small textures (tinted when drawn). White on clear:
+/// "" or "dot" a soft round dot, "circle", "ring", "star", "sparkle", "snowflake", "aim" (a target mark),
+/// "tile" (a soft rounded square). Shaded grey on clear: "pad" (a round recessed cell pad, lit from the
+/// upper left). Made on first use.
 /// </summary>
 public sealed unsafe class SpriteAtlas : IDisposable
 {
@@ -27,8 +29,12 @@ public sealed unsafe class SpriteAtlas : IDisposable
             "star" => (x, y) => Edge(StarRadius(x, y, 5, 0.48f, 0.22f) - Radius(x, y)),
             "sparkle" => (x, y) => Soft(1f - (MathF.Sqrt(MathF.Abs(x)) + MathF.Sqrt(MathF.Abs(y))) * 1.45f) + Soft(1f - Radius(x, y) * 5f),
             "snowflake" => (x, y) => Edge(Flake(x, y)),
+            "aim" => Aim,
+            "tile" => (x, y) => Edge(-RoundedBox(x, y, 0.47f, 0.1f)),
+            "pad" => (x, y) => Edge(0.48f - Radius(x, y)),
             _ => null,
         };
+        Func<float, float, float> shade = name == "pad" ? PadShade : (_, _) => 1f;
         if (coverage == null)
         {
             _log.Warning($"Sprite '{name}' is unknown; a soft dot is drawn instead.");
@@ -36,12 +42,12 @@ public sealed unsafe class SpriteAtlas : IDisposable
             _textures[name] = texture;
             return texture;
         }
-        texture = Make(coverage);
+        texture = Make(coverage, shade);
         _textures[name] = texture;
         return texture;
     }
 
-    private static Texture2D Make(Func<float, float, float> coverage)
+    private static Texture2D Make(Func<float, float, float> coverage, Func<float, float, float> shade)
     {
         var image = Raylib.GenImageColor(Size, Size, new RlColor(255, 255, 255, 0));
         var pixels = (RlColor*)image.Data;
@@ -50,7 +56,8 @@ public sealed unsafe class SpriteAtlas : IDisposable
             {
                 float x = (px + 0.5f) / Size - 0.5f, y = (py + 0.5f) / Size - 0.5f;
                 float a = Math.Clamp(coverage(x, y), 0f, 1f);
-                pixels[py * Size + px] = new RlColor((byte)255, (byte)255, (byte)255, (byte)(a * 255));
+                byte l = (byte)(Math.Clamp(shade(x, y), 0f, 1f) * 255);
+                pixels[py * Size + px] = new RlColor(l, l, l, (byte)(a * 255));
             }
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
@@ -60,6 +67,43 @@ public sealed unsafe class SpriteAtlas : IDisposable
     }
 
     private static float Radius(float x, float y) => MathF.Sqrt(x * x + y * y);
+
+    /// <summary>Signed distance to a rounded square of half side <paramref name="half"/> (negative inside).</summary>
+    private static float RoundedBox(float x, float y, float half, float corner)
+    {
+        float qx = MathF.Abs(x) - half + corner, qy = MathF.Abs(y) - half + corner;
+        float outside = MathF.Sqrt(MathF.Max(qx, 0) * MathF.Max(qx, 0) + MathF.Max(qy, 0) * MathF.Max(qy, 0));
+        return outside + MathF.Min(MathF.Max(qx, qy), 0f) - corner;
+    }
+
+    /// <summary>A target: a ring, a centre dot and four ticks pointing in.</summary>
+    private static float Aim(float x, float y)
+    {
+        float r = Radius(x, y);
+        float ring = Edge(0.045f - MathF.Abs(r - 0.36f));
+        float dot = Edge(0.085f - r);
+        float ax = MathF.Abs(x), ay = MathF.Abs(y);
+        float ticks = MathF.Max(Edge(MathF.Min(0.035f - ax, MathF.Min(ay - 0.17f, 0.3f - ay))), Edge(MathF.Min(0.035f - ay, MathF.Min(ax - 0.17f, 0.3f - ax))));
+        return MathF.Max(ring, MathF.Max(dot, ticks));
+    }
+
+    /// <summary>
+    /// A round pad sunk into the surface: a raised lip lit on its upper left, then a floor whose upper-left
+    /// edge lies in the lip's shadow and whose lower-right edge catches light. Texture y grows downwards.
+    /// </summary>
+    private static float PadShade(float x, float y)
+    {
+        float r = Radius(x, y);
+        float towardLight = r > 1e-4f ? -(x + y) / (r * 1.4142f) : 0f; // 1 on the upper left, -1 lower right
+        if (r > 0.39f)
+        {
+            float lip = 1f - MathF.Abs(r - 0.435f) / 0.05f;               // rounded lip, brightest on its crest
+            return 0.80f + 0.12f * lip + 0.10f * towardLight;
+        }
+        float nearEdge = Soft(1f - (0.39f - r) / 0.13f);                  // 1 at the lip, 0 well inside
+        float floor = 0.74f + 0.05f * (1f - r / 0.39f);
+        return floor - 0.20f * nearEdge * MathF.Max(towardLight, 0f) + 0.10f * nearEdge * MathF.Max(-towardLight, 0f);
+    }
     private static float Soft(float t) => t <= 0 ? 0 : t * t * (3 - 2 * t);
     private static float Edge(float distance) => Math.Clamp(distance * Size * 0.5f + 0.5f, 0f, 1f);
 

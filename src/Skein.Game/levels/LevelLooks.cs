@@ -10,36 +10,59 @@ namespace Skein.Game;
 public static class LevelLooks
 {
     public static readonly Color Background = new(0.70f, 0.85f, 0.95f);
-    private static readonly Color BoardTop = new(0.99f, 0.95f, 0.86f);
-    private static readonly Color BoardEdge = new(0.80f, 0.64f, 0.47f);
-    private static readonly Color BoardShadow = new(0.55f, 0.69f, 0.82f);
+    // Base colours before lighting: the lit shader brightens a face turned to the light by about a tenth
+    // and adds a little blue from the sky, so these sit a shade darker and warmer than they show.
+    private static readonly Color BoardTop = new(0.93f, 0.82f, 0.62f);
+    private static readonly Color BoardEdge = new(0.72f, 0.50f, 0.32f);
+    private static readonly Color BoardShadow = new(0.20f, 0.33f, 0.52f, 0.22f);
+    private static readonly Color TileShade = new(0.62f, 0.42f, 0.20f, 0.05f);
     private static readonly Color Wood = new(0.58f, 0.40f, 0.27f);
     private static readonly Color WoodLight = new(0.75f, 0.56f, 0.38f);
     private static readonly Color Eye = new(1f, 1f, 1f);
     private static readonly Color Pupil = new(0.12f, 0.14f, 0.22f);
+    private static readonly Color Cheek = new(1f, 0.42f, 0.48f, 0.5f);
+    private const float TileSize = 2f;
 
-    /// <summary>A rounded board with a wooden rim and a soft drop shadow, its surface at <paramref name="surfaceZ"/>.</summary>
+    /// <summary>
+    /// A rounded board of warm wood: a soft drop shadow, a wooden rim, a bevelled top and a faint checker
+    /// of tiles on it, its surface at <paramref name="surfaceZ"/>.
+    /// </summary>
     public static SceneObject Board(Vector2 min, Vector2 max, float surfaceZ)
     {
         var board = new SceneObject("Board");
         Vector2 centre = (min + max) / 2f, half = (max - min) / 2f;
         board.Transform.Position = new Vector3(centre, surfaceZ);
-        RoundedSlab(board, "Shadow", new Vector2(0.5f, -0.7f), half + new Vector2(1.9f), 1.6f, 1.0f, 1.2f, BoardShadow);
-        RoundedSlab(board, "Rim", Vector2.Zero, half + new Vector2(1.6f), 1.6f, 0.5f, 1.0f, BoardEdge);
-        RoundedSlab(board, "Top", Vector2.Zero, half + new Vector2(1.0f), 1.2f, 0f, 0.4f, BoardTop);
+        Slab(board, "Shadow Wide", new Vector3(0.45f, -0.75f, 1.3f), half + new Vector2(2.2f), 2.2f, 0.6f, BoardShadow);
+        Slab(board, "Shadow", new Vector3(0.3f, -0.5f, 1.2f), half + new Vector2(1.75f), 1.8f, 0.6f, BoardShadow);
+        Slab(board, "Rim", new Vector3(0f, 0f, 0.35f), half + new Vector2(1.6f), 1.6f, 0.6f, BoardEdge);
+        Slab(board, "Top", Vector3.Zero, half + new Vector2(1.0f), 1.2f, 0.35f, BoardTop);
+        Tiles(board, half + new Vector2(1.0f));
         return board;
     }
 
-    /// <summary>A slab with rounded corners (two crossed boxes and four discs), its front face <paramref name="back"/> behind the surface.</summary>
-    private static void RoundedSlab(SceneObject parent, string name, Vector2 offset, Vector2 half, float corner, float back, float depth, Color color)
+    private static void Slab(SceneObject parent, string name, Vector3 at, Vector2 half, float corner, float bevel, Color color)
     {
-        var slab = new SceneObject(name, parent);
-        slab.Transform.LocalPosition = new Vector3(offset, back + depth / 2f);
-        Shape(slab, "Wide", MeshShape.Box, Vector3.Zero, new Vector3(2 * half.X, 2 * (half.Y - corner), depth), color);
-        Shape(slab, "Tall", MeshShape.Box, Vector3.Zero, new Vector3(2 * (half.X - corner), 2 * half.Y, depth), color);
-        for (int sx = -1; sx <= 1; sx += 2)
-            for (int sy = -1; sy <= 1; sy += 2)
-                Disc(slab, "Corner", new Vector3(sx * (half.X - corner), sy * (half.Y - corner), 0), 2 * corner, depth, color);
+        var slab = Shape(parent, name, MeshShape.Custom, at, Vector3.One, color);
+        slab.GetComponent<ShapeRenderer>()!.Mesh = RoundedSlabMesh.Build(half, corner, bevel, depth: 0.8f);
+    }
+
+    /// <summary>Every other square of a grid centred on the board, darkened a little, kept clear of the rounded corners and the bevel.</summary>
+    private static void Tiles(SceneObject board, Vector2 topHalf)
+    {
+        var tiles = new SceneObject("Tiles", board);
+        tiles.Transform.LocalPosition = new Vector3(0f, 0f, -0.02f);
+        int columns = (int)MathF.Floor((topHalf.X - 0.4f) * 2f / TileSize), rows = (int)MathF.Floor((topHalf.Y - 0.4f) * 2f / TileSize);
+        for (int row = 0; row < rows; row++)
+            for (int column = 0; column < columns; column++)
+            {
+                if ((row + column) % 2 != 0) continue;
+                var tile = new SceneObject("Tile", tiles);
+                tile.Transform.LocalPosition = new Vector3((column - (columns - 1) / 2f) * TileSize, (row - (rows - 1) / 2f) * TileSize, 0f);
+                var sprite = tile.AddComponent<SpriteRenderer>();
+                sprite.Sprite = "tile";
+                sprite.Size = new Vector2(TileSize * 0.96f);
+                sprite.Color = TileShade;
+            }
     }
 
     /// <summary>A wooden peg that a rope is tied to.</summary>
@@ -52,12 +75,16 @@ public static class LevelLooks
         return peg;
     }
 
-    /// <summary>The flag the climbers zip to: a pole with a waving cloth on a little mound, based at the object's origin.</summary>
+    /// <summary>The flag the climbers zip to: a pole with a waving pennant on a little mound, based at the object's origin.</summary>
     public static void Flag(SceneObject flag)
     {
-        Shape(flag, "Pole", MeshShape.Cylinder, new Vector3(0, 1.5f, 0.5f), new Vector3(0.22f, 3.6f, 0.22f), new Color(0.92f, 0.92f, 0.95f));
-        Shape(flag, "Knob", MeshShape.Sphere, new Vector3(0, 3.35f, 0.5f), new Vector3(0.5f, 0.5f, 0.5f), new Color(1f, 0.82f, 0.3f));
-        var cloth = Shape(flag, "Cloth", MeshShape.Box, new Vector3(1.05f, 2.55f, 0.5f), new Vector3(1.9f, 1.25f, 0.12f), new Color(0.95f, 0.33f, 0.36f));
+        Shape(flag, "Mound Shadow", MeshShape.Sphere, new Vector3(0.15f, -0.45f, 1.0f), new Vector3(2.3f, 0.9f, 0.3f), new Color(0.20f, 0.33f, 0.30f, 0.25f));
+        Shape(flag, "Mound", MeshShape.Sphere, new Vector3(0, -0.3f, 0.8f), new Vector3(2.0f, 0.9f, 0.6f), new Color(0.45f, 0.74f, 0.45f));
+        Shape(flag, "Pole", MeshShape.Cylinder, new Vector3(0, 1.55f, 0.5f), new Vector3(0.2f, 3.7f, 0.2f), new Color(0.90f, 0.90f, 0.94f));
+        Shape(flag, "Knob", MeshShape.Sphere, new Vector3(0, 3.45f, 0.5f), new Vector3(0.48f, 0.48f, 0.48f), new Color(1f, 0.80f, 0.28f));
+        // The pennant hangs from the pole, so it swings about its pole edge.
+        var cloth = Shape(flag, "Cloth", MeshShape.Custom, new Vector3(0.08f, 2.65f, 0.5f), Vector3.One, new Color(0.95f, 0.33f, 0.36f));
+        cloth.GetComponent<ShapeRenderer>()!.Mesh = Pennant(length: 2.1f, height: 1.35f);
         var wave = cloth.AddComponent<TweenAnimation>();
         wave.Kind = TweenKind.Rotate;
         wave.From = new Vector3(0, -16f, -3f);
@@ -66,15 +93,38 @@ public static class LevelLooks
         wave.Loops = -1;
         wave.Yoyo = true;
         wave.Ease = Ease.InOutSine;
-        Shape(flag, "Mound", MeshShape.Sphere, new Vector3(0, -0.3f, 0.8f), new Vector3(1.8f, 0.8f, 0.6f), new Color(0.45f, 0.74f, 0.45f));
+    }
+
+    /// <summary>A tapering cloth with a gentle ripple, from the pole (x = 0) to its tip.</summary>
+    private static Mesh Pennant(float length, float height)
+    {
+        const int columns = 10;
+        var vertices = new Vector3[2 * (columns + 1)];
+        var indices = new int[6 * columns];
+        for (int i = 0; i <= columns; i++)
+        {
+            float t = i / (float)columns;
+            float half = height * 0.5f * (1f - 0.62f * t);
+            float ripple = 0.14f * MathF.Sin(t * MathF.PI * 1.6f);
+            float droop = -0.12f * t * t;
+            vertices[2 * i] = new Vector3(length * t, droop + half, ripple);
+            vertices[2 * i + 1] = new Vector3(length * t, droop - half, ripple);
+        }
+        for (int i = 0; i < columns; i++)
+        {
+            int a = 2 * i, k = 6 * i;
+            indices[k] = a; indices[k + 1] = a + 1; indices[k + 2] = a + 2;
+            indices[k + 3] = a + 2; indices[k + 4] = a + 1; indices[k + 5] = a + 3;
+        }
+        return new Mesh(vertices, indices);
     }
 
     /// <summary>
     /// A small character in the rope's colour: a "Figure" child (scaled by the first animator: pick-up grows
     /// it, leaving shrinks it away) holding the body (tinted and faded by the second animator), a head with
-    /// eyes, and feet.
+    /// a face (eyes with glints, cheeks, a smile), hands and feet.
     /// </summary>
-    private const float ClimberScale = 1.35f;
+    private const float ClimberScale = 1.6f;
 
     public static (Animator Figure, Animator Body) Climber(SceneObject climber, Color color)
     {
@@ -97,11 +147,17 @@ public static class LevelLooks
         bodyAnimator.AddState(new AnimatorState("Dissapear", 0.4f).WithFade(1f, 0f));
         bodyAnimator.AddTrigger("ToIdleTrigger", "Idle");
 
-        Shape(figure, "Head", MeshShape.Sphere, new Vector3(0, 0.75f, -0.1f), new Vector3(1.25f, 1.15f, 1.1f), color);
+        Shape(figure, "Head", MeshShape.Sphere, new Vector3(0, 0.75f, -0.1f), new Vector3(1.3f, 1.2f, 1.1f), color);
+        // A smile: a short flat middle and two ends turned up.
+        Shape(figure, "Mouth", MeshShape.Capsule, new Vector3(0, 0.47f, -0.63f), new Vector3(0.08f, 0.18f, 0.06f), Pupil, rollDegrees: 90f);
         for (int side = -1; side <= 1; side += 2)
         {
-            Shape(figure, "Eye", MeshShape.Sphere, new Vector3(side * 0.26f, 0.85f, -0.62f), new Vector3(0.38f, 0.44f, 0.25f), Eye);
-            Shape(figure, "Pupil", MeshShape.Sphere, new Vector3(side * 0.24f, 0.82f, -0.76f), new Vector3(0.18f, 0.22f, 0.12f), Pupil);
+            Shape(figure, "Eye", MeshShape.Sphere, new Vector3(side * 0.27f, 0.86f, -0.6f), new Vector3(0.42f, 0.5f, 0.25f), Eye);
+            Shape(figure, "Pupil", MeshShape.Sphere, new Vector3(side * 0.24f, 0.82f, -0.74f), new Vector3(0.22f, 0.27f, 0.12f), Pupil);
+            Shape(figure, "Glint", MeshShape.Sphere, new Vector3(side * 0.24f - 0.05f, 0.89f, -0.81f), new Vector3(0.08f, 0.08f, 0.04f), Eye);
+            Shape(figure, "Cheek", MeshShape.Sphere, new Vector3(side * 0.47f, 0.57f, -0.6f), new Vector3(0.24f, 0.15f, 0.06f), Cheek);
+            Shape(figure, "Mouth", MeshShape.Capsule, new Vector3(side * 0.11f, 0.495f, -0.62f), new Vector3(0.08f, 0.16f, 0.06f), Pupil, rollDegrees: 90f - side * 35f);
+            Shape(figure, "Hand", MeshShape.Sphere, new Vector3(side * 0.7f, -0.25f, -0.15f), new Vector3(0.36f, 0.36f, 0.36f), shade);
             Shape(figure, "Foot", MeshShape.Capsule, new Vector3(side * 0.35f, -1.0f, -0.1f), new Vector3(0.36f, 0.6f, 0.36f), shade, rollDegrees: 90f);
         }
         return (figureAnimator, bodyAnimator);
