@@ -32,8 +32,9 @@ public static class LevelLooks
         var board = new SceneObject("Board");
         Vector2 centre = (min + max) / 2f, half = (max - min) / 2f;
         board.Transform.Position = new Vector3(centre, surfaceZ);
-        Slab(board, "Shadow Wide", new Vector3(0.45f, -0.75f, 1.3f), half + new Vector2(2.2f), 2.2f, 0.6f, BoardShadow);
-        Slab(board, "Shadow", new Vector3(0.3f, -0.5f, 1.2f), half + new Vector2(1.75f), 1.8f, 0.6f, BoardShadow);
+        // The camera leaves about 2.2 units round the board: the shadows stay inside that margin.
+        Slab(board, "Shadow Wide", new Vector3(0.2f, -0.3f, 1.3f), half + new Vector2(1.9f), 2.0f, 0.6f, BoardShadow);
+        Slab(board, "Shadow", new Vector3(0.25f, -0.4f, 1.2f), half + new Vector2(1.7f), 1.8f, 0.6f, BoardShadow);
         Slab(board, "Rim", new Vector3(0f, 0f, 0.35f), half + new Vector2(1.6f), 1.6f, 0.6f, BoardEdge);
         Slab(board, "Top", Vector3.Zero, half + new Vector2(1.0f), 1.2f, 0.35f, BoardTop);
         Tiles(board, half + new Vector2(1.0f));
