@@ -136,6 +136,7 @@ public class ClimberController : Component, IPointerPressHandler, IPointerDragHa
             other.alreadySorted = true;
         }
         _arrive ??= Arrive;
+        EffectsManager.Instance?.PlayZipLine(Transform.Position, target.Position, ExitSeconds);
         Transform.MoveTo(target.Position, ExitSeconds).OnComplete(_arrive);
         anim?.PlayAnimation(anim.disappearID);
     }

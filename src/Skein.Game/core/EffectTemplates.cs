@@ -11,6 +11,7 @@ public static class EffectTemplates
 {
     public const string SparklePath = "Effects/Sparkle";
     public const string SnowMissilePath = "Effects/SnowMissile";
+    public const string ZipLinePath = "Effects/ZipLine";
 
     private const int SparkCount = 10;
     private const float SparkleSeconds = 0.6f;
@@ -22,6 +23,18 @@ public static class EffectTemplates
     {
         if (!engine.Templates.Has(SparklePath)) engine.Templates.Register(SparklePath, BuildSparkle);
         if (!engine.Templates.Has(SnowMissilePath)) engine.Templates.Register(SnowMissilePath, BuildSnowMissile);
+        if (!engine.Templates.Has(ZipLinePath)) engine.Templates.Register(ZipLinePath, BuildZipLine);
+    }
+
+    /// <summary>A thin taut line the climber slides along; <see cref="EffectsManager.PlayZipLine"/> lays and fades it.</summary>
+    public static SceneObject BuildZipLine(SceneObject? parent)
+    {
+        var root = new SceneObject("ZipLine", parent);
+        var line = root.AddComponent<TubeRenderer>();
+        line.Radius = 0.06f;
+        line.Color = Color.White.WithAlpha(0.85f);
+        EndAfter(root, 2f); // a copy nobody lays still goes away
+        return root;
     }
 
     /// <summary>A flash with sparks bursting outwards, shrinking and fading.</summary>

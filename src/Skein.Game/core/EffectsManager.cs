@@ -37,6 +37,25 @@ public class EffectsManager : Singleton<EffectsManager>
         return copy;
     }
 
+    /// <summary>The zip-line a leaving climber slides along: drawn from where it starts to its target, gone
+    /// a little after the slide ends.</summary>
+    public SceneObject? PlayZipLine(Vector3 from, Vector3 to, float seconds)
+    {
+        var copy = Templates.Instantiate(EffectTemplates.ZipLinePath);
+        var line = copy?.GetComponent<TubeRenderer>();
+        if (copy == null || line == null) return copy;
+        // Just behind the climbers, so it reads as the wire they hang from.
+        from.Z += 0.4f;
+        to.Z += 0.4f;
+        Span<Vector3> points = stackalloc Vector3[] { from, to };
+        line.SetPoints(points);
+        var colour = line.Color;
+        Tweens.Value(colour.A, 0f, seconds + 0.25f, a => line.Color = colour.WithAlpha(a))
+              .SetEase(Ease.InQuad).SetLink(copy)
+              .OnComplete(() => SceneObject.Destroy(copy));
+        return copy;
+    }
+
     public SceneObject? PlayEffect(string effect, Vector3 position, Quaternion rotation)
     {
         var copy = PlayEffect(effect, position);

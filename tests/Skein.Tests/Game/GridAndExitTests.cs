@@ -83,4 +83,23 @@ public class GridAndExitTests
         level.Host.StepSeconds(0.45f);
         Assert.Equal(1, level.Game.NumberOfClimbersToSolve);
     }
+
+    [Fact]
+    public void A_leaving_climber_slides_along_a_zip_line_that_is_gone_after_the_slide()
+    {
+        using var level = new LevelFixture().Cell(-4, 0).Cell(4, 0).WithRope(cell: 0).WithRope(cell: 1).Start();
+        var me = level.Ropes[0].Climber;
+        me.flagOrOtherClimber = new[] { level.Flag.Transform, level.Flag.Transform };
+        var start = me.Transform.Position;
+
+        me.JumpToFlag();
+        var line = SceneObject.Find("ZipLine")?.GetComponent<TubeRenderer>();
+        Assert.NotNull(line);
+        Assert.Equal(2, line!.PointCount);
+        Assert.Equal(start.X, line.Points[0].X);
+        Assert.Equal(level.Flag.Transform.Position.Y, line.Points[1].Y);
+
+        level.Host.StepSeconds(0.8f);
+        Assert.Null(SceneObject.Find("ZipLine"));
+    }
 }
