@@ -3,8 +3,10 @@ using Skein.Engine;
 namespace Skein.Game;
 
 /// <summary>
-/// Diagnostic for level design: listens to the level's rope solver and remembers, for the latest step,
-/// which pairs of ropes touched, so the checker can print the real contacts beside the planner's model.
+/// Diagnostic for level design: listens to the level's rope solver and remembers which pairs of ropes
+/// touched in the latest step in which any of its ropes was simulated (what the contact counters read last:
+/// the mobile counter keeps the counts of the last step that simulated), so the checker can set the real
+/// contacts beside the planner's model.
 /// </summary>
 public sealed class ContactTrace
 {
@@ -17,14 +19,26 @@ public sealed class ContactTrace
         solver.OnCollision += Record;
     }
 
+    /// <summary>Solver steps seen so far.</summary>
+    public int Steps { get; private set; }
+
     private void Record(RopeContactReport report)
     {
+        Steps++;
+        if (!AnySimulated()) return;
         _pairs.Clear();
         foreach (var contact in report.contacts)
         {
             int a = RopeOf(report, contact.bodyA), b = RopeOf(report, contact.bodyB);
             if (a >= 0 && b >= 0 && a != b) _pairs.Add((Math.Min(a, b), Math.Max(a, b)));
         }
+    }
+
+    private bool AnySimulated()
+    {
+        foreach (var body in _index.Keys)
+            if (body.Exists() && body.Simulated is { Enabled: true }) return true;
+        return false;
     }
 
     private int RopeOf(RopeContactReport report, int simplex)
@@ -35,7 +49,10 @@ public sealed class ContactTrace
         return body != null && _index.TryGetValue(body, out int i) ? i : -1;
     }
 
-    /// <summary>The touching pairs of the latest step, as "a-b a-c ...".</summary>
+    /// <summary>Whether ropes <paramref name="a"/> and <paramref name="b"/> (file order) touched.</summary>
+    public bool Touching(int a, int b) => _pairs.Contains((Math.Min(a, b), Math.Max(a, b)));
+
+    /// <summary>The touching pairs, as "a-b a-c ...".</summary>
     public string Describe()
     {
         var list = new List<(int, int)>(_pairs);

@@ -30,8 +30,17 @@ public sealed class LevelChecker
 
     public IReadOnlyList<LevelFile> Levels => _levels;
 
-    /// <summary>When set, gets a line per move comparing the real rope contacts with the planner's model.</summary>
+    /// <summary>
+    /// When set, gets a line per move comparing the real rope contacts with the planner's model, and the check
+    /// lists in <see cref="Mismatches"/> every pair on which they disagree.
+    /// </summary>
     public Action<string>? Trace { get; set; }
+
+    /// <summary>
+    /// Of the latest traced check: before a move, a pair the model has clearly touching that the physics has
+    /// apart, or the other way round (pairs the model finds too close to call may go either way).
+    /// </summary>
+    public List<string> Mismatches { get; } = new();
 
     /// <summary>Build index of the first level in the build list.</summary>
     public int FirstLevelIndex => _buildList.Count - _levels.Count;
@@ -49,6 +58,7 @@ public sealed class LevelChecker
         var moves = LevelMoves.TryLoad(movesPath, level, errors);
         if (moves == null) return new LevelCheckResult(level.Number, false, false, 0, 0, string.Join("; ", errors));
 
+        Mismatches.Clear();
         ResetClassState();
         using var host = new HeadlessHost(_buildList) { DefaultFrameTime = FrameSeconds };
         _host = host;
@@ -72,6 +82,8 @@ public sealed class LevelChecker
         var ropes = FindRopes(level);
         if (ropes == null) return Fail(level, false, 0, "the scene does not hold the level's ropes and climbers");
         var game = GameManager.Instance!;
+        // From the start: in levels that switch the simulation, the first counted steps are the start's.
+        var trace = Trace != null ? StartTrace(ropes) : null;
 
         bool tangled = true;
         for (float t = 0; t < StartWatchSeconds && tangled; t += FrameSeconds)
@@ -81,14 +93,13 @@ public sealed class LevelChecker
         }
         if (!tangled) return Fail(level, false, 0, "a rope left before the first move");
 
-        var trace = Trace != null ? StartTrace(ropes) : null;
         var planner = new LevelPlanner(level);
         var model = planner.StartPositions();
         int played = 0;
         foreach (var move in moves)
         {
             WaitQuiet(ropes);
-            if (trace != null) Trace!($"level {level.Number} before {move}: physics {trace.Describe()} | model {ModelPairs(planner, model)}");
+            if (trace != null) TraceMove(level, move, trace, planner, model);
             planner.Apply(model, move, out _);
             if (game.gameOver) break;
             var climber = ropes[move.ClimberOfRope].Climbers[move.Second ? 1 : 0];
@@ -111,6 +122,28 @@ public sealed class LevelChecker
         var bodies = new List<RopeBody>();
         foreach (var rope in ropes) bodies.Add(rope.Rope.GetComponent<RopeBody>()!);
         return new ContactTrace(solver, bodies);
+    }
+
+    /// <summary>Prints the real and the model's touching pairs and notes where they disagree.</summary>
+    private void TraceMove(LevelFile level, LevelMove move, ContactTrace trace, LevelPlanner planner, byte[] model)
+    {
+        // A rope that left in the latest frame is switched off only after that frame's step: see the next step.
+        int seen = trace.Steps;
+        _host.StepUntil(() => trace.Steps > seen, 0.1f);
+        var mismatches = new List<string>();
+        int n = level.Ropes.Length;
+        for (int a = 0; a < n; a++)
+            for (int b = a + 1; b < n; b++)
+            {
+                bool alive = planner.IsAlive(model, a) && planner.IsAlive(model, b);
+                var expected = alive ? planner.ClassifyContact(model, a, b) : PairContact.Apart;
+                bool touching = trace.Touching(a, b);
+                if (expected == PairContact.Touching && !touching) mismatches.Add($"{a}-{b} (model touching, physics apart)");
+                if (expected == PairContact.Apart && touching) mismatches.Add($"{a}-{b} (model apart, physics touching)");
+            }
+        foreach (var m in mismatches) Mismatches.Add($"level {level.Number} before {move}: {m}");
+        Trace!($"level {level.Number} before {move}: physics {trace.Describe()} | model {ModelPairs(planner, model)}" +
+               $" | mismatch {(mismatches.Count == 0 ? "none" : string.Join(", ", mismatches))}");
     }
 
     private static string ModelPairs(LevelPlanner planner, byte[] positions)

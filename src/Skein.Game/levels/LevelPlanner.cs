@@ -81,19 +81,32 @@ public sealed class LevelPlanner
         from = r.Anchor ?? _level.Cells[positions[_secondClimber[rope]]];
     }
 
+    /// <summary>How the level's tangle test sees two ropes.</summary>
     public PairContact Classify(byte[] positions, int a, int b)
+    {
+        if (_level.Test != TangleTest.Segments) return ClassifyContact(positions, a, b);
+        if (ClearlyCrossing(positions, a, b, out float distance)) return PairContact.Touching;
+        return distance >= SegmentsGap ? PairContact.Apart : PairContact.Fragile;
+    }
+
+    /// <summary>Whether the real ropes touch, as the contact counters see it (whatever the level's test).</summary>
+    public PairContact ClassifyContact(byte[] positions, int a, int b)
+    {
+        if (ClearlyCrossing(positions, a, b, out float distance)) return PairContact.Touching;
+        return distance >= 2 * LevelFile.RopeRadius + Clearance ? PairContact.Apart : PairContact.Fragile;
+    }
+
+    /// <summary>A crossing away from both ends at a clear angle; otherwise the segments' distance.</summary>
+    private bool ClearlyCrossing(byte[] positions, int a, int b, out float distance)
     {
         Ends(positions, a, out var a0, out var a1);
         Ends(positions, b, out var b0, out var b1);
+        distance = 0f;
         bool crossing = Segment2D.Crossing(a0, a1, b0, b1, out float t, out float u);
-        bool clearCrossing = crossing && t > EndMargin && t < 1 - EndMargin && u > EndMargin && u < 1 - EndMargin
-                             && Segment2D.SineOfAngle(a0, a1, b0, b1) >= MinCrossingSine;
-        if (clearCrossing) return PairContact.Touching;
-        float distance = Segment2D.Distance(a0, a1, b0, b1);
-        if (_level.Test == TangleTest.Segments)
-            return distance >= SegmentsGap ? PairContact.Apart : PairContact.Fragile;
-        if (distance >= 2 * LevelFile.RopeRadius + Clearance) return PairContact.Apart;
-        return PairContact.Fragile;
+        if (crossing && t > EndMargin && t < 1 - EndMargin && u > EndMargin && u < 1 - EndMargin
+            && Segment2D.SineOfAngle(a0, a1, b0, b1) >= MinCrossingSine) return true;
+        distance = Segment2D.Distance(a0, a1, b0, b1);
+        return false;
     }
 
     /// <summary>Whether some pair of live ropes is too close to call.</summary>

@@ -20,6 +20,36 @@ internal static class EdgeCollisions
         normal = distance > 1e-6f ? delta / distance : FrontNormal(a0, a1, b0, b1);
     }
 
+    /// <summary>
+    /// Whether the pair's capsules overlap seen from the camera (x–y distance of the centre lines
+    /// under radii + <paramref name="offset"/>) while their surfaces lie less than
+    /// <paramref name="stackDepth"/> apart in depth: one rope lies over the other, though a taut
+    /// rope may bridge a little above it. The normal is ±z, from B toward A.
+    /// </summary>
+    public static bool Stacked(Vector4[] position, in EdgePair pair, float offset, float stackDepth, out Vector4 normal)
+    {
+        Vector4 a0 = position[pair.A0], a1 = position[pair.A1], b0 = position[pair.B0], b1 = position[pair.B1];
+        FlatClosestPoints(a0, a1, b0, b1, out float s, out float t, out float flatSquared, out float depth);
+        normal = depth < 0f ? -Vector4.UnitZ : Vector4.UnitZ;
+        float reach = pair.Radii + offset;
+        return flatSquared < reach * reach && MathF.Abs(depth) - pair.Radii < stackDepth;
+    }
+
+    /// <summary>
+    /// Closest points of two segments seen along z: the parameters, the squared x–y distance
+    /// between them and the depth of A's point less B's.
+    /// </summary>
+    public static void FlatClosestPoints(Vector4 a0, Vector4 a1, Vector4 b0, Vector4 b1, out float s, out float t,
+        out float flatSquared, out float depth)
+    {
+        var flat = new Vector4(1f, 1f, 0f, 0f);
+        SegmentClosestPoints.Find(a0 * flat, a1 * flat, b0 * flat, b1 * flat, out s, out t);
+        Vector4 delta = Vector4.Lerp(a0, a1, s) - Vector4.Lerp(b0, b1, t);
+        depth = delta.Z;
+        delta.Z = 0f;
+        flatSquared = delta.LengthSquared();
+    }
+
     /// <summary>Separates the overlapping pairs among pairs [first, end), in order.</summary>
     public static void Solve(ParticleBuffer particles, PairBuffer pairs, int first, int end)
     {
@@ -39,11 +69,14 @@ internal static class EdgeCollisions
             Vector4 normal = distance > 1e-6f ? delta / distance : FrontNormal(a0, a1, b0, b1);
             float wa0 = (1f - s) * invMass[pair.A0], wa1 = s * invMass[pair.A1];
             float wb0 = (1f - t) * invMass[pair.B0], wb1 = t * invMass[pair.B1];
-            // Generalised inverse mass of the closest-point separation.
+            // Generalised inverse mass of the closest-point separation. Near two pinned ends (a
+            // climber dragged over another rope's climber) it tends to 0 and the full correction
+            // would fling the free particles far away: no particle moves further than the overlap.
             float w = (1f - s) * wa0 + s * wa1 + (1f - t) * wb0 + t * wb1;
-            if (w <= 0f)
+            float largestShare = MathF.Max(MathF.Max(wa0, wa1), MathF.Max(wb0, wb1));
+            if (largestShare <= 0f)
                 continue;
-            Vector4 push = normal * ((pair.Radii - distance) / w);
+            Vector4 push = normal * ((pair.Radii - distance) / MathF.Max(w, largestShare));
             position[pair.A0] = a0 + push * wa0;
             position[pair.A1] = a1 + push * wa1;
             position[pair.B0] = b0 - push * wb0;

@@ -62,27 +62,33 @@ internal sealed class EdgeHash
     /// Lists every pair of edges of different, enabled ropes that pass the collision filter and
     /// whose centre lines come closer than their radii plus <paramref name="gap"/> plus the distance
     /// their particles moved in the last step (speed × <paramref name="dt"/>): the pairs that can touch
-    /// within the coming step. Each pair is listed once, lower edge index first.
+    /// within the coming step. Pairs that come that close in x–y and lie less than
+    /// <paramref name="stackDepth"/> further apart in depth are listed too: they may be stacked
+    /// (see <see cref="SolverSettings.StackDepth"/>). Each pair is listed once, lower edge index first.
     /// </summary>
     public void FindPairs(ParticleBuffer particles, ChainConstraints constraints, ReadOnlySpan<Rope> ropes,
-        float gap, float dt, PairBuffer pairs)
+        float gap, float stackDepth, float dt, PairBuffer pairs)
     {
         pairs.Clear();
-        float meanBox = BuildBoxes(particles, constraints.Simplices, ropes, 0.5f * gap, dt);
+        float meanBox = BuildBoxes(particles, constraints.Simplices, ropes, 0.5f * gap, 0.5f * stackDepth, dt);
         if (activeCount < 2)
             return;
         cellSize = MathF.Max(CellPerMeanBox * meanBox, 1e-4f);
         invCell = 1f / cellSize;
         Sort();
-        var finder = new PairTest(particles, constraints.Simplices, reach, pairs);
+        var finder = new PairTest(particles, constraints.Simplices, reach, stackDepth, pairs);
         CollectGridPairs(finder);
         CollectOversizePairs(finder);
     }
 
-    /// <summary>Boxes of every enabled edge, grown by radius, half the gap and last step's motion; returns the mean box size.</summary>
+    /// <summary>
+    /// Boxes of every enabled edge, grown by radius, half the gap and last step's motion, and in
+    /// depth also by half the stack depth; returns the mean box size (in x–y).
+    /// </summary>
     private float BuildBoxes(ParticleBuffer particles, int[] simplices, ReadOnlySpan<Rope> ropes, float halfGap,
-        float dt)
+        float halfStack, float dt)
     {
+        var deeper = new Vector4(0f, 0f, halfStack, 0f);
         var position = particles.Position;
         var velocity = particles.Velocity;
         var radius = particles.Radius;
@@ -101,8 +107,8 @@ internal sealed class EdgeHash
                 float reachB = radius[b] + halfGap + velocity[b].Length() * dt;
                 var min = Vector4.Min(position[a] - new Vector4(reachA), position[b] - new Vector4(reachB));
                 var max = Vector4.Max(position[a] + new Vector4(reachA), position[b] + new Vector4(reachB));
-                boxMin[k] = min;
-                boxMax[k] = max;
+                boxMin[k] = min - deeper;
+                boxMax[k] = max + deeper;
                 reach[k] = MathF.Max(reachA, reachB);
                 ropeEnd[k] = end;
                 sum += BoxSize(k);
@@ -279,8 +285,12 @@ internal sealed class EdgeHash
         return (int)((block << 6 | inBlock) & (uint)tableMask);
     }
 
-    /// <summary>The narrow test of a candidate pair: collision filter, then true segment distance.</summary>
-    private readonly struct PairTest(ParticleBuffer particles, int[] simplices, float[] reach, PairBuffer pairs)
+    /// <summary>
+    /// The narrow test of a candidate pair: collision filter, then true segment distance, or the
+    /// x–y distance and depth of a pair that may be stacked.
+    /// </summary>
+    private readonly struct PairTest(ParticleBuffer particles, int[] simplices, float[] reach, float stackDepth,
+        PairBuffer pairs)
     {
         public void Consider(int e, int f)
         {
@@ -306,7 +316,12 @@ internal sealed class EdgeHash
             Vector4 e0 = position[pair.A0], e1 = position[pair.A1], f0 = position[pair.B0], f1 = position[pair.B1];
             SegmentClosestPoints.Find(e0, e1, f0, f1, out float s, out float t);
             float limit = reach[pair.EdgeA] + reach[pair.EdgeB];
-            return Vector4.DistanceSquared(Vector4.Lerp(e0, e1, s), Vector4.Lerp(f0, f1, t)) < limit * limit;
+            if (Vector4.DistanceSquared(Vector4.Lerp(e0, e1, s), Vector4.Lerp(f0, f1, t)) < limit * limit)
+                return true;
+            if (stackDepth <= 0f)
+                return false;
+            EdgeCollisions.FlatClosestPoints(e0, e1, f0, f1, out _, out _, out float flatSquared, out float depth);
+            return flatSquared < limit * limit && MathF.Abs(depth) < limit + stackDepth;
         }
     }
 }

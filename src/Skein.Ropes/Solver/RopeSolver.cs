@@ -167,7 +167,8 @@ public sealed class RopeSolver
     /// <summary>Edge pairs that may touch during this step, found once and kept for every substep.</summary>
     private void FindCandidatePairs(in StepContext step)
     {
-        edgeHash.FindPairs(Particles, constraints, AllRopes, step.ContactOffset + step.Margin, step.Dt, pairs);
+        edgeHash.FindPairs(Particles, constraints, AllRopes, step.ContactOffset + step.Margin, step.StackDepth,
+            step.Dt, pairs);
         if (pairs.Dropped > 0)
             Warn("RopeSolver: too many close edge pairs this step; some collisions were skipped.");
     }
@@ -222,7 +223,7 @@ public sealed class RopeSolver
     /// <summary>An island's contacts, listed while its particles are still in cache.</summary>
     private void ListContacts(int island, in StepContext step) =>
         contacts.Add(Particles, pairs, pairs.GroupStart(islands.FirstGroup(island)),
-            pairs.GroupStart(islands.EndGroup(island)), step.ContactOffset);
+            pairs.GroupStart(islands.EndGroup(island)), step.ContactOffset, step.StackDepth);
 
     internal void MarkConstraintsDirty() => constraintsDirty = true;
 

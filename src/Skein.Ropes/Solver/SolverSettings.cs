@@ -29,6 +29,15 @@ public sealed class SolverSettings
     public float ContactOffset { get; set; } = 0.05f;
 
     /// <summary>
+    /// Ropes whose capsules overlap seen from the camera (in the board's x–y plane) are in contact
+    /// while their surfaces are at most this far apart in depth. A taut rope lying over ropes that
+    /// themselves lie over others bridges from one to the next and can pass a little above a lower
+    /// rope it crosses without resting on it; it still crosses that rope, so the pair touches.
+    /// Ropes that do not overlap in x–y are never in contact by this rule.
+    /// </summary>
+    public float StackDepth { get; set; } = 2f;
+
+    /// <summary>
     /// Extra gap, beyond radii, contact offset and the motion of the last step, at which edge
     /// pairs are kept as candidates for the coming step.
     /// </summary>
@@ -42,6 +51,7 @@ public sealed class SolverSettings
     internal float SafeDamping => Math.Max(Finite(Damping, 0f), 0f);
     internal float SafeMaxSpeed => Math.Clamp(Finite(MaxSpeed, 100f), 0f, 1e5f);
     internal float SafeContactOffset => Math.Clamp(Finite(ContactOffset, 0f), 0f, 1e3f);
+    internal float SafeStackDepth => Math.Clamp(Finite(StackDepth, 0f), 0f, 1e3f);
     internal float SafeMargin => Math.Clamp(Finite(CollisionMargin, 0f), 0f, 1e3f);
     internal float SafeMinRest => Math.Clamp(Finite(MinElementRestLength, 1e-3f), 1e-6f, 1e3f);
 

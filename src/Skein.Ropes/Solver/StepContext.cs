@@ -14,6 +14,7 @@ internal readonly struct StepContext
         MaxSpeed = settings.SafeMaxSpeed;
         ContactOffset = settings.SafeContactOffset;
         Margin = settings.SafeMargin;
+        StackDepth = settings.SafeStackDepth;
     }
 
     public float Dt { get; }
@@ -33,4 +34,5 @@ internal readonly struct StepContext
     public float MaxSpeed { get; }
     public float ContactOffset { get; }
     public float Margin { get; }
+    public float StackDepth { get; }
 }
