@@ -55,13 +55,19 @@ public sealed class Rope
 
     public int LastParticle => FirstParticle + ParticleCount - 1;
 
-    /// <summary>The elements in chain order. A tear removes one; see <see cref="Tear"/>.</summary>
+    /// <summary>
+    /// The elements in chain order, one per neighbouring pair of particles, torn ones included (a tear
+    /// keeps the list's length and order; see <see cref="Tear"/>).
+    /// </summary>
     public ReadOnlySpan<RopeElement> Elements => elements.AsSpan(0, elementCount);
 
     public int ElementCount => elementCount;
 
-    /// <summary>Where this rope's elements start in the solver's simplex list (set by a rebuild).</summary>
+    /// <summary>Where this rope's untorn elements start in the solver's simplex list (set by a rebuild).</summary>
     internal int ConstraintStart { get; set; }
+
+    /// <summary>How many untorn elements the latest rebuild put in the simplex list.</summary>
+    internal int ConstraintCount { get; set; }
 
     /// <summary>
     /// A switched-off rope is frozen where it is: not integrated, not constrained, in no contact.
@@ -113,19 +119,22 @@ public sealed class Rope
         }
     }
 
-    /// <summary>Sum of the elements' rest lengths, before the stretching scale.</summary>
+    /// <summary>Sum of the untorn elements' rest lengths, before the stretching scale.</summary>
     public float RestLength
     {
         get
         {
             float sum = 0f;
             foreach (var element in Elements)
-                sum += element.RestLength;
+            {
+                if (!element.Torn)
+                    sum += element.RestLength;
+            }
             return sum;
         }
     }
 
-    /// <summary>Sum of the elements' current lengths as simulated.</summary>
+    /// <summary>Sum of the untorn elements' current lengths as simulated.</summary>
     public float CurrentLength
     {
         get
@@ -133,8 +142,26 @@ public sealed class Rope
             var position = solver.Particles.Position;
             float sum = 0f;
             foreach (var element in Elements)
-                sum += Vector4.Distance(position[element.First], position[element.Second]);
+            {
+                if (!element.Torn)
+                    sum += Vector4.Distance(position[element.First], position[element.Second]);
+            }
             return sum;
+        }
+    }
+
+    /// <summary>How many elements still link their particles.</summary>
+    public int UntornCount
+    {
+        get
+        {
+            int count = 0;
+            foreach (var element in Elements)
+            {
+                if (!element.Torn)
+                    count++;
+            }
+            return count;
         }
     }
 
@@ -153,26 +180,29 @@ public sealed class Rope
             solver.Warn("Rope rest length must be finite; change ignored.");
             return;
         }
-        if (elementCount == 0)
+        int untorn = UntornCount;
+        if (untorn == 0)
             return;
         float minRest = solver.Settings.SafeMinRest;
-        float target = Math.Max(newLength, minRest * elementCount);
+        float target = Math.Max(newLength, minRest * untorn);
         float current = RestLength;
         for (int i = 0; i < elementCount; i++)
         {
             var e = elements[i];
             // Proportional; a rope of zero length (all its points laid on one spot) is shared evenly.
-            float rest = current > 0f ? e.RestLength * (target / current) : target / elementCount;
+            float rest = current > 0f ? e.RestLength * (target / current) : target / untorn;
             elements[i] = e with { RestLength = Math.Max(rest, minRest) };
         }
         solver.MarkConstraintsDirty();
     }
 
     /// <summary>
-    /// Tears the rope at element <paramref name="elementIndex"/>: the element is removed from
-    /// <see cref="Elements"/> (later elements move down by one) and the particles on either side
-    /// are no longer linked. Both pieces keep simulating and stay this rope. The solver picks the
-    /// change up on its next step, or at once through <see cref="RebuildConstraints"/>.
+    /// Tears the rope at element <paramref name="elementIndex"/>: the element stays in
+    /// <see cref="Elements"/>, marked torn, so every index keeps naming the same element (a loop
+    /// over the elements can tear as it goes); its particles are no longer linked, and it takes no
+    /// part in collisions or contacts. Both pieces keep simulating and stay this rope. The solver
+    /// picks the change up on its next step, or at once through <see cref="RebuildConstraints"/>.
+    /// False for an index out of range (with a warning) or an element already torn.
     /// </summary>
     public bool Tear(int elementIndex)
     {
@@ -181,8 +211,9 @@ public sealed class Rope
             solver.Warn("Rope tear: element index out of range; nothing torn.");
             return false;
         }
-        Array.Copy(elements, elementIndex + 1, elements, elementIndex, elementCount - elementIndex - 1);
-        elementCount--;
+        if (elements[elementIndex].Torn)
+            return false;
+        elements[elementIndex] = elements[elementIndex] with { Torn = true };
         solver.MarkConstraintsDirty();
         return true;
     }

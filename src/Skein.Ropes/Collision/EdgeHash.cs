@@ -98,7 +98,7 @@ internal sealed class EdgeHash
         {
             if (!rope.Enabled)
                 continue;
-            int end = rope.ConstraintStart + rope.ElementCount;
+            int end = rope.ConstraintStart + rope.ConstraintCount;
             for (int k = rope.ConstraintStart; k < end; k++)
             {
                 int a = simplices[2 * k];

@@ -21,7 +21,7 @@ internal sealed class ChainConstraints
         Array.Resize(ref RestLength, particleCapacity);
     }
 
-    /// <summary>Copies every rope's element list into the flat arrays; no allocation.</summary>
+    /// <summary>Copies every rope's untorn elements into the flat arrays; no allocation.</summary>
     public void Rebuild(ReadOnlySpan<Rope> ropes)
     {
         Count = 0;
@@ -30,11 +30,14 @@ internal sealed class ChainConstraints
             rope.ConstraintStart = Count;
             foreach (var element in rope.Elements)
             {
+                if (element.Torn)
+                    continue;
                 Simplices[2 * Count] = element.First;
                 Simplices[2 * Count + 1] = element.Second;
                 RestLength[Count] = element.RestLength;
                 Count++;
             }
+            rope.ConstraintCount = Count - rope.ConstraintStart;
         }
     }
 
@@ -56,10 +59,10 @@ internal sealed class ChainConstraints
         {
             var rope = group[lane];
             first[lane] = rope.ConstraintStart;
-            count[lane] = rope.ElementCount;
+            count[lane] = rope.ConstraintCount;
             alpha[lane] = rope.Compliance * invSubstepSquared;
             scale[lane] = rope.StretchingScale;
-            longest = Math.Max(longest, rope.ElementCount);
+            longest = Math.Max(longest, rope.ConstraintCount);
         }
         var position = particles.Position;
         var invMass = particles.InvMass;

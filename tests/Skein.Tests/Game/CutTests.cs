@@ -82,7 +82,7 @@ public class CutTests
 
         var cut = ropes.Ropes.Where(r => r.detector.unTangled).ToList();
         Assert.Single(cut);
-        Assert.Equal(9, cut[0].body.ElementCount());
+        Assert.Equal(9, cut[0].body.Simulated!.UntornCount);
         Assert.Equal(RopeSweepCut.CutCategory, cut[0].body.filterCategory);
         Assert.Equal(2, scene.Inventory.cutRopeCount);
         Assert.Equal(PowerUps.None, scene.Inventory.currentPowerUP);

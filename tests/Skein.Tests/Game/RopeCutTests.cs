@@ -55,12 +55,41 @@ public class RopeCutTests
         var cut = ropes.Ropes.Where(r => r.detector.unTangled).ToList();
         Assert.Single(cut);
         var (body, _, length) = cut[0];
-        Assert.Equal(9, body.ElementCount());
+        Assert.Equal((10, 9), (body.ElementCount(), body.Simulated!.UntornCount));
         Assert.Equal(2, body.filterCategory);
         Assert.Equal(100f, length.speed);
         var piece = body.Object.Transform.Find("Rope piece 1")!.Object.GetComponent<TubeRenderer>()!;
         Assert.Equal(11, body.GetComponent<TubeRenderer>()!.PointCount + piece.PointCount);
         var other = ropes.Ropes.Single(r => !r.detector.unTangled).body;
-        Assert.Equal((10, 0), (other.ElementCount(), other.filterCategory));
+        Assert.Equal((10, 0), (other.Simulated!.UntornCount, other.filterCategory));
+    }
+
+    [Fact]
+    public void A_swipe_across_two_neighbouring_elements_tears_both()
+    {
+        var ropes = new TwoRopes();
+        using var scene = new HudTestScene(extra: ropes.Build);
+        scene.Host.StepSeconds(0.15f);
+        var body = ropes.Ropes[0].body;
+        // Bend the rope into a peak at particle 5, so a level swipe below the peak crosses elements 4 and 5.
+        var positions = body.solverPositions;
+        int peak = body.Element(5).First;
+        positions[peak - 1] = new Vector4(-1, 0, 35, 0);
+        positions[peak] = new Vector4(0, 1, 35, 0);
+        positions[peak + 1] = new Vector4(1, 0, 35, 0);
+
+        var camera = Camera.Main!;
+        var a = camera.WorldToScreenPoint(new Vector3(-2, 0.5f, 35));
+        var b = camera.WorldToScreenPoint(new Vector3(2, 0.5f, 35));
+        body.GetComponent<RopeSweepCut>()!.ScreenSpaceCut(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
+
+        Assert.True(body.Element(4).Torn);
+        Assert.True(body.Element(5).Torn);
+        Assert.Equal(8, body.Simulated!.UntornCount);
+        Assert.Equal(8, body.solver!.Simulation.SimplexCount - ropes.Ropes[1].body.Simulated!.UntornCount);
+        scene.Host.Step();
+        // Three pieces: the peak particle hangs alone and is drawn by no tube.
+        var pieces = body.Object.Transform.Find("Rope piece 1")!.Object.GetComponent<TubeRenderer>()!;
+        Assert.Equal((5, 5), (body.GetComponent<TubeRenderer>()!.PointCount, pieces.PointCount));
     }
 }

@@ -52,12 +52,13 @@ public class RopeSceneTests
         rope.Body.RebuildConstraints();
         scene.Host.StepSeconds(0.1f);
 
-        Assert.Equal(19, rope.Body.ElementCount());
+        Assert.Equal(20, rope.Body.ElementCount()); // the torn element stays listed
+        Assert.True(rope.Body.Element(5).Torn);
         Assert.Equal(2, rope.Body.filterCategory);
         var piece = rope.Body.Object.Transform.Find("Rope piece 1")!.Object.GetComponent<TubeRenderer>()!;
         Assert.Equal((6, 15), (rope.Tube.PointCount, piece.PointCount));
         Assert.Equal(Color.Red, piece.Color);
-        Assert.False(rope.Body.Tear(19)); // past the last element: refused
+        Assert.False(rope.Body.Tear(20)); // past the last element: refused
     }
 
     [Fact]

@@ -18,11 +18,14 @@ public class RopeBodyTests
         Assert.True(rope.Tear(4));
         rope.RebuildConstraints();
 
-        Assert.Equal(9, rope.ElementCount);
+        // The list keeps its length and order; only the torn element is out of the simplex list.
+        Assert.Equal(10, rope.ElementCount);
+        Assert.Equal(9, rope.UntornCount);
+        Assert.Equal(torn with { Torn = true }, rope.Elements[4]);
         Assert.Equal(9, solver.SimplexCount);
-        foreach (var element in rope.Elements)
-            Assert.False(element.First == torn.First && element.Second == torn.Second);
-        Assert.Equal(rope.Elements[4].First, torn.Second); // later elements moved down by one
+        for (int k = 0; k < solver.SimplexCount; k++)
+            Assert.False(solver.Simplices[2 * k] == torn.First && solver.Simplices[2 * k + 1] == torn.Second);
+        Assert.False(rope.Tear(4)); // already torn
         Run(solver, 1f);
         // Each piece contracts like a rubber band toward its own pin; the gap opens wide.
         float gap = Vector3.Distance(Position(solver, torn.First), Position(solver, torn.Second));
@@ -46,6 +49,7 @@ public class RopeBodyTests
         rope.Tear(0);
         solver.Step(Dt);
         Assert.Equal(9, solver.SimplexCount);
+        Assert.Equal(10, rope.ElementCount);
     }
 
     [Fact]

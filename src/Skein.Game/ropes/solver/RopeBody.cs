@@ -47,7 +47,10 @@ public class RopeBody : Component
     /// <summary>Sets the rest length (what the length cursor does); a non-finite value is ignored with a warning.</summary>
     public void ChangeRestLength(float newLength) => _rope?.ChangeRestLength(newLength);
 
-    /// <summary>The elements in chain order; each names its first and second solver particle. A tear removes one.</summary>
+    /// <summary>
+    /// The elements in chain order; each names its first and second solver particle. A tear marks one
+    /// <see cref="RopeElement.Torn"/>; the list keeps its length, so an index always names the same element.
+    /// </summary>
     public ReadOnlySpan<RopeElement> elements => _rope != null ? _rope.Elements : ReadOnlySpan<RopeElement>.Empty;
 
     public int ElementCount() => _rope?.ElementCount ?? 0;
@@ -67,8 +70,9 @@ public class RopeBody : Component
     }
 
     /// <summary>
-    /// Tears the rope at element <paramref name="element"/>: the element leaves <see cref="elements"/> (the later
-    /// ones move down by one) and the two pieces hang apart. False, with a warning, for an index out of range.
+    /// Tears the rope at element <paramref name="element"/>: the element stays in <see cref="elements"/>, marked
+    /// torn, and the two pieces hang apart and draw as separate tubes. False for an element already torn, and,
+    /// with a warning, for an index out of range.
     /// </summary>
     public bool Tear(int element)
     {

@@ -6,7 +6,7 @@ namespace Skein.Game;
 /// <summary>
 /// Writes a rope's particle positions into tubes: the first piece into the <see cref="TubeRenderer"/> on the
 /// rope's object, each further piece of a torn rope into a child object "Rope piece N" with its own tube
-/// that copies the look of the first. A piece is a run of elements that follow on from one another.
+/// that copies the look of the first. A piece is a run of untorn elements that follow on from one another.
 /// </summary>
 internal sealed class RopeTubes
 {
@@ -24,12 +24,14 @@ internal sealed class RopeTubes
         int piece = 0;
         TubeRenderer tube = _main;
         int count = 0;
+        int previous = -1; // the last untorn element drawn
         for (int k = 0; k < elements.Length; k++)
         {
-            bool follows = k > 0 && elements[k].First == elements[k - 1].Second;
+            if (elements[k].Torn) continue;
+            bool follows = previous == k - 1 && previous >= 0 && elements[k].First == elements[previous].Second;
             if (!follows)
             {
-                if (k > 0)
+                if (previous >= 0)
                 {
                     tube.PointCount = count;
                     tube = Piece(body, ++piece);
@@ -38,6 +40,7 @@ internal sealed class RopeTubes
                 Put(tube, ref count, positions[elements[k].First]);
             }
             Put(tube, ref count, positions[elements[k].Second]);
+            previous = k;
         }
         tube.PointCount = count;
         _main.Radius = body.radius;
