@@ -53,13 +53,14 @@ public static class FrameBench
     private static void Measure(HeadlessHost host, LevelFile level, string phase, int frames, Action<int>? beforeFrame)
     {
         for (int f = 0; f < 300; f++) { beforeFrame?.Invoke(f); host.Step(); } // warm-up: JIT, pools, buffers
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        // Reading the process clock makes a Process object: read it outside the allocation window.
         var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         for (int f = 0; f < frames; f++) { beforeFrame?.Invoke(f); host.Step(); }
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds;
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds;
         Console.WriteLine(FormattableString.Invariant(
             $"{{\"bench\":\"frame\",\"level\":{level.Number},\"phase\":\"{phase}\",\"ropes\":{level.Ropes.Length},\"particles\":{Particles(level)},\"frames\":{frames},\"ms_per_frame\":{ms / frames:0.0000},\"cpu_ms_per_frame\":{cpuMs / frames:0.0000},\"alloc_bytes_per_frame\":{(double)allocated / frames:0.00}}}"));
     }

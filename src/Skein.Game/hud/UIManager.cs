@@ -83,6 +83,7 @@ public class UIManager : Singleton<UIManager>
     protected override void OnStart()
     {
         if (txt_LevelNo != null) txt_LevelNo.Text = LevelText(LevelManager.GetCurrentLeveLNumber());
+        PrepareTimerTexts(TimeManager.Instance?.timeLeft ?? 0f);
         freezeEffect?.SetActive(false);
         RefreshPowerUpCounts();
         nextButton?.OnClick.AddListener(() => GameManager.Instance?.NextLevelButton());
@@ -101,9 +102,25 @@ public class UIManager : Singleton<UIManager>
         {
             // Formatted only when the shown second changes, so a steady frame allocates nothing.
             int whole = (int)Math.Clamp(time.timeLeft, 0f, int.MaxValue);
-            if (whole != _shownTime) { _shownTime = whole; txt_Timer.Text = TimerText(time.timeLeft); }
+            if (whole != _shownTime) { _shownTime = whole; txt_Timer.Text = ShownTimerText(time.timeLeft, whole); }
         }
         if (Input.GetKeyDown(Key.Escape)) ToggleSettings();
+    }
+
+    // Each second's text is made once per run: a running countdown then changes its label without allocating.
+    private static readonly string?[] TimerTexts = new string?[3601];
+
+    /// <summary>Makes the text of every second the level's countdown can show, before play begins.</summary>
+    private static void PrepareTimerTexts(float limit)
+    {
+        int last = (int)Math.Clamp(MathF.Ceiling(limit), 0f, TimerTexts.Length - 1);
+        for (int s = 0; s <= last; s++) TimerTexts[s] ??= TimerText(s);
+    }
+
+    private static string ShownTimerText(float timeLeft, int whole)
+    {
+        if (timeLeft < 0f || whole >= TimerTexts.Length) return TimerText(timeLeft);
+        return TimerTexts[whole] ??= TimerText(whole);
     }
 
     /// <summary>"mm:ss" of a whole number of seconds; minutes are not capped.</summary>
