@@ -4,8 +4,8 @@ namespace Skein.Ropes;
 
 /// <summary>
 /// Edge–edge capsule collisions between ropes: each edge is a capsule of its rope's radius.
-/// Overlapping capsules are pushed apart along the line between their closest points, the push
-/// shared over the four particles by inverse mass and closest-point weights.
+/// Overlapping capsules are pushed apart in depth (z) at their closest points seen from the camera,
+/// the push shared over the four particles by inverse mass and closest-point weights.
 /// </summary>
 internal static class EdgeCollisions
 {
@@ -50,7 +50,13 @@ internal static class EdgeCollisions
         flatSquared = delta.LengthSquared();
     }
 
-    /// <summary>Separates the overlapping pairs among pairs [first, end), in order.</summary>
+    /// <summary>
+    /// Separates the overlapping pairs among pairs [first, end), in order, along depth only: at the
+    /// closest points seen from the camera, the edge in front goes toward the camera and the other
+    /// toward the board until their capsules clear. Ropes never push each other sideways, so a rope
+    /// dragged across another passes over it (like ropes on a table when one end is lifted) instead of
+    /// hooking it and dragging it along; the board and the pins hold what cannot move.
+    /// </summary>
     public static void Solve(ParticleBuffer particles, PairBuffer pairs, int first, int end)
     {
         var position = particles.Position;
@@ -60,13 +66,13 @@ internal static class EdgeCollisions
         {
             ref readonly var pair = ref items[i];
             Vector4 a0 = position[pair.A0], a1 = position[pair.A1], b0 = position[pair.B0], b1 = position[pair.B1];
-            SegmentClosestPoints.Find(a0, a1, b0, b1, out float s, out float t);
-            Vector4 delta = Vector4.Lerp(a0, a1, s) - Vector4.Lerp(b0, b1, t);
-            float distanceSquared = delta.LengthSquared();
-            if (distanceSquared >= pair.Radii * pair.Radii)
+            FlatClosestPoints(a0, a1, b0, b1, out float s, out float t, out float flatSquared, out float depth);
+            float radiiSquared = pair.Radii * pair.Radii;
+            if (flatSquared + depth * depth >= radiiSquared)
                 continue;
-            float distance = MathF.Sqrt(distanceSquared);
-            Vector4 normal = distance > 1e-6f ? delta / distance : FrontNormal(a0, a1, b0, b1);
+            // Depth gap at which the capsules just clear, given their distance seen from the camera.
+            float overlap = MathF.Sqrt(radiiSquared - flatSquared) - MathF.Abs(depth);
+            Vector4 normal = depth < 0f ? -Vector4.UnitZ : depth > 0f ? Vector4.UnitZ : FrontNormal(a0, a1, b0, b1);
             float wa0 = (1f - s) * invMass[pair.A0], wa1 = s * invMass[pair.A1];
             float wb0 = (1f - t) * invMass[pair.B0], wb1 = t * invMass[pair.B1];
             // Generalised inverse mass of the closest-point separation. Near two pinned ends (a
@@ -76,7 +82,7 @@ internal static class EdgeCollisions
             float largestShare = MathF.Max(MathF.Max(wa0, wa1), MathF.Max(wb0, wb1));
             if (largestShare <= 0f)
                 continue;
-            Vector4 push = normal * ((pair.Radii - distance) / MathF.Max(w, largestShare));
+            Vector4 push = normal * (overlap / MathF.Max(w, largestShare));
             position[pair.A0] = a0 + push * wa0;
             position[pair.A1] = a1 + push * wa1;
             position[pair.B0] = b0 - push * wb0;
@@ -84,7 +90,10 @@ internal static class EdgeCollisions
         }
     }
 
-    /// <summary>Centre lines meet: whichever edge lies nearer the camera (smaller z) goes in front.</summary>
+    /// <summary>
+    /// Closest points at the same depth: whichever edge lies nearer the camera on average (smaller z)
+    /// goes in front, A on a tie, so the same input always splits the same way.
+    /// </summary>
     private static Vector4 FrontNormal(Vector4 a0, Vector4 a1, Vector4 b0, Vector4 b1) =>
         a0.Z + a1.Z <= b0.Z + b1.Z ? -Vector4.UnitZ : Vector4.UnitZ;
 }

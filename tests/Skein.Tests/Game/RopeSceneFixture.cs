@@ -7,7 +7,8 @@ namespace Skein.Tests.Game;
 /// <summary>
 /// Ropes in the real solver: a solver object (board at z 36, thickness 1) with an optional contact counter,
 /// and per rope an anchor object, a rope object (body, tube, cursor, tangle detector, length controller)
-/// and a climber object under it; ends at z 35 like climbers on the grid. Describe ropes, then
+/// and a climber object under it; transforms at z 35 like climbers on the grid (the climber end is pinned in front of
+/// the board, see <see cref="RopeBody.ClimberPin"/>). Describe ropes, then
 /// <see cref="Start"/>.
 /// </summary>
 public sealed class RopeSceneFixture : IDisposable

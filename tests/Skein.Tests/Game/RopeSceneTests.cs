@@ -38,6 +38,64 @@ public class RopeSceneTests
     }
 
     [Fact]
+    public void A_climber_dragged_across_a_taut_rope_passes_over_it_and_leaves_it_where_it_lay()
+    {
+        using var scene = new RopeSceneFixture()
+            .WithRope(new Vector2(-5, 0), new Vector2(5, 0))
+            .WithRope(new Vector2(1, -8), new Vector2(0, -3))
+            .WithCounter()
+            .Start();
+        var (lying, dragged) = (scene.Ropes[0], scene.Ropes[1]);
+        scene.Host.StepSeconds(1f);
+        Assert.Equal((0, 0), (lying.Detector.contactCount, dragged.Detector.contactCount));
+        var before = lying.Body.solverPositions.AsSpan(0, 21).ToArray();
+
+        // Across the lying rope's middle and back again, each way over a second.
+        foreach (float y in new[] { 3f, -3f })
+        {
+            var from = dragged.Climber.Position;
+            var to = new Vector3(0f, y, 35f);
+            float moved = 0f;
+            for (int frame = 1; frame <= 60; frame++)
+            {
+                dragged.Climber.Position = Vector3.Lerp(from, to, frame / 60f);
+                scene.Host.Step();
+                moved = MathF.Max(moved, LargestShift(before, lying.Body.solverPositions));
+            }
+            scene.Host.StepSeconds(0.5f);
+            bool crossed = y > 0f;
+            Assert.True(moved < 0.05f, $"the lying rope was pushed {moved} aside while the climber went to y {y}");
+            // Away from the crossing (x near 0) the lying rope is where it lay in depth too.
+            var now = lying.Body.solverPositions;
+            for (int i = 0; i < 21; i++)
+                if (MathF.Abs(before[i].X) > 1.5f) Assert.Equal(before[i].Z, now[i].Z, 0.1f);
+            if (crossed) Assert.True(DepthWhereItCrossesTheXAxis(dragged) < now[10].Z, "the dragged rope lies over the other");
+            Assert.True(crossed == (lying.Detector.contactCount > 0 && dragged.Detector.contactCount > 0),
+                $"crossed {crossed}, contacts ({lying.Detector.contactCount}, {dragged.Detector.contactCount})");
+            if (!crossed) Assert.Equal((0, 0), (lying.Detector.contactCount, dragged.Detector.contactCount));
+        }
+    }
+
+    /// <summary>Depth of the particle of <paramref name="rope"/> nearest the line y = 0.</summary>
+    private static float DepthWhereItCrossesTheXAxis(RopeSceneFixture.Rope rope)
+    {
+        var all = rope.Body.solverPositions;
+        int first = rope.Body.Element(0).First, nearest = first;
+        for (int p = first; p < first + rope.Body.particleCount; p++)
+            if (MathF.Abs(all[p].Y) < MathF.Abs(all[nearest].Y)) nearest = p;
+        return all[nearest].Z;
+    }
+
+    /// <summary>The largest x–y distance any particle moved from <paramref name="before"/>.</summary>
+    private static float LargestShift(Vector4[] before, Vector4[] now)
+    {
+        float largest = 0f;
+        for (int i = 0; i < before.Length; i++)
+            largest = MathF.Max(largest, new Vector2(now[i].X - before[i].X, now[i].Y - before[i].Y).Length());
+        return largest;
+    }
+
+    [Fact]
     public void Rope_draws_its_particles_and_a_torn_rope_draws_each_piece()
     {
         using var scene = new RopeSceneFixture().WithRope(new Vector2(-5, 0), new Vector2(5, 0)).Start();
@@ -78,7 +136,9 @@ public class RopeSceneTests
 
         rope.Body.Enabled = true;
         scene.Host.StepSeconds(0.5f);
-        Assert.Equal(rope.Climber.Position, rope.Body.ParticlePosition(last));
+        // The climber's end sits on its climber in x–y, held in front of the ropes lying on the board.
+        Assert.Equal(rope.Body.ClimberPin(rope.Climber.Position), rope.Body.ParticlePosition(last));
+        Assert.Equal(34.8f - RopeBody.EndClearance * rope.Body.radius, rope.Body.ParticlePosition(last).Z, 4);
         Assert.Equal(rope.Anchor.Position, rope.Body.ParticlePosition(first));
     }
 }

@@ -3,7 +3,10 @@ using Xunit;
 
 namespace Skein.Tests.Levels;
 
-/// <summary>Every shipped level, played headless with the real build list and rope physics through its move list.</summary>
+/// <summary>
+/// Every shipped level, played headless with the real build list and rope physics through its move list, with
+/// the contacts traced before each move: the physics agrees with the planner's model on every pair.
+/// </summary>
 public class LevelCheckTests
 {
     public static TheoryData<int> LevelIndexes()
@@ -19,10 +22,11 @@ public class LevelCheckTests
     [MemberData(nameof(LevelIndexes))]
     public void The_level_is_tangled_at_the_start_and_its_move_list_wins(int index)
     {
-        var checker = new LevelChecker();
+        var checker = new LevelChecker { Trace = _ => { } };
         var result = checker.Check(index);
         Assert.True(result.TangledAtStart, result.ToJson() + " " + result.Problem);
         Assert.True(result.Won, result.ToJson() + " " + result.Problem);
         Assert.True(result.GameSeconds < checker.Levels[index].TimeLimit, result.ToJson());
+        Assert.True(checker.Mismatches.Count == 0, string.Join("; ", checker.Mismatches));
     }
 }

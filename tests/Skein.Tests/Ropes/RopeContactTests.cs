@@ -188,6 +188,42 @@ public class RopeContactTests
         Assert.True(extent < 5.5f, $"a particle reached {extent} from the centre");
     }
 
+    [Theory]
+    [InlineData(0f)]                // the dragged end at the depth where the other rope lies
+    [InlineData(-2.1f * Radius)]    // held in front of it, as a climber holds its end
+    public void A_pin_dragged_across_a_taut_rope_passes_over_it_and_leaves_it_in_place(float lift)
+    {
+        var solver = NewSolver();
+        var lying = Lay(solver, new(-5, 0), new(5, 0));
+        var dragged = Lay(solver, new(1, -8), new(0, -3), endPin: PinKind.Kinematic);
+        Run(solver, 1f);
+        var before = PointsOf(solver, lying);
+
+        foreach (float y in new[] { 3f, -3f })
+        {
+            var from = Position(solver, dragged.LastParticle);
+            var to = new Vector3(0, y, RestZ + lift);
+            float shift = 0f;
+            for (int i = 1; i <= 50; i++)
+            {
+                dragged.SetPinTarget(RopeEnd.End, Vector3.Lerp(from, to, i / 50f));
+                solver.Step(Dt);
+                for (int p = 0; p < before.Length; p++)
+                {
+                    var now = Position(solver, lying.FirstParticle + p);
+                    shift = MathF.Max(shift, new Vector2(now.X - before[p].X, now.Y - before[p].Y).Length());
+                }
+            }
+            Run(solver, 0.5f);
+            Assert.True(shift < 0.05f, $"the lying rope was pushed {shift} aside on the way to y {y}");
+            var counts = ContactsPerRope(solver);
+            if (y > 0f)
+                Assert.True(counts[lying.Index] > 0 && counts[dragged.Index] > 0, $"crossed: contacts {counts[0]} / {counts[1]}");
+            else
+                Assert.Equal(0, solver.ContactCount);
+        }
+    }
+
     [Fact]
     public void A_rope_in_the_cut_category_touches_nothing()
     {

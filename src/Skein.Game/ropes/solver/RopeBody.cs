@@ -7,7 +7,9 @@ namespace Skein.Game;
 /// <summary>
 /// A rope in the level's <see cref="RopeSolverComponent"/> (found on a parent object): a chain of
 /// <see cref="particleCount"/> particles from <see cref="anchor"/> to <see cref="climber"/>. Both ends are
-/// pinned and follow their transforms at every step; a fixed anchor simply never moves. The component's
+/// pinned and follow their transforms at every step; the climber's end is held at least
+/// <see cref="EndClearance"/> radii in front of where ropes lie on the board (<see cref="ClimberPin"/>), so a
+/// climber dragged over another rope carries its end over it. A fixed anchor simply never moves. The component's
 /// enabled switch is the rope's: switched off, the rope is frozen where it is, is not simulated and takes
 /// part in no contact; switched on, it resumes. Every frame it writes its particle positions into the
 /// <see cref="TubeRenderer"/> on its object (a torn rope draws each piece as its own tube).
@@ -17,6 +19,12 @@ namespace Skein.Game;
 /// </summary>
 public class RopeBody : Component
 {
+    /// <summary>
+    /// How far, in radii, the climber's end stays in front of the depth where ropes lie on the board: just
+    /// over two radii, so it clears a rope lying under it.
+    /// </summary>
+    public const float EndClearance = 2.1f;
+
     /// <summary>Element rest lengths are multiplied by this; climbers set 0.3 so ropes pull nearly straight.</summary>
     public float stretchingScale = 1f;
 
@@ -134,7 +142,18 @@ public class RopeBody : Component
         if (_rope == null || !IsActiveAndEnabled) return;
         if (_rope.StretchingScale != stretchingScale) _rope.StretchingScale = stretchingScale;
         if (anchor != null && !anchor.Object.IsDestroyed) _rope.SetPinTarget(RopeEnd.Start, anchor.Position);
-        if (climber != null && !climber.Object.IsDestroyed) _rope.SetPinTarget(RopeEnd.End, climber.Position);
+        if (climber != null && !climber.Object.IsDestroyed) _rope.SetPinTarget(RopeEnd.End, ClimberPin(climber.Position));
+    }
+
+    /// <summary>
+    /// Where the climber's end is pinned for a climber at <paramref name="transformPosition"/>: the same x–y,
+    /// and at least <see cref="EndClearance"/> radii in front of (smaller z than) where ropes lie on the board.
+    /// </summary>
+    public Vector3 ClimberPin(Vector3 transformPosition)
+    {
+        if (_solver == null) return transformPosition;
+        float front = _solver.RestZ(radius) - EndClearance * radius;
+        return transformPosition with { Z = MathF.Min(transformPosition.Z, front) };
     }
 
     private void MakeRope()
@@ -157,7 +176,7 @@ public class RopeBody : Component
             Log.Warning($"RopeBody on \"{Name}\": radius {radius} is not positive; using 0.2");
             radius = 0.2f;
         }
-        Vector3 start = anchor.Position, end = climber.Position;
+        Vector3 start = anchor.Position, end = ClimberPin(climber.Position);
         var points = RopeLayout.Straight(new Vector2(start.X, start.Y), new Vector2(end.X, end.Y), _solver.RestZ(radius), particleCount);
         points[0] = start;
         points[^1] = end;
