@@ -27,34 +27,6 @@ public class CutTests
         if (crosses) Assert.InRange(s, 0f, 1f);
     }
 
-    /// <summary>Two parallel ropes of 11 particles (10 elements) simulated by the real solver, 2 units apart.</summary>
-    private sealed class TwoRopes
-    {
-        public readonly List<(RopeBody body, RopeTangleDetector detector)> Ropes = new();
-
-        public void Build(SceneObject _)
-        {
-            var solverObject = new SceneObject("Solver");
-            solverObject.AddComponent<RopeSolverComponent>();
-            foreach (float y in new[] { 0f, 2f })
-            {
-                var anchor = new SceneObject("Anchor " + y);
-                anchor.Transform.Position = new Vector3(-5, y, 35);
-                var obj = new SceneObject("Rope " + y, solverObject);
-                var body = obj.AddComponent<RopeBody>();
-                obj.AddComponent<TubeRenderer>();
-                obj.AddComponent<RopeCursor>();
-                var detector = obj.AddComponent<RopeTangleDetector>();
-                obj.AddComponent<RopeLengthController>();
-                obj.AddComponent<RopeSweepCut>();
-                var climber = new SceneObject("Climber " + y, obj);
-                climber.Transform.Position = new Vector3(5, y, 35);
-                (body.anchor, body.climber, body.particleCount) = (anchor.Transform, climber.Transform, 11);
-                Ropes.Add((body, detector));
-            }
-        }
-    }
-
     private static void Swipe(HudTestScene scene, Vector3 from, Vector3 to)
     {
         var camera = Camera.Main!;

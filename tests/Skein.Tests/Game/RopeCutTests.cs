@@ -8,33 +8,6 @@ namespace Skein.Tests.Game;
 /// <summary>The swipe cut on rope bodies simulated by the real solver: elements, tear, rebuild, category.</summary>
 public class RopeCutTests
 {
-    private sealed class TwoRopes
-    {
-        public readonly List<(RopeBody body, RopeTangleDetector detector, RopeLengthController length)> Ropes = new();
-
-        public void Build(SceneObject _)
-        {
-            var solverObject = new SceneObject("Solver");
-            solverObject.AddComponent<RopeSolverComponent>();
-            foreach (float y in new[] { 0f, 2f })
-            {
-                var anchor = new SceneObject("Anchor " + y);
-                anchor.Transform.Position = new Vector3(-5, y, 35);
-                var obj = new SceneObject("Rope " + y, solverObject);
-                var body = obj.AddComponent<RopeBody>();
-                obj.AddComponent<TubeRenderer>();
-                obj.AddComponent<RopeCursor>();
-                var detector = obj.AddComponent<RopeTangleDetector>();
-                var length = obj.AddComponent<RopeLengthController>();
-                obj.AddComponent<RopeSweepCut>();
-                var climber = new SceneObject("Climber " + y, obj);
-                climber.Transform.Position = new Vector3(5, y, 35);
-                (body.anchor, body.climber, body.particleCount) = (anchor.Transform, climber.Transform, 11);
-                Ropes.Add((body, detector, length));
-            }
-        }
-    }
-
     [Fact]
     public void A_swipe_across_two_simulated_ropes_tears_one_and_sets_it_aside()
     {
