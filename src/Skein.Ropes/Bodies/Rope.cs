@@ -193,7 +193,29 @@ public sealed class Rope
             float rest = current > 0f ? e.RestLength * (target / current) : target / untorn;
             elements[i] = e with { RestLength = Math.Max(rest, minRest) };
         }
+        SettleRoundingOnLastElement(target, minRest);
         solver.MarkConstraintsDirty();
+    }
+
+    /// <summary>
+    /// Scaling each element rounds, so their sum can miss the target by a few ulps (a cursor set to 1
+    /// would read just above 1): the last untorn element takes up the difference.
+    /// </summary>
+    private void SettleRoundingOnLastElement(float target, float minRest)
+    {
+        float before = 0f;
+        int last = -1;
+        for (int i = 0; i < elementCount; i++)
+        {
+            if (elements[i].Torn)
+                continue;
+            if (last >= 0)
+                before += elements[last].RestLength;
+            last = i;
+        }
+        float rest = target - before;
+        if (last >= 0 && rest >= minRest)
+            elements[last] = elements[last] with { RestLength = rest };
     }
 
     /// <summary>
