@@ -202,14 +202,9 @@ public static class HomeScene
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
         rect.AnchoredPosition = new Vector2(0, -130);
         rect.Size = new Vector2(470, 150);
-        var breathe = pulse.AddComponent<TweenAnimation>();
-        breathe.Kind = TweenKind.Scale;
-        breathe.From = Vector3.One;
-        breathe.To = new Vector3(1.06f, 1.06f, 1f);
-        breathe.Duration = 0.85f;
+        var breathe = UiKit.ScaleTween(pulse, Vector3.One, new Vector3(1.06f, 1.06f, 1f), 0.85f, Ease.InOutSine);
         breathe.Loops = -1;
         breathe.Yoyo = true;
-        breathe.Ease = Ease.InOutSine;
 
         var buttonObject = new SceneObject("Play Button", pulse);
         buttonObject.AddComponent<UIRect>().Stretch();
@@ -219,12 +214,7 @@ public static class HomeScene
         image.Color = Orange;
         var button = buttonObject.AddComponent<Button>();
         button.PressedTint = new Color(0.86f, 0.8f, 0.78f);
-        var squash = buttonObject.AddComponent<TweenAnimation>();
-        squash.Kind = TweenKind.Scale;
-        squash.From = Vector3.One;
-        squash.To = new Vector3(0.9f, 0.9f, 1f);
-        squash.Duration = 0.09f;
-        squash.Ease = Ease.OutQuad;
+        var squash = UiKit.ScaleTween(buttonObject, Vector3.One, new Vector3(0.9f, 0.9f, 1f), 0.09f, Ease.OutQuad);
         squash.AutoPlay = false;
         squash.UnscaledTime = true;
         button.OnClick.AddPersistentListener(() => PressFeedback(buttonObject, squash));

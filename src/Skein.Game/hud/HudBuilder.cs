@@ -78,14 +78,9 @@ public static class HudBuilder
         var glow = UiKit.Node(slot, "SelectionHighlight", Centre, Vector2.Zero, new Vector2(190));
         UiKit.Paint(glow, new Color(1f, 0.93f, 0.45f, 0.95f), ImageShape.Circle, blocks: false);
         highlight = UiKit.Group(glow, 0f, false, false);
-        var pulse = glow.AddComponent<TweenAnimation>();
-        pulse.Kind = TweenKind.Scale;
-        pulse.From = new Vector3(0.96f);
-        pulse.To = new Vector3(1.06f);
-        pulse.Duration = 0.5f;
+        var pulse = UiKit.ScaleTween(glow, new Vector3(0.96f), new Vector3(1.06f), 0.5f, Ease.InOutSine);
         pulse.Loops = -1;
         pulse.Yoyo = true;
-        pulse.Ease = Ease.InOutSine;
         pulse.UnscaledTime = true;
 
         var button = UiKit.RoundButton(slot, "Button", Centre, Vector2.Zero, 156, color, icon);
@@ -103,12 +98,7 @@ public static class HudBuilder
         int unlocksAt = power == PowerUps.swipeCutRope ? PowerUpController.cutPowerupUnlocksAt : PowerUpController.freezePowerupUnlocksAt;
         var bubble = UiKit.Panel(slot, "UnlockHint", new Vector2(0.5f, 1f), new Vector2(0, 110), new Vector2(340, 80), UiKit.Ink, 24);
         UiKit.Label(bubble, "Text", $"Unlocks at level {unlocksAt}", 32, Color.White, Centre, Vector2.Zero, new Vector2(320, 70));
-        var pop = bubble.AddComponent<TweenAnimation>();
-        pop.Kind = TweenKind.Scale;
-        pop.From = new Vector3(0.2f);
-        pop.To = Vector3.One;
-        pop.Duration = 0.3f;
-        pop.Ease = Ease.OutBack;
+        var pop = UiKit.ScaleTween(bubble, new Vector3(0.2f), Vector3.One, 0.3f, Ease.OutBack);
         pop.AutoPlay = false;
         bubble.SetActive(false);
         hintComponent.unlockLevelhint = bubble;
@@ -184,12 +174,7 @@ public static class HudBuilder
         var card = UiKit.Panel(panel, "Card", Centre, Vector2.Zero, size, UiKit.Paper, 40);
         var header = UiKit.Panel(card, "Header", Top, Vector2.Zero, new Vector2(size.X, 120), band, 40);
         UiKit.Label(header, "Title", title, 58, Color.White, Centre, Vector2.Zero, new Vector2(size.X - 180, 110));
-        var pop = card.AddComponent<TweenAnimation>();
-        pop.Kind = TweenKind.Scale;
-        pop.From = new Vector3(0.7f);
-        pop.To = Vector3.One;
-        pop.Duration = 0.35f;
-        pop.Ease = Ease.OutBack;
+        var pop = UiKit.ScaleTween(card, new Vector3(0.7f), Vector3.One, 0.35f, Ease.OutBack);
         pop.UnscaledTime = true;
         return card;
     }

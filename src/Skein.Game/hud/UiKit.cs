@@ -119,6 +119,18 @@ public static class UiKit
     }
 
     /// <summary>A UI group with the given state.</summary>
+    /// <summary>A scale tween set up with the object (a pulse, pop or squash); callers tune loops and timing.</summary>
+    public static TweenAnimation ScaleTween(SceneObject obj, Vector3 from, Vector3 to, float seconds, Ease ease)
+    {
+        var tween = obj.AddComponent<TweenAnimation>();
+        tween.Kind = TweenKind.Scale;
+        tween.From = from;
+        tween.To = to;
+        tween.Duration = seconds;
+        tween.Ease = ease;
+        return tween;
+    }
+
     public static UIGroup Group(SceneObject obj, float alpha, bool interactable, bool blocks)
     {
         var group = obj.AddComponent<UIGroup>();
