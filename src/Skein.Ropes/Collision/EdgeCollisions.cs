@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Skein.Ropes;
 
@@ -42,8 +43,7 @@ internal static class EdgeCollisions
     public static void FlatClosestPoints(Vector4 a0, Vector4 a1, Vector4 b0, Vector4 b1, out float s, out float t,
         out float flatSquared, out float depth)
     {
-        var flat = new Vector4(1f, 1f, 0f, 0f);
-        SegmentClosestPoints.Find(a0 * flat, a1 * flat, b0 * flat, b1 * flat, out s, out t);
+        SegmentClosestPoints.Find(a0.AsVector2(), a1.AsVector2(), b0.AsVector2(), b1.AsVector2(), out s, out t);
         Vector4 delta = Vector4.Lerp(a0, a1, s) - Vector4.Lerp(b0, b1, t);
         depth = delta.Z;
         delta.Z = 0f;
@@ -66,6 +66,8 @@ internal static class EdgeCollisions
         {
             ref readonly var pair = ref items[i];
             Vector4 a0 = position[pair.A0], a1 = position[pair.A1], b0 = position[pair.B0], b1 = position[pair.B1];
+            if (ClearlyApart(a0, a1, b0, b1, pair.Radii))
+                continue;
             FlatClosestPoints(a0, a1, b0, b1, out float s, out float t, out float flatSquared, out float depth);
             float radiiSquared = pair.Radii * pair.Radii;
             if (flatSquared + depth * depth >= radiiSquared)
@@ -89,6 +91,23 @@ internal static class EdgeCollisions
             position[pair.B1] = b1 - push * wb1;
         }
     }
+
+    /// <summary>
+    /// Whether the segments' bounding boxes lie more than <paramref name="radii"/> apart along some
+    /// axis: the capsules cannot overlap, and the closest points need not be found. Many of the
+    /// pairs kept for a step are apart in a substep (rope neighbours of a crossing, stacked ropes a
+    /// little above each other). The slack keeps the rounding of the closest points on the safe side,
+    /// so a skipped pair is one the full test would have skipped as well.
+    /// </summary>
+    private static bool ClearlyApart(Vector4 a0, Vector4 a1, Vector4 b0, Vector4 b1, float radii)
+    {
+        var reach = new Vector4(radii + ApartSlack);
+        var apartAB = Vector4.Min(a0, a1) - Vector4.Max(b0, b1) - reach;
+        var apartBA = Vector4.Min(b0, b1) - Vector4.Max(a0, a1) - reach;
+        return Vector128.GreaterThanAny(Vector4.Max(apartAB, apartBA).AsVector128(), Vector128<float>.Zero);
+    }
+
+    private const float ApartSlack = 1e-3f;
 
     /// <summary>
     /// Closest points at the same depth: whichever edge lies nearer the camera on average (smaller z)

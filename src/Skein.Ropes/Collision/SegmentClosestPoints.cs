@@ -14,13 +14,31 @@ internal static class SegmentClosestPoints
     /// </summary>
     public static void Find(Vector4 p0, Vector4 p1, Vector4 q0, Vector4 q1, out float s, out float t)
     {
-        const float epsilon = 1e-12f;
         Vector4 d1 = p1 - p0;
         Vector4 d2 = q1 - q0;
         Vector4 r = p0 - q0;
-        float a = Vector4.Dot(d1, d1);
-        float e = Vector4.Dot(d2, d2);
-        float f = Vector4.Dot(d2, r);
+        Solve(Vector4.Dot(d1, d1), Vector4.Dot(d2, d2), Vector4.Dot(d2, r), Vector4.Dot(d1, r), Vector4.Dot(d1, d2),
+            out s, out t);
+    }
+
+    /// <summary>
+    /// The same for segments seen along z. The dot products of x–y vectors are those of the same
+    /// vectors with z = w = 0 (the zeros add nothing), so the result is bitwise the same, with half
+    /// the arithmetic.
+    /// </summary>
+    public static void Find(Vector2 p0, Vector2 p1, Vector2 q0, Vector2 q1, out float s, out float t)
+    {
+        Vector2 d1 = p1 - p0;
+        Vector2 d2 = q1 - q0;
+        Vector2 r = p0 - q0;
+        Solve(Vector2.Dot(d1, d1), Vector2.Dot(d2, d2), Vector2.Dot(d2, r), Vector2.Dot(d1, r), Vector2.Dot(d1, d2),
+            out s, out t);
+    }
+
+    /// <summary>s and t from the dot products a = d1·d1, e = d2·d2, f = d2·r, c = d1·r, b = d1·d2.</summary>
+    private static void Solve(float a, float e, float f, float c, float b, out float s, out float t)
+    {
+        const float epsilon = 1e-12f;
         if (a <= epsilon && e <= epsilon)
         {
             s = t = 0f;
@@ -32,14 +50,12 @@ internal static class SegmentClosestPoints
             t = Math.Clamp(f / e, 0f, 1f);
             return;
         }
-        float c = Vector4.Dot(d1, r);
         if (e <= epsilon)
         {
             t = 0f;
             s = Math.Clamp(-c / a, 0f, 1f);
             return;
         }
-        float b = Vector4.Dot(d1, d2);
         float denominator = a * e - b * b;
         s = denominator > epsilon * a * e ? Math.Clamp((b * f - c * e) / denominator, 0f, 1f) : 0f;
         t = (b * s + f) / e;
