@@ -17,24 +17,10 @@ public class EventManager : Component
 
         public int Count => _handlers.Length;
 
-        public void Subscribe(Action handler)
-        {
-            var grown = new Action[_handlers.Length + 1];
-            _handlers.CopyTo(grown, 0);
-            grown[^1] = handler;
-            _handlers = grown;
-        }
+        public void Subscribe(Action handler) => ListenerArrays.Add(ref _handlers, handler);
 
         /// <summary>Removes the most recently added equal (owner, method) entry, if any.</summary>
-        public void Unsubscribe(Action handler)
-        {
-            int index = Array.LastIndexOf(_handlers, handler);
-            if (index < 0) return;
-            var shrunk = new Action[_handlers.Length - 1];
-            Array.Copy(_handlers, 0, shrunk, 0, index);
-            Array.Copy(_handlers, index + 1, shrunk, index, _handlers.Length - index - 1);
-            _handlers = shrunk;
-        }
+        public void Unsubscribe(Action handler) => ListenerArrays.Remove(ref _handlers, handler);
 
         public void Raise()
         {

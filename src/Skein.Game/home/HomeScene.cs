@@ -41,9 +41,9 @@ public static class HomeScene
     private static void BuildBackdrop()
     {
         var backdrop = new SceneObject("Backdrop");
-        Shape(backdrop, "Hill Back", MeshShape.Sphere, new Vector3(16f, -27f, 78f), new Vector3(44f, 44f, 4f), new Color(0.62f, 0.84f, 0.60f));
-        Shape(backdrop, "Hill Left", MeshShape.Sphere, new Vector3(-15f, -24.5f, 72f), new Vector3(36f, 36f, 4f), new Color(0.50f, 0.77f, 0.52f));
-        Shape(backdrop, "Hill Right", MeshShape.Sphere, new Vector3(19f, -24f, 70f), new Vector3(34f, 34f, 4f), new Color(0.44f, 0.71f, 0.49f));
+        LevelLooks.Shape(backdrop, "Hill Back", MeshShape.Sphere, new Vector3(16f, -27f, 78f), new Vector3(44f, 44f, 4f), new Color(0.62f, 0.84f, 0.60f));
+        LevelLooks.Shape(backdrop, "Hill Left", MeshShape.Sphere, new Vector3(-15f, -24.5f, 72f), new Vector3(36f, 36f, 4f), new Color(0.50f, 0.77f, 0.52f));
+        LevelLooks.Shape(backdrop, "Hill Right", MeshShape.Sphere, new Vector3(19f, -24f, 70f), new Vector3(34f, 34f, 4f), new Color(0.44f, 0.71f, 0.49f));
         Cloud(backdrop, new Vector3(-13.5f, 7.2f, 76f), 1.0f);
         Cloud(backdrop, new Vector3(14f, 8.2f, 76f), 0.8f);
         Cloud(backdrop, new Vector3(5f, 9.6f, 77f), 0.55f);
@@ -55,10 +55,10 @@ public static class HomeScene
         cloud.Transform.LocalPosition = at;
         cloud.Transform.LocalScale = new Vector3(scale, scale, scale);
         var white = new Color(1f, 1f, 1f);
-        Shape(cloud, "Puff", MeshShape.Sphere, new Vector3(0, 0, 0), new Vector3(3.4f, 3.0f, 1f), white);
-        Shape(cloud, "Puff", MeshShape.Sphere, new Vector3(-2.0f, -0.5f, 0.2f), new Vector3(2.6f, 2.1f, 1f), white);
-        Shape(cloud, "Puff", MeshShape.Sphere, new Vector3(2.1f, -0.55f, 0.2f), new Vector3(2.8f, 2.0f, 1f), white);
-        Shape(cloud, "Base", MeshShape.Capsule, new Vector3(0, -0.9f, 0.3f), new Vector3(1.8f, 6.6f, 1f), white, rollDegrees: 90f);
+        LevelLooks.Shape(cloud, "Puff", MeshShape.Sphere, new Vector3(0, 0, 0), new Vector3(3.4f, 3.0f, 1f), white);
+        LevelLooks.Shape(cloud, "Puff", MeshShape.Sphere, new Vector3(-2.0f, -0.5f, 0.2f), new Vector3(2.6f, 2.1f, 1f), white);
+        LevelLooks.Shape(cloud, "Puff", MeshShape.Sphere, new Vector3(2.1f, -0.55f, 0.2f), new Vector3(2.8f, 2.0f, 1f), white);
+        LevelLooks.Shape(cloud, "Base", MeshShape.Capsule, new Vector3(0, -0.9f, 0.3f), new Vector3(1.8f, 6.6f, 1f), white, rollDegrees: 90f);
     }
 
     private static void BuildRopes()
@@ -100,35 +100,35 @@ public static class HomeScene
 
     private static void Peg(SceneObject parent, Vector3 at)
     {
-        var peg = Shape(parent, "Peg", MeshShape.Cylinder, at, new Vector3(1.1f, 0.5f, 1.1f), new Color(0.58f, 0.40f, 0.27f));
+        var peg = LevelLooks.Shape(parent, "Peg", MeshShape.Cylinder, at, new Vector3(1.1f, 0.5f, 1.1f), new Color(0.58f, 0.40f, 0.27f));
         peg.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
-        Shape(parent, "Peg Head", MeshShape.Sphere, at + new Vector3(0, 0, -0.3f), new Vector3(0.55f, 0.55f, 0.3f), new Color(0.75f, 0.56f, 0.38f));
+        LevelLooks.Shape(parent, "Peg Head", MeshShape.Sphere, at + new Vector3(0, 0, -0.3f), new Vector3(0.55f, 0.55f, 0.3f), new Color(0.75f, 0.56f, 0.38f));
     }
 
     private static void Climber(SceneObject parent, string name, Vector3 at, Color color)
     {
         var climber = new SceneObject(name, parent);
         climber.Transform.LocalPosition = at;
-        Shape(climber, "Body", MeshShape.Capsule, Vector3.Zero, new Vector3(2.0f, 2.5f, 2.0f), color);
+        LevelLooks.Shape(climber, "Body", MeshShape.Capsule, Vector3.Zero, new Vector3(2.0f, 2.5f, 2.0f), color);
         var white = new Color(1f, 1f, 1f);
         var dark = new Color(0.12f, 0.14f, 0.22f);
         for (int side = -1; side <= 1; side += 2)
         {
-            Shape(climber, "Eye", MeshShape.Sphere, new Vector3(side * 0.38f, 0.35f, -0.85f), new Vector3(0.62f, 0.7f, 0.4f), white);
-            Shape(climber, "Pupil", MeshShape.Sphere, new Vector3(side * 0.34f, 0.3f, -1.08f), new Vector3(0.3f, 0.34f, 0.2f), dark);
-            Shape(climber, "Foot", MeshShape.Capsule, new Vector3(side * 0.5f, -1.25f, -0.2f), new Vector3(0.5f, 0.9f, 0.5f), color * new Color(0.75f, 0.75f, 0.75f), rollDegrees: 90f);
+            LevelLooks.Shape(climber, "Eye", MeshShape.Sphere, new Vector3(side * 0.38f, 0.35f, -0.85f), new Vector3(0.62f, 0.7f, 0.4f), white);
+            LevelLooks.Shape(climber, "Pupil", MeshShape.Sphere, new Vector3(side * 0.34f, 0.3f, -1.08f), new Vector3(0.3f, 0.34f, 0.2f), dark);
+            LevelLooks.Shape(climber, "Foot", MeshShape.Capsule, new Vector3(side * 0.5f, -1.25f, -0.2f), new Vector3(0.5f, 0.9f, 0.5f), color * new Color(0.75f, 0.75f, 0.75f), rollDegrees: 90f);
         }
-        Shape(climber, "Cheek", MeshShape.Sphere, new Vector3(-0.72f, -0.05f, -0.7f), new Vector3(0.3f, 0.2f, 0.1f), new Color(1f, 0.55f, 0.6f, 0.8f));
-        Shape(climber, "Cheek", MeshShape.Sphere, new Vector3(0.72f, -0.05f, -0.7f), new Vector3(0.3f, 0.2f, 0.1f), new Color(1f, 0.55f, 0.6f, 0.8f));
+        LevelLooks.Shape(climber, "Cheek", MeshShape.Sphere, new Vector3(-0.72f, -0.05f, -0.7f), new Vector3(0.3f, 0.2f, 0.1f), new Color(1f, 0.55f, 0.6f, 0.8f));
+        LevelLooks.Shape(climber, "Cheek", MeshShape.Sphere, new Vector3(0.72f, -0.05f, -0.7f), new Vector3(0.3f, 0.2f, 0.1f), new Color(1f, 0.55f, 0.6f, 0.8f));
     }
 
     private static void BuildFlag()
     {
         var flag = new SceneObject("Flag");
         flag.Transform.LocalPosition = new Vector3(14.6f, -4.3f, Depth + 2f);
-        Shape(flag, "Pole", MeshShape.Cylinder, new Vector3(0, 2.2f, 0), new Vector3(0.22f, 5.4f, 0.22f), new Color(0.92f, 0.92f, 0.95f));
-        Shape(flag, "Knob", MeshShape.Sphere, new Vector3(0, 5.0f, 0), new Vector3(0.55f, 0.55f, 0.55f), new Color(1f, 0.82f, 0.3f));
-        var cloth = Shape(flag, "Cloth", MeshShape.Box, new Vector3(1.25f, 3.95f, 0), new Vector3(2.3f, 1.5f, 0.12f), new Color(0.95f, 0.33f, 0.36f));
+        LevelLooks.Shape(flag, "Pole", MeshShape.Cylinder, new Vector3(0, 2.2f, 0), new Vector3(0.22f, 5.4f, 0.22f), new Color(0.92f, 0.92f, 0.95f));
+        LevelLooks.Shape(flag, "Knob", MeshShape.Sphere, new Vector3(0, 5.0f, 0), new Vector3(0.55f, 0.55f, 0.55f), new Color(1f, 0.82f, 0.3f));
+        var cloth = LevelLooks.Shape(flag, "Cloth", MeshShape.Box, new Vector3(1.25f, 3.95f, 0), new Vector3(2.3f, 1.5f, 0.12f), new Color(0.95f, 0.33f, 0.36f));
         var wave = cloth.AddComponent<TweenAnimation>();
         wave.Kind = TweenKind.Rotate;
         wave.From = new Vector3(0, -18f, -3f);
@@ -137,7 +137,7 @@ public static class HomeScene
         wave.Loops = -1;
         wave.Yoyo = true;
         wave.Ease = Ease.InOutSine;
-        Shape(flag, "Base", MeshShape.Cone, new Vector3(0, -0.45f, 0), new Vector3(1.1f, 0.7f, 1.1f), new Color(0.58f, 0.40f, 0.27f));
+        LevelLooks.Shape(flag, "Base", MeshShape.Cone, new Vector3(0, -0.45f, 0), new Vector3(1.1f, 0.7f, 1.1f), new Color(0.58f, 0.40f, 0.27f));
 
         // A firefly circling the flag, leaving a fading trail.
         var firefly = new SceneObject("Firefly", flag);
@@ -158,18 +158,6 @@ public static class HomeScene
         drift.Loops = -1;
         drift.Yoyo = true;
         drift.Ease = Ease.InOutSine;
-    }
-
-    private static SceneObject Shape(SceneObject parent, string name, MeshShape shape, Vector3 at, Vector3 size, Color color, float rollDegrees = 0f)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.Transform.LocalPosition = at;
-        if (rollDegrees != 0f) obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, rollDegrees * MathF.PI / 180f);
-        var renderer = obj.AddComponent<ShapeRenderer>();
-        renderer.Shape = shape;
-        renderer.Size = size;
-        renderer.Color = color;
-        return obj;
     }
 
     // UI ------------------------------------------------------------------------------------------------

@@ -1,11 +1,14 @@
 namespace Skein.Engine;
 
-/// <summary>Copy-on-write listener arrays: changing them allocates, invoking them never does.</summary>
-internal static class ListenerArrays
+/// <summary>
+/// Copy-on-write listener arrays (UI actions, the game's notifications): changing them allocates,
+/// walking them never does, and a walk in progress keeps the array it started with.
+/// </summary>
+public static class ListenerArrays
 {
     public static void Add<T>(ref T[] array, T listener) where T : Delegate
     {
-        if (listener == null) { Log.Warning("UI action: a null listener was ignored."); return; }
+        if (listener == null) { Log.Warning("A null listener was ignored."); return; }
         var grown = new T[array.Length + 1];
         array.CopyTo(grown, 0);
         grown[^1] = listener;
