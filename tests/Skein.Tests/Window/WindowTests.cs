@@ -9,7 +9,7 @@ namespace Skein.Tests.Window;
 /// <summary>
 /// Starts the real game under a virtual X screen, drives the home menu with real mouse events and checks
 /// it through screenshots; then closes the window as a window manager would and expects a clean exit.
-/// Without Xvfb, xdotool and import (ImageMagick) it writes why to the output and passes.
+/// Without Xvfb, xdotool and import (ImageMagick) it is skipped, and the run's summary says why.
 /// </summary>
 public sealed class WindowTests : IDisposable
 {
@@ -35,13 +35,12 @@ public sealed class WindowTests : IDisposable
         Directory.CreateDirectory(_work);
     }
 
-    [Fact]
+    [WindowFact]
     public void Home_menu_takes_real_clicks_and_closes_cleanly()
     {
-        string? missing = MissingTool("Xvfb") ?? MissingTool("xdotool") ?? MissingTool("import");
-        if (missing != null) { _out.WriteLine($"Skipped: {missing} is not installed, so no virtual screen can be driven."); return; }
+        // The test project builds the game; a missing program is a broken build, not a reason to skip.
         string exe = GameExecutable();
-        if (!File.Exists(exe)) { _out.WriteLine($"Skipped: the game is not built at {exe} (build src/Skein.Desktop)."); return; }
+        Assert.True(File.Exists(exe), $"The game is not built at {exe}.");
 
         StartVirtualScreen();
         var game = StartGame(exe);
@@ -133,7 +132,8 @@ public sealed class WindowTests : IDisposable
 
     private void StartVirtualScreen()
     {
-        int number = 140;
+        // SKEIN_TEST_DISPLAY picks the first number to try, for machines where several people share X.
+        int number = int.TryParse(Environment.GetEnvironmentVariable("SKEIN_TEST_DISPLAY"), out int first) ? first : 140;
         while (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) number++;
         _display = ":" + number;
         Start("Xvfb", $"{_display} -screen 0 1280x800x24 -nolisten tcp", capture: false);
@@ -224,13 +224,6 @@ public sealed class WindowTests : IDisposable
         var info = new ProcessStartInfo(tool, arguments) { UseShellExecute = false, RedirectStandardOutput = !capture, RedirectStandardError = !capture };
         var p = Process.Start(info)!;
         _started.Add(p);
-    }
-
-    private static string? MissingTool(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
-            if (dir.Length > 0 && File.Exists(Path.Combine(dir, name))) return null;
-        return name;
     }
 
     private static string GameExecutable()
