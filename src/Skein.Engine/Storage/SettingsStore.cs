@@ -8,6 +8,8 @@ namespace Skein.Engine;
 /// The persistent settings store: integer, float and string values by key, written as one JSON file.
 /// A flush writes a temporary file and renames it over the old one, so a crash mid-write never leaves a
 /// half file. A file that cannot be read is moved aside, the log says so, and the store starts empty.
+/// <see cref="Save"/> takes the same snapshot on the game thread and leaves the disk work to a background
+/// writer, so saving at a win or a settings change costs the frame a few microseconds, not a disk sync.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -18,12 +20,14 @@ public sealed class SettingsStore
 
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private readonly Logger _log;
+    private readonly StoreWriter _writer;
     private bool _dirty;
 
     public SettingsStore(string folder, Logger log)
     {
         Folder = folder;
         _log = log;
+        _writer = new StoreWriter(FilePath);
         Load();
     }
 
@@ -56,30 +60,54 @@ public sealed class SettingsStore
         _dirty = true;
     }
 
-    /// <summary>Writes the whole store if anything changed since the last flush. Returns false on failure.</summary>
+    /// <summary>
+    /// Writes the whole store now if anything changed since the last save, after any background write has
+    /// finished (so the newest values land last). Returns false on failure.
+    /// </summary>
     public bool Flush(bool force = false)
     {
-        if (!_dirty && !force) return true;
-        string temp = FilePath + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                    Write(json);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
-            _dirty = false;
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Warning($"Settings could not be written to {FilePath}: {e.Message}");
-            try { File.Delete(temp); } catch (Exception) { /* best effort */ }
-            return false;
-        }
+        bool earlierWritten = WaitForSaves();
+        if (!_dirty && !force) return earlierWritten;
+        string? failure = StoreWriter.WriteFile(FilePath, Snapshot());
+        if (failure == null) { _dirty = false; return true; }
+        _log.Warning($"Settings could not be written to {FilePath}: {failure}");
+        return false;
+    }
+
+    /// <summary>
+    /// Saves what changed without waiting for the disk: the values are taken now, the file is written on a
+    /// background thread. A failure is logged on the next call from the game thread.
+    /// </summary>
+    public void Save()
+    {
+        ReportWriteFailure();
+        if (!_dirty) return;
+        _writer.Queue(Snapshot());
+        _dirty = false;
+    }
+
+    /// <summary>Waits until every background save has reached the disk; false if one of them failed.</summary>
+    public bool WaitForSaves()
+    {
+        _writer.WaitIdle();
+        return !ReportWriteFailure();
+    }
+
+    private bool ReportWriteFailure()
+    {
+        string? failure = _writer.TakeFailure();
+        if (failure == null) return false;
+        _dirty = true; // the file holds older values: the next save or flush tries again
+        _log.Warning($"Settings could not be written to {FilePath}: {failure}");
+        return true;
+    }
+
+    private byte[] Snapshot()
+    {
+        var buffer = new MemoryStream(256 + 64 * _values.Count);
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+            Write(json);
+        return buffer.ToArray();
     }
 
     private void Write(Utf8JsonWriter json)
@@ -166,4 +194,6 @@ public static class Store
     public static bool HasKey(string key) => S.HasKey(key);
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void Flush() => S.Flush();
+    /// <summary>Saves what the player earned or chose without holding up the frame.</summary>
+    public static void Save() => S.Save();
 }

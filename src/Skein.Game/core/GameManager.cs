@@ -22,10 +22,14 @@ public class GameManager : Singleton<GameManager>
     public Vector3 maxBoundary = new(12.5f, 12.5f, 35f);
 
     private static readonly WaitSeconds WinDelay = new(1f);
+    private bool _winCounted;
     private readonly List<RopeBody> _ropes = new();
 
     /// <summary>Ropes still to be freed in this level.</summary>
     public int NumberOfClimbersToSolve => numberOfClimbersToSolve;
+
+    /// <summary>The win of this level has been added to the saved progress (once, when it was won).</summary>
+    public bool WinCounted => _winCounted;
 
     protected override void OnCreate()
     {
@@ -74,6 +78,12 @@ public class GameManager : Singleton<GameManager>
 
     private IEnumerator LevelCompleted()
     {
+        // The win counts the moment it happens, so closing the game on the win panel keeps it.
+        if (!_winCounted)
+        {
+            _winCounted = true;
+            LevelManager.LevelProgressed();
+        }
         EventManager.GameWin.Raise();
         yield return WinDelay;
         var sound = SoundController.Instance;

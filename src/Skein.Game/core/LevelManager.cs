@@ -41,8 +41,12 @@ public class LevelManager : Component
 
     public static void LoadLevel(int levelIDX) => Scenes.Load(GetBuildIndexForProgress(levelIDX));
 
+    /// <summary>Raises the saved progress by one and saves it at once: a crash after this keeps the level won.</summary>
     public static void LevelProgressed()
-        => Store.SetInt(PlayerPrefsManager.LevelProgress, Store.GetInt(PlayerPrefsManager.LevelProgress, 1) + 1);
+    {
+        Store.SetInt(PlayerPrefsManager.LevelProgress, Store.GetInt(PlayerPrefsManager.LevelProgress, 1) + 1);
+        Store.Save();
+    }
 
     public static void LoadLevel()
     {
@@ -72,6 +76,7 @@ public class LevelManager : Component
         int result = s_candidates[random.Next(s_candidates.Count)];
         loadedLevels.Add(result);
         Store.SetString(PlayerPrefsManager.LoadedLevels, string.Join(",", loadedLevels));
+        Store.Save();
         return result;
     }
 

@@ -224,7 +224,9 @@ public class UIManager : Singleton<UIManager>
 
     private void NextButton()
     {
-        LevelManager.LevelProgressed();
+        // The win was saved when it happened; a next-level press without a counted win still progresses.
+        var game = GameManager.Instance;
+        if (game == null || !game.WinCounted) LevelManager.LevelProgressed();
         nextClick = false;
         PlayClick();
         LevelManager.LoadLevel();

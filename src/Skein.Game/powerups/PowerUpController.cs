@@ -113,7 +113,7 @@ public class PowerUpController : Singleton<PowerUpController>
         if (amount == 0 || key.Length == 0) return;
         int now = Store.HasKey(key) ? Store.GetInt(key) : Math.Max(startingCount, 0);
         Store.SetInt(key, ClampedSum(now, amount));
-        Store.Flush();
+        Store.Save();
     }
 
     /// <summary>The count a kind starts from while the store holds none.</summary>
@@ -157,6 +157,6 @@ public class PowerUpController : Singleton<PowerUpController>
     {
         Store.SetInt(CutPowerupKey, cutRopeCount);
         Store.SetInt(FreezePowerupKey, freezeCount);
-        Store.Flush();
+        Store.Save();
     }
 }

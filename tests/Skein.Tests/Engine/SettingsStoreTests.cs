@@ -68,6 +68,44 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void Background_saves_reach_the_disk_newest_last_and_a_flush_waits_for_them()
+    {
+        var store = new SettingsStore(_folder, _log);
+        for (int i = 1; i <= 50; i++)
+        {
+            store.SetInt("LVLPRGRS", i);
+            store.Save();
+        }
+        Assert.True(store.WaitForSaves());
+        Assert.Equal(50, new SettingsStore(_folder, _log).GetInt("LVLPRGRS"));
+
+        store.SetInt("LVLPRGRS", 51);
+        store.Save();
+        store.SetFloat("volume", 0.5f);
+        Assert.True(store.Flush()); // after the background write, with the value set since
+        var reopened = new SettingsStore(_folder, _log);
+        Assert.Equal(51, reopened.GetInt("LVLPRGRS"));
+        Assert.Equal(0.5f, reopened.GetFloat("volume"));
+        Assert.False(File.Exists(store.FilePath + ".tmp"));
+    }
+
+    [Fact]
+    public void A_background_save_that_fails_is_logged_and_tried_again()
+    {
+        Directory.CreateDirectory(_folder);
+        var store = new SettingsStore(_folder, _log);
+        Directory.CreateDirectory(store.FilePath); // a folder where the file should go: the rename fails
+        store.SetInt("LVLPRGRS", 3);
+        store.Save();
+        Assert.False(store.WaitForSaves());
+        Assert.Contains(_log.Recorded, l => l.StartsWith("Warning: Settings could not be written"));
+
+        Directory.Delete(store.FilePath);
+        Assert.True(store.Flush()); // the values the failed save held are still to be written
+        Assert.Equal(3, new SettingsStore(_folder, _log).GetInt("LVLPRGRS"));
+    }
+
+    [Fact]
     public void The_engine_flushes_the_store_when_it_closes()
     {
         var host = new HeadlessHost(new[] { new SceneDefinition("One", _ => { }) }, _folder);

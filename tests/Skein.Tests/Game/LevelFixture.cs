@@ -80,6 +80,7 @@ public sealed class LevelFixture : IDisposable
         UI = managers.AddComponent<UIManager>();
         UI.winPanel = Panel("WinPanel");
         UI.gameOverPanel = Panel("GameOverPanel");
+        UI.nextLevelButton = new SceneObject("NextLevelButton").AddComponent<Button>();
 
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainTag };
         Camera = cameraObject.AddComponent<Camera>();

@@ -55,6 +55,8 @@ public class LevelProgressionTests
 
             Assert.Equal(Enumerable.Range(poolFrom, pool), drawn.Order());
             Assert.Equal(string.Join(",", drawn), host.Engine.Store.GetString("LoadedLevels"));
+            Assert.True(host.Engine.Store.WaitForSaves()); // each draw is on disk at once
+            Assert.Equal(string.Join(",", drawn), new SettingsStore(host.DataFolder, new Logger(null, true, false)).GetString("LoadedLevels"));
 
             LevelManager.LoadLevel(); // a new cycle begins
             host.Step();
