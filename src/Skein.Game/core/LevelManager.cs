@@ -35,6 +35,13 @@ public class LevelManager : Component
 
     public static int GetCurrentLeveLNumber() => Store.GetInt(PlayerPrefsManager.LevelProgress, 1);
 
+    /// <summary>The level on screen: the saved progress, less the win of this level once it was counted.</summary>
+    public static int LevelBeingPlayed()
+    {
+        var game = GameManager.Instance;
+        return GetCurrentLeveLNumber() - (game != null && game.WinCounted ? 1 : 0);
+    }
+
     public static int GetCurrentSceneBuildIndex() => Scenes.Active.BuildIndex;
 
     public static void ReloadLevel() => Scenes.Load(Scenes.Active.BuildIndex);

@@ -105,6 +105,22 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(3, new SettingsStore(_folder, _log).GetInt("LVLPRGRS"));
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_number_the_file_cannot_hold_is_refused_and_the_rest_still_saves(float bad)
+    {
+        var store = new SettingsStore(_folder, _log);
+        store.SetFloat("volume", 0.5f);
+        store.SetInt("LVLPRGRS", 6);
+        store.SetFloat("volume", bad);
+        Assert.True(store.Flush());
+        var reopened = new SettingsStore(_folder, _log);
+        Assert.Equal(0.5f, reopened.GetFloat("volume"));
+        Assert.Equal(6, reopened.GetInt("LVLPRGRS"));
+        Assert.Contains(_log.Recorded, l => l.Contains("volume") && l.Contains("not a finite number"));
+    }
+
     [Fact]
     public void The_engine_flushes_the_store_when_it_closes()
     {

@@ -17,6 +17,8 @@ public sealed class AdOverlays : Component
     private float _savedTimeScale = 1f;
     private SceneObject? _banner;
     private SceneObject? _nativePanel;
+    private double _lastInterstitialAt = double.NaN, _lastVideoAt = double.NaN;
+    private int _lastInterstitialLevel;
 
     /// <summary>Overlays covering the game now.</summary>
     public int Covering => _covering;
@@ -69,6 +71,26 @@ public sealed class AdOverlays : Component
         close.OnClick.AddPersistentListener(() => _banner?.SetActive(false));
         _banner = strip;
     }
+
+    /// <summary>The native advert if the pacing lets it through now; otherwise one log line says why not.</summary>
+    public void ShowInterstitial()
+    {
+        double now = Engine.Time.UnscaledTime;
+        int level = LevelManager.LevelBeingPlayed();
+        bool settingsOpen = UIManager.Instance?.SettingsOpen ?? false;
+        string? reason = AdPacing.FromStore().HoldBackReason(level, now, _lastInterstitialAt, _lastInterstitialLevel, _lastVideoAt, settingsOpen);
+        if (reason != null)
+        {
+            Log.Line($"DesktopAdLayer: interstitial held back: {reason}");
+            return;
+        }
+        _lastInterstitialAt = now;
+        _lastInterstitialLevel = level;
+        ShowNativePanel();
+    }
+
+    /// <summary>A rewarded video has closed (watched or not): interstitials wait a while after it.</summary>
+    internal void VideoClosed() => _lastVideoAt = Engine.Time.UnscaledTime;
 
     /// <summary>The native advert: a card with a close button; one at a time.</summary>
     public void ShowNativePanel()

@@ -71,6 +71,7 @@ public sealed class AdVideoOverlay : Component
     {
         if (Watched) Messages.Send(DesktopAdLayer.ReplyTarget, "AdSuccessCallBack", Id);
         else Log.Line($"DesktopAdLayer: video {Id} closed {Remaining:0.0} s before its end; no reward");
+        _layer?.VideoClosed();
         _layer?.Close(Object);
     }
 

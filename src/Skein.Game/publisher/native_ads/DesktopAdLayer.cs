@@ -16,7 +16,7 @@ public sealed class DesktopAdLayer : JavaObject
         switch (methodName)
         {
             case "ShowBanner": AdOverlays.Get().ShowBanner(); break;
-            case "ChaPing": AdOverlays.Get().ShowNativePanel(); break;
+            case "ChaPing": AdOverlays.Get().ShowInterstitial(); break;
             case "GameVideo1": ShowVideo(args); break;
             case "Hide": AdOverlays.Get().ShowInfo("Privacy policy", PrivacyText); break;
             case "KeFu": AdOverlays.Get().ShowInfo("Customer service", ServiceText()); break;
