@@ -10,6 +10,7 @@ public static class Program
     {
         ["solver"] = SolverBench.Run,
         ["frame"] = FrameBench.Run,
+        ["richtext"] = RichTextBench.Run,
     };
 
     public static int Main(string[] args)

@@ -5,8 +5,9 @@ namespace Skein.Engine;
 
 /// <summary>
 /// By-name messages: a method name and one text for a named scene object. Any thread may post; delivery
-/// happens on the game thread at the start of a frame, to every component of the object that has a method
-/// of that name taking one string (or none).
+/// happens on the game thread at the start of a frame, to every component of the object that declares a
+/// method of that name, taking one string (or none), as a <see cref="MessageReceiverAttribute">receiver</see>.
+/// A message that names any other method is refused with one log line.
 /// </summary>
 public sealed class MessageQueue
 {
@@ -34,7 +35,7 @@ public sealed class MessageQueue
         var target = _engine.Scenes.Find(m.ObjectName);
         if (target == null)
         {
-            _engine.Log.Warning($"Message {m.Method} for \"{m.ObjectName}\" dropped: no such active object.");
+            _engine.Log.Warning($"Message {LogText.Clip(m.Method)} for \"{LogText.Clip(m.ObjectName)}\" dropped: no such active object.");
             return;
         }
         bool delivered = false;
@@ -51,13 +52,14 @@ public sealed class MessageQueue
             }
             catch (TargetInvocationException e) { _engine.ReportException($"{c}.{m.Method}", e.InnerException ?? e); }
         }
-        if (!delivered) _engine.Log.Warning($"Message {m.Method} for \"{m.ObjectName}\" dropped: no receiver.");
+        if (!delivered) _engine.Log.Warning($"Message {LogText.Clip(m.Method)} for \"{LogText.Clip(m.ObjectName)}\" refused: no component there declares a receiver of that name.");
     }
 
     private static MethodInfo? Resolve(Type type, string name)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        return type.GetMethod(name, flags, new[] { typeof(string) }) ?? type.GetMethod(name, flags, Type.EmptyTypes);
+        var method = type.GetMethod(name, flags, new[] { typeof(string) }) ?? type.GetMethod(name, flags, Type.EmptyTypes);
+        return method != null && method.IsDefined(typeof(MessageReceiverAttribute), inherit: true) ? method : null;
     }
 }
 

@@ -6,8 +6,12 @@ namespace Skein.Engine;
 
 /// <summary>
 /// The persistent settings store: integer, float and string values by key, written as one JSON file.
-/// A flush writes a temporary file and renames it over the old one, so a crash mid-write never leaves a
-/// half file. A file that cannot be read is moved aside, the log says so, and the store starts empty.
+/// A flush writes a temporary file of this process's own and renames it over the old one, so a crash
+/// mid-write never leaves a half file and two processes on one folder never share a temporary: the last
+/// writer wins whole. A file whose content does not parse is moved aside, the log says so, and the store
+/// starts empty; single entries that do not read are logged by key and the rest is kept (the file as it
+/// was is copied aside first). A file that cannot be read at all (permissions, an I/O error) stays where
+/// it is: the store starts empty and never writes over it in this session.
 /// <see cref="Save"/> takes the same snapshot on the game thread and leaves the disk work to a background
 /// writer, so saving at a win or a settings change costs the frame a few microseconds, not a disk sync.
 /// </summary>
@@ -19,9 +23,11 @@ public sealed class SettingsStore
     private readonly record struct Entry(Kind Kind, long Int, double Float, string? Text);
 
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _warnedKinds = new(StringComparer.Ordinal);
     private readonly Logger _log;
     private readonly StoreWriter _writer;
     private bool _dirty;
+    private bool _unreadable;
 
     public SettingsStore(string folder, Logger log)
     {
@@ -33,20 +39,36 @@ public sealed class SettingsStore
 
     public string Folder { get; }
     public string FilePath => Path.Combine(Folder, FileName);
+    /// <summary>This process's own temporary file: another game on the same folder uses another one.</summary>
+    public string TempPath => StoreWriter.TempPathFor(FilePath);
     public int Count => _values.Count;
+    /// <summary>True when the file was there but could not be read: this session saves nothing over it.</summary>
+    public bool WritesHeldBack => _unreadable;
 
     public bool HasKey(string key) => _values.ContainsKey(key);
     public void DeleteKey(string key) { if (_values.Remove(key)) _dirty = true; }
     public void DeleteAll() { _values.Clear(); _dirty = true; }
 
     public int GetInt(string key, int fallback = 0)
-        => _values.TryGetValue(key, out var e) && e.Kind == Kind.Int ? (int)Math.Clamp(e.Int, int.MinValue, int.MaxValue) : fallback;
+        => Read(key, Kind.Int, out var e) ? (int)Math.Clamp(e.Int, int.MinValue, int.MaxValue) : fallback;
 
     public float GetFloat(string key, float fallback = 0f)
-        => _values.TryGetValue(key, out var e) && e.Kind == Kind.Float ? (float)e.Float : fallback;
+        => Read(key, Kind.Float, out var e) ? (float)e.Float : fallback;
 
     public string GetString(string key, string fallback = "")
-        => _values.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.Text! : fallback;
+        => Read(key, Kind.String, out var e) ? e.Text! : fallback;
+
+    // A value of another kind reads as the fallback; the first such read of a key says so in the log.
+    private bool Read(string key, Kind kind, out Entry entry)
+    {
+        if (!_values.TryGetValue(key, out entry)) return false;
+        if (entry.Kind == kind) return true;
+        if (_warnedKinds.Add(key))
+            _log.Warning($"Setting \"{LogText.Clip(key)}\" holds {KindName(entry.Kind)}, not {KindName(kind)}; it reads as the default.");
+        return false;
+    }
+
+    private static string KindName(Kind kind) => kind switch { Kind.Int => "an integer", Kind.Float => "a float", _ => "a string" };
 
     public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0, null));
     /// <summary>Stores a finite value; NaN or an infinity (which the file cannot hold) is refused with a warning.</summary>
@@ -77,9 +99,10 @@ public sealed class SettingsStore
     {
         bool earlierWritten = WaitForSaves();
         if (!_dirty && !force) return earlierWritten;
+        if (_unreadable) return false; // the file that could not be read holds the player's values
         string? failure = StoreWriter.WriteFile(FilePath, Snapshot());
         if (failure == null) { _dirty = false; return true; }
-        _log.Warning($"Settings could not be written to {FilePath}: {failure}");
+        _log.Warning($"Settings could not be written to {FileName}: {Plain(failure)}");
         return false;
     }
 
@@ -90,7 +113,7 @@ public sealed class SettingsStore
     public void Save()
     {
         ReportWriteFailure();
-        if (!_dirty) return;
+        if (!_dirty || _unreadable) return;
         _writer.Queue(Snapshot());
         _dirty = false;
     }
@@ -107,7 +130,7 @@ public sealed class SettingsStore
         string? failure = _writer.TakeFailure();
         if (failure == null) return false;
         _dirty = true; // the file holds older values: the next save or flush tries again
-        _log.Warning($"Settings could not be written to {FilePath}: {failure}");
+        _log.Warning($"Settings could not be written to {FileName}: {Plain(failure)}");
         return true;
     }
 
@@ -142,50 +165,76 @@ public sealed class SettingsStore
     private void Load()
     {
         if (!File.Exists(FilePath)) return;
+        byte[] bytes;
         try
         {
             // Read through memory: paths with non-Latin letters work everywhere this way.
-            var bytes = File.ReadAllBytes(FilePath);
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _unreadable = true;
+            _log.Warning($"Settings file {FileName} could not be read ({Plain(e)}); it is left as it is, and this session starts with empty settings that are not saved.");
+            return;
+        }
+        int dropped = 0;
+        try
+        {
             using var doc = JsonDocument.Parse(bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object
                 || !doc.RootElement.TryGetProperty("values", out var values)
                 || values.ValueKind != JsonValueKind.Object)
                 throw new FormatException("no \"values\" object");
             foreach (var property in values.EnumerateObject())
-                _values[property.Name] = ReadEntry(property);
+            {
+                if (TryReadEntry(property, out var entry)) _values[property.Name] = entry;
+                else
+                {
+                    dropped++;
+                    _log.Warning($"Setting \"{LogText.Clip(property.Name)}\" in {FileName} is not an int, float or string; left out.");
+                }
+            }
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException
-                                      or UnauthorizedAccessException or DecoderFallbackException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or DecoderFallbackException)
         {
             _values.Clear();
-            KeepAside(e.Message);
+            KeepAside(e.Message, move: true);
+            return;
         }
+        // The next flush drops what did not read; a copy keeps the file as it was.
+        if (dropped > 0) KeepAside($"{dropped} entries left out", move: false);
     }
 
-    private static Entry ReadEntry(JsonProperty property)
+    // System messages name the full path; the log names files by their place in the data folder.
+    private string Plain(Exception e) => Plain(e.Message);
+    private string Plain(string message) => message.Replace(FilePath, FileName, StringComparison.Ordinal).Replace(Folder, "data folder", StringComparison.Ordinal);
+
+    private static bool TryReadEntry(JsonProperty property, out Entry entry)
     {
         var v = property.Value;
-        if (v.ValueKind == JsonValueKind.Object)
-        {
-            if (v.TryGetProperty("int", out var i) && i.TryGetInt64(out long whole)) return new Entry(Kind.Int, whole, 0, null);
-            if (v.TryGetProperty("float", out var f) && f.TryGetDouble(out double real)) return new Entry(Kind.Float, 0, real, null);
-            if (v.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String) return new Entry(Kind.String, 0, 0, s.GetString());
-        }
-        throw new FormatException($"value of \"{property.Name}\" is not an int, float or string");
+        entry = default;
+        if (v.ValueKind != JsonValueKind.Object) return false;
+        if (v.TryGetProperty("int", out var i) && i.ValueKind == JsonValueKind.Number && i.TryGetInt64(out long whole)) entry = new Entry(Kind.Int, whole, 0, null);
+        else if (v.TryGetProperty("float", out var f) && f.ValueKind == JsonValueKind.Number && f.TryGetDouble(out double real)) entry = new Entry(Kind.Float, 0, real, null);
+        else if (v.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String) entry = new Entry(Kind.String, 0, 0, s.GetString());
+        else return false;
+        return true;
     }
 
-    private void KeepAside(string reason)
+    private void KeepAside(string reason, bool move)
     {
         string aside = FilePath + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         for (int n = 1; File.Exists(aside); n++) aside = FilePath + ".damaged-" + n.ToString(CultureInfo.InvariantCulture);
+        string asideName = Path.GetFileName(aside);
+        string rest = move ? "starting with empty settings" : "the entries that read are kept";
         try
         {
-            File.Move(FilePath, aside);
-            _log.Warning($"Settings file {FilePath} is damaged ({reason}); kept as {aside}; starting with empty settings.");
+            if (move) File.Move(FilePath, aside); else File.Copy(FilePath, aside);
+            _log.Warning($"Settings file {FileName} is damaged ({reason}); kept as {asideName}; {rest}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Warning($"Settings file {FilePath} is damaged ({reason}) and could not be moved aside ({e.Message}); starting with empty settings.");
+            _log.Warning($"Settings file {FileName} is damaged ({reason}) and could not be kept aside ({Plain(e)}); {rest}.");
         }
     }
 }

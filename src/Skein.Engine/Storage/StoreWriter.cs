@@ -65,10 +65,13 @@ internal sealed class StoreWriter
         }
     }
 
+    /// <summary>The temporary beside <paramref name="path"/> that this process writes; other processes use their own.</summary>
+    public static string TempPathFor(string path) => $"{path}.{Environment.ProcessId}.tmp";
+
     /// <summary>Writes <paramref name="bytes"/> as the whole file; returns why it failed, or null.</summary>
     public static string? WriteFile(string path, byte[] bytes)
     {
-        string temp = path + ".tmp";
+        string temp = TempPathFor(path);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);

@@ -24,11 +24,19 @@ public static class RichText
         Span<Color> colors = stackalloc Color[MaxDepth];
         int sizeDepth = 0, colorDepth = 0, boldDepth = 0;
         int runStart = 0, runEnd = 0;  // the run being gathered is text[runStart..runEnd]; tags inside end it
+        int nextClose = -1;            // the first '>' at or after the latest '<' looked at; -1 before any
         int i = 0;
 
         while (i < text.Length)
         {
-            if (text[i] == '<' && TryTag(text, i, out int tagEnd, out var tag, out float size, out Color color))
+            // Each '<' reuses the '>' found for an earlier one while it still lies ahead: many '<' and no
+            // '>' cost one scan of the text, not one per '<'.
+            if (text[i] == '<' && nextClose != int.MaxValue && nextClose <= i)
+            {
+                nextClose = text.IndexOf('>', i + 1);
+                if (nextClose < 0) nextClose = int.MaxValue;
+            }
+            if (text[i] == '<' && nextClose != int.MaxValue && TryTag(text, i, nextClose, out int tagEnd, out var tag, out float size, out Color color))
             {
                 bool applies = tag switch
                 {
@@ -81,12 +89,12 @@ public static class RichText
         runs.Add(new TextRun(start, end - start, bold > 0, size, color));
     }
 
-    /// <summary>Reads a well-formed tag starting at the '&lt;' at <paramref name="at"/>.</summary>
-    private static bool TryTag(string text, int at, out int end, out Tag tag, out float size, out Color color)
+    /// <summary>Reads a well-formed tag from the '&lt;' at <paramref name="at"/> to the '&gt;' at <paramref name="close"/>.</summary>
+    private static bool TryTag(string text, int at, int close, out int end, out Tag tag, out float size, out Color color)
     {
         end = 0; tag = default; size = 0; color = default;
-        int close = text.IndexOf('>', at + 1);
-        if (close < 0) return false;
+        // Every tag is short; a long body is plain text without parsing it.
+        if (close - at > 64) return false;
         var body = text.AsSpan(at + 1, close - at - 1);
         end = close + 1;
         if (body.SequenceEqual("b")) { tag = Tag.BoldOpen; return true; }

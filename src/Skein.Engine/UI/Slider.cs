@@ -10,6 +10,7 @@ namespace Skein.Engine;
 public sealed class Slider : UIElement, IPointerPressHandler, IPointerDragHandler
 {
     private float _min, _max = 1f, _value;
+    private bool _warnedNonFinite;
 
     public Slider() : base(raycastTarget: true) { }
 
@@ -51,6 +52,9 @@ public sealed class Slider : UIElement, IPointerPressHandler, IPointerDragHandle
     private bool Valid(float value, string what)
     {
         if (float.IsFinite(value)) return true;
+        // Said once per slider: a broken input can repeat the same value every frame.
+        if (_warnedNonFinite) return false;
+        _warnedNonFinite = true;
         Log.Warning($"Slider '{(IsDestroyed ? "?" : Name)}': {what} {value} ignored.");
         return false;
     }

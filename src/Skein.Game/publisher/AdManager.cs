@@ -134,11 +134,12 @@ public partial class AdManager : Component
     }
 
     /// <summary>Entry point of the native layer: the video with this id earned its reward. Bad ids are reported and change nothing.</summary>
+    [MessageReceiver]
     public void AdSuccessCallBack(string iStr)
     {
         if (!int.TryParse(iStr, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int id))
         {
-            Log.Warning($"AdManager: AdSuccessCallBack \"{iStr}\" is not a callback id; no reward");
+            Log.Warning($"AdManager: AdSuccessCallBack \"{LogText.Clip(iStr)}\" is not a callback id; no reward");
             return;
         }
         if (!actions.TryGetValue(id, out var action))
@@ -198,9 +199,10 @@ public partial class AdManager : Component
     public void GetPlatform() => CallNative("JudgeChannel");
 
     /// <summary>Entry point of the native layer: the channel this build runs in, by name or number.</summary>
+    [MessageReceiver]
     public void SetPlatform(string str)
     {
-        Log.Line("当前平台是: " + str);
+        Log.Line("当前平台是: " + LogText.Clip(str));
         if (TryReadPlatform(str, out var platform))
         {
             bool known = platform is >= Platform.NONE and <= Platform.XIAOMI;
@@ -210,7 +212,7 @@ public partial class AdManager : Component
             SetShown(moreBtn, currentPlatform == Platform.OPPO);
             SetShown(quitBtn, currentPlatform == Platform.HUAWEI);
         }
-        else Log.Warning($"AdManager: \"{str}\" names no channel; the channel stays {currentPlatform}");
+        else Log.Warning($"AdManager: \"{LogText.Clip(str)}\" names no channel; the channel stays {currentPlatform}");
         SetShown(addIconBtn, false);
         StartIpCheck();
     }

@@ -38,7 +38,7 @@ public sealed record AdSettings(string AppId, string VideoId, string CustomId, s
         bool ok = value.Length == length;
         for (int i = 0; ok && i < value.Length; i++) ok = allowed(value[i]);
         if (ok) return value;
-        Log.Warning($"AdSettings: {key} \"{value}\" is not {length} characters of the expected form; left empty");
+        Log.Warning($"AdSettings: {key} \"{LogText.Clip(value)}\" is not {length} characters of the expected form; left empty");
         return "";
     }
 

@@ -39,10 +39,10 @@ public sealed class SettingsStoreTests : IDisposable
         var store = new SettingsStore(_folder, _log);
         store.SetInt("a", 1);
         store.Flush();
-        File.WriteAllText(store.FilePath + ".tmp", "left over from a crash");
+        File.WriteAllText(store.TempPath, "left over from a crash");
         store.SetInt("a", 2);
         store.Flush();
-        Assert.False(File.Exists(store.FilePath + ".tmp"));
+        Assert.False(File.Exists(store.TempPath));
         Assert.Equal(2, new SettingsStore(_folder, _log).GetInt("a"));
     }
 
@@ -129,5 +129,96 @@ public sealed class SettingsStoreTests : IDisposable
         Store.SetInt("POWERUP_CUT_COUNT", 3);
         host.Dispose();
         Assert.Equal(3, new SettingsStore(_folder, _log).GetInt("POWERUP_CUT_COUNT"));
+    }
+
+    [Fact]
+    public void An_unreadable_file_stays_where_it_is_and_is_never_written_over()
+    {
+        var first = new SettingsStore(_folder, _log);
+        first.SetInt("LVLPRGRS", 6);
+        first.SetInt("POWERUP_CUT_COUNT", 2);
+        first.Flush();
+        byte[] saved = File.ReadAllBytes(first.FilePath);
+
+        SettingsStore store;
+        // Another holder of an exclusive lock makes every read fail with an I/O error, even for root.
+        using (new FileStream(first.FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            store = new SettingsStore(_folder, _log);
+
+        Assert.Equal(0, store.Count);
+        Assert.True(store.WritesHeldBack);
+        store.SetInt("LVLPRGRS", 1);
+        Assert.False(store.Flush());
+        Assert.Equal(saved, File.ReadAllBytes(first.FilePath));
+        Assert.Empty(Directory.GetFiles(_folder, "*.damaged-*"));
+        Assert.Single(_log.Recorded, l => l.Contains("could not be read") && l.Contains(SettingsStore.FileName) && !l.Contains(_folder));
+        Assert.Equal(6, new SettingsStore(_folder, _log).GetInt("LVLPRGRS"));
+    }
+
+    [Fact]
+    public void A_partly_bad_file_keeps_every_entry_that_reads_and_names_the_others()
+    {
+        Directory.CreateDirectory(_folder);
+        const string content = """
+            {"version":1,"values":{
+              "LVLPRGRS":{"int":5},
+              "volume":{"float":0.5},
+              "broken":{"int":"x"},
+              "LoadedLevels":{"string":"2,3"},
+              "odd":[1,2],
+              "POWERUP_CUT_COUNT":{"int":3}}}
+            """;
+        File.WriteAllText(Path.Combine(_folder, SettingsStore.FileName), content);
+
+        var store = new SettingsStore(_folder, _log);
+
+        Assert.Equal(4, store.Count);
+        Assert.Equal(5, store.GetInt("LVLPRGRS"));
+        Assert.Equal(0.5f, store.GetFloat("volume"));
+        Assert.Equal("2,3", store.GetString("LoadedLevels"));
+        Assert.Equal(3, store.GetInt("POWERUP_CUT_COUNT"));
+        Assert.Single(_log.Recorded, l => l.Contains("\"broken\""));
+        Assert.Single(_log.Recorded, l => l.Contains("\"odd\""));
+        // The file as it was is kept beside the one the next flush writes.
+        var aside = Assert.Single(Directory.GetFiles(_folder, SettingsStore.FileName + ".damaged-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.True(store.Flush());
+        Assert.Equal(5, new SettingsStore(_folder, _log).GetInt("LVLPRGRS"));
+    }
+
+    [Fact]
+    public void A_value_of_another_kind_reads_as_the_default_with_one_line_naming_the_key()
+    {
+        var store = new SettingsStore(_folder, _log);
+        store.SetString("LVLPRGRS", "7");
+        store.SetFloat("POWERUP_CUT_COUNT", 2f);
+
+        for (int frame = 0; frame < 3; frame++)
+        {
+            Assert.Equal(1, store.GetInt("LVLPRGRS", 1));
+            Assert.Equal(0, store.GetInt("POWERUP_CUT_COUNT", 0));
+        }
+        Assert.Single(_log.Recorded, l => l.Contains("\"LVLPRGRS\" holds a string, not an integer"));
+        Assert.Single(_log.Recorded, l => l.Contains("\"POWERUP_CUT_COUNT\" holds a float, not an integer"));
+    }
+
+    [Fact]
+    public void Another_process_flushing_into_the_same_folder_keeps_its_own_temporary()
+    {
+        var store = new SettingsStore(_folder, _log);
+        store.SetInt("LVLPRGRS", 4);
+        Assert.True(store.Flush());
+
+        // Another game mid-flush holds its temporary open; the shared name of old was "settings.json.tmp".
+        foreach (string other in new[] { store.FilePath + ".tmp", store.FilePath + ".1.tmp" })
+        {
+            using var theirs = new FileStream(other, FileMode.Create, FileAccess.Write, FileShare.None);
+            theirs.Write("{\"half\":"u8);
+            store.SetInt("LVLPRGRS", store.GetInt("LVLPRGRS") + 1);
+            Assert.True(store.Flush());
+            Assert.True(File.Exists(other));
+        }
+        Assert.Equal(6, new SettingsStore(_folder, _log).GetInt("LVLPRGRS"));
+        Assert.DoesNotContain(_log.Recorded, l => l.Contains("could not be written"));
     }
 }

@@ -25,6 +25,10 @@ public class UiRichTextTests
     [InlineData("x<b", "[]x<b")]                                     // unclosed bracket
     [InlineData("<b></b>", "")]
     [InlineData("价格<color=#00ff00>免费</color>", "[]价格 [#00ff00]免费")]
+    [InlineData("<<<b>x</b>", "[]<< [b]x")]                          // '<' before a tag share its '>'
+    [InlineData("<<b<b>x", "[]<<b [b]x")]
+    [InlineData("<b>a<<<", "[b]a<<<")]                               // '<' after the last '>'
+    [InlineData("<size=<size=<b>x", "[]<size=<size= [b]x")]
     public void Tags_become_runs_and_bad_tags_stay_text(string text, string expected)
     {
         var runs = new List<TextRun>();

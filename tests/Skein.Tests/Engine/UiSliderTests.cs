@@ -48,4 +48,16 @@ public class UiSliderTests
         Assert.Equal(5f, slider.Value);
         host.PointerUp(new(400, 700)); host.Step();
     }
+
+    [Fact]
+    public void A_non_finite_value_repeated_every_frame_is_reported_once()
+    {
+        using var host = Hosts.Run(Hosts.Scene("Settings", _ => { }));
+        var slider = new SceneObject("volume").AddComponent<Slider>();
+        slider.Value = 0.5f;
+        for (int frame = 0; frame < 100; frame++) { slider.Value = float.NaN; host.Step(); }
+
+        Assert.Equal(0.5f, slider.Value);
+        Assert.Single(host.LogLines, l => l.Contains("Slider 'volume'"));
+    }
 }
