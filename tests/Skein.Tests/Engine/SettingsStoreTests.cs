@@ -86,7 +86,7 @@ public sealed class SettingsStoreTests : IDisposable
         var reopened = new SettingsStore(_folder, _log);
         Assert.Equal(51, reopened.GetInt("LVLPRGRS"));
         Assert.Equal(0.5f, reopened.GetFloat("volume"));
-        Assert.False(File.Exists(store.FilePath + ".tmp"));
+        Assert.False(File.Exists(store.TempPath));
     }
 
     [Fact]
