@@ -74,7 +74,7 @@ public static class FrameBench
 
     private static Vector2 Screen(Camera camera, Vector3 world)
     {
-        var p = camera.WorldToScreenPoint(world);
+        var p = camera.WorldToScreen(world);
         return new Vector2(p.X, p.Y);
     }
 }

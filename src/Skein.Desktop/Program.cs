@@ -28,7 +28,7 @@ public static class Program
         {
             // Update ------------------------------------------------------------------------------------
             window.HandleShortcuts();
-            window.ApplyFrameRate(engine.Time.TargetFrameRate);
+            window.ApplyFrameRate(engine.Clock.FrameRateCap);
             if (Raylib.IsWindowMinimized())
             {
                 // Paused: no game frame, but the window still has to pump its events.

@@ -19,7 +19,7 @@ public static class BillboardDrawer
             if (color.A == 0) continue;
             var texture = atlas.Get(sprite.Sprite);
             var t = sprite.Transform;
-            var scale = t.LossyScale;
+            var scale = t.WorldScale;
             var centre = t.Position;
             float hw = sprite.Size.X * scale.X * 0.5f, hh = sprite.Size.Y * scale.Y * 0.5f;
             Rlgl.SetTexture(texture.Id);
@@ -43,16 +43,16 @@ public static class BillboardDrawer
             int n = trail.PointCount;
             if (n < 2) continue;
             var color = trail.EffectiveColor;
-            float life = MathF.Max(1e-3f, trail.Time);
+            float life = MathF.Max(1e-3f, trail.Lifetime);
             Rlgl.Begin(DrawMode.Triangles);
             for (int p = 0; p + 1 < n; p++)
             {
-                Vector3 a = trail.GetPoint(p), b = trail.GetPoint(p + 1);
+                Vector3 a = trail.PointAt(p), b = trail.PointAt(p + 1);
                 var dir = new Vector2(b.X - a.X, b.Y - a.Y);
                 if (dir.LengthSquared() < 1e-10f) continue;
                 var side = Vector2.Normalize(new Vector2(-dir.Y, dir.X));
                 float wa = Width(trail, p, n) * 0.5f, wb = Width(trail, p + 1, n) * 0.5f;
-                float fa = 1f - Math.Clamp(trail.GetAge(p) / life, 0f, 1f), fb = 1f - Math.Clamp(trail.GetAge(p + 1) / life, 0f, 1f);
+                float fa = 1f - Math.Clamp(trail.AgeAt(p) / life, 0f, 1f), fb = 1f - Math.Clamp(trail.AgeAt(p + 1) / life, 0f, 1f);
                 var ca = Colors.ToRaylib(color, fa);
                 var cb = Colors.ToRaylib(color, fb);
                 Vector3 a0 = a + new Vector3(side * wa, 0), a1 = a - new Vector3(side * wa, 0);

@@ -25,7 +25,7 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(GameEngine engine, float pixelsPerPoint)
     {
         var camera = Camera.Main;
-        Raylib.ClearBackground(Colors.ToRaylib(camera?.BackgroundColor ?? NoCameraBackground));
+        Raylib.ClearBackground(Colors.ToRaylib(camera?.ClearColor ?? NoCameraBackground));
         if (camera != null) _world.Draw(engine, camera);
         _ui.Draw(engine, pixelsPerPoint);
     }

@@ -29,7 +29,7 @@ public sealed class SceneWalker
     private void Visit(Transform t)
     {
         var obj = t.Object;
-        if (!obj.ActiveInScene || obj.IsDestroyed) return;
+        if (!obj.IsActiveInScene || obj.IsDestroyed) return;
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -39,7 +39,7 @@ public sealed class SceneWalker
                 case TubeRenderer tube when tube.ShouldDraw: Tubes.Add(tube); break;
                 case SpriteRenderer sprite when sprite.ShouldDraw: Sprites.Add(sprite); break;
                 case TrailRenderer trail when trail.ShouldDraw: Trails.Add(trail); break;
-                case Light light when light.IsActiveAndEnabled: Lights.Add(light); break;
+                case Light light when light.IsLive: Lights.Add(light); break;
             }
         }
         for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i));

@@ -59,7 +59,7 @@ public sealed class UiRenderer
         var box = ToDraw(image.ScreenRect);
         if (box.Width <= 0 || box.Height <= 0) return;
         var fill = box;
-        fill.Width *= image.FillAmount;
+        fill.Width *= image.FillFraction;
         var rl = Colors.ToRaylib(color);
         float scale = image.PixelScale * _pointsPerPixel;
 
@@ -78,8 +78,8 @@ public sealed class UiRenderer
                 var centre = new Vector2(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f);
                 float r = MathF.Min(box.Width, box.Height) * 0.5f;
                 Raylib.DrawCircleV(centre + new Vector2(0, 5 * scale), r, new RlColor(30, 30, 60, (int)(50 * color.A)));
-                if (image.FillAmount >= 1f) Raylib.DrawCircleV(centre, r, rl);
-                else Raylib.DrawCircleSector(centre, r, -90, -90 + 360 * image.FillAmount, 48, rl);
+                if (image.FillFraction >= 1f) Raylib.DrawCircleV(centre, r, rl);
+                else Raylib.DrawCircleSector(centre, r, -90, -90 + 360 * image.FillFraction, 48, rl);
                 break;
             case ImageShape.Icon:
                 _icons.Draw(image.IconId, box, rl);

@@ -4,8 +4,8 @@ using System.Text;
 namespace Skein.Engine;
 
 /// <summary>
-/// A small state machine on an object. States are addressed by <see cref="StringToHash"/> of their names;
-/// <see cref="Play"/> starts a state from its beginning, <see cref="SetTrigger"/> follows the trigger table
+/// A small state machine on an object. States are addressed by <see cref="HashOf"/> of their names;
+/// <see cref="Play"/> starts a state from its beginning, <see cref="Trigger"/> follows the trigger table
 /// (trigger → state, from any state). The current state is sampled every frame: it drives the object's
 /// local scale (a factor on the scale the object had when a scaling state took over) and sets
 /// <see cref="CurrentTint"/> and <see cref="CurrentAlpha"/>, which drawables multiply into their colour.
@@ -29,7 +29,7 @@ public sealed class Animator : Component
     /// <summary>State played on enable; 0 means the first state added.</summary>
     public int DefaultStateHash { get; set; }
     /// <summary>Runs on unscaled time (a menu animation that plays while the game is paused).</summary>
-    public bool UnscaledTime { get; set; }
+    public bool IsUnscaled { get; set; }
     /// <summary>Tint of the current state (white when it has none); drawables multiply it in.</summary>
     public Color CurrentTint { get; private set; } = Color.White;
     /// <summary>Alpha of the current state (1 when it has no fade); drawables multiply it in.</summary>
@@ -38,7 +38,7 @@ public sealed class Animator : Component
     public Color Multiplier => CurrentTint with { A = CurrentTint.A * CurrentAlpha };
 
     /// <summary>FNV-1a (32 bits) over the UTF-8 bytes of <paramref name="name"/>; the same in every run and on every machine.</summary>
-    public static int StringToHash(string? name)
+    public static int HashOf(string? name)
     {
         uint hash = 2166136261u;
         if (string.IsNullOrEmpty(name)) return unchecked((int)hash);
@@ -54,11 +54,11 @@ public sealed class Animator : Component
         if (_states.Count == 0 && DefaultStateHash == 0) DefaultStateHash = state.Hash;
         _states[state.Hash] = state;
         // Added to a running animator that had nothing to play yet: the default state starts now.
-        if (CurrentState == null && IsActiveAndEnabled && state.Hash == DefaultStateHash) Play(state.Hash);
+        if (CurrentState == null && IsLive && state.Hash == DefaultStateHash) Play(state.Hash);
     }
 
     public void AddTrigger(int triggerHash, int toStateHash) => _triggers[triggerHash] = toStateHash;
-    public void AddTrigger(string trigger, string toState) => AddTrigger(StringToHash(trigger), StringToHash(toState));
+    public void AddTrigger(string trigger, string toState) => AddTrigger(HashOf(trigger), HashOf(toState));
 
     public bool HasState(int hash) => _states.ContainsKey(hash);
 
@@ -68,26 +68,26 @@ public sealed class Animator : Component
         if (!_states.TryGetValue(hash, out var state)) { WarnOnce(hash, "state"); return; }
         CurrentState = state;
         _time = 0f;
-        if (IsActiveAndEnabled) Sample();
+        if (IsLive) Sample();
     }
 
-    public void Play(string name) => Play(StringToHash(name));
+    public void Play(string name) => Play(HashOf(name));
 
     /// <summary>Goes to the state the trigger table names for <paramref name="hash"/>, whatever the current state.</summary>
-    public void SetTrigger(int hash)
+    public void Trigger(int hash)
     {
         if (!_triggers.TryGetValue(hash, out int to)) { WarnOnce(hash, "trigger"); return; }
         Play(to);
     }
 
-    public void SetTrigger(string name) => SetTrigger(StringToHash(name));
+    public void Trigger(string name) => Trigger(HashOf(name));
 
     private void WarnOnce(int hash, string what)
     {
         if (_warned.Add(hash * 2L + (what == "trigger" ? 1 : 0))) Log.Warning($"{this}: no {what} with hash {hash}; the current state stays.");
     }
 
-    protected internal override void OnEnable()
+    protected internal override void OnEnabled()
     {
         CurrentState = null;
         if (_states.TryGetValue(DefaultStateHash, out var state)) { CurrentState = state; _time = 0f; Sample(); }
@@ -96,7 +96,7 @@ public sealed class Animator : Component
     protected internal override void OnUpdate()
     {
         if (CurrentState == null) return;
-        _time += UnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime;
+        _time += IsUnscaled ? Engine.Clock.UnscaledDelta : Engine.Clock.Delta;
         var state = CurrentState;
         if (!state.Loop && state.NextHash != 0 && _time >= state.Duration && _states.TryGetValue(state.NextHash, out var next))
         {
@@ -106,7 +106,7 @@ public sealed class Animator : Component
         Sample();
     }
 
-    protected internal override void OnDisable()
+    protected internal override void OnDisabled()
     {
         if (_touchedScale) Transform.LocalScale = _baseScale;
         _touchedScale = false;

@@ -13,7 +13,7 @@ public sealed class AnimatorState
     public AnimatorState(string name, float duration = 0.25f, bool loop = false)
     {
         Name = name ?? "";
-        Hash = Animator.StringToHash(Name);
+        Hash = Animator.HashOf(Name);
         Duration = float.IsFinite(duration) && duration > 0 ? duration : 0f;
         Loop = loop;
     }
@@ -48,7 +48,7 @@ public sealed class AnimatorState
     public AnimatorState WithPulse(float amplitude, float frequency) { PulseAmplitude = amplitude; PulseFrequency = frequency; return this; }
     public AnimatorState WithFade(float from, float to) { HasFade = true; FadeFrom = from; FadeTo = to; return this; }
     public AnimatorState WithEase(Ease ease) { Ease = ease; return this; }
-    public AnimatorState Then(string nextState) { NextHash = Animator.StringToHash(nextState); return this; }
+    public AnimatorState Then(string nextState) { NextHash = Animator.HashOf(nextState); return this; }
 
     internal bool TouchesScale => HasScale || PulseAmplitude != 0f;
 }

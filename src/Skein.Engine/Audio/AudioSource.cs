@@ -1,7 +1,7 @@
 namespace Skein.Engine;
 
 /// <summary>
-/// A place sounds play from. Two ways: <see cref="PlayOneShot"/> plays a clip once on top of whatever
+/// A place sounds play from. Two ways: <see cref="PlayOnce"/> plays a clip once on top of whatever
 /// plays; <see cref="Play"/> plays <see cref="Clip"/> as the source's own clip, which first stops the own
 /// clip that was playing (one-shots go on). Its own clip also stops when the source is switched off or
 /// destroyed.
@@ -24,17 +24,17 @@ public sealed class AudioSource : Component
     public AudioClip? Clip { get; set; }
 
     /// <summary>Whether the own clip is still sounding (judged by its length on unscaled time).</summary>
-    public bool IsPlaying => _playing != null && Engine.Time.UnscaledTime - _playingSince < _playing.Length;
+    public bool IsPlaying => _playing != null && Engine.Clock.UnscaledNow - _playingSince < _playing.Length;
 
     /// <summary>Id the output knows this source's own clip by.</summary>
     public int SourceId => _id != 0 ? _id : _id = Engine.Audio.NewSourceId();
 
     /// <summary>Plays <paramref name="clip"/> once at <see cref="Volume"/> × <paramref name="volumeScale"/>, on top of what plays.</summary>
-    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    public void PlayOnce(AudioClip? clip, float volumeScale = 1f)
     {
-        if (clip == null) { Log.Warning($"{this}: PlayOneShot without a clip."); return; }
+        if (clip == null) { Log.Warning($"{this}: PlayOnce without a clip."); return; }
         if (!float.IsFinite(volumeScale)) volumeScale = 0f;
-        Engine.Audio.PlayOneShot(clip, _volume * Math.Clamp(volumeScale, 0f, 1f));
+        Engine.Audio.PlayOnce(clip, _volume * Math.Clamp(volumeScale, 0f, 1f));
     }
 
     /// <summary>Plays <see cref="Clip"/> from its beginning as the own clip, stopping the previous own clip.</summary>
@@ -43,7 +43,7 @@ public sealed class AudioSource : Component
         if (Clip == null) { Log.Warning($"{this}: Play without a clip."); return; }
         if (_playing != null) Engine.Audio.StopOwn(SourceId);
         _playing = Clip;
-        _playingSince = Engine.Time.UnscaledTime;
+        _playingSince = Engine.Clock.UnscaledNow;
         Engine.Audio.PlayOwn(SourceId, Clip, _volume);
     }
 
@@ -62,5 +62,5 @@ public sealed class AudioSource : Component
         Engine.Audio.StopOwn(SourceId);
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected internal override void OnDisabled() => Stop();
 }

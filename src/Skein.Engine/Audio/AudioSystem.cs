@@ -18,10 +18,10 @@ public sealed class AudioSystem : EngineSystem
 
     internal int NewSourceId() => ++_nextSourceId;
 
-    internal void PlayOneShot(AudioClip clip, float volume)
+    internal void PlayOnce(AudioClip clip, float volume)
     {
         Record(clip, volume, oneShot: true);
-        Send(o => o.PlayOneShot(clip, volume));
+        Send(o => o.PlayOnce(clip, volume));
     }
 
     internal void PlayOwn(int sourceId, AudioClip clip, float volume)
@@ -33,7 +33,7 @@ public sealed class AudioSystem : EngineSystem
     internal void StopOwn(int sourceId) => Send(o => o.StopOwn(sourceId));
 
     private void Record(AudioClip clip, float volume, bool oneShot)
-        => Played.Add(new PlayedClip(clip.Name, Engine.Time.GameTime, volume, oneShot));
+        => Played.Add(new PlayedClip(clip.Name, Engine.Clock.Now, volume, oneShot));
 
     private void Send(Action<IAudioOutput> call)
     {

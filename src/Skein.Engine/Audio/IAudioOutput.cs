@@ -7,7 +7,7 @@ namespace Skein.Engine;
 public interface IAudioOutput
 {
     /// <summary>Plays the clip once on top of whatever plays.</summary>
-    void PlayOneShot(AudioClip clip, float volume);
+    void PlayOnce(AudioClip clip, float volume);
     /// <summary>Plays the clip as source <paramref name="sourceId"/>'s own clip, stopping its previous own clip.</summary>
     void PlayOwn(int sourceId, AudioClip clip, float volume);
     /// <summary>Stops source <paramref name="sourceId"/>'s own clip, if it plays.</summary>

@@ -12,7 +12,7 @@ public sealed class Camera : Component
     public const string MainTag = "MainCamera";
 
     /// <summary>Half the visible height in world units.</summary>
-    public float OrthographicSize { get; set; } = 5f;
+    public float HalfHeight { get; set; } = 5f;
 
     /// <summary>
     /// Half the width in world units that must stay visible whatever the window's shape (0 = none). On a
@@ -21,7 +21,7 @@ public sealed class Camera : Component
     public float FitWidth { get; set; }
 
     /// <summary>Colour the frame is cleared with before drawing.</summary>
-    public Color BackgroundColor { get; set; } = new(0.1f, 0.1f, 0.12f);
+    public Color ClearColor { get; set; } = new(0.1f, 0.1f, 0.12f);
 
     /// <summary>Screen width over height.</summary>
     public float Aspect
@@ -33,8 +33,8 @@ public sealed class Camera : Component
         }
     }
 
-    /// <summary>Half the visible height actually used: max(OrthographicSize, FitWidth / Aspect).</summary>
-    public float EffectiveSize => MathF.Max(OrthographicSize, FitWidth / Aspect);
+    /// <summary>Half the visible height actually used: max(HalfHeight, FitWidth / Aspect).</summary>
+    public float EffectiveSize => MathF.Max(HalfHeight, FitWidth / Aspect);
 
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera, else null.</summary>
     public static Camera? Main
@@ -51,7 +51,7 @@ public sealed class Camera : Component
     }
 
     /// <summary>Pixels (x, y) and depth z along +z from the camera → world point.</summary>
-    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    public Vector3 ScreenToWorld(Vector3 screen)
     {
         GetView(out var centre, out float halfW, out float halfH, out float w, out float h);
         float x = centre.X + (screen.X / w * 2f - 1f) * halfW;
@@ -60,7 +60,7 @@ public sealed class Camera : Component
     }
 
     /// <summary>World point → pixels (x, y) and depth z in front of the camera.</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world)
+    public Vector3 WorldToScreen(Vector3 world)
     {
         GetView(out var centre, out float halfW, out float halfH, out float w, out float h);
         float x = ((world.X - centre.X) / halfW + 1f) * 0.5f * w;
@@ -69,8 +69,8 @@ public sealed class Camera : Component
     }
 
     /// <summary>A ray from the camera's plane through the pixel, along +z.</summary>
-    public Ray ScreenPointToRay(Vector2 screen)
-        => new(ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 0f)), Vector3.UnitZ);
+    public Ray RayThroughPixel(Vector2 screen)
+        => new(ScreenToWorld(new Vector3(screen.X, screen.Y, 0f)), Vector3.UnitZ);
 
     private void GetView(out Vector3 centre, out float halfW, out float halfH, out float width, out float height)
     {
@@ -83,6 +83,6 @@ public sealed class Camera : Component
         centre = Transform.Position;
     }
 
-    protected internal override void OnEnable() => Engine.Pointer.Cameras.Add(this);
-    protected internal override void OnDisable() => Engine.Pointer.Cameras.Remove(this);
+    protected internal override void OnEnabled() => Engine.Pointer.Cameras.Add(this);
+    protected internal override void OnDisabled() => Engine.Pointer.Cameras.Remove(this);
 }

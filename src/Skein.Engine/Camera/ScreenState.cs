@@ -12,6 +12,6 @@ public sealed class ScreenState
 /// <summary>Game-facing screen size.</summary>
 public static class Screen
 {
-    public static int width => GameEngine.Require.Screen.Width;
-    public static int height => GameEngine.Require.Screen.Height;
+    public static int Width => GameEngine.Require.Screen.Width;
+    public static int Height => GameEngine.Require.Screen.Height;
 }

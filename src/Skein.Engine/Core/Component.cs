@@ -4,10 +4,10 @@ namespace Skein.Engine;
 
 /// <summary>
 /// A behaviour attached to a scene object. The engine calls the hooks on the game thread:
-/// <see cref="OnCreate"/> once when the object is first active, <see cref="OnEnable"/> each time it becomes
-/// active and enabled, <see cref="OnStart"/> once before its first frame, then <see cref="OnFixedUpdate"/>
-/// every physics step, <see cref="OnUpdate"/> and <see cref="OnLateUpdate"/> every frame, and
-/// <see cref="OnDisable"/>/<see cref="OnDestroy"/> when switched off or destroyed.
+/// <see cref="OnCreate"/> once when the object is first active, <see cref="OnEnabled"/> each time it becomes
+/// active and enabled, <see cref="OnStart"/> once before its first frame, then <see cref="OnPhysicsStep"/>
+/// every physics step, <see cref="OnUpdate"/> and <see cref="OnAfterUpdate"/> every frame, and
+/// <see cref="OnDisabled"/>/<see cref="OnDestroyed"/> when switched off or destroyed.
 /// </summary>
 public abstract class Component
 {
@@ -21,23 +21,23 @@ public abstract class Component
 
     internal bool Created;
     internal bool Started;
-    internal bool Live;            // OnEnable ran and OnDisable has not: it is in the engine's update lists
+    internal bool Live;            // OnEnabled ran and OnDisabled has not: it is in the engine's update lists
     internal bool StartQueued;
     internal HookSet Hooks;
 
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Enabled and on an object that is active in the scene.</summary>
-    public bool IsActiveAndEnabled => Live;
+    public bool IsLive => Live;
 
-    public bool Enabled
+    public bool IsEnabled
     {
         get => _enabled;
         set
         {
             if (_enabled == value || IsDestroyed) return;
             _enabled = value;
-            if (_object == null || !_object.Awake || !_object.ActiveInScene) return;
+            if (_object == null || !_object.Awake || !_object.IsActiveInScene) return;
             if (value) Engine.Lifecycle.Activate(this);
             else Engine.Lifecycle.Deactivate(this, objectWentInactive: false);
         }
@@ -50,18 +50,18 @@ public abstract class Component
     }
 
     protected internal virtual void OnCreate() { }
-    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnEnabled() { }
     protected internal virtual void OnStart() { }
     protected internal virtual void OnUpdate() { }
-    protected internal virtual void OnLateUpdate() { }
-    protected internal virtual void OnFixedUpdate() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnAfterUpdate() { }
+    protected internal virtual void OnPhysicsStep() { }
+    protected internal virtual void OnDisabled() { }
+    protected internal virtual void OnDestroyed() { }
 
-    public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
-    public T? GetComponentInParent<T>() where T : class => Object.GetComponentInParent<T>();
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => Object.GetComponentInChildren<T>(includeInactive);
-    public T AddComponent<T>() where T : Component, new() => Object.AddComponent<T>();
+    public T? Get<T>() where T : class => Object.Get<T>();
+    public T? GetInParent<T>() where T : class => Object.GetInParent<T>();
+    public T? GetInChildren<T>(bool includeInactive = false) where T : class => Object.GetInChildren<T>(includeInactive);
+    public T Add<T>() where T : Component, new() => Object.Add<T>();
 
     // Timed routines -------------------------------------------------------------------------------------
 
@@ -80,15 +80,15 @@ public abstract class Component
 
     // Delayed calls by method name -------------------------------------------------------------------------
 
-    /// <summary>Calls the method named <paramref name="method"/> after <paramref name="delay"/> game seconds.</summary>
-    public void Invoke(string method, float delay) => Engine.DelayedCalls.Add(this, method, delay, -1f);
+    /// <summary>Calls this component's parameterless method named <paramref name="method"/> (pass <c>nameof(M)</c>) after <paramref name="delay"/> game seconds.</summary>
+    public void Schedule(string method, float delay) => Engine.DelayedCalls.Add(this, method, delay, -1f);
 
-    /// <summary>Calls the method after <paramref name="delay"/> seconds, then every <paramref name="rate"/> seconds.</summary>
-    public void InvokeRepeating(string method, float delay, float rate) => Engine.DelayedCalls.Add(this, method, delay, rate);
+    /// <summary>Calls the method after <paramref name="delay"/> seconds, then every <paramref name="interval"/> seconds.</summary>
+    public void ScheduleRepeating(string method, float delay, float interval) => Engine.DelayedCalls.Add(this, method, delay, interval);
 
-    public void CancelInvoke() => Engine.DelayedCalls.Cancel(this, null);
-    public void CancelInvoke(string method) => Engine.DelayedCalls.Cancel(this, method);
-    public bool IsInvoking(string method) => Engine.DelayedCalls.IsPending(this, method);
+    public void CancelScheduled() => Engine.DelayedCalls.Cancel(this, null);
+    public void CancelScheduled(string method) => Engine.DelayedCalls.Cancel(this, method);
+    public bool IsScheduled(string method) => Engine.DelayedCalls.IsPending(this, method);
 
     public override string ToString() => $"{(_object?.Name ?? "?")}.{GetType().Name}";
 }

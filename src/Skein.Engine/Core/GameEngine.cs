@@ -16,7 +16,7 @@ public sealed class GameEngine : IDisposable
         Options = options ?? new EngineOptions();
         Current = this;
         Log = new Logger(Options.LogFile, Options.RecordLog, Options.LogToConsole);
-        Time = new TimeState();
+        Clock = new GameClock();
         Input = new InputState();
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
@@ -39,7 +39,7 @@ public sealed class GameEngine : IDisposable
 
     public EngineOptions Options { get; }
     public Logger Log { get; }
-    public TimeState Time { get; }
+    public GameClock Clock { get; }
     public InputState Input { get; }
     public Lifecycle Lifecycle { get; }
     public SceneManager Scenes { get; }
@@ -109,41 +109,41 @@ public sealed class GameEngine : IDisposable
         DelayedCalls.Tick();
         foreach (var s in _systems) s.OnTweenPhase();
         Lifecycle.RunPendingStarts();
-        Lifecycle.LateUpdate();
+        Lifecycle.AfterUpdate();
         foreach (var s in _systems) s.OnFrameEnd();
         Lifecycle.FlushDestroyed();
     }
 
     private void AdvanceClocks(float realDelta)
     {
-        float scaled = realDelta * Time.TimeScale;
-        Time.FrameCount++;
-        Time.UnscaledDeltaTime = realDelta;
-        Time.UnscaledTime += realDelta;
-        Time.DeltaTime = scaled;
-        Time.GameTime += scaled;
+        float scaled = realDelta * Clock.Scale;
+        Clock.FrameNumber++;
+        Clock.UnscaledDelta = realDelta;
+        Clock.UnscaledNow += realDelta;
+        Clock.Delta = scaled;
+        Clock.Now += scaled;
         _fixedAccumulator += scaled;
     }
 
     private void RunPhysicsSteps()
     {
-        const double step = TimeState.FixedStep;
+        const double step = GameClock.FixedStep;
         if (_fixedAccumulator < step - 1e-9) return;
-        float frameDelta = Time.DeltaTime;
-        Time.InFixedStep = true;
-        Time.DeltaTime = TimeState.FixedStep;
+        float frameDelta = Clock.Delta;
+        Clock.IsInFixedStep = true;
+        Clock.Delta = GameClock.FixedStep;
         while (_fixedAccumulator >= step - 1e-9)
         {
             _fixedAccumulator -= step;
-            Lifecycle.FixedUpdate();
+            Lifecycle.PhysicsStep();
             for (int i = 0; i < _steppers.Count; i++)
             {
-                try { _steppers[i].PhysicsStep(TimeState.FixedStep); }
+                try { _steppers[i].PhysicsStep(GameClock.FixedStep); }
                 catch (Exception e) { ReportException("physics step", e); }
             }
         }
-        Time.InFixedStep = false;
-        Time.DeltaTime = frameDelta;
+        Clock.IsInFixedStep = false;
+        Clock.Delta = frameDelta;
     }
 
     /// <summary>Logs a fault in game code; the frame goes on.</summary>
@@ -178,7 +178,6 @@ public sealed class GameEngine : IDisposable
 public static class Application
 {
     public static void Quit() => GameEngine.Require.Quit();
-    public static int targetFrameRate { get => GameEngine.Require.Time.TargetFrameRate; set => GameEngine.Require.Time.TargetFrameRate = value; }
 }
 
 /// <summary>Game-facing scene loading.</summary>

@@ -8,14 +8,14 @@ internal readonly struct HookSet
 {
     private static readonly ConcurrentDictionary<Type, HookSet> Cache = new();
 
-    public readonly bool Update, LateUpdate, FixedUpdate;
+    public readonly bool Update, AfterUpdate, PhysicsStep;
 
-    private HookSet(bool update, bool late, bool fixedStep) { Update = update; LateUpdate = late; FixedUpdate = fixedStep; }
+    private HookSet(bool update, bool late, bool fixedStep) { Update = update; AfterUpdate = late; PhysicsStep = fixedStep; }
 
     public static HookSet For(Type type) => Cache.GetOrAdd(type, static t => new HookSet(
         Overrides(t, nameof(Component.OnUpdate)),
-        Overrides(t, nameof(Component.OnLateUpdate)),
-        Overrides(t, nameof(Component.OnFixedUpdate))));
+        Overrides(t, nameof(Component.OnAfterUpdate)),
+        Overrides(t, nameof(Component.OnPhysicsStep))));
 
     private static bool Overrides(Type type, string name)
     {

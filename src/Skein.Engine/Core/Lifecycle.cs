@@ -9,8 +9,8 @@ public sealed class Lifecycle
 {
     private readonly GameEngine _engine;
     private readonly ComponentList _update = new();
-    private readonly ComponentList _lateUpdate = new();
-    private readonly ComponentList _fixedUpdate = new();
+    private readonly ComponentList _afterUpdate = new();
+    private readonly ComponentList _physicsStep = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _startBatch = new();
     private readonly List<SceneObject> _pendingDestroy = new();
@@ -38,7 +38,7 @@ public sealed class Lifecycle
     {
         if (obj.Awake || obj.IsDestroyed) return;
         obj.Awake = true;
-        if (obj.ActiveInScene)
+        if (obj.IsActiveInScene)
             foreach (var c in obj.Components.ToArray()) Activate(c);
         for (int i = 0; i < obj.Transform.ChildCount; i++) Wake(obj.Transform.GetChild(i).Object);
     }
@@ -51,13 +51,13 @@ public sealed class Lifecycle
             c.Created = true;
             Guard(c, "OnCreate", static x => x.OnCreate());
         }
-        if (!c.Enabled || !c.Object.ActiveInScene || c.IsDestroyed || c.Live) return;
+        if (!c.IsEnabled || !c.Object.IsActiveInScene || c.IsDestroyed || c.Live) return;
         c.Live = true;
-        Guard(c, "OnEnable", static x => x.OnEnable());
+        Guard(c, "OnEnabled", static x => x.OnEnabled());
         if (!c.Live) return; // it switched itself off again
         if (c.Hooks.Update) _update.Add(c);
-        if (c.Hooks.LateUpdate) _lateUpdate.Add(c);
-        if (c.Hooks.FixedUpdate) _fixedUpdate.Add(c);
+        if (c.Hooks.AfterUpdate) _afterUpdate.Add(c);
+        if (c.Hooks.PhysicsStep) _physicsStep.Add(c);
         if (!c.Started && !c.StartQueued) { c.StartQueued = true; _pendingStart.Add(c); }
     }
 
@@ -67,9 +67,9 @@ public sealed class Lifecycle
         if (!c.Live) return;
         c.Live = false;
         if (c.Hooks.Update) _update.Remove(c);
-        if (c.Hooks.LateUpdate) _lateUpdate.Remove(c);
-        if (c.Hooks.FixedUpdate) _fixedUpdate.Remove(c);
-        Guard(c, "OnDisable", static x => x.OnDisable());
+        if (c.Hooks.AfterUpdate) _afterUpdate.Remove(c);
+        if (c.Hooks.PhysicsStep) _physicsStep.Remove(c);
+        Guard(c, "OnDisabled", static x => x.OnDisabled());
     }
 
     internal void Destroy(Component c)
@@ -77,7 +77,7 @@ public sealed class Lifecycle
         if (c.IsDestroyed) return;
         _engine.Routines.StopAll(c);
         _engine.DelayedCalls.Cancel(c, null);
-        if (c.Created) Guard(c, "OnDestroy", static x => x.OnDestroy());
+        if (c.Created) Guard(c, "OnDestroyed", static x => x.OnDestroyed());
         c.IsDestroyed = true;
     }
 
@@ -102,9 +102,9 @@ public sealed class Lifecycle
         }
     }
 
-    internal void FixedUpdate() => Walk(_fixedUpdate, "OnFixedUpdate", static c => c.OnFixedUpdate());
+    internal void PhysicsStep() => Walk(_physicsStep, "OnPhysicsStep", static c => c.OnPhysicsStep());
     internal void Update() => Walk(_update, "OnUpdate", static c => c.OnUpdate());
-    internal void LateUpdate() => Walk(_lateUpdate, "OnLateUpdate", static c => c.OnLateUpdate());
+    internal void AfterUpdate() => Walk(_afterUpdate, "OnAfterUpdate", static c => c.OnAfterUpdate());
 
     private void Walk(ComponentList list, string hook, Action<Component> call)
     {
@@ -129,7 +129,7 @@ public sealed class Lifecycle
         {
             _destroyBatch.AddRange(_pendingDestroy);
             _pendingDestroy.Clear();
-            foreach (var obj in _destroyBatch) SceneObject.DestroyImmediate(obj);
+            foreach (var obj in _destroyBatch) SceneObject.DestroyNow(obj);
             _destroyBatch.Clear();
         }
     }

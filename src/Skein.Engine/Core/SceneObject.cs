@@ -26,7 +26,7 @@ public sealed class SceneObject
             Scene = Engine.Scenes.SceneForNewObjects;
             Scene.AddRoot(this);
         }
-        ActiveInScene = _activeSelf && (parent?.ActiveInScene ?? true);
+        IsActiveInScene = _activeSelf && (parent?.IsActiveInScene ?? true);
         // Objects made while a scene or template is being built wake up together when the build ends.
         Awake = !Engine.Lifecycle.IsBuilding;
     }
@@ -37,21 +37,21 @@ public sealed class SceneObject
     public int Layer { get; set; }
     public string Tag { get; set; } = "";
     public Scene Scene { get; internal set; }
-    public bool ActiveSelf => _activeSelf;
-    public bool ActiveInScene { get; private set; }
+    public bool IsActiveSelf => _activeSelf;
+    public bool IsActiveInScene { get; private set; }
     public bool IsDestroyed { get; private set; }
     internal bool Awake { get; set; }
     internal bool PendingDestroy { get; set; }
     public IReadOnlyList<Component> Components => _components;
 
-    public T AddComponent<T>() where T : Component, new()
+    public T Add<T>() where T : Component, new()
     {
         var component = new T();
         Attach(component);
         return component;
     }
 
-    public Component AddComponent(Type type)
+    public Component Add(Type type)
     {
         var component = (Component)Activator.CreateInstance(type)!;
         Attach(component);
@@ -63,59 +63,59 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed.");
         component.Bind(this);
         _components.Add(component);
-        if (Awake && ActiveInScene) Engine.Lifecycle.Activate(component);
+        if (Awake && IsActiveInScene) Engine.Lifecycle.Activate(component);
     }
 
-    public T? GetComponent<T>() where T : class
+    public T? Get<T>() where T : class
     {
         foreach (var c in _components)
             if (c is T t && !c.IsDestroyed) return t;
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class
+    public bool TryGet<T>(out T component) where T : class
     {
-        component = GetComponent<T>()!;
+        component = Get<T>()!;
         return component != null;
     }
 
-    public void GetComponents<T>(List<T> results) where T : class
+    public void GetAll<T>(List<T> results) where T : class
     {
         foreach (var c in _components)
             if (c is T t && !c.IsDestroyed) results.Add(t);
     }
 
     /// <summary>This object first, then its parents.</summary>
-    public T? GetComponentInParent<T>() where T : class
+    public T? GetInParent<T>() where T : class
     {
         for (var t = Transform; t != null; t = t.Parent)
         {
-            var found = t.Object.GetComponent<T>();
+            var found = t.Object.Get<T>();
             if (found != null) return found;
         }
         return null;
     }
 
     /// <summary>This object first, then its descendants depth first.</summary>
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    public T? GetInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !ActiveInScene) return null;
-        var own = GetComponent<T>();
+        if (!includeInactive && !IsActiveInScene) return null;
+        var own = Get<T>();
         if (own != null) return own;
         for (int i = 0; i < Transform.ChildCount; i++)
         {
-            var found = Transform.GetChild(i).Object.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).Object.GetInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
     }
 
-    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    public void GetAllInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !ActiveInScene) return;
-        GetComponents(results);
+        if (!includeInactive && !IsActiveInScene) return;
+        GetAll(results);
         for (int i = 0; i < Transform.ChildCount; i++)
-            Transform.GetChild(i).Object.GetComponentsInChildren(results, includeInactive);
+            Transform.GetChild(i).Object.GetAllInChildren(results, includeInactive);
     }
 
     /// <summary>Switches the own active flag; components below follow with their enable or disable steps.</summary>
@@ -143,9 +143,9 @@ public sealed class SceneObject
 
     private void RefreshActive()
     {
-        bool now = _activeSelf && (Transform.Parent?.Object.ActiveInScene ?? true);
-        if (now == ActiveInScene) return;
-        ActiveInScene = now;
+        bool now = _activeSelf && (Transform.Parent?.Object.IsActiveInScene ?? true);
+        if (now == IsActiveInScene) return;
+        IsActiveInScene = now;
         if (!Awake) { PropagateToChildren(); return; }
         if (now)
         {
@@ -176,7 +176,7 @@ public sealed class SceneObject
     }
 
     /// <summary>Destroys the object and its children now: disable and destroy steps, then gone.</summary>
-    public static void DestroyImmediate(SceneObject? obj)
+    public static void DestroyNow(SceneObject? obj)
     {
         if (obj == null || obj.IsDestroyed) return;
         obj.DestroyTree();
@@ -189,11 +189,11 @@ public sealed class SceneObject
         for (int i = Transform.ChildCount - 1; i >= 0; i--) Transform.GetChild(i).Object.DestroyTree();
         foreach (var c in SnapshotComponents())
         {
-            if (ActiveInScene && Awake) Engine.Lifecycle.Deactivate(c, objectWentInactive: true);
+            if (IsActiveInScene && Awake) Engine.Lifecycle.Deactivate(c, objectWentInactive: true);
             Engine.Lifecycle.Destroy(c);
         }
         IsDestroyed = true;
-        ActiveInScene = false;
+        IsActiveInScene = false;
     }
 
     /// <summary>Keeps the object's root alive across scene loads.</summary>
@@ -205,11 +205,11 @@ public sealed class SceneObject
     /// </summary>
     public static SceneObject? Find(string nameOrPath) => GameEngine.Require.Scenes.Find(nameOrPath);
 
-    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
-        => GameEngine.Require.Scenes.FindObjectOfType<T>(includeInactive);
+    public static T? FindFirst<T>(bool includeInactive = false) where T : class
+        => GameEngine.Require.Scenes.FindFirst<T>(includeInactive);
 
-    public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
-        => GameEngine.Require.Scenes.FindObjectsOfType(results, includeInactive);
+    public static void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
+        => GameEngine.Require.Scenes.FindAll(results, includeInactive);
 
     public override string ToString() => Name;
 }

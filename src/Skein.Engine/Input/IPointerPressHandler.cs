@@ -3,5 +3,5 @@ namespace Skein.Engine;
 /// <summary>Called on a component of the object the primary pointer went down on (a UI element or a collider).</summary>
 public interface IPointerPressHandler
 {
-    void OnPointerPress();
+    void OnPointerPress(PointerEvent e);
 }

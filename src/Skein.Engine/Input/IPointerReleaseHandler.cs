@@ -3,5 +3,5 @@ namespace Skein.Engine;
 /// <summary>Called on the object that was pressed when the pointer goes up, wherever the pointer is then.</summary>
 public interface IPointerReleaseHandler
 {
-    void OnPointerRelease();
+    void OnPointerRelease(PointerEvent e);
 }

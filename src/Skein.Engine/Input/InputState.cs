@@ -2,11 +2,11 @@ using System.Numerics;
 
 namespace Skein.Engine;
 
-/// <summary>Phase of a finger on the screen during one frame.</summary>
-public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+/// <summary>What a finger on the screen did during one frame.</summary>
+public enum FingerPhase { WentDown, Moved, Held, WentUp, Lost }
 
 /// <summary>One finger on the screen as seen in the current frame.</summary>
-public readonly record struct Touch(int FingerId, Vector2 Position, TouchPhase Phase);
+public readonly record struct Touch(int PointerId, Vector2 Position, FingerPhase Phase);
 
 /// <summary>
 /// Pointer, touch and key state of the current frame. The platform (the window or the headless host)
@@ -31,19 +31,19 @@ public sealed class InputState
 
     public Vector2 PointerPosition { get; private set; }
     /// <summary>The primary pointer went down during the last frame.</summary>
-    public bool PointerDown { get; private set; }
+    public bool PointerWentDown { get; private set; }
     /// <summary>The primary pointer went up during the last frame.</summary>
-    public bool PointerUp { get; private set; }
-    public bool PointerHeld { get; private set; }
+    public bool PointerWentUp { get; private set; }
+    public bool IsPointerHeld { get; private set; }
     public Vector2 ScrollDelta { get; private set; }
     private Vector2 _rawScroll;
     public int TouchCount { get; private set; }
 
-    public Touch GetTouch(int index) => _touches[index];
+    public Touch TouchAt(int index) => _touches[index];
 
-    public bool GetKey(Key key) => _keys[(int)key];
-    public bool GetKeyDown(Key key) => _keys[(int)key] && !_keysBefore[(int)key];
-    public bool GetKeyUp(Key key) => !_keys[(int)key] && _keysBefore[(int)key];
+    public bool IsKeyHeld(Key key) => _keys[(int)key];
+    public bool KeyWentDown(Key key) => _keys[(int)key] && !_keysBefore[(int)key];
+    public bool KeyWentUp(Key key) => !_keys[(int)key] && _keysBefore[(int)key];
 
     // Raw reports from the platform ----------------------------------------------------------------------
 
@@ -76,9 +76,9 @@ public sealed class InputState
     internal void BeginFrame()
     {
         PointerPosition = _rawPointer;
-        PointerDown = _rawPressed;
-        PointerUp = _rawReleased;
-        PointerHeld = _rawHeld;
+        PointerWentDown = _rawPressed;
+        PointerWentUp = _rawReleased;
+        IsPointerHeld = _rawHeld;
         _rawPressed = _rawReleased = false;
         ScrollDelta = _rawScroll;
         _rawScroll = Vector2.Zero;
@@ -96,18 +96,27 @@ public sealed class InputState
     }
 }
 
-/// <summary>Game-facing view of the current frame's input.</summary>
-public static class Input
+/// <summary>Game-facing view of the primary pointer in the current frame.</summary>
+public static class Pointer
 {
     private static InputState S => GameEngine.Require.Input;
-    public static Vector2 mousePosition => S.PointerPosition;
-    /// <summary>Button 0 is the primary pointer; other buttons are not reported.</summary>
-    public static bool GetMouseButtonDown(int button) => button == 0 && S.PointerDown;
-    public static bool GetMouseButtonUp(int button) => button == 0 && S.PointerUp;
-    public static bool GetMouseButton(int button) => button == 0 && S.PointerHeld;
-    public static int touchCount => S.TouchCount;
-    public static Touch GetTouch(int index) => S.GetTouch(index);
-    public static bool GetKey(Key key) => S.GetKey(key);
-    public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
-    public static bool GetKeyUp(Key key) => S.GetKeyUp(key);
+    public static Vector2 Position => S.PointerPosition;
+    /// <summary>The pointer went down during the last frame.</summary>
+    public static bool WentDown => S.PointerWentDown;
+    /// <summary>The pointer went up during the last frame.</summary>
+    public static bool WentUp => S.PointerWentUp;
+    public static bool IsHeld => S.IsPointerHeld;
+    public static int TouchCount => S.TouchCount;
+    public static Touch TouchAt(int index) => S.TouchAt(index);
+    /// <summary>Whether the pointer is over a UI element that blocks input (so the world would not get a press).</summary>
+    public static bool IsOverUI => GameEngine.Current?.Pointer.IsPointerOverUI ?? false;
+}
+
+/// <summary>Game-facing view of the keys in the current frame.</summary>
+public static class Keyboard
+{
+    private static InputState S => GameEngine.Require.Input;
+    public static bool IsHeld(Key key) => S.IsKeyHeld(key);
+    public static bool WentDown(Key key) => S.KeyWentDown(key);
+    public static bool WentUp(Key key) => S.KeyWentUp(key);
 }

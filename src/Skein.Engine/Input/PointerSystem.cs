@@ -22,9 +22,16 @@ public sealed class PointerSystem : EngineSystem
     private Vector2 _overUiPosition;
     private bool _overUi;
 
-    private static readonly Action<Component> PressCall = static c => ((IPointerPressHandler)c).OnPointerPress();
-    private static readonly Action<Component> DragCall = static c => ((IPointerDragHandler)c).OnPointerDrag();
-    private static readonly Action<Component> ReleaseCall = static c => ((IPointerReleaseHandler)c).OnPointerRelease();
+    private Vector2 _lastEventPosition;
+    private PointerEvent _event; // the event being sent; the cached calls read it, so sending allocates nothing
+    private readonly Action<Component> _pressCall, _dragCall, _releaseCall;
+
+    public PointerSystem()
+    {
+        _pressCall = c => ((IPointerPressHandler)c).OnPointerPress(_event);
+        _dragCall = c => ((IPointerDragHandler)c).OnPointerDrag(_event);
+        _releaseCall = c => ((IPointerReleaseHandler)c).OnPointerRelease(_event);
+    }
 
     /// <summary>The object that got the current press (null when the pointer is up or the press hit nothing).</summary>
     public SceneObject? PressedObject => _pressed;
@@ -38,10 +45,10 @@ public sealed class PointerSystem : EngineSystem
         get
         {
             var position = Engine.Input.PointerPosition;
-            if (_overUiFrame != Engine.Time.FrameCount || _overUiPosition != position)
+            if (_overUiFrame != Engine.Clock.FrameNumber || _overUiPosition != position)
             {
                 _overUi = PickUI(position) != null;
-                _overUiFrame = Engine.Time.FrameCount;
+                _overUiFrame = Engine.Clock.FrameNumber;
                 _overUiPosition = position;
             }
             return _overUi;
@@ -52,15 +59,15 @@ public sealed class PointerSystem : EngineSystem
     {
         var input = Engine.Input;
         // A release reported this frame (or one lost while the window was away) ends the earlier press first.
-        if (_pressed != null && (input.PointerUp || (!input.PointerHeld && !input.PointerDown))) Release();
-        if (input.PointerDown)
+        if (_pressed != null && (input.PointerWentUp || (!input.IsPointerHeld && !input.PointerWentDown))) Release();
+        if (input.PointerWentDown)
         {
             Press(input.PointerPosition);
-            if (input.PointerUp && !input.PointerHeld) Release(); // a tap inside one frame
+            if (input.PointerWentUp && !input.IsPointerHeld) Release(); // a tap inside one frame
         }
         else if (_pressed != null)
         {
-            Send(_pressed, DragCall, "OnPointerDrag", HandlerKind.Drag);
+            Send(_pressed, _dragCall, "OnPointerDrag", HandlerKind.Drag, input.PointerPosition);
         }
     }
 
@@ -83,17 +90,21 @@ public sealed class PointerSystem : EngineSystem
             _pressed = null;
             PressedOnUI = false;
             var camera = Camera.Main;
-            if (camera != null && Physics.Raycast(Engine, camera.ScreenPointToRay(position), out var hit))
+            if (camera != null && Physics.CastRay(Engine, camera.RayThroughPixel(position), out var hit))
                 _pressed = hit.Object;
         }
-        if (_pressed != null) Send(_pressed, PressCall, "OnPointerPress", HandlerKind.Press);
+        if (_pressed != null)
+        {
+            _lastEventPosition = position;
+            Send(_pressed, _pressCall, "OnPointerPress", HandlerKind.Press, position);
+        }
     }
 
     private void Release()
     {
         var target = _pressed!;
         _pressed = null;
-        Send(target, ReleaseCall, "OnPointerRelease", HandlerKind.Release);
+        Send(target, _releaseCall, "OnPointerRelease", HandlerKind.Release, Engine.Input.PointerPosition);
         PressedOnUI = false;
     }
 
@@ -132,7 +143,7 @@ public sealed class PointerSystem : EngineSystem
         {
             var obj = t.Object;
             if (HasHandler(obj)) return obj;
-            if (obj.GetComponent<Canvas>() != null) break;
+            if (obj.Get<Canvas>() != null) break;
         }
         return element.Object;
     }
@@ -143,7 +154,7 @@ public sealed class PointerSystem : EngineSystem
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.IsActiveAndEnabled && (c is IPointerPressHandler || c is IPointerDragHandler || c is IPointerReleaseHandler))
+            if (c.IsLive && (c is IPointerPressHandler || c is IPointerDragHandler || c is IPointerReleaseHandler))
                 return true;
         }
         return false;
@@ -151,14 +162,16 @@ public sealed class PointerSystem : EngineSystem
 
     private enum HandlerKind { Press, Drag, Release }
 
-    private void Send(SceneObject obj, Action<Component> call, string hook, HandlerKind kind)
+    private void Send(SceneObject obj, Action<Component> call, string hook, HandlerKind kind, Vector2 position)
     {
+        _event = new PointerEvent(position, position - _lastEventPosition, 0);
+        _lastEventPosition = position;
         if (obj.IsDestroyed) { if (kind != HandlerKind.Release) _pressed = null; return; }
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.IsActiveAndEnabled) continue;
+            if (!c.IsLive) continue;
             bool handles = kind switch
             {
                 HandlerKind.Press => c is IPointerPressHandler,

@@ -1,7 +1,7 @@
 namespace Skein.Engine;
 
 /// <summary>
-/// Templates registered by resource path ("Prefab/UIPrefab/Tip"): builders that make an object tree.
+/// Templates registered by resource path ("Templates/UI/Tip"): builders that make an object tree.
 /// A made tree wakes as one, like a loading scene.
 /// </summary>
 public sealed class TemplateRegistry
@@ -16,7 +16,7 @@ public sealed class TemplateRegistry
     public bool Has(string path) => _builders.ContainsKey(path);
 
     /// <summary>Makes a copy of the template under <paramref name="parent"/>, or null (logged) if none is registered.</summary>
-    public SceneObject? Instantiate(string path, SceneObject? parent = null)
+    public SceneObject? Spawn(string path, SceneObject? parent = null)
     {
         if (!_builders.TryGetValue(path, out var build))
         {
@@ -35,5 +35,5 @@ public sealed class TemplateRegistry
 /// <summary>Game-facing template lookups.</summary>
 public static class Templates
 {
-    public static SceneObject? Instantiate(string path, SceneObject? parent = null) => GameEngine.Require.Templates.Instantiate(path, parent);
+    public static SceneObject? Spawn(string path, SceneObject? parent = null) => GameEngine.Require.Templates.Spawn(path, parent);
 }

@@ -13,6 +13,6 @@ public abstract class Collider : Component
     /// <summary>Distance along the normalised ray to the first surface point, if within <paramref name="maxDistance"/>.</summary>
     internal abstract bool Intersect(Vector3 origin, Vector3 direction, float maxDistance, out float distance);
 
-    protected internal override void OnEnable() => Engine.Pointer.Colliders.Add(this);
-    protected internal override void OnDisable() => Engine.Pointer.Colliders.Remove(this);
+    protected internal override void OnEnabled() => Engine.Pointer.Colliders.Add(this);
+    protected internal override void OnDisabled() => Engine.Pointer.Colliders.Remove(this);
 }

@@ -9,14 +9,14 @@ public static class Physics
     /// The nearest hit along the ray among live colliders whose object's layer bit is in
     /// <paramref name="layerMask"/>. A zero direction hits nothing.
     /// </summary>
-    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0)
+    public static bool CastRay(Ray ray, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0)
     {
         hit = default;
         var engine = GameEngine.Current;
-        return engine != null && Raycast(engine, ray, out hit, maxDistance, layerMask);
+        return engine != null && CastRay(engine, ray, out hit, maxDistance, layerMask);
     }
 
-    public static bool Raycast(GameEngine engine, Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0)
+    public static bool CastRay(GameEngine engine, Ray ray, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0)
     {
         hit = default;
         float length = ray.Direction.Length();
@@ -37,7 +37,7 @@ public static class Physics
             }
         }
         if (best == null) return false;
-        hit = new RaycastHit { Collider = best, Distance = bestDistance, Point = ray.Origin + direction * bestDistance };
+        hit = new RayHit { Collider = best, Distance = bestDistance, Point = ray.Origin + direction * bestDistance };
         return true;
     }
 }

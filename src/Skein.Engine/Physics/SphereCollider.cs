@@ -13,7 +13,7 @@ public sealed class SphereCollider : Collider
     {
         get
         {
-            var s = Vector3.Abs(Transform.LossyScale);
+            var s = Vector3.Abs(Transform.WorldScale);
             return MathF.Abs(Radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
         }
     }
@@ -21,7 +21,7 @@ public sealed class SphereCollider : Collider
     internal override bool Intersect(Vector3 origin, Vector3 direction, float maxDistance, out float distance)
     {
         distance = 0;
-        var centre = Transform.TransformPoint(Center);
+        var centre = Transform.ToWorld(Center);
         float r = WorldRadius;
         var m = origin - centre;
         float b = Vector3.Dot(m, direction);

@@ -12,15 +12,15 @@ public abstract class Drawable : Component
     public bool Visible { get; set; } = true;
 
     /// <summary>Whether the renderer should draw it now.</summary>
-    public bool ShouldDraw => Visible && IsActiveAndEnabled;
+    public bool ShouldDraw => Visible && IsLive;
 
     /// <summary><see cref="Color"/> times the tint and alpha of an enabled animator on the object.</summary>
     public Color EffectiveColor
     {
         get
         {
-            var animator = Object.GetComponent<Animator>();
-            return animator != null && animator.IsActiveAndEnabled ? Color * animator.Multiplier : Color;
+            var animator = Object.Get<Animator>();
+            return animator != null && animator.IsLive ? Color * animator.Multiplier : Color;
         }
     }
 }

@@ -3,10 +3,10 @@ using System.Numerics;
 namespace Skein.Engine;
 
 /// <summary>
-/// A ribbon behind a moving object. While <see cref="Emitting"/> it records its world position after every
-/// frame (late update) into a fixed ring of <see cref="Capacity"/> points; a point lives <see cref="Time"/>
+/// A ribbon behind a moving object. While <see cref="IsEmitting"/> it records its world position after every
+/// frame (late update) into a fixed ring of <see cref="Capacity"/> points; a point lives <see cref="Lifetime"/>
 /// seconds of game time, and when the ring is full the oldest point gives way. The renderer reads points
-/// oldest first with <see cref="GetPoint"/> and fades them by <see cref="GetAge"/>. Allocates nothing per frame.
+/// oldest first with <see cref="PointAt"/> and fades them by <see cref="AgeAt"/>. Allocates nothing per frame.
 /// </summary>
 public sealed class TrailRenderer : Drawable
 {
@@ -15,14 +15,14 @@ public sealed class TrailRenderer : Drawable
     private int _start;
     private int _count;
 
-    public bool Emitting { get; set; } = true;
+    public bool IsEmitting { get; set; } = true;
     /// <summary>Seconds a point lives.</summary>
-    public float Time { get; set; } = 0.5f;
+    public float Lifetime { get; set; } = 0.5f;
     /// <summary>Width at the newest point; it narrows to <see cref="EndWidth"/> at the oldest.</summary>
     public float Width { get; set; } = 0.3f;
     public float EndWidth { get; set; }
     /// <summary>A new point is kept only this far from the last one (world units); closer moves update the newest point.</summary>
-    public float MinVertexDistance { get; set; } = 0.05f;
+    public float MinPointSpacing { get; set; } = 0.05f;
 
     /// <summary>Most points kept; setting it clears the trail (do it when setting the object up).</summary>
     public int Capacity
@@ -41,22 +41,22 @@ public sealed class TrailRenderer : Drawable
     public int PointCount => _count;
 
     /// <summary>Point <paramref name="index"/>, 0 the oldest.</summary>
-    public Vector3 GetPoint(int index) => _points[Slot(index)];
+    public Vector3 PointAt(int index) => _points[Slot(index)];
 
     /// <summary>Seconds since point <paramref name="index"/> was recorded.</summary>
-    public float GetAge(int index) => (float)(Engine.Time.GameTime - _times[Slot(index)]);
+    public float AgeAt(int index) => (float)(Engine.Clock.Now - _times[Slot(index)]);
 
     public void Clear() { _start = 0; _count = 0; }
 
-    protected internal override void OnEnable() => Clear();
+    protected internal override void OnEnabled() => Clear();
 
-    protected internal override void OnLateUpdate()
+    protected internal override void OnAfterUpdate()
     {
-        double now = Engine.Time.GameTime;
-        DropOlderThan(now - Math.Max(0f, Time));
-        if (!Emitting) return;
+        double now = Engine.Clock.Now;
+        DropOlderThan(now - Math.Max(0f, Lifetime));
+        if (!IsEmitting) return;
         var position = Transform.Position;
-        if (_count > 0 && Vector3.DistanceSquared(_points[Slot(_count - 1)], position) < MinVertexDistance * MinVertexDistance)
+        if (_count > 0 && Vector3.DistanceSquared(_points[Slot(_count - 1)], position) < MinPointSpacing * MinPointSpacing)
         {
             // Barely moved: keep the newest point where the object is, with the newer time.
             if (_count > 1) { _points[Slot(_count - 1)] = position; _times[Slot(_count - 1)] = now; }

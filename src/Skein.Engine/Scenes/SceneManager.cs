@@ -82,7 +82,7 @@ public sealed class SceneManager
     private void Unload(Scene scene)
     {
         var roots = scene.Roots.ToArray();
-        foreach (var root in roots) SceneObject.DestroyImmediate(root);
+        foreach (var root in roots) SceneObject.DestroyNow(root);
     }
 
     internal void UnloadAll()
@@ -127,12 +127,12 @@ public sealed class SceneManager
 
     private static SceneObject? FindFrom(SceneObject obj, string first, string? rest)
     {
-        if (!obj.ActiveInScene) return null;
+        if (!obj.IsActiveInScene) return null;
         if (obj.Name == first)
         {
             if (rest == null) return obj;
             var t = obj.Transform.Find(rest);
-            if (t != null && t.Object.ActiveInScene) return t.Object;
+            if (t != null && t.Object.IsActiveInScene) return t.Object;
         }
         for (int i = 0; i < obj.Transform.ChildCount; i++)
         {
@@ -142,24 +142,24 @@ public sealed class SceneManager
         return null;
     }
 
-    public T? FindObjectOfType<T>(bool includeInactive) where T : class
+    public T? FindFirst<T>(bool includeInactive) where T : class
     {
         foreach (var root in Active.Roots)
         {
-            var found = root.GetComponentInChildren<T>(includeInactive);
-            if (found != null && (includeInactive || found is not Component c || c.IsActiveAndEnabled)) return found;
+            var found = root.GetInChildren<T>(includeInactive);
+            if (found != null && (includeInactive || found is not Component c || c.IsLive)) return found;
         }
         foreach (var root in _persistent.Roots)
         {
-            var found = root.GetComponentInChildren<T>(includeInactive);
-            if (found != null && (includeInactive || found is not Component c || c.IsActiveAndEnabled)) return found;
+            var found = root.GetInChildren<T>(includeInactive);
+            if (found != null && (includeInactive || found is not Component c || c.IsLive)) return found;
         }
         return null;
     }
 
-    public void FindObjectsOfType<T>(List<T> results, bool includeInactive) where T : class
+    public void FindAll<T>(List<T> results, bool includeInactive) where T : class
     {
-        foreach (var root in Active.Roots) root.GetComponentsInChildren(results, includeInactive);
-        foreach (var root in _persistent.Roots) root.GetComponentsInChildren(results, includeInactive);
+        foreach (var root in Active.Roots) root.GetAllInChildren(results, includeInactive);
+        foreach (var root in _persistent.Roots) root.GetAllInChildren(results, includeInactive);
     }
 }

@@ -45,17 +45,17 @@ public sealed class SettingsStore
     /// <summary>True when the file was there but could not be read: this session saves nothing over it.</summary>
     public bool WritesHeldBack => _unreadable;
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
-    public void DeleteKey(string key) { if (_values.Remove(key)) _dirty = true; }
-    public void DeleteAll() { _values.Clear(); _dirty = true; }
+    public bool Contains(string key) => _values.ContainsKey(key);
+    public void Remove(string key) { if (_values.Remove(key)) _dirty = true; }
+    public void Clear() { _values.Clear(); _dirty = true; }
 
-    public int GetInt(string key, int fallback = 0)
+    public int ReadInt(string key, int fallback = 0)
         => Read(key, Kind.Int, out var e) ? (int)Math.Clamp(e.Int, int.MinValue, int.MaxValue) : fallback;
 
-    public float GetFloat(string key, float fallback = 0f)
+    public float ReadFloat(string key, float fallback = 0f)
         => Read(key, Kind.Float, out var e) ? (float)e.Float : fallback;
 
-    public string GetString(string key, string fallback = "")
+    public string ReadString(string key, string fallback = "")
         => Read(key, Kind.String, out var e) ? e.Text! : fallback;
 
     // A value of another kind reads as the fallback; the first such read of a key says so in the log.
@@ -70,9 +70,9 @@ public sealed class SettingsStore
 
     private static string KindName(Kind kind) => kind switch { Kind.Int => "an integer", Kind.Float => "a float", _ => "a string" };
 
-    public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0, null));
+    public void WriteInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0, null));
     /// <summary>Stores a finite value; NaN or an infinity (which the file cannot hold) is refused with a warning.</summary>
-    public void SetFloat(string key, float value)
+    public void WriteFloat(string key, float value)
     {
         if (!float.IsFinite(value))
         {
@@ -81,7 +81,7 @@ public sealed class SettingsStore
         }
         Set(key, new Entry(Kind.Float, 0, value, null));
     }
-    public void SetString(string key, string value) => Set(key, new Entry(Kind.String, 0, 0, value ?? ""));
+    public void WriteString(string key, string value) => Set(key, new Entry(Kind.String, 0, 0, value ?? ""));
 
     private void Set(string key, Entry entry)
     {
@@ -243,14 +243,14 @@ public sealed class SettingsStore
 public static class Store
 {
     private static SettingsStore S => GameEngine.Require.Store;
-    public static int GetInt(string key, int fallback = 0) => S.GetInt(key, fallback);
-    public static float GetFloat(string key, float fallback = 0f) => S.GetFloat(key, fallback);
-    public static string GetString(string key, string fallback = "") => S.GetString(key, fallback);
-    public static void SetInt(string key, int value) => S.SetInt(key, value);
-    public static void SetFloat(string key, float value) => S.SetFloat(key, value);
-    public static void SetString(string key, string value) => S.SetString(key, value);
-    public static bool HasKey(string key) => S.HasKey(key);
-    public static void DeleteKey(string key) => S.DeleteKey(key);
+    public static int ReadInt(string key, int fallback = 0) => S.ReadInt(key, fallback);
+    public static float ReadFloat(string key, float fallback = 0f) => S.ReadFloat(key, fallback);
+    public static string ReadString(string key, string fallback = "") => S.ReadString(key, fallback);
+    public static void WriteInt(string key, int value) => S.WriteInt(key, value);
+    public static void WriteFloat(string key, float value) => S.WriteFloat(key, value);
+    public static void WriteString(string key, string value) => S.WriteString(key, value);
+    public static bool Contains(string key) => S.Contains(key);
+    public static void Remove(string key) => S.Remove(key);
     public static void Flush() => S.Flush();
     /// <summary>Saves what the player earned or chose without holding up the frame.</summary>
     public static void Save() => S.Save();

@@ -34,7 +34,7 @@ public sealed class DelayedCallScheduler
         _calls.Add(new Call
         {
             Owner = owner, Method = method, Target = target,
-            DueAt = _engine.Time.GameTime + Math.Max(0f, delay),
+            DueAt = _engine.Clock.Now + Math.Max(0f, delay),
             Rate = rate,
         });
     }
@@ -54,7 +54,7 @@ public sealed class DelayedCallScheduler
 
     internal void Tick()
     {
-        double now = _engine.Time.GameTime;
+        double now = _engine.Clock.Now;
         int count = _calls.Count;
         for (int i = 0; i < count; i++)
         {

@@ -32,7 +32,7 @@ public sealed class RoutineScheduler
     internal Routine Start(Component owner, IEnumerator steps)
     {
         var routine = new Routine(owner, steps);
-        if (owner.IsDestroyed || !owner.Object.ActiveInScene)
+        if (owner.IsDestroyed || !owner.Object.IsActiveInScene)
         {
             _engine.Log.Warning($"Routine not started: {owner} is not active.");
             routine.IsRunning = false;
@@ -51,7 +51,7 @@ public sealed class RoutineScheduler
     internal Routine Restart(Routine? previous, Component owner, IEnumerator steps)
     {
         if (previous == null || previous.Owner != owner || previous.IsRunning) return Start(owner, steps);
-        if (owner.IsDestroyed || !owner.Object.ActiveInScene)
+        if (owner.IsDestroyed || !owner.Object.IsActiveInScene)
         {
             _engine.Log.Warning($"Routine not started: {owner} is not active.");
             return previous;
@@ -99,7 +99,7 @@ public sealed class RoutineScheduler
 
     private bool IsDue(Routine r)
     {
-        if (r.Current == null) return _engine.Time.FrameCount >= r.ResumeFrame;
+        if (r.Current == null) return _engine.Clock.FrameNumber >= r.ResumeFrame;
         return r.Current.Done(r, _engine);
     }
 
@@ -127,7 +127,7 @@ public sealed class RoutineScheduler
                 break;
             default:
                 r.Current = null;
-                r.ResumeFrame = _engine.Time.FrameCount + 1;
+                r.ResumeFrame = _engine.Clock.FrameNumber + 1;
                 break;
         }
     }

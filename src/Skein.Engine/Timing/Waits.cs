@@ -11,24 +11,24 @@ public abstract class Wait
 public sealed class WaitSeconds(float seconds) : Wait
 {
     public float Seconds { get; } = seconds;
-    internal override void Begin(Routine r, GameEngine e) => r.ResumeAt = e.Time.GameTime + Seconds;
-    internal override bool Done(Routine r, GameEngine e) => e.Time.GameTime >= r.ResumeAt - 1e-9;
+    internal override void Begin(Routine r, GameEngine e) => r.ResumeAt = e.Clock.Now + Seconds;
+    internal override bool Done(Routine r, GameEngine e) => e.Clock.Now >= r.ResumeAt - 1e-9;
 }
 
 /// <summary>Waits the given seconds of unscaled time.</summary>
 public sealed class WaitRealSeconds(float seconds) : Wait
 {
     public float Seconds { get; } = seconds;
-    internal override void Begin(Routine r, GameEngine e) => r.ResumeAt = e.Time.UnscaledTime + Seconds;
-    internal override bool Done(Routine r, GameEngine e) => e.Time.UnscaledTime >= r.ResumeAt - 1e-9;
+    internal override void Begin(Routine r, GameEngine e) => r.ResumeAt = e.Clock.UnscaledNow + Seconds;
+    internal override bool Done(Routine r, GameEngine e) => e.Clock.UnscaledNow >= r.ResumeAt - 1e-9;
 }
 
 /// <summary>Waits a number of frames (at least one).</summary>
 public sealed class WaitFrames(int frames) : Wait
 {
     public int Frames { get; } = Math.Max(1, frames);
-    internal override void Begin(Routine r, GameEngine e) => r.ResumeAt = e.Time.FrameCount + Frames;
-    internal override bool Done(Routine r, GameEngine e) => e.Time.FrameCount >= r.ResumeAt;
+    internal override void Begin(Routine r, GameEngine e) => r.ResumeAt = e.Clock.FrameNumber + Frames;
+    internal override bool Done(Routine r, GameEngine e) => e.Clock.FrameNumber >= r.ResumeAt;
 }
 
 /// <summary>Waits until a task has finished; the routine then resumes on the game thread.</summary>

@@ -8,7 +8,7 @@ internal static class FadeTargets
 {
     public static void SetAlpha(SceneObject obj, float alpha)
     {
-        var group = obj.GetComponent<UIGroup>();
+        var group = obj.Get<UIGroup>();
         if (group != null) { group.Alpha = alpha; return; }
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)

@@ -3,7 +3,7 @@ namespace Skein.Engine;
 /// <summary>
 /// Tweens placed on one timeline. <see cref="Append"/> puts a tween at the current end (a delay set on it
 /// becomes a gap before it), <see cref="Join"/> starts one together with the last appended tween,
-/// <see cref="AppendInterval"/> adds a pause and <see cref="AppendCallback"/> a call. Time runs linearly
+/// <see cref="ThenWait"/> adds a pause and <see cref="ThenDo"/> a call. Time runs linearly
 /// through a sequence (its own ease is not used); its children keep their eases and callbacks.
 /// </summary>
 public sealed class Sequence : Tween
@@ -18,7 +18,7 @@ public sealed class Sequence : Tween
     public int Count => _count;
 
     /// <summary>Adds <paramref name="tween"/> at the end of the timeline.</summary>
-    public Sequence Append(Tween tween)
+    public Sequence Then(Tween tween)
     {
         if (!Adopt(tween)) return this;
         float start = Duration + tween.DelaySeconds;
@@ -28,22 +28,22 @@ public sealed class Sequence : Tween
     }
 
     /// <summary>Adds <paramref name="tween"/> so that it begins with the last appended tween (then its own delay).</summary>
-    public Sequence Join(Tween tween)
+    public Sequence With(Tween tween)
     {
         if (!Adopt(tween)) return this;
         Place(tween, _lastStart + tween.DelaySeconds);
         return this;
     }
 
-    public Sequence AppendInterval(float seconds)
+    public Sequence ThenWait(float seconds)
     {
         if (float.IsFinite(seconds) && seconds > 0) Duration += seconds;
         return this;
     }
 
-    public Sequence AppendCallback(Action callback)
+    public Sequence ThenDo(Action callback)
     {
-        var call = new DelayTween(0f).OnComplete(callback);
+        var call = new DelayTween(0f).WhenDone(callback);
         call.Parent = this;
         Place(call, Duration);
         _lastStart = Duration;
@@ -90,7 +90,7 @@ public sealed class Sequence : Tween
 
     protected override void OnKilled()
     {
-        for (int i = 0; i < _count; i++) _children[i].Kill();
+        for (int i = 0; i < _count; i++) _children[i].Cancel();
     }
 
     internal override bool Concerns(SceneObject obj)

@@ -4,25 +4,25 @@ namespace Skein.Engine;
 
 /// <summary>
 /// Shakes a transform's local position in its x–y plane: it jumps between pseudo-random offsets
-/// (<c>vibrato</c> per second, each turned about half a turn from the last, give or take
-/// <c>randomness</c> degrees) whose size falls off over the duration, and ends exactly where it began.
+/// (<c>movesPerSecond</c> per second, each turned about half a turn from the last, give or take
+/// <c>spreadDegrees</c> degrees) whose size falls off over the duration, and ends exactly where it began.
 /// The offsets follow from a seed, so the same shake looks the same every run.
 /// </summary>
 internal sealed class ShakeTween : Tween
 {
     private readonly Transform _target;
     private readonly float _strength;
-    private readonly float _randomness;
+    private readonly float _spreadDegrees;
     private readonly int _segments;
     private readonly uint _seed;
     private Vector3 _start;
 
-    public ShakeTween(Transform target, float seconds, float strength, int vibrato, float randomness, uint seed) : base(seconds)
+    public ShakeTween(Transform target, float seconds, float strength, int movesPerSecond, float spreadDegrees, uint seed) : base(seconds)
     {
         _target = target;
         _strength = float.IsFinite(strength) ? Math.Abs(strength) : 0f;
-        _randomness = float.IsFinite(randomness) ? Math.Clamp(randomness, 0f, 180f) : 90f;
-        _segments = Math.Max(2, (int)MathF.Round(Math.Max(1, vibrato) * Duration));
+        _spreadDegrees = float.IsFinite(spreadDegrees) ? Math.Clamp(spreadDegrees, 0f, 180f) : 90f;
+        _segments = Math.Max(2, (int)MathF.Round(Math.Max(1, movesPerSecond) * Duration));
         _seed = seed;
         EaseKind = Ease.Linear;
     }
@@ -45,7 +45,7 @@ internal sealed class ShakeTween : Tween
         if (k <= 0 || k >= _segments) return Vector3.Zero;
         float size = _strength * (1f - (float)k / _segments);
         float angle = 0f;
-        for (int i = 1; i <= k; i++) angle += MathF.PI + (Noise(i) * 2f - 1f) * _randomness * (MathF.PI / 180f);
+        for (int i = 1; i <= k; i++) angle += MathF.PI + (Noise(i) * 2f - 1f) * _spreadDegrees * (MathF.PI / 180f);
         angle += Noise(0) * 2f * MathF.PI;
         return new Vector3(MathF.Cos(angle) * size, MathF.Sin(angle) * size, 0f);
     }

@@ -19,13 +19,13 @@ public static class TransformTweens
 
     /// <summary>
     /// Shakes the local position in the x–y plane by up to <paramref name="strength"/>, fading out over
-    /// <paramref name="seconds"/>, <paramref name="vibrato"/> moves per second; it ends where it began.
+    /// <paramref name="seconds"/>, <paramref name="movesPerSecond"/> moves per second; it ends where it began.
     /// </summary>
-    public static Tween ShakePosition(this Transform transform, float seconds, float strength, int vibrato = 10, float randomness = 90f)
+    public static Tween ShakePosition(this Transform transform, float seconds, float strength, int movesPerSecond = 10, float spreadDegrees = 90f)
     {
         var system = GameEngine.Require.Tweens;
         if (transform == null) return Missing();
-        return system.Add(new ShakeTween(transform, seconds, strength, vibrato, randomness, system.NextShakeSeed()));
+        return system.Add(new ShakeTween(transform, seconds, strength, movesPerSecond, spreadDegrees, system.NextShakeSeed()));
     }
 
     private static Tween Add(TransformTween? tween) => tween == null ? Missing() : GameEngine.Require.Tweens.Add(tween);

@@ -5,7 +5,7 @@ namespace Skein.Engine;
 /// and then completes (its completion callback runs on the game thread, in the tween phase of the frame).
 /// Made by the extension methods and the <see cref="Tweens"/> facade, which hand it to the tween system;
 /// the system starts it at its next update (so even a zero-length tween completes there, never inside the
-/// call that made it). Setters chain: <c>t.MoveTo(p, 1).SetEase(Ease.Linear).OnComplete(Done)</c>.
+/// call that made it). Setters chain: <c>t.MoveTo(p, 1).WithEase(Ease.Linear).WhenDone(Done)</c>.
 /// </summary>
 public abstract class Tween
 {
@@ -37,7 +37,7 @@ public abstract class Tween
     public float Elapsed => _time;
 
     /// <summary>Stops the tween where it stands; with <paramref name="complete"/> it first jumps to its end and runs its callback.</summary>
-    public void Kill(bool complete = false)
+    public void Cancel(bool complete = false)
     {
         if (!IsActive) return;
         if (complete) { Complete(); return; }
@@ -73,7 +73,7 @@ public abstract class Tween
     }
 
     /// <summary>Whether the link object and the target still live; a tween whose target is gone just stops.</summary>
-    private bool Alive() => (Link == null || (!Link.IsDestroyed && Link.ActiveInScene)) && TargetAlive();
+    private bool Alive() => (Link == null || (!Link.IsDestroyed && Link.IsActiveInScene)) && TargetAlive();
 
     /// <summary>Runs once, when the delay has passed: start values are read here.</summary>
     protected virtual void Begin() { }
@@ -89,7 +89,7 @@ public abstract class Tween
 
     protected virtual void OnKilled() { }
 
-    /// <summary>Whether the tween changes or is tied to <paramref name="obj"/> (for <see cref="Tweens.KillAll"/>).</summary>
+    /// <summary>Whether the tween changes or is tied to <paramref name="obj"/> (for <see cref="Tweens.CancelAll"/>).</summary>
     internal virtual bool Concerns(SceneObject obj) => Link == obj;
 
     private enum TweenState : byte { Playing, Completed, Killed }
@@ -98,21 +98,21 @@ public abstract class Tween
 /// <summary>Chained settings of a tween; each returns the tween itself with its own type.</summary>
 public static class TweenSettings
 {
-    public static T SetEase<T>(this T tween, Ease ease) where T : Tween { tween.EaseKind = ease; return tween; }
+    public static T WithEase<T>(this T tween, Ease ease) where T : Tween { tween.EaseKind = ease; return tween; }
 
     /// <summary>Waits <paramref name="seconds"/> before running; in a sequence the delay comes before the tween's slot.</summary>
-    public static T SetDelay<T>(this T tween, float seconds) where T : Tween
+    public static T WithDelay<T>(this T tween, float seconds) where T : Tween
     {
         tween.DelaySeconds = float.IsFinite(seconds) && seconds > 0 ? seconds : 0f;
         return tween;
     }
 
     /// <summary>Sets the callback that runs when the tween completes (replacing an earlier one).</summary>
-    public static T OnComplete<T>(this T tween, Action? callback) where T : Tween { tween.CompleteAction = callback; return tween; }
+    public static T WhenDone<T>(this T tween, Action? callback) where T : Tween { tween.CompleteAction = callback; return tween; }
 
     /// <summary>Runs on unscaled time: the game time scale (pauses included) does not slow it.</summary>
-    public static T SetUnscaled<T>(this T tween, bool unscaled = true) where T : Tween { tween.Unscaled = unscaled; return tween; }
+    public static T OnUnscaledTime<T>(this T tween, bool unscaled = true) where T : Tween { tween.Unscaled = unscaled; return tween; }
 
     /// <summary>Ties the tween to <paramref name="obj"/>: it is killed (without completing) when the object is destroyed or deactivated.</summary>
-    public static T SetLink<T>(this T tween, SceneObject? obj) where T : Tween { tween.Link = obj; return tween; }
+    public static T BindTo<T>(this T tween, SceneObject? obj) where T : Tween { tween.Link = obj; return tween; }
 }

@@ -5,7 +5,7 @@ namespace Skein.Engine;
 /// <summary>
 /// A tween set up with its object: <see cref="Kind"/> from <see cref="From"/> to <see cref="To"/> in
 /// <see cref="Duration"/> seconds after <see cref="Delay"/>, with <see cref="Ease"/>, played
-/// <see cref="Loops"/> times (−1: without end), every second run backwards with <see cref="Yoyo"/>.
+/// <see cref="Loops"/> times (−1: without end), every second run backwards with <see cref="IsPingPong"/>.
 /// With <see cref="AutoPlay"/> it restarts each time it is enabled. <see cref="Restart"/> plays from the
 /// start forwards (the start value is applied at once); <see cref="PlayBackwards"/> runs back from where it
 /// stands to the start, <see cref="PlayForward"/> on from where it stands to the end. Advanced in the update.
@@ -24,9 +24,9 @@ public sealed class TweenAnimation : Component
     public Ease Ease { get; set; } = Ease.OutQuad;
     /// <summary>Runs played one after another; −1 plays on without end; 0 counts as 1.</summary>
     public int Loops { get; set; } = 1;
-    public bool Yoyo { get; set; }
+    public bool IsPingPong { get; set; }
     public bool AutoPlay { get; set; } = true;
-    public bool UnscaledTime { get; set; }
+    public bool IsUnscaled { get; set; }
     /// <summary>Name to tell several animations on one object apart.</summary>
     public string Id { get; set; } = "";
 
@@ -66,7 +66,7 @@ public sealed class TweenAnimation : Component
 
     public void Pause() => IsPlaying = false;
 
-    protected internal override void OnEnable()
+    protected internal override void OnEnabled()
     {
         if (AutoPlay) Restart();
     }
@@ -74,7 +74,7 @@ public sealed class TweenAnimation : Component
     protected internal override void OnUpdate()
     {
         if (!IsPlaying) return;
-        float dt = UnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime;
+        float dt = IsUnscaled ? Engine.Clock.UnscaledDelta : Engine.Clock.Delta;
         if (_delayLeft > 0f)
         {
             _delayLeft -= dt;
@@ -102,7 +102,7 @@ public sealed class TweenAnimation : Component
             float within = position - loop * run;
             if (loop > 0 && within <= 0f && position >= TotalLength) { loop--; within = run; } // the very end
             local = within / run;
-            if (Yoyo && (loop & 1) == 1) local = 1f - local;
+            if (IsPingPong && (loop & 1) == 1) local = 1f - local;
         }
         Write(Easing.Evaluate(Ease, local));
     }

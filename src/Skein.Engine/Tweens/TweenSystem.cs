@@ -28,7 +28,7 @@ public sealed class TweenSystem : EngineSystem
     /// <summary>Hands a new tween to the system; it starts at the next update.</summary>
     public T Add<T>(T tween) where T : Tween
     {
-        tween.BornFrame = Engine.Time.FrameCount;
+        tween.BornFrame = Engine.Clock.FrameNumber;
         tween.System = this;
         _pending.Add(tween);
         return tween;
@@ -47,18 +47,18 @@ public sealed class TweenSystem : EngineSystem
     private void Advance()
     {
         TakePending();
-        var time = Engine.Time;
-        int frame = time.FrameCount;
+        var time = Engine.Clock;
+        int frame = time.FrameNumber;
         int count = _activeCount; // tweens made by callbacks wait in the pending list for the next update
         for (int i = 0; i < count; i++)
         {
             var tween = _active[i]!;
             if (!tween.IsActive || tween.Parent != null) continue;
-            float dt = tween.BornFrame == frame ? 0f : tween.Unscaled ? time.UnscaledDeltaTime : time.DeltaTime;
+            float dt = tween.BornFrame == frame ? 0f : tween.Unscaled ? time.UnscaledDelta : time.Delta;
             try { tween.GoTo(tween.Elapsed + dt); }
             catch (Exception e)
             {
-                tween.Kill();
+                tween.Cancel();
                 Engine.ReportException("tween", e);
             }
         }
@@ -87,7 +87,7 @@ public sealed class TweenSystem : EngineSystem
     }
 
     /// <summary>Kills every tween tied to or changing <paramref name="obj"/>; returns how many.</summary>
-    public int KillAll(SceneObject obj, bool complete = false)
+    public int CancelAll(SceneObject obj, bool complete = false)
     {
         int killed = 0;
         for (int i = 0; i < _activeCount; i++) killed += KillIf(_active[i]!, obj, complete);
@@ -98,15 +98,15 @@ public sealed class TweenSystem : EngineSystem
     private static int KillIf(Tween tween, SceneObject obj, bool complete)
     {
         if (!tween.IsActive || tween.Parent != null || !tween.Concerns(obj)) return 0;
-        tween.Kill(complete);
+        tween.Cancel(complete);
         return 1;
     }
 
     /// <summary>Kills every tween, without completing.</summary>
-    public void KillAll()
+    public void CancelAll()
     {
-        for (int i = 0; i < _activeCount; i++) _active[i]!.Kill();
-        for (int i = 0; i < _pending.Count; i++) _pending[i].Kill();
+        for (int i = 0; i < _activeCount; i++) _active[i]!.Cancel();
+        for (int i = 0; i < _pending.Count; i++) _pending[i].Cancel();
         _pending.Clear();
     }
 }

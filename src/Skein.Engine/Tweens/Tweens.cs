@@ -6,9 +6,9 @@ public static class Tweens
     private static TweenSystem System => GameEngine.Require.Tweens;
 
     /// <summary>Calls <paramref name="callback"/> after <paramref name="seconds"/> of game time (in the tween phase).</summary>
-    public static Tween Delay(float seconds, Action callback) => System.Add(new DelayTween(seconds).OnComplete(callback));
+    public static Tween Delay(float seconds, Action callback) => System.Add(new DelayTween(seconds).WhenDone(callback));
 
-    /// <summary>An empty sequence; fill it in the same frame with Append, Join, AppendInterval, AppendCallback.</summary>
+    /// <summary>An empty sequence; fill it in the same frame with Append, Join, ThenWait, ThenDo.</summary>
     public static Sequence Sequence() => System.Add(new Sequence());
 
     /// <summary>Hands a value running from <paramref name="from"/> to <paramref name="to"/> to <paramref name="apply"/> every update.</summary>
@@ -23,5 +23,5 @@ public static class Tweens
     }
 
     /// <summary>Kills every tween tied to or changing <paramref name="obj"/>; returns how many.</summary>
-    public static int KillAll(SceneObject obj, bool complete = false) => obj == null ? 0 : System.KillAll(obj, complete);
+    public static int CancelAll(SceneObject obj, bool complete = false) => obj == null ? 0 : System.CancelAll(obj, complete);
 }

@@ -7,7 +7,7 @@ namespace Skein.Engine;
 /// </summary>
 public sealed class Button : UIElement, IPointerPressHandler, IPointerReleaseHandler
 {
-    public Button() : base(raycastTarget: true) { }
+    public Button() : base(catchesPointer: true) { }
 
     public bool Interactable { get; set; } = true;
     public UIAction OnClick { get; } = new();
@@ -25,15 +25,15 @@ public sealed class Button : UIElement, IPointerPressHandler, IPointerReleaseHan
     /// <summary>The tint for the current state: disabled, pressed or normal.</summary>
     public Color CurrentTint => !IsInteractableNow ? DisabledTint : IsPressed ? PressedTint : NormalTint;
 
-    void IPointerPressHandler.OnPointerPress() => IsPressed = IsInteractableNow;
+    void IPointerPressHandler.OnPointerPress(PointerEvent e) => IsPressed = IsInteractableNow;
 
-    void IPointerReleaseHandler.OnPointerRelease()
+    void IPointerReleaseHandler.OnPointerRelease(PointerEvent e)
     {
         bool wasPressed = IsPressed;
         IsPressed = false;
         if (!wasPressed || !IsInteractableNow) return;
-        if (Engine.Pointer.UITargetAt(Engine.Input.PointerPosition) == Object) OnClick.Invoke();
+        if (Engine.Pointer.UITargetAt(e.Position) == Object) OnClick.Raise();
     }
 
-    protected internal override void OnDisable() => IsPressed = false;
+    protected internal override void OnDisabled() => IsPressed = false;
 }

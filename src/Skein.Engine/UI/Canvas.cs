@@ -12,11 +12,11 @@ public sealed class Canvas : Component
 {
     private float _match;
 
-    public int SortingOrder { get; set; }
+    public int DrawOrder { get; set; }
     public Vector2 ReferenceResolution { get; set; } = new(1920, 1080);
 
     /// <summary>0 = scale with the width, 1 = with the height, between = a logarithmic blend.</summary>
-    public float MatchWidthOrHeight { get => _match; set => _match = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f); }
+    public float HeightWeight { get => _match; set => _match = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f); }
 
     /// <summary>Registration order, which breaks ties between equal sorting orders.</summary>
     internal int Sequence;
@@ -48,12 +48,12 @@ public sealed class Canvas : Component
     /// <summary>The whole screen in pixels.</summary>
     public Rect ScreenRect => new(0, 0, Engine.Screen.Width, Engine.Screen.Height);
 
-    protected internal override void OnEnable()
+    protected internal override void OnEnabled()
     {
         var pointer = Engine.Pointer;
         Sequence = pointer.NextCanvasSequence++;
         pointer.Canvases.Add(this);
     }
 
-    protected internal override void OnDisable() => Engine.Pointer.Canvases.Remove(this);
+    protected internal override void OnDisabled() => Engine.Pointer.Canvases.Remove(this);
 }

@@ -8,7 +8,7 @@ public sealed class Image : UIElement
 {
     private float _fill = 1f;
 
-    public Image() : base(raycastTarget: true) { }
+    public Image() : base(catchesPointer: true) { }
 
     public Color Color { get; set; } = Color.White;
     /// <summary>Sprite name; null or empty draws <see cref="Shape"/>.</summary>
@@ -19,7 +19,7 @@ public sealed class Image : UIElement
     /// <summary>Corner radius for RoundedRect, in canvas units (times <see cref="UIElement.PixelScale"/> for pixels).</summary>
     public float CornerRadius { get; set; } = 16f;
     /// <summary>Fraction shown from the left, 0..1 (progress bars).</summary>
-    public float FillAmount { get => _fill; set => _fill = Math.Clamp(float.IsNaN(value) ? 1f : value, 0f, 1f); }
+    public float FillFraction { get => _fill; set => _fill = Math.Clamp(float.IsNaN(value) ? 1f : value, 0f, 1f); }
 
     /// <summary>The colour to draw with: own colour × the button's tint on this object × the UI groups' alpha.</summary>
     public Color DrawColor
@@ -27,8 +27,8 @@ public sealed class Image : UIElement
         get
         {
             var c = Color;
-            var button = GetComponent<Button>();
-            if (button != null && button.IsActiveAndEnabled) c *= button.CurrentTint;
+            var button = Get<Button>();
+            if (button != null && button.IsLive) c *= button.CurrentTint;
             return c with { A = c.A * EffectiveAlpha };
         }
     }

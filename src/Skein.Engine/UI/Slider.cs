@@ -12,7 +12,7 @@ public sealed class Slider : UIElement, IPointerPressHandler, IPointerDragHandle
     private float _min, _max = 1f, _value;
     private bool _warnedNonFinite;
 
-    public Slider() : base(raycastTarget: true) { }
+    public Slider() : base(catchesPointer: true) { }
 
     public UIAction<float> OnValueChanged { get; } = new();
     public bool Interactable { get; set; } = true;
@@ -46,7 +46,7 @@ public sealed class Slider : UIElement, IPointerPressHandler, IPointerDragHandle
         float clamped = Math.Clamp(value, _min, _max);
         if (clamped == _value) return;
         _value = clamped;
-        if (notify) OnValueChanged.Invoke(clamped);
+        if (notify) OnValueChanged.Raise(clamped);
     }
 
     private bool Valid(float value, string what)
@@ -59,15 +59,14 @@ public sealed class Slider : UIElement, IPointerPressHandler, IPointerDragHandle
         return false;
     }
 
-    void IPointerPressHandler.OnPointerPress() => FollowPointer();
-    void IPointerDragHandler.OnPointerDrag() => FollowPointer();
+    void IPointerPressHandler.OnPointerPress(PointerEvent e) => FollowPointer(e.Position);
+    void IPointerDragHandler.OnPointerDrag(PointerEvent e) => FollowPointer(e.Position);
 
-    private void FollowPointer()
+    private void FollowPointer(Vector2 p)
     {
         if (!Interactable || !IsInteractableInTree) return;
         var rect = ScreenRect;
         if (rect.Width <= 0) return;
-        Vector2 p = Engine.Input.PointerPosition;
         NormalizedValue = (p.X - rect.X) / rect.Width;
     }
 }

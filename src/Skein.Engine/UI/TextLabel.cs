@@ -15,7 +15,7 @@ public sealed class TextLabel : UIElement
     private float _parsedSize = float.NaN;
     private Color _parsedColor;
 
-    public TextLabel() : base(raycastTarget: false) { }
+    public TextLabel() : base(catchesPointer: false) { }
 
     public string Text { get; set; } = "";
     /// <summary>Font size in canvas units (multiply by <see cref="UIElement.PixelScale"/> for pixels).</summary>

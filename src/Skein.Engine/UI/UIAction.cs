@@ -2,8 +2,8 @@ namespace Skein.Engine;
 
 /// <summary>
 /// A UI event with two kinds of listeners: persistent ones set up with the object, and ones added by code.
-/// <see cref="RemoveListener"/> and <see cref="RemoveAllListeners"/> only touch the code-added ones.
-/// Invoking does not allocate; a listener may add or remove listeners while it runs (this invoke goes on with
+/// <see cref="Remove"/> and <see cref="RemoveAdded"/> only touch the code-added ones.
+/// Raising it does not allocate; a listener may add or remove listeners while it runs (this raise goes on with
 /// the list it started with).
 /// </summary>
 public sealed class UIAction
@@ -12,15 +12,15 @@ public sealed class UIAction
     private Action[] _listeners = Array.Empty<Action>();
 
     public int PersistentCount => _persistent.Length;
-    public int ListenerCount => _listeners.Length;
+    public int AddedCount => _listeners.Length;
 
-    public void AddPersistentListener(Action listener) => ListenerArrays.Add(ref _persistent, listener);
-    public void AddListener(Action listener) => ListenerArrays.Add(ref _listeners, listener);
-    public void RemoveListener(Action listener) => ListenerArrays.Remove(ref _listeners, listener);
-    public void RemoveAllListeners() => _listeners = Array.Empty<Action>();
+    public void AddPersistent(Action listener) => ListenerArrays.Add(ref _persistent, listener);
+    public void Add(Action listener) => ListenerArrays.Add(ref _listeners, listener);
+    public void Remove(Action listener) => ListenerArrays.Remove(ref _listeners, listener);
+    public void RemoveAdded() => _listeners = Array.Empty<Action>();
 
     /// <summary>Persistent listeners first, then code-added ones; a failing listener is logged and the rest still run.</summary>
-    public void Invoke()
+    public void Raise()
     {
         var persistent = _persistent;
         var listeners = _listeners;

@@ -7,14 +7,14 @@ public sealed class UIAction<T>
     private Action<T>[] _listeners = Array.Empty<Action<T>>();
 
     public int PersistentCount => _persistent.Length;
-    public int ListenerCount => _listeners.Length;
+    public int AddedCount => _listeners.Length;
 
-    public void AddPersistentListener(Action<T> listener) => ListenerArrays.Add(ref _persistent, listener);
-    public void AddListener(Action<T> listener) => ListenerArrays.Add(ref _listeners, listener);
-    public void RemoveListener(Action<T> listener) => ListenerArrays.Remove(ref _listeners, listener);
-    public void RemoveAllListeners() => _listeners = Array.Empty<Action<T>>();
+    public void AddPersistent(Action<T> listener) => ListenerArrays.Add(ref _persistent, listener);
+    public void Add(Action<T> listener) => ListenerArrays.Add(ref _listeners, listener);
+    public void Remove(Action<T> listener) => ListenerArrays.Remove(ref _listeners, listener);
+    public void RemoveAdded() => _listeners = Array.Empty<Action<T>>();
 
-    public void Invoke(T value)
+    public void Raise(T value)
     {
         var persistent = _persistent;
         var listeners = _listeners;

@@ -14,7 +14,7 @@ public abstract class UIElement : Component
     {
         get
         {
-            if (_rect == null || _rect.IsDestroyed) _rect = GetComponent<UIRect>() ?? Object.AddComponent<UIRect>();
+            if (_rect == null || _rect.IsDestroyed) _rect = Get<UIRect>() ?? Object.Add<UIRect>();
             return _rect;
         }
     }
@@ -26,9 +26,9 @@ public abstract class UIElement : Component
     public float PixelScale => Rect.PixelScale;
 
     /// <summary>Whether this kind of element can take the pointer at all (images, buttons and sliders; not labels).</summary>
-    public bool RaycastTarget { get; set; }
+    public bool CatchesPointer { get; set; }
 
-    protected UIElement(bool raycastTarget) { RaycastTarget = raycastTarget; }
+    protected UIElement(bool catchesPointer) { CatchesPointer = catchesPointer; }
 
     /// <summary>Product of the alphas of the UI groups on this object and its parents up to the canvas.</summary>
     public float EffectiveAlpha
@@ -50,7 +50,7 @@ public abstract class UIElement : Component
     {
         get
         {
-            if (!RaycastTarget || !IsActiveAndEnabled) return false;
+            if (!CatchesPointer || !IsLive) return false;
             UIGroup.Resolve(Object, out float a, out _, out bool blocks);
             return blocks && a > 0f;
         }

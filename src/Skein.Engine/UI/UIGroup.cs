@@ -25,7 +25,7 @@ public sealed class UIGroup : Component
             for (int i = 0; i < components.Count; i++)
             {
                 var c = components[i];
-                if (c is UIGroup g && g.IsActiveAndEnabled)
+                if (c is UIGroup g && g.IsLive)
                 {
                     alpha *= g._alpha;
                     interactable &= g.Interactable;

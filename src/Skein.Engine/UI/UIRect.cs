@@ -84,7 +84,7 @@ public sealed class UIRect : Component
         {
             var obj = t.Object;
             if (CanvasOf(obj) is { } canvas) { CanvasFrame(canvas, out frame); return; }
-            var rect = obj.GetComponent<UIRect>();
+            var rect = obj.Get<UIRect>();
             if (rect != null) { rect.Resolve(out frame); return; }
         }
         // Outside any canvas: lay out on the screen, one unit per pixel.
@@ -92,7 +92,7 @@ public sealed class UIRect : Component
         frame = new Frame { Size = new Vector2(s.Width, s.Height), Scale = Vector2.One, PixelsPerUnit = 1f, ScreenHeight = s.Height };
     }
 
-    private static Canvas? CanvasOf(SceneObject obj) => obj.GetComponent<Canvas>();
+    private static Canvas? CanvasOf(SceneObject obj) => obj.Get<Canvas>();
 
     private static void CanvasFrame(Canvas canvas, out Frame frame)
     {

@@ -26,26 +26,26 @@ public static class UiTree
     }
 
     private static bool Before(Canvas a, Canvas b)
-        => a.SortingOrder < b.SortingOrder || (a.SortingOrder == b.SortingOrder && a.Sequence < b.Sequence);
+        => a.DrawOrder < b.DrawOrder || (a.DrawOrder == b.DrawOrder && a.Sequence < b.Sequence);
 
     /// <summary>Clears <paramref name="results"/> and fills it with the canvas's live elements in draw order.</summary>
     public static void CollectElements(Canvas canvas, List<UIElement> results)
     {
         results.Clear();
-        if (!canvas.IsActiveAndEnabled) return;
+        if (!canvas.IsLive) return;
         Collect(canvas.Transform, results, isRoot: true);
     }
 
     private static void Collect(Transform t, List<UIElement> results, bool isRoot)
     {
         var obj = t.Object;
-        if (!obj.ActiveInScene) return;
+        if (!obj.IsActiveInScene) return;
         var components = obj.Components;
         if (!isRoot)
             for (int i = 0; i < components.Count; i++)
                 if (components[i] is Canvas && !components[i].IsDestroyed) return; // a nested canvas is drawn on its own
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is UIElement e && e.IsActiveAndEnabled) results.Add(e);
+            if (components[i] is UIElement e && e.IsLive) results.Add(e);
         for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), results, isRoot: false);
     }
 

@@ -7,9 +7,9 @@ public class ClimberAimation : Component
 {
     public Animator? animator_1;
     public Animator? animator_2;
-    public int climbingID = Animator.StringToHash("ScaleUpPicked");
-    public int idleID = Animator.StringToHash("ToIdleTrigger");
-    public int disappearID = Animator.StringToHash("Dissapear");
+    public int climbingID = Animator.HashOf("ScaleUpPicked");
+    public int idleID = Animator.HashOf("ToIdleTrigger");
+    public int disappearID = Animator.HashOf("Dissapear");
 
     public void PlayAnimation(int animationID)
     {
@@ -19,7 +19,7 @@ public class ClimberAimation : Component
 
     public void TriggerAnimation(int animationID)
     {
-        animator_1?.SetTrigger(animationID);
-        animator_2?.SetTrigger(animationID);
+        animator_1?.Trigger(animationID);
+        animator_2?.Trigger(animationID);
     }
 }

@@ -40,10 +40,10 @@ public class ClimberController : Component, IPointerPressHandler, IPointerDragHa
         }
         if (rope != null) rope.stretchingScale = 0.3f;
         ResetPlayerPOS(0);
-        if (mobileRopeSimulation == null) mobileRopeSimulation = GetComponentInParent<MobileRopeSimulation>();
+        if (mobileRopeSimulation == null) mobileRopeSimulation = GetInParent<MobileRopeSimulation>();
     }
 
-    public void OnPointerPress()
+    public void OnPointerPress(PointerEvent e)
     {
         var game = GameManager.Instance;
         if (game == null || game.gameOver || alreadySorted || AllowMovement.allow) return;
@@ -56,7 +56,7 @@ public class ClimberController : Component, IPointerPressHandler, IPointerDragHa
         mobileRopeSimulation?.BeginDrag();
         var sound = SoundController.Instance;
         sound?.PlayAudio(sound.pick);
-        var tube = rope?.GetComponent<TubeRenderer>();
+        var tube = rope?.Get<TubeRenderer>();
         if (tube != null) game.selectedRopeColor = tube.Color;
         RopeTangleDetector.isMoving = true;
         anim?.PlayAnimation(anim.climbingID);
@@ -64,15 +64,15 @@ public class ClimberController : Component, IPointerPressHandler, IPointerDragHa
         prevSlot?.PlayAnimation(ClimberSlot.oldSlot_Hash);
     }
 
-    public void OnPointerDrag()
+    public void OnPointerDrag(PointerEvent e)
     {
         var game = GameManager.Instance;
         if (game == null || game.gameOver || alreadySorted || AllowMovement.allow) return;
         RopeTangleDetector.isMoving = true;
         var camera = Camera.Main;
         if (camera == null) return;
-        var pointer = Input.mousePosition;
-        var point = camera.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, 0f));
+        var pointer = e.Position;
+        var point = camera.ScreenToWorld(new Vector3(pointer.X, pointer.Y, 0f));
         Transform.Position = new Vector3(
             Clamp(point.X, minBoundary.X, maxBoundary.X),
             Clamp(point.Y, minBoundary.Y, maxBoundary.Y),
@@ -86,7 +86,7 @@ public class ClimberController : Component, IPointerPressHandler, IPointerDragHa
         slotPosition = found.StandPosition;
     }
 
-    public void OnPointerRelease()
+    public void OnPointerRelease(PointerEvent e)
     {
         var game = GameManager.Instance;
         if (game == null || game.gameOver) return;
@@ -102,7 +102,7 @@ public class ClimberController : Component, IPointerPressHandler, IPointerDragHa
     public void ResetPlayerPOS(float time)
     {
         _settle ??= Settle;
-        Transform.MoveTo(slotPosition, time).OnComplete(_settle);
+        Transform.MoveTo(slotPosition, time).WhenDone(_settle);
     }
 
     private void Settle()
@@ -129,7 +129,7 @@ public class ClimberController : Component, IPointerPressHandler, IPointerDragHa
             Arrive();
             return;
         }
-        var other = target.Object.GetComponent<ClimberController>();
+        var other = target.Object.Get<ClimberController>();
         if (other != null && other != this)
         {
             if (other.currentSlot != null) other.currentSlot.isOccupied = false;
@@ -137,7 +137,7 @@ public class ClimberController : Component, IPointerPressHandler, IPointerDragHa
         }
         _arrive ??= Arrive;
         EffectsManager.Instance?.PlayZipLine(Transform.Position, target.Position, ExitSeconds);
-        Transform.MoveTo(target.Position, ExitSeconds).OnComplete(_arrive);
+        Transform.MoveTo(target.Position, ExitSeconds).WhenDone(_arrive);
         anim?.PlayAnimation(anim.disappearID);
     }
 
@@ -147,7 +147,7 @@ public class ClimberController : Component, IPointerPressHandler, IPointerDragHa
         var targets = flagOrOtherClimber;
         if (targets == null || targets.Length < 2) return targets is { Length: 1 } ? targets[0] : null;
         var first = targets[1];
-        if (first == null || !first.Object.ActiveSelf) return targets[0];
+        if (first == null || !first.Object.IsActiveSelf) return targets[0];
         if (first.Object != Object) return first;
         return targets.Length > 2 ? targets[2] : targets[0];
     }

@@ -7,17 +7,17 @@ public class ClimberRayCast : Component
 {
     public ClimberController? dragable;
     /// <summary>The layers the cell colliders lie on.</summary>
-    public int climberSlotLayerMask = LayerMask.Everything;
+    public int climberSlotLayerMask = Layers.All;
 
-    protected override void OnEnable()
+    protected override void OnEnabled()
     {
         var ray = new Ray(Transform.Position, Transform.Forward);
-        if (!Physics.Raycast(ray, out var hit, float.PositiveInfinity, climberSlotLayerMask)) return;
-        var slot = hit.Object?.GetComponent<ClimberSlot>();
+        if (!Physics.CastRay(ray, out var hit, float.PositiveInfinity, climberSlotLayerMask)) return;
+        var slot = hit.Object?.Get<ClimberSlot>();
         if (slot == null) return;
         if (dragable != null) dragable.currentSlot = slot;
         slot.isOccupied = true;
-        var own = GetComponent<ClimberController>();
+        var own = Get<ClimberController>();
         if (own == null) return;
         own.currentSlot = slot;
         own.slotPosition = slot.StandPosition;

@@ -8,9 +8,9 @@ namespace Skein.Game;
 /// </summary>
 public class ClimberSlot : Component
 {
-    public static readonly int empty_Hash = Animator.StringToHash("empty");
-    public static readonly int highlight_Hash = Animator.StringToHash("SlotHighlight");
-    public static readonly int oldSlot_Hash = Animator.StringToHash("SlotOldPlace");
+    public static readonly int empty_Hash = Animator.HashOf("empty");
+    public static readonly int highlight_Hash = Animator.HashOf("SlotHighlight");
+    public static readonly int oldSlot_Hash = Animator.HashOf("SlotOldPlace");
 
     /// <summary>The aim marker, tinted with the colour of the rope being dragged.</summary>
     public SceneObject? aimImage;
@@ -39,7 +39,7 @@ public class ClimberSlot : Component
     private Drawable? AimDrawable()
     {
         if (_aimDrawable.Exists() && _aimDrawable.Object == aimImage) return _aimDrawable;
-        _aimDrawable = aimImage.Exists() ? (Drawable?)aimImage.GetComponent<SpriteRenderer>() ?? aimImage.GetComponent<ShapeRenderer>() : null;
+        _aimDrawable = aimImage.Exists() ? (Drawable?)aimImage.Get<SpriteRenderer>() ?? aimImage.Get<ShapeRenderer>() : null;
         return _aimDrawable;
     }
 }

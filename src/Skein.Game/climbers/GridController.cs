@@ -56,7 +56,7 @@ public class GridController : Singleton<GridController>
             Log.Warning("找不到 Solver/SloteCollider");
             return;
         }
-        sloteCollider = holder.Object.GetComponent<SlotCollider>();
+        sloteCollider = holder.Object.Get<SlotCollider>();
         if (sloteCollider != null) sloteCollider.thickness = thickness;
         else Log.Warning("Solver/SloteCollider 上没有 " + nameof(SlotCollider) + " 组件");
     }

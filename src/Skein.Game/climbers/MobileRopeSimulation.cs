@@ -23,7 +23,7 @@ public class MobileRopeSimulation : Component
     /// <summary>Drags in progress.</summary>
     public static int DragCount => _dragCount;
 
-    public bool IsSimulating => rope.Exists() && rope.Enabled;
+    public bool IsSimulating => rope.Exists() && rope.IsEnabled;
 
     public static bool AnySimulating
     {
@@ -37,16 +37,16 @@ public class MobileRopeSimulation : Component
 
     protected override void OnCreate()
     {
-        rope ??= GetComponent<RopeBody>();
-        tangleDetector ??= GetComponent<RopeTangleDetector>();
+        rope ??= Get<RopeBody>();
+        tangleDetector ??= Get<RopeTangleDetector>();
     }
 
-    protected override void OnEnable()
+    protected override void OnEnabled()
     {
         if (!_instances.Contains(this)) _instances.Add(this);
     }
 
-    protected override void OnDisable()
+    protected override void OnDisabled()
     {
         _instances.Remove(this);
         // A wait dies with its host (a rope that leaves while the ropes settle); another switch finishes it
@@ -58,7 +58,7 @@ public class MobileRopeSimulation : Component
         for (int i = 0; i < _instances.Count; i++)
         {
             var next = _instances[i];
-            if (!next.Exists() || !next.IsActiveAndEnabled) continue;
+            if (!next.Exists() || !next.IsLive) continue;
             _globalHost = next;
             _settleWait = next.StartRoutine(next.GlobalDisableAfterSettle());
             return;
@@ -115,7 +115,7 @@ public class MobileRopeSimulation : Component
         for (int i = 0; i < _instances.Count; i++)
         {
             var s = _instances[i];
-            if (s.Exists() && s.rope.Exists()) s.rope.Enabled = on;
+            if (s.Exists() && s.rope.Exists()) s.rope.IsEnabled = on;
         }
     }
 

@@ -30,12 +30,12 @@ public static class SlotLooks
 
         var look = new SceneObject("Look", cell);
         look.Transform.LocalPosition = new Vector3(0f, 0f, 0.1f);
-        var glow = look.AddComponent<SpriteRenderer>();
+        var glow = look.Add<SpriteRenderer>();
         glow.Sprite = "";
         glow.Size = new Vector2(diameter * 1.05f);
         glow.Color = Color.White;
 
-        var animator = look.AddComponent<Animator>();
+        var animator = look.Add<Animator>();
         animator.AddState(new AnimatorState("Plain", 0f).WithScale(Hidden, Hidden).WithTint(Clear, Clear));
         animator.AddState(new AnimatorState("empty", 0.15f).WithScale(1f, Hidden).WithTint(Glow, Clear).WithEase(Ease.InBack));
         animator.AddState(new AnimatorState("SlotHighlight", 0.8f, loop: true)
@@ -60,7 +60,7 @@ public static class SlotLooks
     {
         var obj = new SceneObject(name, parent);
         obj.Transform.LocalPosition = at;
-        var sprite = obj.AddComponent<SpriteRenderer>();
+        var sprite = obj.Add<SpriteRenderer>();
         sprite.Sprite = picture;
         sprite.Size = new Vector2(size);
         sprite.Color = color;

@@ -30,7 +30,7 @@ public static class EffectTemplates
     public static SceneObject BuildZipLine(SceneObject? parent)
     {
         var root = new SceneObject("ZipLine", parent);
-        var line = root.AddComponent<TubeRenderer>();
+        var line = root.Add<TubeRenderer>();
         line.Radius = 0.06f;
         line.Color = Color.White.WithAlpha(0.85f);
         EndAfter(root, 2f); // a copy nobody lays still goes away
@@ -43,12 +43,12 @@ public static class EffectTemplates
         var root = new SceneObject("Sparkle", parent);
 
         var flash = new SceneObject("Flash", root);
-        var flashSprite = flash.AddComponent<SpriteRenderer>();
+        var flashSprite = flash.Add<SpriteRenderer>();
         flashSprite.Sprite = "sparkle";
         flashSprite.Color = Color.White.WithAlpha(0.9f);
         flashSprite.Size = new Vector2(1.2f);
         flash.Transform.LocalScale = new Vector3(0.3f);
-        flash.Transform.ScaleTo(new Vector3(1.6f), SparkleSeconds * 0.5f).SetEase(Ease.OutQuad).SetLink(flash);
+        flash.Transform.ScaleTo(new Vector3(1.6f), SparkleSeconds * 0.5f).WithEase(Ease.OutQuad).BindTo(flash);
         Fade(flashSprite, 0.9f, SparkleSeconds * 0.5f);
 
         for (int i = 0; i < SparkCount; i++)
@@ -56,12 +56,12 @@ public static class EffectTemplates
             float angle = MathF.Tau * i / SparkCount;
             float reach = i % 2 == 0 ? 1.6f : 1.1f;
             var spark = new SceneObject("Spark", root);
-            var sprite = spark.AddComponent<SpriteRenderer>();
+            var sprite = spark.Add<SpriteRenderer>();
             sprite.Color = SparkColor;
             sprite.Size = new Vector2(0.35f);
             var away = new Vector3(MathF.Cos(angle) * reach, MathF.Sin(angle) * reach, 0f);
-            spark.Transform.LocalMoveTo(away, SparkleSeconds).SetEase(Ease.OutQuad).SetLink(spark);
-            spark.Transform.ScaleTo(Vector3.Zero, SparkleSeconds).SetEase(Ease.InQuad).SetLink(spark);
+            spark.Transform.LocalMoveTo(away, SparkleSeconds).WithEase(Ease.OutQuad).BindTo(spark);
+            spark.Transform.ScaleTo(Vector3.Zero, SparkleSeconds).WithEase(Ease.InQuad).BindTo(spark);
         }
 
         EndAfter(root, SparkleSeconds + 0.05f);
@@ -72,17 +72,17 @@ public static class EffectTemplates
     public static SceneObject BuildSnowMissile(SceneObject? parent)
     {
         var root = new SceneObject("SnowMissile", parent);
-        var ball = root.AddComponent<SpriteRenderer>();
+        var ball = root.Add<SpriteRenderer>();
         ball.Sprite = "snowflake";
         ball.Color = SnowColor;
         ball.Size = new Vector2(0.8f);
-        var trail = root.AddComponent<TrailRenderer>();
+        var trail = root.Add<TrailRenderer>();
         trail.Color = SnowColor.WithAlpha(0.6f);
-        trail.Time = 0.25f;
+        trail.Lifetime = 0.25f;
         trail.Width = 0.35f;
 
         var glow = new SceneObject("Glow", root);
-        var glowSprite = glow.AddComponent<SpriteRenderer>();
+        var glowSprite = glow.Add<SpriteRenderer>();
         glowSprite.Color = Color.White.WithAlpha(0.5f);
         glowSprite.Size = new Vector2(1.3f);
 
@@ -93,9 +93,9 @@ public static class EffectTemplates
     private static void Fade(SpriteRenderer sprite, float from, float seconds)
     {
         var colour = sprite.Color;
-        Tweens.Value(from, 0f, seconds, a => sprite.Color = colour.WithAlpha(a)).SetLink(sprite.Object);
+        Tweens.Value(from, 0f, seconds, a => sprite.Color = colour.WithAlpha(a)).BindTo(sprite.Object);
     }
 
     private static void EndAfter(SceneObject root, float seconds)
-        => Tweens.Delay(seconds, () => SceneObject.Destroy(root)).SetLink(root);
+        => Tweens.Delay(seconds, () => SceneObject.Destroy(root)).BindTo(root);
 }

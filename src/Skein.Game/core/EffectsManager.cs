@@ -23,7 +23,7 @@ public class EffectsManager : Singleton<EffectsManager>
     /// <summary>A copy at <paramref name="position"/>; it ends itself.</summary>
     public SceneObject? PlayEffect(string effect, Vector3 position)
     {
-        var copy = Templates.Instantiate(effect);
+        var copy = Templates.Spawn(effect);
         if (copy != null) copy.Transform.Position = position;
         return copy;
     }
@@ -33,7 +33,7 @@ public class EffectsManager : Singleton<EffectsManager>
     {
         var copy = PlayEffect(effect, position);
         if (copy == null) return null;
-        copy.Transform.MoveTo(destination, duration).SetEase(Ease.InOutSine).OnComplete(() => SceneObject.Destroy(copy));
+        copy.Transform.MoveTo(destination, duration).WithEase(Ease.InOutSine).WhenDone(() => SceneObject.Destroy(copy));
         return copy;
     }
 
@@ -41,8 +41,8 @@ public class EffectsManager : Singleton<EffectsManager>
     /// a little after the slide ends.</summary>
     public SceneObject? PlayZipLine(Vector3 from, Vector3 to, float seconds)
     {
-        var copy = Templates.Instantiate(EffectTemplates.ZipLinePath);
-        var line = copy?.GetComponent<TubeRenderer>();
+        var copy = Templates.Spawn(EffectTemplates.ZipLinePath);
+        var line = copy?.Get<TubeRenderer>();
         if (copy == null || line == null) return copy;
         // Just behind the climbers, so it reads as the wire they hang from.
         from.Z += 0.4f;
@@ -51,8 +51,8 @@ public class EffectsManager : Singleton<EffectsManager>
         line.SetPoints(points);
         var colour = line.Color;
         Tweens.Value(colour.A, 0f, seconds + 0.25f, a => line.Color = colour.WithAlpha(a))
-              .SetEase(Ease.InQuad).SetLink(copy)
-              .OnComplete(() => SceneObject.Destroy(copy));
+              .WithEase(Ease.InQuad).BindTo(copy)
+              .WhenDone(() => SceneObject.Destroy(copy));
         return copy;
     }
 

@@ -23,16 +23,16 @@ public class FreezePowerUpEffect : Component
 
     public bool Running => _running;
 
-    protected override void OnEnable() => EventManager.PowerUP_Freeze.Subscribe(Freeze);
+    protected override void OnEnabled() => EventManager.PowerUP_Freeze.Subscribe(Freeze);
 
-    protected override void OnDisable() => EventManager.PowerUP_Freeze.Unsubscribe(Freeze);
+    protected override void OnDisabled() => EventManager.PowerUP_Freeze.Unsubscribe(Freeze);
 
     // Runs before or after the countdown's own handler in the same raise; either way the countdown starts a
     // freeze exactly when none is running, which is when this one is not running either.
     private void Freeze()
     {
         var time = TimeManager.Instance;
-        if (_running || time == null || !time.IsActiveAndEnabled) return;
+        if (_running || time == null || !time.IsLive) return;
         _running = true;
         StartRoutine(FreezePowerUP(time));
     }
@@ -74,8 +74,8 @@ public class FreezePowerUpEffect : Component
         var camera = Camera.Main;
         var effects = EffectsManager.Instance;
         if (camera == null || effects == null || hud?.btn_freezePowerUp == null || hud.txt_Timer == null) return;
-        var start = camera.ScreenToWorldPoint(ScreenPoint(hud.btn_freezePowerUp)) + new Vector3(0, 0, 10);
-        var end = camera.ScreenToWorldPoint(ScreenPoint(hud.txt_Timer)) + new Vector3(0, 0, 10);
+        var start = camera.ScreenToWorld(ScreenPoint(hud.btn_freezePowerUp)) + new Vector3(0, 0, 10);
+        var end = camera.ScreenToWorld(ScreenPoint(hud.txt_Timer)) + new Vector3(0, 0, 10);
         effects.PlayEffect(effects.snowMissile, start, end, MissileSeconds);
     }
 

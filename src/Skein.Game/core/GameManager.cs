@@ -37,21 +37,21 @@ public class GameManager : Singleton<GameManager>
         Vibration.Init();
     }
 
-    protected override void OnEnable()
+    protected override void OnEnabled()
     {
-        Time.targetFrameRate = 120;
+        Clock.FrameRateCap = 120;
         EventManager.GameOver.Subscribe(GameOver);
     }
 
-    protected override void OnDisable() => EventManager.GameOver.Unsubscribe(GameOver);
+    protected override void OnDisabled() => EventManager.GameOver.Unsubscribe(GameOver);
 
     protected override void OnStart()
     {
         _ropes.Clear();
-        SceneObject.FindObjectsOfType(_ropes);
+        SceneObject.FindAll(_ropes);
         int active = 0;
         foreach (var rope in _ropes)
-            if (rope.IsActiveAndEnabled) active++;
+            if (rope.IsLive) active++;
         _ropes.Clear();
         numberOfClimbersToSolve = active;
     }

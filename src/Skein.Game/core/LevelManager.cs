@@ -33,7 +33,7 @@ public class LevelManager : Component
 
     protected override void OnStart() => LoadLevel();
 
-    public static int GetCurrentLeveLNumber() => Store.GetInt(PlayerPrefsManager.LevelProgress, 1);
+    public static int GetCurrentLeveLNumber() => Store.ReadInt(SavedKeys.LevelProgress, 1);
 
     /// <summary>The level on screen: the saved progress, less the win of this level once it was counted.</summary>
     public static int LevelBeingPlayed()
@@ -51,13 +51,13 @@ public class LevelManager : Component
     /// <summary>Raises the saved progress by one and saves it at once: a crash after this keeps the level won.</summary>
     public static void LevelProgressed()
     {
-        Store.SetInt(PlayerPrefsManager.LevelProgress, Store.GetInt(PlayerPrefsManager.LevelProgress, 1) + 1);
+        Store.WriteInt(SavedKeys.LevelProgress, Store.ReadInt(SavedKeys.LevelProgress, 1) + 1);
         Store.Save();
     }
 
     public static void LoadLevel()
     {
-        int progress = Store.GetInt(PlayerPrefsManager.LevelProgress, 1);
+        int progress = Store.ReadInt(SavedKeys.LevelProgress, 1);
         if (progress > GetPlayableLevelCount()) Scenes.Load(GetUniqueRandomLevelBuildIndex());
         else LoadLevel(progress);
     }
@@ -82,7 +82,7 @@ public class LevelManager : Component
 
         int result = s_candidates[random.Next(s_candidates.Count)];
         loadedLevels.Add(result);
-        Store.SetString(PlayerPrefsManager.LoadedLevels, string.Join(",", loadedLevels));
+        Store.WriteString(SavedKeys.LoadedLevels, string.Join(",", loadedLevels));
         Store.Save();
         return result;
     }
@@ -91,7 +91,7 @@ public class LevelManager : Component
     // are not integers are dropped with a warning.
     private static void ReadLoadedLevels()
     {
-        string stored = Store.GetString(PlayerPrefsManager.LoadedLevels, "");
+        string stored = Store.ReadString(SavedKeys.LoadedLevels, "");
         if (stored.Length == 0) return;
         loadedLevels.Clear();
         foreach (var piece in stored.Split(','))

@@ -26,7 +26,7 @@ public class SoundController : Singleton<SoundController>
     protected override void OnCreate()
     {
         base.OnCreate();
-        AudioSource ??= GetComponent<AudioSource>() ?? AddComponent<AudioSource>();
+        AudioSource ??= Get<AudioSource>() ?? Add<AudioSource>();
         pick ??= GameClips.Pick;
         drop ??= GameClips.Drop;
         teleport ??= GameClips.Teleport;
@@ -47,7 +47,7 @@ public class SoundController : Singleton<SoundController>
     public void PlayAudio(AudioClip? clip, float volume)
     {
         if (clip == null) { Log.Warning("SoundController: asked to play a missing clip"); return; }
-        AudioSource?.PlayOneShot(clip, volume);
+        AudioSource?.PlayOnce(clip, volume);
     }
 
     /// <summary>Makes the clip the source's own clip and plays it from the start, stopping the previous one.</summary>

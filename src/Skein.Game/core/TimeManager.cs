@@ -25,7 +25,7 @@ public class TimeManager : Singleton<TimeManager>
 
     public bool IsFrozen => freeze;
 
-    protected override void OnEnable()
+    protected override void OnEnabled()
     {
         int limit;
         if (levelTimes != null) limit = levelTimes.GetTime();
@@ -41,7 +41,7 @@ public class TimeManager : Singleton<TimeManager>
         EventManager.PowerUP_Freeze.Subscribe(Freeze);
     }
 
-    protected override void OnDisable()
+    protected override void OnDisabled()
     {
         EventManager.GameStart.Unsubscribe(StartCount);
         EventManager.GameWin.Unsubscribe(StopCounter);
@@ -78,7 +78,7 @@ public class TimeManager : Singleton<TimeManager>
     private IEnumerator FreezePowerUP()
     {
         freeze = true;
-        if (animator != null) animator.Enabled = false;
+        if (animator != null) animator.IsEnabled = false;
         float timer = coolDownTime;
         var camera = Camera.Main;
         yield return MissileFlight;
@@ -90,11 +90,11 @@ public class TimeManager : Singleton<TimeManager>
         cameraFreezeOverlay?.SetActive(false);
         while (timer > 0)
         {
-            timer -= Time.deltaTime;
+            timer -= Clock.Delta;
             yield return null;
         }
 
-        if (animator != null) animator.Enabled = true;
+        if (animator != null) animator.IsEnabled = true;
         freeze = false;
         StartCount();
     }

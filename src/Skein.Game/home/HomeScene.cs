@@ -16,20 +16,20 @@ public static class HomeScene
     private const float Depth = 35f; // where climbers stand
 
     /// <summary>What the play button does: a level manager starts, which loads the level of the saved progress.</summary>
-    public static Action Play = () => new SceneObject("LevelManager").AddComponent<LevelManager>();
+    public static Action Play = () => new SceneObject("LevelManager").Add<LevelManager>();
 
     public const string VolumeKey = "volume";
 
     public static void Build(Scene scene)
     {
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainTag };
-        var cam = camera.AddComponent<Camera>();
-        cam.OrthographicSize = 10f;
+        var cam = camera.Add<Camera>();
+        cam.HalfHeight = 10f;
         cam.FitWidth = 17f;
-        cam.BackgroundColor = Sky;
+        cam.ClearColor = Sky;
 
         var light = new SceneObject("Light");
-        light.AddComponent<Light>().Intensity = 1.05f;
+        light.Add<Light>().Intensity = 1.05f;
         light.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(-0.45f, 0.7f, 0f);
 
         BuildBackdrop();
@@ -91,7 +91,7 @@ public static class HomeScene
             points[i] = Vector3.Lerp(from, to, t) + across * (bow * arc) + new Vector3(0, 0, lift * arc);
         }
         var rope = new SceneObject(name, parent);
-        var tube = rope.AddComponent<TubeRenderer>();
+        var tube = rope.Add<TubeRenderer>();
         tube.SetPoints(points);
         tube.Radius = 0.34f;
         tube.Color = color;
@@ -129,34 +129,34 @@ public static class HomeScene
         LevelLooks.Shape(flag, "Pole", MeshShape.Cylinder, new Vector3(0, 2.2f, 0), new Vector3(0.22f, 5.4f, 0.22f), new Color(0.92f, 0.92f, 0.95f));
         LevelLooks.Shape(flag, "Knob", MeshShape.Sphere, new Vector3(0, 5.0f, 0), new Vector3(0.55f, 0.55f, 0.55f), new Color(1f, 0.82f, 0.3f));
         var cloth = LevelLooks.Shape(flag, "Cloth", MeshShape.Box, new Vector3(1.25f, 3.95f, 0), new Vector3(2.3f, 1.5f, 0.12f), new Color(0.95f, 0.33f, 0.36f));
-        var wave = cloth.AddComponent<TweenAnimation>();
+        var wave = cloth.Add<TweenAnimation>();
         wave.Kind = TweenKind.Rotate;
         wave.From = new Vector3(0, -18f, -3f);
         wave.To = new Vector3(0, 18f, 3f);
         wave.Duration = 1.1f;
         wave.Loops = -1;
-        wave.Yoyo = true;
+        wave.IsPingPong = true;
         wave.Ease = Ease.InOutSine;
         LevelLooks.Shape(flag, "Base", MeshShape.Cone, new Vector3(0, -0.45f, 0), new Vector3(1.1f, 0.7f, 1.1f), new Color(0.58f, 0.40f, 0.27f));
 
         // A firefly circling the flag, leaving a fading trail.
         var firefly = new SceneObject("Firefly", flag);
         firefly.Transform.LocalPosition = new Vector3(-2.5f, 6.5f, -3f);
-        var glow = firefly.AddComponent<SpriteRenderer>();
+        var glow = firefly.Add<SpriteRenderer>();
         glow.Sprite = "sparkle";
         glow.Size = new Vector2(1.1f, 1.1f);
         glow.Color = new Color(1f, 0.95f, 0.6f);
-        var trail = firefly.AddComponent<TrailRenderer>();
-        trail.Time = 0.6f;
+        var trail = firefly.Add<TrailRenderer>();
+        trail.Lifetime = 0.6f;
         trail.Width = 0.28f;
         trail.Color = new Color(1f, 0.92f, 0.55f, 0.8f);
-        var drift = firefly.AddComponent<TweenAnimation>();
+        var drift = firefly.Add<TweenAnimation>();
         drift.Kind = TweenKind.Move;
         drift.From = new Vector3(-3.2f, 6.3f, -3f);
         drift.To = new Vector3(-1.2f, 7.2f, -3f);
         drift.Duration = 1.6f;
         drift.Loops = -1;
-        drift.Yoyo = true;
+        drift.IsPingPong = true;
         drift.Ease = Ease.InOutSine;
     }
 
@@ -165,12 +165,12 @@ public static class HomeScene
     private static void BuildMenu()
     {
         var canvasObject = new SceneObject("Canvas");
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.MatchWidthOrHeight = 0.5f;
-        canvasObject.AddComponent<UIRect>();
+        var canvas = canvasObject.Add<Canvas>();
+        canvas.HeightWeight = 0.5f;
+        canvasObject.Add<UIRect>();
         var menu = new SceneObject("Menu", canvasObject);
-        menu.AddComponent<UIRect>().Stretch();
-        menu.AddComponent<UIGroup>();
+        menu.Add<UIRect>().Stretch();
+        menu.Add<UIGroup>();
 
         Label(menu, "Title Shadow", "Skein", 200, new Color(0.12f, 0.2f, 0.4f, 0.28f), new Vector2(0, 1), new Vector2(4, -168), new Vector2(900, 230));
         Label(menu, "Title", "<b>Skein</b>", 200, Color.White, new Vector2(0, 1), new Vector2(0, -158), new Vector2(900, 230));
@@ -186,47 +186,47 @@ public static class HomeScene
     private static void BuildPlayButton(SceneObject menu)
     {
         var pulse = new SceneObject("Play", menu);
-        var rect = pulse.AddComponent<UIRect>();
+        var rect = pulse.Add<UIRect>();
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
         rect.AnchoredPosition = new Vector2(0, -130);
         rect.Size = new Vector2(470, 150);
         var breathe = UiKit.ScaleTween(pulse, Vector3.One, new Vector3(1.06f, 1.06f, 1f), 0.85f, Ease.InOutSine);
         breathe.Loops = -1;
-        breathe.Yoyo = true;
+        breathe.IsPingPong = true;
 
         var buttonObject = new SceneObject("Play Button", pulse);
-        buttonObject.AddComponent<UIRect>().Stretch();
-        var image = buttonObject.AddComponent<Image>();
+        buttonObject.Add<UIRect>().Stretch();
+        var image = buttonObject.Add<Image>();
         image.Shape = ImageShape.RoundedRect;
         image.CornerRadius = 75;
         image.Color = Orange;
-        var button = buttonObject.AddComponent<Button>();
+        var button = buttonObject.Add<Button>();
         button.PressedTint = new Color(0.86f, 0.8f, 0.78f);
         var squash = UiKit.ScaleTween(buttonObject, Vector3.One, new Vector3(0.9f, 0.9f, 1f), 0.09f, Ease.OutQuad);
         squash.AutoPlay = false;
-        squash.UnscaledTime = true;
-        button.OnClick.AddPersistentListener(() => PressFeedback(buttonObject, squash));
+        squash.IsUnscaled = true;
+        button.OnClick.AddPersistent(() => PressFeedback(buttonObject, squash));
 
         var shine = new SceneObject("Shine", buttonObject);
-        var shineRect = shine.AddComponent<UIRect>();
+        var shineRect = shine.Add<UIRect>();
         shineRect.AnchorMin = new Vector2(0, 0.5f);
         shineRect.AnchorMax = new Vector2(1, 1);
         shineRect.Size = new Vector2(-40, -16);
         shineRect.AnchoredPosition = new Vector2(0, -4);
-        var shineImage = shine.AddComponent<Image>();
+        var shineImage = shine.Add<Image>();
         shineImage.Shape = ImageShape.RoundedRect;
         shineImage.CornerRadius = 40;
         shineImage.Color = new Color(1f, 1f, 1f, 0.16f);
 
         var icon = new SceneObject("Icon", buttonObject);
-        var iconRect = icon.AddComponent<UIRect>();
+        var iconRect = icon.Add<UIRect>();
         iconRect.AnchoredPosition = new Vector2(-112, 0);
         iconRect.Size = new Vector2(74, 74);
-        var iconImage = icon.AddComponent<Image>();
+        var iconImage = icon.Add<Image>();
         iconImage.Shape = ImageShape.Icon;
         iconImage.IconId = "play";
         iconImage.Color = Color.White;
-        iconImage.RaycastTarget = false;
+        iconImage.CatchesPointer = false;
 
         Label(buttonObject, "Label", "<b>PLAY</b>", 78, Color.White, new Vector2(0.5f, 0.5f), new Vector2(40, 2), new Vector2(300, 120));
     }
@@ -235,75 +235,75 @@ public static class HomeScene
     private static void PressFeedback(SceneObject button, TweenAnimation squash)
     {
         squash.Restart();
-        Tweens.Delay(0.09f, () => squash.PlayBackwards()).SetUnscaled().SetLink(button);
-        Tweens.Delay(0.2f, () => Play()).SetUnscaled().SetLink(button);
+        Tweens.Delay(0.09f, () => squash.PlayBackwards()).OnUnscaledTime().BindTo(button);
+        Tweens.Delay(0.2f, () => Play()).OnUnscaledTime().BindTo(button);
     }
 
     private static void BuildVolume(SceneObject menu)
     {
         var panel = new SceneObject("Volume", menu);
-        var rect = panel.AddComponent<UIRect>();
+        var rect = panel.Add<UIRect>();
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0);
         rect.AnchoredPosition = new Vector2(0, 48);
         rect.Size = new Vector2(520, 112);
-        var back = panel.AddComponent<Image>();
+        var back = panel.Add<Image>();
         back.Shape = ImageShape.RoundedRect;
         back.CornerRadius = 56;
         back.Color = new Color(1f, 1f, 1f, 0.72f);
 
         var icon = new SceneObject("Icon", panel);
-        var iconRect = icon.AddComponent<UIRect>();
+        var iconRect = icon.Add<UIRect>();
         iconRect.AnchorMin = iconRect.AnchorMax = new Vector2(0, 0.5f);
         iconRect.AnchoredPosition = new Vector2(70, 0);
         iconRect.Size = new Vector2(60, 60);
-        var iconImage = icon.AddComponent<Image>();
+        var iconImage = icon.Add<Image>();
         iconImage.Shape = ImageShape.Icon;
         iconImage.IconId = "sound";
         iconImage.Color = Ink;
-        iconImage.RaycastTarget = false;
+        iconImage.CatchesPointer = false;
 
         var sliderObject = new SceneObject("Slider", panel);
-        var sliderRect = sliderObject.AddComponent<UIRect>();
+        var sliderRect = sliderObject.Add<UIRect>();
         sliderRect.AnchorMin = sliderRect.AnchorMax = new Vector2(0, 0.5f);
         sliderRect.Pivot = new Vector2(0, 0.5f);
         sliderRect.AnchoredPosition = new Vector2(130, 0);
         sliderRect.Size = new Vector2(340, 50);
-        var slider = sliderObject.AddComponent<Slider>();
+        var slider = sliderObject.Add<Slider>();
         slider.MinValue = 0f;
         slider.MaxValue = 1f;
-        slider.Value = Store.GetFloat(VolumeKey, 0.8f);
-        slider.OnValueChanged.AddPersistentListener(v => Store.SetFloat(VolumeKey, v));
+        slider.Value = Store.ReadFloat(VolumeKey, 0.8f);
+        slider.OnValueChanged.AddPersistent(v => Store.WriteFloat(VolumeKey, v));
     }
 
     private static void RoundButton(SceneObject menu, string name, string icon, Vector2 anchor, Vector2 position)
     {
         var obj = new SceneObject(name, menu);
-        var rect = obj.AddComponent<UIRect>();
+        var rect = obj.Add<UIRect>();
         rect.AnchorMin = rect.AnchorMax = anchor;
         rect.AnchoredPosition = position;
         rect.Size = new Vector2(104, 104);
-        var image = obj.AddComponent<Image>();
+        var image = obj.Add<Image>();
         image.Shape = ImageShape.Circle;
         image.Color = Color.White;
-        obj.AddComponent<Button>();
+        obj.Add<Button>();
         var glyph = new SceneObject("Icon", obj);
-        var glyphRect = glyph.AddComponent<UIRect>();
+        var glyphRect = glyph.Add<UIRect>();
         glyphRect.Size = new Vector2(60, 60);
-        var glyphImage = glyph.AddComponent<Image>();
+        var glyphImage = glyph.Add<Image>();
         glyphImage.Shape = ImageShape.Icon;
         glyphImage.IconId = icon;
         glyphImage.Color = Ink;
-        glyphImage.RaycastTarget = false;
+        glyphImage.CatchesPointer = false;
     }
 
     private static TextLabel Label(SceneObject parent, string name, string text, float size, Color color, Vector2 anchor, Vector2 position, Vector2 box)
     {
         var obj = new SceneObject(name, parent);
-        var rect = obj.AddComponent<UIRect>();
+        var rect = obj.Add<UIRect>();
         rect.AnchorMin = rect.AnchorMax = anchor.X == 0 && anchor.Y == 1 ? new Vector2(0.5f, 1f) : anchor;
         rect.AnchoredPosition = position;
         rect.Size = box;
-        var label = obj.AddComponent<TextLabel>();
+        var label = obj.Add<TextLabel>();
         label.Text = text;
         label.FontSize = size;
         label.Color = color;

@@ -8,8 +8,8 @@ public static class SplashScene
     public static void Build(Scene scene)
     {
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainTag };
-        camera.AddComponent<Camera>().BackgroundColor = HomeScene.Sky;
-        new SceneObject("Splash").AddComponent<SplashHandOver>();
+        camera.Add<Camera>().ClearColor = HomeScene.Sky;
+        new SceneObject("Splash").Add<SplashHandOver>();
     }
 }
 

@@ -8,15 +8,15 @@ public class ActivityWindowCount : Component
     /// <summary>Shown while the window is open; may be absent.</summary>
     public SceneObject? Mask;
 
-    protected override void OnEnable()
+    protected override void OnEnabled()
     {
         AllowMovement.Add_ActiveWindows();
-        if (Mask.Exists() && !Mask.ActiveSelf) Mask.SetActive(true);
+        if (Mask.Exists() && !Mask.IsActiveSelf) Mask.SetActive(true);
     }
 
-    protected override void OnDisable()
+    protected override void OnDisabled()
     {
         AllowMovement.Sub_ActiveWindows();
-        if (Mask.Exists() && Mask.ActiveSelf) Mask.SetActive(false);
+        if (Mask.Exists() && Mask.IsActiveSelf) Mask.SetActive(false);
     }
 }

@@ -11,7 +11,7 @@ namespace Skein.Game;
 /// </summary>
 public static class HudBuilder
 {
-    public const int SortingOrder = 10;
+    public const int DrawOrder = 10;
     private static readonly Vector2 Centre = new(0.5f);
     private static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Top = new(0.5f, 1f);
     private static readonly Vector2 BottomLeft = new(0f, 0f), BottomRight = new(1f, 0f);
@@ -20,14 +20,14 @@ public static class HudBuilder
     public static UIManager Build(SceneObject? parent = null)
     {
         var root = new SceneObject("HUD", parent);
-        UiKit.Canvas(root, SortingOrder);
-        root.AddComponent<PowerUpController>();
-        root.AddComponent<FreezePowerUpEffect>();
-        var hud = root.AddComponent<UIManager>();
+        UiKit.Canvas(root, DrawOrder);
+        root.Add<PowerUpController>();
+        root.Add<FreezePowerUpEffect>();
+        var hud = root.Add<UIManager>();
 
         BuildFreezeEffect(root, hud);
         var frost = BuildFrostFlash(root);
-        root.AddComponent<FrostOverlayLink>().overlay = frost;
+        root.Add<FrostOverlayLink>().overlay = frost;
 
         var inGame = UiKit.Fill(root, "InGamePanel");
         hud.inGamePanel = inGame;
@@ -80,8 +80,8 @@ public static class HudBuilder
         highlight = UiKit.Group(glow, 0f, false, false);
         var pulse = UiKit.ScaleTween(glow, new Vector3(0.96f), new Vector3(1.06f), 0.5f, Ease.InOutSine);
         pulse.Loops = -1;
-        pulse.Yoyo = true;
-        pulse.UnscaledTime = true;
+        pulse.IsPingPong = true;
+        pulse.IsUnscaled = true;
 
         var button = UiKit.RoundButton(slot, "Button", Centre, Vector2.Zero, 156, color, icon);
 
@@ -92,7 +92,7 @@ public static class HudBuilder
         video = UiKit.PillButton(slot, "AdVideoButton", new Vector2(0.5f, 0f), new Vector2(0, -58), new Vector2(170, 62), UiKit.Mint, "video", "+1", 34);
         video.Object.SetActive(false);
 
-        var hintComponent = button.Object.AddComponent<PowerUpHint>();
+        var hintComponent = button.Object.Add<PowerUpHint>();
         hintComponent.thisPowerUP = power;
         hintComponent.powerUpButton = button;
         int unlocksAt = power == PowerUps.swipeCutRope ? PowerUpController.cutPowerupUnlocksAt : PowerUpController.freezePowerupUnlocksAt;
@@ -175,7 +175,7 @@ public static class HudBuilder
         var header = UiKit.Panel(card, "Header", Top, Vector2.Zero, new Vector2(size.X, 120), band, 40);
         UiKit.Label(header, "Title", title, 58, Color.White, Centre, Vector2.Zero, new Vector2(size.X - 180, 110));
         var pop = UiKit.ScaleTween(card, new Vector3(0.7f), Vector3.One, 0.35f, Ease.OutBack);
-        pop.UnscaledTime = true;
+        pop.IsUnscaled = true;
         return card;
     }
 
@@ -183,12 +183,12 @@ public static class HudBuilder
     private static void BuildTrail(SceneObject? parent)
     {
         var trail = new SceneObject("SwipeTrail", parent);
-        var renderer = trail.AddComponent<TrailRenderer>();
-        renderer.Emitting = false;
-        renderer.Time = 0.25f;
+        var renderer = trail.Add<TrailRenderer>();
+        renderer.IsEmitting = false;
+        renderer.Lifetime = 0.25f;
         renderer.Width = 0.6f;
         renderer.EndWidth = 0.05f;
         renderer.Color = new Color(1f, 0.97f, 0.8f, 0.95f);
-        trail.AddComponent<TrailFollow>();
+        trail.Add<TrailFollow>();
     }
 }

@@ -62,22 +62,22 @@ public class UIManager : Singleton<UIManager>
         TogglePowerButtonInteraction(false);
     }
 
-    protected override void OnEnable()
+    protected override void OnEnabled()
     {
         EventManager.GameStart.Subscribe(EnablePowerUpButtons);
-        btn_ropeCutAxe?.OnClick.AddListener(_cutPressed!);
-        btn_freezePowerUp?.OnClick.AddListener(_freezePressed!);
-        cutAdVideoButton?.OnClick.AddListener(_cutVideo!);
-        freezeAdVideoButton?.OnClick.AddListener(_freezeVideo!);
+        btn_ropeCutAxe?.OnClick.Add(_cutPressed!);
+        btn_freezePowerUp?.OnClick.Add(_freezePressed!);
+        cutAdVideoButton?.OnClick.Add(_cutVideo!);
+        freezeAdVideoButton?.OnClick.Add(_freezeVideo!);
     }
 
-    protected override void OnDisable()
+    protected override void OnDisabled()
     {
         EventManager.GameStart.Unsubscribe(EnablePowerUpButtons);
-        btn_ropeCutAxe?.OnClick.RemoveListener(_cutPressed!);
-        btn_freezePowerUp?.OnClick.RemoveListener(_freezePressed!);
-        cutAdVideoButton?.OnClick.RemoveListener(_cutVideo!);
-        freezeAdVideoButton?.OnClick.RemoveListener(_freezeVideo!);
+        btn_ropeCutAxe?.OnClick.Remove(_cutPressed!);
+        btn_freezePowerUp?.OnClick.Remove(_freezePressed!);
+        cutAdVideoButton?.OnClick.Remove(_cutVideo!);
+        freezeAdVideoButton?.OnClick.Remove(_freezeVideo!);
     }
 
     protected override void OnStart()
@@ -86,13 +86,13 @@ public class UIManager : Singleton<UIManager>
         PrepareTimerTexts(TimeManager.Instance?.timeLeft ?? 0f);
         freezeEffect?.SetActive(false);
         RefreshPowerUpCounts();
-        nextButton?.OnClick.AddListener(() => GameManager.Instance?.NextLevelButton());
-        reloadButton?.OnClick.AddListener(ReloadButton);
-        nextLevelButton?.OnClick.AddListener(NextButton);
-        reloadLevelButton?.OnClick.AddListener(ReloadButton);
-        settingBtn?.OnClick.AddListener(SettingBtn);
-        homeBtn?.OnClick.AddListener(HomeBtn);
-        closeBtn?.OnClick.AddListener(CloseBtn);
+        nextButton?.OnClick.Add(() => GameManager.Instance?.NextLevelButton());
+        reloadButton?.OnClick.Add(ReloadButton);
+        nextLevelButton?.OnClick.Add(NextButton);
+        reloadLevelButton?.OnClick.Add(ReloadButton);
+        settingBtn?.OnClick.Add(SettingBtn);
+        homeBtn?.OnClick.Add(HomeBtn);
+        closeBtn?.OnClick.Add(CloseBtn);
     }
 
     protected override void OnUpdate()
@@ -104,7 +104,7 @@ public class UIManager : Singleton<UIManager>
             int whole = (int)Math.Clamp(time.timeLeft, 0f, int.MaxValue);
             if (whole != _shownTime) { _shownTime = whole; txt_Timer.Text = ShownTimerText(time.timeLeft, whole); }
         }
-        if (Input.GetKeyDown(Key.Escape)) ToggleSettings();
+        if (Keyboard.WentDown(Key.Escape)) ToggleSettings();
     }
 
     // Each second's text is made once per run: a running countdown then changes its label without allocating.

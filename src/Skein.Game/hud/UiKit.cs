@@ -22,10 +22,10 @@ public static class UiKit
     /// <summary>A screen canvas scaled from 1920×1080, matching width and height halfway.</summary>
     public static Canvas Canvas(SceneObject obj, int sortingOrder)
     {
-        var canvas = obj.AddComponent<Canvas>();
-        canvas.SortingOrder = sortingOrder;
+        var canvas = obj.Add<Canvas>();
+        canvas.DrawOrder = sortingOrder;
         canvas.ReferenceResolution = new Vector2(1920, 1080);
-        canvas.MatchWidthOrHeight = 0.5f;
+        canvas.HeightWeight = 0.5f;
         return canvas;
     }
 
@@ -33,7 +33,7 @@ public static class UiKit
     public static SceneObject Node(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var obj = new SceneObject(name, parent);
-        var rect = obj.AddComponent<UIRect>();
+        var rect = obj.Add<UIRect>();
         rect.AnchorMin = anchor;
         rect.AnchorMax = anchor;
         rect.Pivot = anchor;
@@ -46,18 +46,18 @@ public static class UiKit
     public static SceneObject Fill(SceneObject parent, string name)
     {
         var obj = new SceneObject(name, parent);
-        obj.AddComponent<UIRect>().Stretch();
+        obj.Add<UIRect>().Stretch();
         return obj;
     }
 
     /// <summary>A filled shape; <paramref name="blocks"/> false lets the pointer through.</summary>
     public static Image Paint(SceneObject obj, Color color, ImageShape shape = ImageShape.RoundedRect, float radius = 28f, bool blocks = true)
     {
-        var image = obj.AddComponent<Image>();
+        var image = obj.Add<Image>();
         image.Color = color;
         image.Shape = shape;
         image.CornerRadius = radius;
-        image.RaycastTarget = blocks;
+        image.CatchesPointer = blocks;
         return image;
     }
 
@@ -83,7 +83,7 @@ public static class UiKit
                                   Vector2 anchor, Vector2 position, Vector2 size, TextAlignment alignment = TextAlignment.Center)
     {
         var obj = Node(parent, name, anchor, position, size);
-        var label = obj.AddComponent<TextLabel>();
+        var label = obj.Add<TextLabel>();
         label.Text = text;
         label.FontSize = fontSize;
         label.Color = color;
@@ -97,7 +97,7 @@ public static class UiKit
     {
         var obj = Node(parent, name, anchor, position, new Vector2(size));
         Paint(obj, color, ImageShape.Circle);
-        var button = obj.AddComponent<Button>();
+        var button = obj.Add<Button>();
         Icon(obj, iconId, size * 0.52f, Color.White);
         return button;
     }
@@ -108,7 +108,7 @@ public static class UiKit
     {
         var obj = Node(parent, name, anchor, position, size);
         Paint(obj, color, ImageShape.RoundedRect, size.Y * 0.5f);
-        var button = obj.AddComponent<Button>();
+        var button = obj.Add<Button>();
         float iconSize = size.Y * 0.5f;
         if (iconId.Length > 0)
             Icon(obj, iconId, iconSize, Color.White, new Vector2(-size.X * 0.5f + size.Y * 0.55f, 0));
@@ -122,7 +122,7 @@ public static class UiKit
     /// <summary>A scale tween set up with the object (a pulse, pop or squash); callers tune loops and timing.</summary>
     public static TweenAnimation ScaleTween(SceneObject obj, Vector3 from, Vector3 to, float seconds, Ease ease)
     {
-        var tween = obj.AddComponent<TweenAnimation>();
+        var tween = obj.Add<TweenAnimation>();
         tween.Kind = TweenKind.Scale;
         tween.From = from;
         tween.To = to;
@@ -133,7 +133,7 @@ public static class UiKit
 
     public static UIGroup Group(SceneObject obj, float alpha, bool interactable, bool blocks)
     {
-        var group = obj.AddComponent<UIGroup>();
+        var group = obj.Add<UIGroup>();
         group.Alpha = alpha;
         group.Interactable = interactable;
         group.BlocksInput = blocks;

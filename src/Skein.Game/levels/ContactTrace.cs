@@ -29,7 +29,7 @@ public sealed class ContactTrace
         _pairs.Clear();
         foreach (var contact in report.contacts)
         {
-            int a = RopeOf(report, contact.bodyA), b = RopeOf(report, contact.bodyB);
+            int a = RopeOf(report, contact.BodyA), b = RopeOf(report, contact.BodyB);
             if (a >= 0 && b >= 0 && a != b) _pairs.Add((Math.Min(a, b), Math.Max(a, b)));
         }
     }
@@ -37,7 +37,7 @@ public sealed class ContactTrace
     private bool AnySimulated()
     {
         foreach (var body in _index.Keys)
-            if (body.Exists() && body.Simulated is { Enabled: true }) return true;
+            if (body.Exists() && body.Simulated is { IsEnabled: true }) return true;
         return false;
     }
 

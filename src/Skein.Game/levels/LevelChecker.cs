@@ -78,7 +78,7 @@ public sealed class LevelChecker
         Scenes.Load(buildIndex);
         if (!_host.StepUntil(() => Scenes.Active.BuildIndex == buildIndex, 2f))
             return Fail(level, false, 0, $"build index {buildIndex} did not load");
-        _levelStart = _host.Engine.Time.GameTime;
+        _levelStart = _host.Engine.Clock.Now;
         var ropes = FindRopes(level);
         if (ropes == null) return Fail(level, false, 0, "the scene does not hold the level's ropes and climbers");
         var game = GameManager.Instance!;
@@ -103,24 +103,24 @@ public sealed class LevelChecker
             planner.Apply(model, move, out _);
             if (game.gameOver) break;
             var climber = ropes[move.ClimberOfRope].Climbers[move.Second ? 1 : 0];
-            if (!climber.IsActiveAndEnabled || climber.alreadySorted) continue; // its rope already left
+            if (!climber.IsLive || climber.alreadySorted) continue; // its rope already left
             WaitForCheckPhase();
             Drag(climber, level.CellPosition(move.ToCell));
             played++;
         }
         _host.StepUntil(() => game.NumberOfClimbersToSolve <= 0 || game.gameOver, level.TimeLimit > 0 ? level.TimeLimit : 60f);
         bool won = game.NumberOfClimbersToSolve <= 0 && !game.gameOver;
-        double seconds = _host.Engine.Time.GameTime - _levelStart;
+        double seconds = _host.Engine.Clock.Now - _levelStart;
         return new LevelCheckResult(level.Number, true, won, played, seconds,
                                     won ? null : $"{game.NumberOfClimbersToSolve} rope(s) left after the move list{(game.gameOver ? " (time ran out)" : "")}");
     }
 
     private static ContactTrace? StartTrace(RopeParts[] ropes)
     {
-        var solver = SceneObject.FindObjectOfType<RopeSolverComponent>();
+        var solver = SceneObject.FindFirst<RopeSolverComponent>();
         if (solver == null) return null;
         var bodies = new List<RopeBody>();
-        foreach (var rope in ropes) bodies.Add(rope.Rope.GetComponent<RopeBody>()!);
+        foreach (var rope in ropes) bodies.Add(rope.Rope.Get<RopeBody>()!);
         return new ContactTrace(solver, bodies);
     }
 
@@ -171,9 +171,9 @@ public sealed class LevelChecker
         for (int i = 0; i < parts.Length; i++)
         {
             var rope = solver.Transform.Find($"Rope {i} {level.Ropes[i].Color}")?.Object;
-            var first = rope?.Transform.Find("Climber")?.Object.GetComponent<ClimberController>();
+            var first = rope?.Transform.Find("Climber")?.Object.Get<ClimberController>();
             if (rope == null || first == null) return null;
-            var second = rope.Transform.Find("Climber 2")?.Object.GetComponent<ClimberController>();
+            var second = rope.Transform.Find("Climber 2")?.Object.Get<ClimberController>();
             parts[i] = new RopeParts(rope, second != null ? new[] { first, second } : new[] { first });
         }
         return parts;
@@ -183,7 +183,7 @@ public sealed class LevelChecker
     {
         foreach (var rope in ropes)
         {
-            if (!rope.Rope.ActiveInScene) return false;
+            if (!rope.Rope.IsActiveInScene) return false;
             foreach (var climber in rope.Climbers)
                 if (climber.alreadySorted) return false;
         }
@@ -200,7 +200,7 @@ public sealed class LevelChecker
         {
             foreach (var rope in ropes)
             {
-                if (!rope.Rope.ActiveInScene) continue;
+                if (!rope.Rope.IsActiveInScene) continue;
                 foreach (var climber in rope.Climbers)
                     if (climber.alreadySorted) return false;
             }
@@ -213,7 +213,7 @@ public sealed class LevelChecker
     {
         for (int i = 0; i < 60; i++)
         {
-            double sinceStart = _host.Engine.Time.GameTime - _levelStart - CheckFirst;
+            double sinceStart = _host.Engine.Clock.Now - _levelStart - CheckFirst;
             double phase = sinceStart < 0 ? CheckWait + 0.05 : sinceStart % CheckPeriod;
             if (phase > CheckWait + 0.02 && phase < CheckPeriod - 0.05) return;
             _host.Step();
@@ -238,7 +238,7 @@ public sealed class LevelChecker
 
     private static Vector2 Screen(Camera camera, Vector3 world)
     {
-        var p = camera.WorldToScreenPoint(world);
+        var p = camera.WorldToScreen(world);
         return new Vector2(p.X, p.Y);
     }
 

@@ -15,7 +15,7 @@ public static class LevelHud
         var panel = hud.inGamePanel;
         if (panel == null || string.IsNullOrWhiteSpace(level.Title)) return;
         var pill = UiKit.Panel(panel, "LevelTitle", new Vector2(0.5f, 1f), new Vector2(0, -240), new Vector2(420, 52), UiKit.Paper with { A = 0.85f }, 28);
-        pill.GetComponent<Image>()!.RaycastTarget = false;
+        pill.Get<Image>()!.CatchesPointer = false;
         UiKit.Label(pill, "Text", level.Title, 34, UiKit.Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(400, 52));
     }
 }

@@ -44,7 +44,7 @@ public static class LevelLooks
     private static void Slab(SceneObject parent, string name, Vector3 at, Vector2 half, float corner, float bevel, Color color)
     {
         var slab = Shape(parent, name, MeshShape.Custom, at, Vector3.One, color);
-        slab.GetComponent<ShapeRenderer>()!.Mesh = RoundedSlabMesh.Build(half, corner, bevel, depth: 0.8f);
+        slab.Get<ShapeRenderer>()!.Mesh = RoundedSlabMesh.Build(half, corner, bevel, depth: 0.8f);
     }
 
     /// <summary>Every other square of a grid centred on the board, darkened a little, kept clear of the rounded corners and the bevel.</summary>
@@ -59,7 +59,7 @@ public static class LevelLooks
                 if ((row + column) % 2 != 0) continue;
                 var tile = new SceneObject("Tile", tiles);
                 tile.Transform.LocalPosition = new Vector3((column - (columns - 1) / 2f) * TileSize, (row - (rows - 1) / 2f) * TileSize, 0f);
-                var sprite = tile.AddComponent<SpriteRenderer>();
+                var sprite = tile.Add<SpriteRenderer>();
                 sprite.Sprite = "tile";
                 sprite.Size = new Vector2(TileSize * 0.96f);
                 sprite.Color = TileShade;
@@ -85,14 +85,14 @@ public static class LevelLooks
         Shape(flag, "Knob", MeshShape.Sphere, new Vector3(0, 3.45f, 0.5f), new Vector3(0.48f, 0.48f, 0.48f), new Color(1f, 0.80f, 0.28f));
         // The pennant hangs from the pole, so it swings about its pole edge.
         var cloth = Shape(flag, "Cloth", MeshShape.Custom, new Vector3(0.08f, 2.65f, 0.5f), Vector3.One, new Color(0.95f, 0.33f, 0.36f));
-        cloth.GetComponent<ShapeRenderer>()!.Mesh = Pennant(length: 2.1f, height: 1.35f);
-        var wave = cloth.AddComponent<TweenAnimation>();
+        cloth.Get<ShapeRenderer>()!.Mesh = Pennant(length: 2.1f, height: 1.35f);
+        var wave = cloth.Add<TweenAnimation>();
         wave.Kind = TweenKind.Rotate;
         wave.From = new Vector3(0, -16f, -3f);
         wave.To = new Vector3(0, 16f, 3f);
         wave.Duration = 1.1f;
         wave.Loops = -1;
-        wave.Yoyo = true;
+        wave.IsPingPong = true;
         wave.Ease = Ease.InOutSine;
     }
 
@@ -130,7 +130,7 @@ public static class LevelLooks
     public static (Animator Figure, Animator Body) Climber(SceneObject climber, Color color)
     {
         var figure = new SceneObject("Figure", climber);
-        var figureAnimator = figure.AddComponent<Animator>();
+        var figureAnimator = figure.Add<Animator>();
         figureAnimator.AddState(new AnimatorState("Idle", 0.2f).WithScale(1f, 1f));
         figureAnimator.AddState(new AnimatorState("ScaleUpPicked", 0.15f).WithScale(1f, 1.25f).WithEase(Ease.OutBack));
         figureAnimator.AddState(new AnimatorState("Dissapear", 0.4f).WithScale(1f, 0.05f).WithEase(Ease.InBack));
@@ -142,7 +142,7 @@ public static class LevelLooks
         figure = sized;
         var shade = color * new Color(0.78f, 0.78f, 0.78f);
         var body = Shape(figure, "Body", MeshShape.Capsule, new Vector3(0, -0.25f, 0), new Vector3(1.3f, 1.5f, 1.3f), color);
-        var bodyAnimator = body.AddComponent<Animator>();
+        var bodyAnimator = body.Add<Animator>();
         bodyAnimator.AddState(new AnimatorState("Idle", 0.2f).WithTint(Color.White, Color.White).WithFade(1f, 1f));
         bodyAnimator.AddState(new AnimatorState("ScaleUpPicked", 0.15f).WithTint(Color.White, new Color(1.15f, 1.15f, 1.15f)));
         bodyAnimator.AddState(new AnimatorState("Dissapear", 0.4f).WithFade(1f, 0f));
@@ -169,7 +169,7 @@ public static class LevelLooks
         var obj = new SceneObject(name, parent);
         obj.Transform.LocalPosition = at;
         if (rollDegrees != 0f) obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, rollDegrees * MathF.PI / 180f);
-        var renderer = obj.AddComponent<ShapeRenderer>();
+        var renderer = obj.Add<ShapeRenderer>();
         renderer.Shape = shape;
         renderer.Size = size;
         renderer.Color = color;

@@ -15,7 +15,7 @@ public static class LevelRopes
 
     public static void Build(LevelFile level, SceneObject solver, GridController grid, SceneObject flag)
     {
-        var segments = level.Test == TangleTest.Segments ? solver.AddComponent<SimpleUntangleManager>() : null;
+        var segments = level.Test == TangleTest.Segments ? solver.Add<SimpleUntangleManager>() : null;
         for (int i = 0; i < level.Ropes.Length; i++)
         {
             var (start, climber) = BuildRope(level, level.Ropes[i], i, solver, flag);
@@ -28,24 +28,24 @@ public static class LevelRopes
         var colorName = RopePalette.Parse(rope.Color);
         var color = RopePalette.ColorOf(colorName);
         var ropeObject = new SceneObject($"Rope {index} {rope.Color}", solver);
-        var body = ropeObject.AddComponent<RopeBody>();
-        var tube = ropeObject.AddComponent<TubeRenderer>();
+        var body = ropeObject.Add<RopeBody>();
+        var tube = ropeObject.Add<TubeRenderer>();
         tube.Color = color;
         tube.Pattern = RopePalette.PatternOf(colorName);
         tube.Radius = LevelFile.RopeRadius;
-        ropeObject.AddComponent<RopeCursor>();
-        ropeObject.AddComponent<RopeTangleDetector>();
-        ropeObject.AddComponent<RopeLengthController>();
-        ropeObject.AddComponent<RopeSweepCut>();
-        if (level.Test == TangleTest.Mobile) ropeObject.AddComponent<MobileRopeSimulation>();
+        ropeObject.Add<RopeCursor>();
+        ropeObject.Add<RopeTangleDetector>();
+        ropeObject.Add<RopeLengthController>();
+        ropeObject.Add<RopeSweepCut>();
+        if (level.Test == TangleTest.Mobile) ropeObject.Add<MobileRopeSimulation>();
         if (rope.Reel is { } settings)
         {
-            var reel = ropeObject.AddComponent<RopeReel>();
+            var reel = ropeObject.Add<RopeReel>();
             reel.outThreshold = settings.OutThreshold;
             reel.inThreshold = settings.InThreshold;
             reel.outSpeed = settings.OutSpeed;
             reel.inSpeed = settings.InSpeed;
-            reel.OnValidate();
+            reel.ClampSettings();
         }
 
         var first = BuildClimber(ropeObject, "Climber", level.CellPosition(rope.ClimberCell), body, color);
@@ -74,14 +74,14 @@ public static class LevelRopes
     {
         var climberObject = new SceneObject(name, ropeObject) { Layer = LevelSceneBuilder.ClimberLayer };
         climberObject.Transform.Position = at;
-        climberObject.AddComponent<SphereCollider>().Radius = LevelSceneBuilder.ClimberPickRadius;
-        var climber = climberObject.AddComponent<ClimberController>();
+        climberObject.Add<SphereCollider>().Radius = LevelSceneBuilder.ClimberPickRadius;
+        var climber = climberObject.Add<ClimberController>();
         climber.rope = body;
-        var probe = climberObject.AddComponent<ClimberRayCast>();
+        var probe = climberObject.Add<ClimberRayCast>();
         probe.dragable = climber;
-        probe.climberSlotLayerMask = LayerMask.GetMask(LevelSceneBuilder.SlotLayer);
+        probe.climberSlotLayerMask = Layers.Mask(LevelSceneBuilder.SlotLayer);
         var (figure, bodyLook) = LevelLooks.Climber(climberObject, color);
-        climber.anim = climberObject.AddComponent<ClimberAimation>();
+        climber.anim = climberObject.Add<ClimberAimation>();
         climber.anim.animator_1 = figure;
         climber.anim.animator_2 = bodyLook;
         return climber;

@@ -33,9 +33,9 @@ public static class LevelSceneBuilder
         var flag = BuildFlag(level);
         var grid = BuildGrid(level);
         var solver = new SceneObject(SolverName);
-        solver.AddComponent<RopeSolverComponent>();
-        if (level.Test == TangleTest.Solver) solver.AddComponent<UntangleDetector>();
-        if (level.Test == TangleTest.Mobile) solver.AddComponent<MobileUntangleDetector>();
+        solver.Add<RopeSolverComponent>();
+        if (level.Test == TangleTest.Solver) solver.Add<UntangleDetector>();
+        if (level.Test == TangleTest.Mobile) solver.Add<MobileUntangleDetector>();
         LevelRopes.Build(level, solver, grid, flag);
         LevelHud.Build(level, hud);
     }
@@ -43,13 +43,13 @@ public static class LevelSceneBuilder
     private static void BuildManagers(LevelFile level, LevelTimes times)
     {
         var managers = new SceneObject("Managers");
-        var game = managers.AddComponent<GameManager>();
+        var game = managers.Add<GameManager>();
         game.minBoundary = new Vector3(level.MinBoundary, LevelFile.ClimberZ);
         game.maxBoundary = new Vector3(level.MaxBoundary, LevelFile.ClimberZ);
-        managers.AddComponent<TimeManager>().levelTimes = times;
-        managers.AddComponent<AudioSource>();
-        managers.AddComponent<SoundController>();
-        managers.AddComponent<EffectsManager>();
+        managers.Add<TimeManager>().levelTimes = times;
+        managers.Add<AudioSource>();
+        managers.Add<SoundController>();
+        managers.Add<EffectsManager>();
     }
 
     /// <summary>An orthographic camera that keeps the board, its rim and the flag in view below the HUD at any window shape.</summary>
@@ -62,16 +62,16 @@ public static class LevelSceneBuilder
         // The top of the view belongs to the HUD (level, timer, title): the board fills the rest below it.
         float size = half.Y / (1f - HudTopShare);
         cameraObject.Transform.Position = new Vector3(centre.X, centre.Y + size * HudTopShare, 0f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = size;
+        var camera = cameraObject.Add<Camera>();
+        camera.HalfHeight = size;
         camera.FitWidth = half.X;
-        camera.BackgroundColor = LevelLooks.Background;
+        camera.ClearColor = LevelLooks.Background;
     }
 
     private static void BuildLight()
     {
         var light = new SceneObject("Light");
-        light.AddComponent<Light>().Intensity = 1.05f;
+        light.Add<Light>().Intensity = 1.05f;
         light.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(-0.45f, 0.7f, 0f);
     }
 
@@ -87,13 +87,13 @@ public static class LevelSceneBuilder
     private static GridController BuildGrid(LevelFile level)
     {
         var gridObject = new SceneObject("Grid");
-        var grid = gridObject.AddComponent<GridController>();
+        var grid = gridObject.Add<GridController>();
         for (int i = 0; i < level.Cells.Length; i++)
         {
             var cellObject = new SceneObject("Cell " + i, gridObject) { Layer = SlotLayer };
             cellObject.Transform.Position = new Vector3(level.Cells[i], CellZ);
-            var cell = cellObject.AddComponent<ClimberSlot>();
-            cellObject.AddComponent<BoxCollider>().Size = new Vector3(CellDiameter, CellDiameter, 0.2f);
+            var cell = cellObject.Add<ClimberSlot>();
+            cellObject.Add<BoxCollider>().Size = new Vector3(CellDiameter, CellDiameter, 0.2f);
             SlotLooks.Dress(cell, CellDiameter, standOffset: new Vector3(0f, 0f, LevelFile.ClimberZ - CellZ));
             grid.gridCells.Add(cell);
         }
@@ -101,7 +101,7 @@ public static class LevelSceneBuilder
         var solverUnderGrid = new SceneObject("Solver", gridObject);
         var board = new SceneObject("SloteCollider", solverUnderGrid);
         board.Transform.Position = new Vector3(0f, 0f, BoardZ);
-        board.AddComponent<SlotCollider>().thickness = GridController.thickness;
+        board.Add<SlotCollider>().thickness = GridController.thickness;
         return grid;
     }
 }

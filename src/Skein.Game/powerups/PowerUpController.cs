@@ -30,9 +30,9 @@ public class PowerUpController : Singleton<PowerUpController>
         LoadPowerUpCounts();
     }
 
-    protected override void OnEnable() => EventManager.OnRewardedAdsEnd.Subscribe(PowerUpCallBack);
+    protected override void OnEnabled() => EventManager.OnRewardedAdsEnd.Subscribe(PowerUpCallBack);
 
-    protected override void OnDisable() => EventManager.OnRewardedAdsEnd.Unsubscribe(PowerUpCallBack);
+    protected override void OnDisabled() => EventManager.OnRewardedAdsEnd.Unsubscribe(PowerUpCallBack);
 
     protected override void OnStart()
     {
@@ -111,8 +111,8 @@ public class PowerUpController : Singleton<PowerUpController>
     {
         string key = power switch { PowerUps.swipeCutRope => CutPowerupKey, PowerUps.FreezeTime => FreezePowerupKey, _ => "" };
         if (amount == 0 || key.Length == 0) return;
-        int now = Store.HasKey(key) ? Store.GetInt(key) : Math.Max(startingCount, 0);
-        Store.SetInt(key, ClampedSum(now, amount));
+        int now = Store.Contains(key) ? Store.ReadInt(key) : Math.Max(startingCount, 0);
+        Store.WriteInt(key, ClampedSum(now, amount));
         Store.Save();
     }
 
@@ -149,14 +149,14 @@ public class PowerUpController : Singleton<PowerUpController>
 
     private void LoadPowerUpCounts()
     {
-        cutRopeCount = Store.HasKey(CutPowerupKey) ? Store.GetInt(CutPowerupKey) : Math.Max(startingCutRopeCount, 0);
-        freezeCount = Store.HasKey(FreezePowerupKey) ? Store.GetInt(FreezePowerupKey) : Math.Max(startingFreezeCount, 0);
+        cutRopeCount = Store.Contains(CutPowerupKey) ? Store.ReadInt(CutPowerupKey) : Math.Max(startingCutRopeCount, 0);
+        freezeCount = Store.Contains(FreezePowerupKey) ? Store.ReadInt(FreezePowerupKey) : Math.Max(startingFreezeCount, 0);
     }
 
     private void SavePowerUpCounts()
     {
-        Store.SetInt(CutPowerupKey, cutRopeCount);
-        Store.SetInt(FreezePowerupKey, freezeCount);
+        Store.WriteInt(CutPowerupKey, cutRopeCount);
+        Store.WriteInt(FreezePowerupKey, freezeCount);
         Store.Save();
     }
 }

@@ -24,7 +24,7 @@ public class PowerUpHint : Component
         if (unlockLevelhint != null)
         {
             var found = new List<TweenAnimation>();
-            unlockLevelhint.GetComponents(found);
+            unlockLevelhint.GetAll(found);
             tweenAnimations = found.ToArray();
         }
         int level = LevelManager.GetCurrentLeveLNumber();
@@ -38,14 +38,14 @@ public class PowerUpHint : Component
         if (level == unlocksAt) hint?.SetActive(true);
         if (level < unlocksAt && powerUpButton != null)
         {
-            powerUpButton.OnClick.RemoveAllListeners();
-            powerUpButton.OnClick.AddListener(PlayHint);
+            powerUpButton.OnClick.RemoveAdded();
+            powerUpButton.OnClick.Add(PlayHint);
         }
     }
 
     public void PlayHint()
     {
-        if (unlockLevelhint == null || unlockLevelhint.ActiveSelf) return;
+        if (unlockLevelhint == null || unlockLevelhint.IsActiveSelf) return;
         var sound = SoundController.Instance;
         sound?.PlayAudio(sound.popUP);
         unlockLevelhint.SetActive(true);

@@ -23,40 +23,40 @@ public class RopeSweepCut : Component
 
     private static readonly WaitSeconds ArmDelay = new(0.1f);
 
-    protected override void OnCreate() => rope = GetComponent<RopeBody>();
+    protected override void OnCreate() => rope = Get<RopeBody>();
 
-    protected override void OnEnable() => EventManager.PowerUP_Cut.Subscribe(Cut);
+    protected override void OnEnabled() => EventManager.PowerUP_Cut.Subscribe(Cut);
 
-    protected override void OnDisable() => EventManager.PowerUP_Cut.Unsubscribe(Cut);
+    protected override void OnDisabled() => EventManager.PowerUP_Cut.Unsubscribe(Cut);
 
     protected override void OnStart() => cam = Camera.Main;
 
-    public void Cut() => StartRoutine(CutCoroutine());
+    public void Cut() => StartRoutine(CutRoutine());
 
-    public IEnumerator CutCoroutine()
+    public IEnumerator CutRoutine()
     {
         yield return ArmDelay;
         canCut = true;
     }
 
-    protected override void OnLateUpdate()
+    protected override void OnAfterUpdate()
     {
         var game = GameManager.Instance;
         var inventory = PowerUpController.Instance;
         if (game == null || game.gameOver) return;
         if (inventory == null || inventory.currentPowerUP != PowerUps.swipeCutRope) return;
-        if (UIEvents.IsPointerOverUI()) return;
-        if (Input.touchCount > 1) return;
+        if (Pointer.IsOverUI) return;
+        if (Pointer.TouchCount > 1) return;
         if (!canCut) return;
         ProcessInput();
     }
 
     private void ProcessInput()
     {
-        if (Input.GetMouseButtonDown(0)) cutStartPosition = new Vector3(Input.mousePosition, 0f);
-        if (Input.GetMouseButtonUp(0))
+        if (Pointer.WentDown) cutStartPosition = new Vector3(Pointer.Position, 0f);
+        if (Pointer.WentUp)
         {
-            var end = Input.mousePosition;
+            var end = Pointer.Position;
             ScreenSpaceCut(new Vector2(cutStartPosition.X, cutStartPosition.Y), end);
         }
     }
@@ -69,8 +69,8 @@ public class RopeSweepCut : Component
         for (int i = 0; i < rope.ElementCount(); i++)
         {
             var element = rope.Element(i);
-            var p1 = cam.WorldToScreenPoint(rope.ParticlePosition(element.First));
-            var p2 = cam.WorldToScreenPoint(rope.ParticlePosition(element.Second));
+            var p1 = cam.WorldToScreen(rope.ParticlePosition(element.First));
+            var p2 = cam.WorldToScreen(rope.ParticlePosition(element.Second));
             if (SegmentSegmentIntersection(new Vector2(p1.X, p1.Y), new Vector2(p2.X, p2.Y), lineStart, lineEnd, out _, out _))
             {
                 rope.Tear(i);
@@ -105,12 +105,12 @@ public class RopeSweepCut : Component
     public void MyExtensionMethode()
     {
         rope?.SetFilterCategory(CutCategory);
-        GetComponent<RopeLengthController>()?.speed = CutShorteningSpeed;
+        Get<RopeLengthController>()?.speed = CutShorteningSpeed;
         var inventory = PowerUpController.Instance;
         inventory?.ConsumePowerUp(PowerUps.swipeCutRope, 1);
-        var detector = GetComponent<RopeTangleDetector>();
+        var detector = Get<RopeTangleDetector>();
         if (detector != null) detector.unTangled = true;
-        Object.GetComponentInChildren<ClimberController>()?.JumpToFlag();
+        Object.GetInChildren<ClimberController>()?.JumpToFlag();
         if (inventory != null) inventory.currentPowerUP = PowerUps.None;
     }
 }

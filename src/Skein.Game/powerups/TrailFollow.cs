@@ -12,26 +12,26 @@ public class TrailFollow : Component
     protected override void OnStart()
     {
         mainCam = Camera.Main;
-        trailRenderer = GetComponent<TrailRenderer>();
+        trailRenderer = Get<TrailRenderer>();
     }
 
-    protected override void OnLateUpdate()
+    protected override void OnAfterUpdate()
     {
         var inventory = PowerUpController.Instance;
         if (inventory == null || inventory.currentPowerUP != PowerUps.swipeCutRope || inventory.cutRopeCount < 1) return;
-        if (Input.GetMouseButton(0))
+        if (Pointer.IsHeld)
         {
             if (mainCam != null)
             {
-                var pointer = Input.mousePosition;
-                Transform.Position = mainCam.ScreenToWorldPoint(new Vector3(pointer, 0f)) + new Vector3(0, 0, 10);
+                var pointer = Pointer.Position;
+                Transform.Position = mainCam.ScreenToWorld(new Vector3(pointer, 0f)) + new Vector3(0, 0, 10);
             }
-            if (trailRenderer != null) trailRenderer.Emitting = true;
+            if (trailRenderer != null) trailRenderer.IsEmitting = true;
         }
         else if (trailRenderer != null)
         {
             trailRenderer.Clear();
-            trailRenderer.Emitting = false;
+            trailRenderer.IsEmitting = false;
         }
     }
 }

@@ -54,7 +54,7 @@ public partial class AdManager : Component
             if (!_instance.Exists())
             {
                 var holder = new SceneObject("AdManager");
-                _instance = holder.AddComponent<AdManager>();
+                _instance = holder.Add<AdManager>();
                 SceneObject.KeepAcrossLoads(holder);
             }
             return _instance;
@@ -99,7 +99,7 @@ public partial class AdManager : Component
     public void ShowNative(float delay)
     {
         if (TestMode) return;
-        Invoke(nameof(DelayNative), delay);
+        Schedule(nameof(DelayNative), delay);
         if (!ShieldAddress) ShowBanner();
     }
 

@@ -23,13 +23,13 @@ public sealed record AdSettings(string AppId, string VideoId, string CustomId, s
     public static readonly AdSettings Defaults = new("", "", "", "", "", "NONE", 5f);
 
     public static AdSettings FromStore() => new(
-        Checked(AppIdKey, Store.GetString(AppIdKey, Defaults.AppId), 9, IsDecimalDigit),
-        Checked(VideoIdKey, Store.GetString(VideoIdKey, Defaults.VideoId), 32, IsLowerHex),
-        Checked(CustomIdKey, Store.GetString(CustomIdKey, Defaults.CustomId), 32, IsLowerHex),
-        Checked(BannerIdKey, Store.GetString(BannerIdKey, Defaults.BannerId), 32, IsLowerHex),
-        Store.GetString(EmailKey, Defaults.EmailAddress),
-        Store.GetString(ChannelKey, Defaults.Channel),
-        VideoLength(Store.GetFloat(VideoSecondsKey, Defaults.VideoSeconds)));
+        Checked(AppIdKey, Store.ReadString(AppIdKey, Defaults.AppId), 9, IsDecimalDigit),
+        Checked(VideoIdKey, Store.ReadString(VideoIdKey, Defaults.VideoId), 32, IsLowerHex),
+        Checked(CustomIdKey, Store.ReadString(CustomIdKey, Defaults.CustomId), 32, IsLowerHex),
+        Checked(BannerIdKey, Store.ReadString(BannerIdKey, Defaults.BannerId), 32, IsLowerHex),
+        Store.ReadString(EmailKey, Defaults.EmailAddress),
+        Store.ReadString(ChannelKey, Defaults.Channel),
+        VideoLength(Store.ReadFloat(VideoSecondsKey, Defaults.VideoSeconds)));
 
     /// <summary>Empty, or exactly <paramref name="length"/> characters of the form; anything else is reported and dropped.</summary>
     public static string Checked(string key, string value, int length, Func<char, bool> allowed)

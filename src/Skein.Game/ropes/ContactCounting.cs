@@ -9,7 +9,7 @@ internal static class ContactCounting
     public static RopeTangleDetector[] CollectDetectors(SceneObject root)
     {
         var found = new List<RopeTangleDetector>();
-        root.GetComponentsInChildren(found);
+        root.GetAllInChildren(found);
         return found.ToArray();
     }
 
@@ -22,5 +22,5 @@ internal static class ContactCounting
 
     /// <summary>The detector on the rope body's object, or null when there is no body or no detector.</summary>
     public static RopeTangleDetector? DetectorOf(RopeBody? body) =>
-        body.Exists() ? body.GetComponent<RopeTangleDetector>() : null;
+        body.Exists() ? body.Get<RopeTangleDetector>() : null;
 }

@@ -19,18 +19,18 @@ public class MobileUntangleDetector : Component
 
     protected override void OnCreate()
     {
-        solver ??= GetComponent<RopeSolverComponent>();
+        solver ??= Get<RopeSolverComponent>();
         if (ropes == null || ropes.Length == 0) ropes = ContactCounting.CollectDetectors(Object);
     }
 
-    protected override void OnEnable()
+    protected override void OnEnabled()
     {
         if (solver == null || _subscribed) return;
         solver.OnCollision += OnContacts;
         _subscribed = true;
     }
 
-    protected override void OnDisable()
+    protected override void OnDisabled()
     {
         if (!_subscribed) return;
         solver!.OnCollision -= OnContacts;
@@ -48,8 +48,8 @@ public class MobileUntangleDetector : Component
         var contacts = report.contacts;
         for (int i = 0; i < contacts.Length; i++)
         {
-            report.GetSimplexStartAndSize(contacts[i].bodyA, out int startA, out int sizeA);
-            report.GetSimplexStartAndSize(contacts[i].bodyB, out int startB, out int sizeB);
+            report.GetSimplexStartAndSize(contacts[i].BodyA, out int startA, out int sizeA);
+            report.GetSimplexStartAndSize(contacts[i].BodyB, out int startB, out int sizeB);
             if (sizeA <= 0 || sizeB <= 0) continue;
             CountSide(report, startA);
             CountSide(report, startB);

@@ -22,16 +22,16 @@ public class RopeLengthController : Component
 
     protected override void OnStart()
     {
-        rope = GetComponent<RopeBody>();
-        cursor = GetComponent<RopeCursor>() ?? AddComponent<RopeCursor>();
-        _keys = Store.GetInt(DevKeysSetting, 0) == 1;
+        rope = Get<RopeBody>();
+        cursor = Get<RopeCursor>() ?? Add<RopeCursor>();
+        _keys = Store.ReadInt(DevKeysSetting, 0) == 1;
     }
 
     protected override void OnUpdate()
     {
         if (!_keys || rope == null || cursor == null) return;
-        if (Input.GetKey(Key.W)) cursor.ChangeLength(rope.restLength - speed * Time.deltaTime);
-        if (Input.GetKey(Key.S)) cursor.ChangeLength(rope.restLength + speed * Time.deltaTime);
+        if (Keyboard.IsHeld(Key.W)) cursor.ChangeLength(rope.restLength - speed * Clock.Delta);
+        if (Keyboard.IsHeld(Key.S)) cursor.ChangeLength(rope.restLength + speed * Clock.Delta);
     }
 
     /// <summary>Shortens the rope every frame while its rest length is above 1 (it may end a little below 1).</summary>
@@ -40,7 +40,7 @@ public class RopeLengthController : Component
         while (rope != null && cursor != null && rope.restLength > 1f)
         {
             yield return null;
-            cursor.ChangeLength(rope.restLength - speed * Time.deltaTime);
+            cursor.ChangeLength(rope.restLength - speed * Clock.Delta);
         }
     }
 }

@@ -6,7 +6,7 @@ namespace Skein.Game;
 /// Pays rope out while the rope is stretched by more than <see cref="outThreshold"/> and takes it in while
 /// the stretch is below <see cref="inThreshold"/>, but only while this rope's climber is held or gliding back
 /// (<see cref="RopeTangleDetector.thisRopeMoving"/>). Stretch = max(current length − rest length, 0).
-/// After setting the values, call <see cref="OnValidate"/>: it keeps <see cref="outThreshold"/> at or above
+/// After setting the values, call <see cref="ClampSettings"/>: it keeps <see cref="outThreshold"/> at or above
 /// <see cref="inThreshold"/>, so at most one of the two applies.
 /// </summary>
 public class RopeReel : Component
@@ -21,13 +21,13 @@ public class RopeReel : Component
 
     protected override void OnCreate()
     {
-        rope = GetComponent<RopeBody>();
-        detector = GetComponent<RopeTangleDetector>();
-        cursor = GetComponent<RopeCursor>() ?? AddComponent<RopeCursor>();
+        rope = Get<RopeBody>();
+        detector = Get<RopeTangleDetector>();
+        cursor = Get<RopeCursor>() ?? Add<RopeCursor>();
     }
 
     /// <summary>Call whenever a value was edited: raises <see cref="outThreshold"/> to <see cref="inThreshold"/>.</summary>
-    public void OnValidate()
+    public void ClampSettings()
     {
         if (outThreshold < inThreshold) outThreshold = inThreshold;
     }
@@ -37,8 +37,8 @@ public class RopeReel : Component
         if (detector == null || !detector.thisRopeMoving || rope == null || cursor == null) return;
         float rest = rope.restLength;
         float stretch = MathF.Max(rope.CalculateLength() - rest, 0f);
-        if (stretch > outThreshold) rest += outSpeed * Time.deltaTime;
-        if (stretch < inThreshold) rest -= inSpeed * Time.deltaTime;
+        if (stretch > outThreshold) rest += outSpeed * Clock.Delta;
+        if (stretch < inThreshold) rest -= inSpeed * Clock.Delta;
         cursor.ChangeLength(rest);
     }
 }

@@ -27,23 +27,23 @@ public class RopeTangleDetector : Component
 
     protected override void OnCreate()
     {
-        rope = GetComponent<RopeBody>();
-        climberController = GetComponent<ClimberController>() ?? Object.GetComponentInChildren<ClimberController>(includeInactive: true);
+        rope = Get<RopeBody>();
+        climberController = Get<ClimberController>() ?? Object.GetInChildren<ClimberController>(includeInactive: true);
     }
 
-    protected override void OnEnable() => EventManager.checkForContacts.Subscribe(Check);
+    protected override void OnEnabled() => EventManager.checkForContacts.Subscribe(Check);
 
-    protected override void OnDisable() => EventManager.checkForContacts.Unsubscribe(Check);
+    protected override void OnDisabled() => EventManager.checkForContacts.Unsubscribe(Check);
 
     protected override void OnStart()
     {
         unTangled = false;
-        InvokeRepeating(nameof(Check), 2f, 0.5f);
+        ScheduleRepeating(nameof(Check), 2f, 0.5f);
     }
 
     public void Check()
     {
-        if (!IsActiveAndEnabled || !rope.Exists() || unTangled || isMoving) return;
+        if (!IsLive || !rope.Exists() || unTangled || isMoving) return;
         StopAllRoutines();
         // Checks restart twice a second for the whole level: the same steps and handle serve every one.
         _checkSteps ??= new CheckSteps(this);

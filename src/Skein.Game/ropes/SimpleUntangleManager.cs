@@ -20,9 +20,9 @@ public class SimpleUntangleManager : Component
 
     public List<SimpleRope> ropes = new();
 
-    protected override void OnEnable() => EventManager.checkForContacts.Subscribe(CheckAllRopes);
+    protected override void OnEnabled() => EventManager.checkForContacts.Subscribe(CheckAllRopes);
 
-    protected override void OnDisable() => EventManager.checkForContacts.Unsubscribe(CheckAllRopes);
+    protected override void OnDisabled() => EventManager.checkForContacts.Unsubscribe(CheckAllRopes);
 
     public void CheckAllRopes()
     {

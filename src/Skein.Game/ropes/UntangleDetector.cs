@@ -22,10 +22,10 @@ public class UntangleDetector : Component
     protected override void OnCreate()
     {
         ropes = ContactCounting.CollectDetectors(Object);
-        solver = GetComponent<RopeSolverComponent>();
+        solver = Get<RopeSolverComponent>();
     }
 
-    protected override void OnEnable()
+    protected override void OnEnabled()
     {
         if (_subscribed || solver == null) return;
         solver.OnCollision += OnContacts;
@@ -48,8 +48,8 @@ public class UntangleDetector : Component
         var contacts = report.contacts;
         for (int i = 0; i < contacts.Length; i++)
         {
-            CountSide(report, contacts[i].bodyA);
-            CountSide(report, contacts[i].bodyB);
+            CountSide(report, contacts[i].BodyA);
+            CountSide(report, contacts[i].BodyB);
         }
     }
 

@@ -73,7 +73,7 @@ public sealed class Rope
     /// A switched-off rope is frozen where it is: not integrated, not constrained, in no contact.
     /// Switching it off also drops its velocities, so it resumes from rest.
     /// </summary>
-    public bool Enabled
+    public bool IsEnabled
     {
         get => enabled;
         set

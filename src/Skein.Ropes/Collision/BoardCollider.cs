@@ -8,7 +8,7 @@ namespace Skein.Ropes;
 /// </summary>
 public sealed class BoardCollider
 {
-    public bool Enabled { get; set; } = true;
+    public bool IsEnabled { get; set; } = true;
 
     /// <summary>Depth of the board surface.</summary>
     public float Z { get; set; }
@@ -21,7 +21,7 @@ public sealed class BoardCollider
 
     internal void Solve(ParticleBuffer particles, int first, int count)
     {
-        if (!Enabled || !float.IsFinite(Z) || !float.IsFinite(Thickness))
+        if (!IsEnabled || !float.IsFinite(Z) || !float.IsFinite(Thickness))
             return;
         float surface = Z - Thickness;
         var position = particles.Position;

@@ -9,14 +9,14 @@ namespace Skein.Ropes;
 public struct Contact
 {
     /// <summary>Simplex index of side A (always the lower of the two indices).</summary>
-    public int bodyA;
+    public int BodyA;
 
     /// <summary>Simplex index of side B.</summary>
-    public int bodyB;
+    public int BodyB;
 
     /// <summary>Gap between the two capsule surfaces; negative while they overlap.</summary>
-    public float distance;
+    public float Distance;
 
     /// <summary>Unit vector from side B's closest point toward side A's.</summary>
-    public Vector3 normal;
+    public Vector3 Normal;
 }

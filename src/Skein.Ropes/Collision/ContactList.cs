@@ -30,10 +30,10 @@ internal sealed class ContactList
                 continue;
             Items[Count++] = new Contact
             {
-                bodyA = pair.EdgeA,
-                bodyB = pair.EdgeB,
-                distance = gap,
-                normal = new Vector3(normal.X, normal.Y, normal.Z),
+                BodyA = pair.EdgeA,
+                BodyB = pair.EdgeB,
+                Distance = gap,
+                Normal = new Vector3(normal.X, normal.Y, normal.Z),
             };
         }
     }

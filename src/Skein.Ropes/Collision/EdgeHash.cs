@@ -96,7 +96,7 @@ internal sealed class EdgeHash
         activeCount = 0;
         foreach (var rope in ropes)
         {
-            if (!rope.Enabled)
+            if (!rope.IsEnabled)
                 continue;
             int end = rope.ConstraintStart + rope.ConstraintCount;
             for (int k = rope.ConstraintStart; k < end; k++)

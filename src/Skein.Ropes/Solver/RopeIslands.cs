@@ -64,7 +64,7 @@ internal sealed class RopeIslands
         return ordered.AsSpan(first, groupStart[EndGroup(island)] - first);
     }
 
-    public ReadOnlySpan<Rope> Enabled => ordered.AsSpan(0, enabledCount);
+    public ReadOnlySpan<Rope> EnabledRopes => ordered.AsSpan(0, enabledCount);
 
     /// <summary>Counting sort of the enabled ropes by island root, keeping rope order inside.</summary>
     private void PlaceByIsland(ReadOnlySpan<Rope> ropes)
@@ -72,21 +72,21 @@ internal sealed class RopeIslands
         enabledCount = 0;
         foreach (var rope in ropes)
         {
-            if (!rope.Enabled)
+            if (!rope.IsEnabled)
                 continue;
             enabledCount++;
             slot[rope.Index] = 0;
         }
         foreach (var rope in ropes)
         {
-            if (rope.Enabled)
+            if (rope.IsEnabled)
                 slot[Find(rope.Index)]++;
         }
         // Roots are each island's smallest rope index, so walking ropes in order meets the islands in order.
         int running = 0;
         foreach (var rope in ropes)
         {
-            if (!rope.Enabled || parent[rope.Index] != rope.Index)
+            if (!rope.IsEnabled || parent[rope.Index] != rope.Index)
                 continue;
             int size = slot[rope.Index];
             slot[rope.Index] = running;
@@ -94,7 +94,7 @@ internal sealed class RopeIslands
         }
         foreach (var rope in ropes)
         {
-            if (rope.Enabled)
+            if (rope.IsEnabled)
                 ordered[slot[Find(rope.Index)]++] = rope;
         }
     }

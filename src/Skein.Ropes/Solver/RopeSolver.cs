@@ -216,7 +216,7 @@ public sealed class RopeSolver
 
     private void FinishPins()
     {
-        foreach (var rope in islands.Enabled)
+        foreach (var rope in islands.EnabledRopes)
             rope.FinishPins();
     }
 

@@ -13,7 +13,7 @@ public class AnimatorTests
     [InlineData("ScaleUpPicked", -2040891756)]
     [InlineData("加载", -36285308)]
     public void Names_hash_with_fnv1a_over_utf8(string name, int expected)
-        => Assert.Equal(expected, Animator.StringToHash(name));
+        => Assert.Equal(expected, Animator.HashOf(name));
 
     private static (HeadlessHost, Animator, ShapeRenderer) Make()
     {
@@ -21,14 +21,14 @@ public class AnimatorTests
         host.DefaultFrameTime = 0.125f;
         var climber = new SceneObject("climber");
         climber.Transform.LocalScale = new Vector3(2);
-        var shape = climber.AddComponent<ShapeRenderer>();
+        var shape = climber.Add<ShapeRenderer>();
         shape.Color = new Color(1, 0.5f, 1);
-        var animator = climber.AddComponent<Animator>();
+        var animator = climber.Add<Animator>();
         animator.AddState(new AnimatorState("Idle", 1f, loop: true));
         animator.AddState(new AnimatorState("ScaleUpPicked", 0.5f).WithScale(1f, 1.5f).WithEase(Ease.Linear));
         animator.AddState(new AnimatorState("Dissapear", 0.5f).WithFade(1f, 0f).WithTint(Color.White, Color.Red).WithEase(Ease.Linear));
         animator.AddTrigger("ToIdleTrigger", "Idle");
-        animator.Play(Animator.StringToHash("Idle")); // it woke in Idle already; playing it again is harmless
+        animator.Play(Animator.HashOf("Idle")); // it woke in Idle already; playing it again is harmless
         return (host, animator, shape);
     }
 
@@ -37,16 +37,16 @@ public class AnimatorTests
     {
         var (host, animator, _) = Make();
         using var __ = host;
-        animator.Play(Animator.StringToHash("ScaleUpPicked"));
+        animator.Play(Animator.HashOf("ScaleUpPicked"));
         Assert.Equal(2f, animator.Transform.LocalScale.X);
         host.StepSeconds(0.25f);
         Assert.Equal(2.5f, animator.Transform.LocalScale.X, 4);
-        animator.Play(Animator.StringToHash("ScaleUpPicked"));
+        animator.Play(Animator.HashOf("ScaleUpPicked"));
         Assert.Equal(2f, animator.Transform.LocalScale.X);
         host.StepSeconds(1f);
         Assert.Equal(3f, animator.Transform.LocalScale.X, 4);
 
-        animator.SetTrigger(Animator.StringToHash("ToIdleTrigger"));
+        animator.Trigger(Animator.HashOf("ToIdleTrigger"));
         Assert.Equal("Idle", animator.CurrentState!.Name);
         Assert.Equal(2f, animator.Transform.LocalScale.X); // a state without scale gives the object its own scale back
     }
@@ -58,7 +58,7 @@ public class AnimatorTests
         using var __ = host;
         animator.Play("ScaleUpPicked");
         animator.Play(12345);
-        animator.SetTrigger(12345);
+        animator.Trigger(12345);
         animator.Play(12345);
         Assert.Equal("ScaleUpPicked", animator.CurrentState!.Name);
         Assert.Equal(2, host.LogLines.Count(l => l.StartsWith("Warning:") && l.Contains("12345"))); // once as state, once as trigger
@@ -84,10 +84,10 @@ public class AnimatorTests
         using var __ = host;
         animator.Play("ScaleUpPicked");
         host.StepSeconds(0.25f);
-        animator.Enabled = false;
+        animator.IsEnabled = false;
         Assert.Equal(2f, animator.Transform.LocalScale.X);
         Assert.Equal(shape.Color, shape.EffectiveColor);
-        animator.Enabled = true;
+        animator.IsEnabled = true;
         Assert.Equal("Idle", animator.CurrentState!.Name);
         Assert.Equal(0f, animator.StateTime);
     }

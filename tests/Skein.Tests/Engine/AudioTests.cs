@@ -7,7 +7,7 @@ namespace Skein.Tests.Engine;
 public sealed class RecordingOutput : IAudioOutput
 {
     public readonly List<string> Calls = new();
-    public void PlayOneShot(AudioClip clip, float volume) => Calls.Add($"once {clip.Name} {volume}");
+    public void PlayOnce(AudioClip clip, float volume) => Calls.Add($"once {clip.Name} {volume}");
     public void PlayOwn(int sourceId, AudioClip clip, float volume) => Calls.Add($"own {clip.Name} {volume}");
     public void StopOwn(int sourceId) => Calls.Add("stop own");
 }
@@ -22,7 +22,7 @@ public class AudioTests
         var host = Hosts.Run(Hosts.Scene("Level", _ => { }));
         var output = new RecordingOutput();
         host.Engine.Audio.Output = output;
-        var source = new SceneObject("SoundController").AddComponent<AudioSource>();
+        var source = new SceneObject("SoundController").Add<AudioSource>();
         source.Volume = 0.5f;
         return (host, source, output);
     }
@@ -32,8 +32,8 @@ public class AudioTests
     {
         var (host, source, output) = Make();
         using var _ = host;
-        source.PlayOneShot(Pick);
-        source.PlayOneShot(Pick, 0.5f);
+        source.PlayOnce(Pick);
+        source.PlayOnce(Pick, 0.5f);
         source.PlayOnly(Teleport);
         host.Step();
         Assert.True(source.IsPlaying);
@@ -44,7 +44,7 @@ public class AudioTests
         Assert.Equal(4, played.Count);
         Assert.True(played[0].OneShot);
         Assert.False(played[3].OneShot);
-        Assert.Equal(host.Engine.Time.GameTime, played[3].Time);
+        Assert.Equal(host.Engine.Clock.Now, played[3].Time);
 
         host.StepSeconds(0.6f);
         Assert.False(source.IsPlaying);
@@ -56,8 +56,8 @@ public class AudioTests
         var (host, source, _) = Make();
         using var __ = host;
         host.Engine.Audio.Output = null;
-        for (int i = 0; i < 300; i++) source.PlayOneShot(i == 299 ? Teleport : Pick);
-        source.PlayOneShot(null);
+        for (int i = 0; i < 300; i++) source.PlayOnce(i == 299 ? Teleport : Pick);
+        source.PlayOnce(null);
         var played = host.Engine.Audio.Played;
         Assert.Equal(256, played.Count);
         Assert.Equal(300, played.TotalCount);

@@ -28,14 +28,14 @@ public class CameraTests
         float halfW = halfH * aspect;
 
         // The screen centre shows the camera's x, y; the top-left pixel is the world's top-left corner.
-        AssertNear(new Vector3(2, -1, 0), camera.ScreenToWorldPoint(new Vector3(width / 2f, height / 2f, 10)));
-        AssertNear(new Vector3(2 - halfW, -1 + halfH, -7), camera.ScreenToWorldPoint(new Vector3(0, 0, 3)));
+        AssertNear(new Vector3(2, -1, 0), camera.ScreenToWorld(new Vector3(width / 2f, height / 2f, 10)));
+        AssertNear(new Vector3(2 - halfW, -1 + halfH, -7), camera.ScreenToWorld(new Vector3(0, 0, 3)));
         Assert.True(halfW >= fitWidth - 1e-4f, "the fit width stays visible");
 
         foreach (var screen in new[] { new Vector3(0, 0, 1), new Vector3(width, height, 10), new Vector3(13.5f, height * 0.7f, 4) })
-            AssertNear(screen, camera.WorldToScreenPoint(camera.ScreenToWorldPoint(screen)), tolerance: 1e-2f);
+            AssertNear(screen, camera.WorldToScreen(camera.ScreenToWorld(screen)), tolerance: 1e-2f);
 
-        var ray = camera.ScreenPointToRay(new Vector2(width / 2f, 0));
+        var ray = camera.RayThroughPixel(new Vector2(width / 2f, 0));
         AssertNear(new Vector3(2, -1 + halfH, -10), ray.Origin);
         AssertNear(Vector3.UnitZ, ray.Direction);
     }
@@ -46,11 +46,11 @@ public class CameraTests
         Camera plain = null!, tagged = null!;
         using var host = Hosts.Run(Hosts.Scene("View", _ =>
         {
-            plain = new SceneObject("plain").AddComponent<Camera>();
+            plain = new SceneObject("plain").Add<Camera>();
             tagged = UiTestScene.MainCamera();
         }));
         Assert.Same(tagged, Camera.Main);
-        tagged.Enabled = false;
+        tagged.IsEnabled = false;
         Assert.Same(plain, Camera.Main);
         plain.Object.SetActive(false);
         Assert.Null(Camera.Main);

@@ -10,11 +10,11 @@ public sealed class Probe : Component
     private string L => Label.Length > 0 ? Label : Name;
 
     protected override void OnCreate() => Journal.Add("create " + L);
-    protected override void OnEnable() => Journal.Add("enable " + L);
+    protected override void OnEnabled() => Journal.Add("enable " + L);
     protected override void OnStart() => Journal.Add("start " + L);
     protected override void OnUpdate() => Journal.Add("update " + L);
-    protected override void OnDisable() => Journal.Add("disable " + L);
-    protected override void OnDestroy() => Journal.Add("destroy " + L);
+    protected override void OnDisabled() => Journal.Add("disable " + L);
+    protected override void OnDestroyed() => Journal.Add("destroy " + L);
 }
 
 public static class Hosts

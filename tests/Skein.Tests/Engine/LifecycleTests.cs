@@ -13,10 +13,10 @@ public class LifecycleTests
         using var host = Hosts.Run(Hosts.Scene("Level", _ =>
         {
             var a = new SceneObject("a");
-            a.AddComponent<Probe>();
+            a.Add<Probe>();
             var b = new SceneObject("b", a);
-            b.AddComponent<Probe>();
-            new SceneObject("c").AddComponent<Probe>();
+            b.Add<Probe>();
+            new SceneObject("c").Add<Probe>();
         }));
 
         Assert.Equal(new[]
@@ -34,7 +34,7 @@ public class LifecycleTests
         {
             hidden = new SceneObject("hidden");
             hidden.SetActive(false);
-            hidden.AddComponent<Probe>();
+            hidden.Add<Probe>();
         }));
         Assert.Empty(Probe.Journal);
 
@@ -59,20 +59,20 @@ public class LifecycleTests
         using var host = Hosts.Run(Hosts.Scene("Level", _ =>
         {
             parent = new SceneObject("p");
-            child = new SceneObject("kid", parent).AddComponent<Probe>();
+            child = new SceneObject("kid", parent).Add<Probe>();
         }));
         Probe.Journal.Clear();
 
         parent.SetActive(false);
-        Assert.False(child.Object.ActiveInScene);
-        Assert.True(child.Object.ActiveSelf);
+        Assert.False(child.Object.IsActiveInScene);
+        Assert.True(child.Object.IsActiveSelf);
         Assert.Equal(new[] { "disable kid" }, Probe.Journal);
 
         SceneObject.Destroy(parent);
         Assert.True(child.Exists());      // destruction waits for the end of the frame
         host.Step();
         Assert.False(child.Exists());
-        Assert.Null(parent.GetComponentInChildren<Probe>(includeInactive: true));
+        Assert.Null(parent.GetInChildren<Probe>(includeInactive: true));
         Assert.Equal("destroy kid", Probe.Journal[^1]);
     }
 
@@ -83,7 +83,7 @@ public class LifecycleTests
         {
             var grid = new SceneObject("Grid");
             var solver = new SceneObject("Solver", grid);
-            new SceneObject("SloteCollider", solver).AddComponent<Probe>();
+            new SceneObject("SloteCollider", solver).Add<Probe>();
             new SceneObject("Off").SetActive(false);
         }));
 
@@ -92,7 +92,7 @@ public class LifecycleTests
         Assert.Equal("SloteCollider", SceneObject.Find("Solver/SloteCollider")!.Name);
         Assert.Null(SceneObject.Find("Off"));
         Assert.Null(grid.Transform.Find("Solver/Missing"));
-        Assert.NotNull(SceneObject.FindObjectOfType<Probe>());
+        Assert.NotNull(SceneObject.FindFirst<Probe>());
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public class LifecycleTests
     [Fact]
     public void An_empty_scene_frame_allocates_nothing()
     {
-        using var host = Hosts.Run(Hosts.Scene("Empty", _ => new SceneObject("idle").AddComponent<Probe>().Enabled = false));
+        using var host = Hosts.Run(Hosts.Scene("Empty", _ => new SceneObject("idle").Add<Probe>().IsEnabled = false));
         host.StepFrames(200);
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.StepFrames(1000);

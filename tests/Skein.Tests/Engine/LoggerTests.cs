@@ -24,9 +24,9 @@ public sealed class LoggerTests : IDisposable
         var engine = new GameEngine(new EngineOptions { DataFolder = data, LogFile = "/dev/full", LogToConsole = false });
         engine.Start(new[] { new SceneDefinition("One", _ => { }) });
         engine.Frame(0.02f);
-        engine.Store.SetInt("LVLPRGRS", 3);
+        engine.Store.WriteInt("LVLPRGRS", 3);
         engine.Dispose();
-        Assert.Equal(3, new SettingsStore(data, new Logger(null, console: false)).GetInt("LVLPRGRS"));
+        Assert.Equal(3, new SettingsStore(data, new Logger(null, console: false)).ReadInt("LVLPRGRS"));
     }
 
     [Fact]

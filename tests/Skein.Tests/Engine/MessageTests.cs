@@ -25,7 +25,7 @@ public class MessageTests
     public void Only_declared_receivers_are_reached_by_name(string method, string? expectedCall)
     {
         Receiver receiver = null!;
-        using var host = Hosts.Run(Hosts.Scene("One", _ => receiver = new SceneObject("Target").AddComponent<Receiver>()));
+        using var host = Hosts.Run(Hosts.Scene("One", _ => receiver = new SceneObject("Target").Add<Receiver>()));
         receiver.Calls.Clear();
 
         Messages.Send("Target", method, "x");

@@ -17,9 +17,9 @@ public class PointerRoutingTests
         using var host = Hosts.Run(Hosts.Scene("World", _ =>
         {
             UiTestScene.MainCamera();
-            box = UiTestScene.WorldBox("box", Vector3.Zero).AddComponent<PointerRecorder>();
+            box = UiTestScene.WorldBox("box", Vector3.Zero).Add<PointerRecorder>();
         }));
-        int f = host.Engine.Time.FrameCount;
+        int f = host.Engine.Clock.FrameNumber;
 
         host.PointerDown(OverBox); host.Step();
         host.Step();
@@ -37,9 +37,9 @@ public class PointerRoutingTests
         using var host = Hosts.Run(Hosts.Scene("World", _ =>
         {
             UiTestScene.MainCamera();
-            box = UiTestScene.WorldBox("box", Vector3.Zero).AddComponent<PointerRecorder>();
+            box = UiTestScene.WorldBox("box", Vector3.Zero).Add<PointerRecorder>();
         }));
-        int f = host.Engine.Time.FrameCount;
+        int f = host.Engine.Clock.FrameNumber;
         host.PointerDown(OverBox);
         host.PointerUp(OverBox);
         host.StepFrames(2);
@@ -60,13 +60,13 @@ public class PointerRoutingTests
         using var host = Hosts.Run(Hosts.Scene("Mixed", _ =>
         {
             UiTestScene.MainCamera();
-            box = UiTestScene.WorldBox("box", Vector3.Zero).AddComponent<PointerRecorder>();
+            box = UiTestScene.WorldBox("box", Vector3.Zero).Add<PointerRecorder>();
             var canvas = UiTestScene.Canvas().Object;
             // Covers the screen centre: 540..740 × 310..410 in pixels.
             switch (cover)
             {
                 case "button":
-                    UiTestScene.Button(canvas, "b", 540, 310, 200, 100).OnClick.AddListener(() => clicks++);
+                    UiTestScene.Button(canvas, "b", 540, 310, 200, 100).OnClick.Add(() => clicks++);
                     break;
                 case "image":
                     UiTestScene.Element<Image>(canvas, "i", 540, 310, 200, 100).Color = Color.Clear;
@@ -75,30 +75,30 @@ public class PointerRoutingTests
                     UiTestScene.Element<TextLabel>(canvas, "t", 540, 310, 200, 100).Text = "hello";
                     break;
                 case "non-blocking group":
-                    canvas.AddComponent<UIGroup>().BlocksInput = false;
-                    UiTestScene.Button(canvas, "b", 540, 310, 200, 100).OnClick.AddListener(() => clicks++);
+                    canvas.Add<UIGroup>().BlocksInput = false;
+                    UiTestScene.Button(canvas, "b", 540, 310, 200, 100).OnClick.Add(() => clicks++);
                     break;
                 case "group faded out":
-                    canvas.AddComponent<UIGroup>().Alpha = 0;
-                    UiTestScene.Button(canvas, "b", 540, 310, 200, 100).OnClick.AddListener(() => clicks++);
+                    canvas.Add<UIGroup>().Alpha = 0;
+                    UiTestScene.Button(canvas, "b", 540, 310, 200, 100).OnClick.Add(() => clicks++);
                     break;
                 case "disabled button":
                     var b = UiTestScene.Button(canvas, "b", 540, 310, 200, 100);
                     b.Interactable = false;
-                    b.OnClick.AddListener(() => clicks++);
+                    b.OnClick.Add(() => clicks++);
                     break;
             }
         }));
 
         host.PointerMove(OverBox); host.Step();
-        Assert.Equal(uiTakesIt, UIEvents.IsPointerOverUI());
+        Assert.Equal(uiTakesIt, Pointer.IsOverUI);
         host.PointerDown(OverBox); host.Step();
         host.PointerUp(OverBox); host.Step();
 
         Assert.Equal(uiTakesIt, box.Calls.Count == 0);
         Assert.Equal(cover == "button" ? 1 : 0, clicks);
         host.PointerMove(Elsewhere); host.Step();
-        Assert.False(UIEvents.IsPointerOverUI());
+        Assert.False(Pointer.IsOverUI);
     }
 
     [Fact]
@@ -111,10 +111,10 @@ public class PointerRoutingTests
             var top = UiTestScene.Canvas("Top", sortingOrder: 5).Object;
             var low = UiTestScene.Canvas("Low", sortingOrder: 0).Object;
             var topButton = UiTestScene.Button(top, "topButton", 0, 0, 100, 100);
-            topButton.OnClick.AddListener(() => clicks.Add("top"));
+            topButton.OnClick.Add(() => clicks.Add("top"));
             UiTestScene.Element<Image>(topButton.Object, "icon", 10, 10, 30, 30); // drawn over the button
-            UiTestScene.Button(low, "lowButton", 0, 0, 300, 100).OnClick.AddListener(() => clicks.Add("low"));
-            UiTestScene.Button(low, "lowLater", 200, 0, 100, 100).OnClick.AddListener(() => clicks.Add("lowLater"));
+            UiTestScene.Button(low, "lowButton", 0, 0, 300, 100).OnClick.Add(() => clicks.Add("low"));
+            UiTestScene.Button(low, "lowLater", 200, 0, 100, 100).OnClick.Add(() => clicks.Add("lowLater"));
         }));
 
         void Click(float x, float yFromBottom)
@@ -140,7 +140,7 @@ public class PointerRoutingTests
         {
             var canvas = UiTestScene.Canvas().Object;
             button = UiTestScene.Button(canvas, "b", 0, 0, 200, 100);
-            button.OnClick.AddListener(() => clicks++);
+            button.OnClick.Add(() => clicks++);
         }));
         var on = new Vector2(100, 670);
         var off = new Vector2(600, 300);

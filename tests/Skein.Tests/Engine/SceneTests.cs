@@ -5,7 +5,7 @@ using Xunit;
 namespace Skein.Tests.Engine;
 
 public sealed class LevelBoss : Singleton<LevelBoss> { }
-public sealed class Helper : MonoSingleton<Helper> { }
+public sealed class Helper : SceneSingleton<Helper> { }
 
 public class SceneTests
 {
@@ -18,13 +18,13 @@ public class SceneTests
         using var host = Hosts.Run(
             Hosts.Scene("One", _ =>
             {
-                new SceneObject("boss").AddComponent<LevelBoss>();
-                new SceneObject("old").AddComponent<Probe>();
+                new SceneObject("boss").Add<LevelBoss>();
+                new SceneObject("old").Add<Probe>();
                 survivor = new SceneObject("keeper");
-                survivor.AddComponent<Probe>();
+                survivor.Add<Probe>();
                 SceneObject.KeepAcrossLoads(survivor);
             }),
-            Hosts.Scene("Two", _ => new SceneObject("new").AddComponent<Probe>()));
+            Hosts.Scene("Two", _ => new SceneObject("new").Add<Probe>()));
         var boss = LevelBoss.Instance;
         Assert.NotNull(boss);
 
@@ -59,18 +59,18 @@ public class SceneTests
         LevelBoss first = null!, second = null!;
         using var host = Hosts.Run(Hosts.Scene("One", _ =>
         {
-            first = new SceneObject("a").AddComponent<LevelBoss>();
-            second = new SceneObject("b").AddComponent<LevelBoss>();
+            first = new SceneObject("a").Add<LevelBoss>();
+            second = new SceneObject("b").Add<LevelBoss>();
         }));
         Assert.Same(first, LevelBoss.Instance);
         Assert.True(second.Exists());
-        Assert.True(second.IsActiveAndEnabled);
+        Assert.True(second.IsLive);
     }
 
     [Fact]
-    public void MonoSingleton_creates_one_kept_object_or_returns_the_placed_one()
+    public void SceneSingleton_creates_one_kept_object_or_returns_the_placed_one()
     {
-        using var host = Hosts.Run(Hosts.Scene("One", _ => { }), Hosts.Scene("Two", _ => new SceneObject("placed").AddComponent<Helper>()));
+        using var host = Hosts.Run(Hosts.Scene("One", _ => { }), Hosts.Scene("Two", _ => new SceneObject("placed").Add<Helper>()));
         var made = Helper.Instance;
         Assert.Equal("Helper", made.Name);
         Assert.Same(made, Helper.Instance);

@@ -14,22 +14,22 @@ public sealed class SettingsStoreTests : IDisposable
     public void Values_survive_a_flush_and_reopen()
     {
         var store = new SettingsStore(_folder, _log);
-        store.SetInt("LVLPRGRS", 4);
-        store.SetFloat("volume", 0.25f);
-        store.SetString("LoadedLevels", "2,3,5");
-        store.SetString("名前", "ロープ");
-        store.SetInt("gone", 1);
-        store.DeleteKey("gone");
+        store.WriteInt("LVLPRGRS", 4);
+        store.WriteFloat("volume", 0.25f);
+        store.WriteString("LoadedLevels", "2,3,5");
+        store.WriteString("名前", "ロープ");
+        store.WriteInt("gone", 1);
+        store.Remove("gone");
         Assert.True(store.Flush());
 
         var reopened = new SettingsStore(_folder, _log);
-        Assert.Equal(4, reopened.GetInt("LVLPRGRS"));
-        Assert.Equal(0.25f, reopened.GetFloat("volume"));
-        Assert.Equal("2,3,5", reopened.GetString("LoadedLevels"));
-        Assert.Equal("ロープ", reopened.GetString("名前"));
-        Assert.False(reopened.HasKey("gone"));
-        Assert.Equal(7, reopened.GetInt("missing", 7));
-        Assert.Equal(9, reopened.GetInt("LoadedLevels", 9));   // a string is not an int
+        Assert.Equal(4, reopened.ReadInt("LVLPRGRS"));
+        Assert.Equal(0.25f, reopened.ReadFloat("volume"));
+        Assert.Equal("2,3,5", reopened.ReadString("LoadedLevels"));
+        Assert.Equal("ロープ", reopened.ReadString("名前"));
+        Assert.False(reopened.Contains("gone"));
+        Assert.Equal(7, reopened.ReadInt("missing", 7));
+        Assert.Equal(9, reopened.ReadInt("LoadedLevels", 9));   // a string is not an int
         Assert.Equal(new[] { SettingsStore.FileName }, Directory.GetFiles(_folder).Select(Path.GetFileName));
     }
 
@@ -37,13 +37,13 @@ public sealed class SettingsStoreTests : IDisposable
     public void A_flush_replaces_the_file_whole_and_leaves_no_temporary()
     {
         var store = new SettingsStore(_folder, _log);
-        store.SetInt("a", 1);
+        store.WriteInt("a", 1);
         store.Flush();
         File.WriteAllText(store.TempPath, "left over from a crash");
-        store.SetInt("a", 2);
+        store.WriteInt("a", 2);
         store.Flush();
         Assert.False(File.Exists(store.TempPath));
-        Assert.Equal(2, new SettingsStore(_folder, _log).GetInt("a"));
+        Assert.Equal(2, new SettingsStore(_folder, _log).ReadInt("a"));
     }
 
     [Theory]
@@ -63,7 +63,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Single(aside);
         Assert.Equal(content, File.ReadAllText(aside[0]));
         Assert.Contains(_log.Recorded, l => l.StartsWith("Warning: Settings file") && l.Contains("damaged"));
-        store.SetInt("LVLPRGRS", 2);
+        store.WriteInt("LVLPRGRS", 2);
         Assert.True(store.Flush());
     }
 
@@ -73,19 +73,19 @@ public sealed class SettingsStoreTests : IDisposable
         var store = new SettingsStore(_folder, _log);
         for (int i = 1; i <= 50; i++)
         {
-            store.SetInt("LVLPRGRS", i);
+            store.WriteInt("LVLPRGRS", i);
             store.Save();
         }
         Assert.True(store.WaitForSaves());
-        Assert.Equal(50, new SettingsStore(_folder, _log).GetInt("LVLPRGRS"));
+        Assert.Equal(50, new SettingsStore(_folder, _log).ReadInt("LVLPRGRS"));
 
-        store.SetInt("LVLPRGRS", 51);
+        store.WriteInt("LVLPRGRS", 51);
         store.Save();
-        store.SetFloat("volume", 0.5f);
+        store.WriteFloat("volume", 0.5f);
         Assert.True(store.Flush()); // after the background write, with the value set since
         var reopened = new SettingsStore(_folder, _log);
-        Assert.Equal(51, reopened.GetInt("LVLPRGRS"));
-        Assert.Equal(0.5f, reopened.GetFloat("volume"));
+        Assert.Equal(51, reopened.ReadInt("LVLPRGRS"));
+        Assert.Equal(0.5f, reopened.ReadFloat("volume"));
         Assert.False(File.Exists(store.TempPath));
     }
 
@@ -95,14 +95,14 @@ public sealed class SettingsStoreTests : IDisposable
         Directory.CreateDirectory(_folder);
         var store = new SettingsStore(_folder, _log);
         Directory.CreateDirectory(store.FilePath); // a folder where the file should go: the rename fails
-        store.SetInt("LVLPRGRS", 3);
+        store.WriteInt("LVLPRGRS", 3);
         store.Save();
         Assert.False(store.WaitForSaves());
         Assert.Contains(_log.Recorded, l => l.StartsWith("Warning: Settings could not be written"));
 
         Directory.Delete(store.FilePath);
         Assert.True(store.Flush()); // the values the failed save held are still to be written
-        Assert.Equal(3, new SettingsStore(_folder, _log).GetInt("LVLPRGRS"));
+        Assert.Equal(3, new SettingsStore(_folder, _log).ReadInt("LVLPRGRS"));
     }
 
     [Theory]
@@ -111,13 +111,13 @@ public sealed class SettingsStoreTests : IDisposable
     public void A_number_the_file_cannot_hold_is_refused_and_the_rest_still_saves(float bad)
     {
         var store = new SettingsStore(_folder, _log);
-        store.SetFloat("volume", 0.5f);
-        store.SetInt("LVLPRGRS", 6);
-        store.SetFloat("volume", bad);
+        store.WriteFloat("volume", 0.5f);
+        store.WriteInt("LVLPRGRS", 6);
+        store.WriteFloat("volume", bad);
         Assert.True(store.Flush());
         var reopened = new SettingsStore(_folder, _log);
-        Assert.Equal(0.5f, reopened.GetFloat("volume"));
-        Assert.Equal(6, reopened.GetInt("LVLPRGRS"));
+        Assert.Equal(0.5f, reopened.ReadFloat("volume"));
+        Assert.Equal(6, reopened.ReadInt("LVLPRGRS"));
         Assert.Contains(_log.Recorded, l => l.Contains("volume") && l.Contains("not a finite number"));
     }
 
@@ -126,17 +126,17 @@ public sealed class SettingsStoreTests : IDisposable
     {
         var host = new HeadlessHost(new[] { new SceneDefinition("One", _ => { }) }, _folder);
         host.Step();
-        Store.SetInt("POWERUP_CUT_COUNT", 3);
+        Store.WriteInt("POWERUP_CUT_COUNT", 3);
         host.Dispose();
-        Assert.Equal(3, new SettingsStore(_folder, _log).GetInt("POWERUP_CUT_COUNT"));
+        Assert.Equal(3, new SettingsStore(_folder, _log).ReadInt("POWERUP_CUT_COUNT"));
     }
 
     [Fact]
     public void An_unreadable_file_stays_where_it_is_and_is_never_written_over()
     {
         var first = new SettingsStore(_folder, _log);
-        first.SetInt("LVLPRGRS", 6);
-        first.SetInt("POWERUP_CUT_COUNT", 2);
+        first.WriteInt("LVLPRGRS", 6);
+        first.WriteInt("POWERUP_CUT_COUNT", 2);
         first.Flush();
         byte[] saved = File.ReadAllBytes(first.FilePath);
 
@@ -147,12 +147,12 @@ public sealed class SettingsStoreTests : IDisposable
 
         Assert.Equal(0, store.Count);
         Assert.True(store.WritesHeldBack);
-        store.SetInt("LVLPRGRS", 1);
+        store.WriteInt("LVLPRGRS", 1);
         Assert.False(store.Flush());
         Assert.Equal(saved, File.ReadAllBytes(first.FilePath));
         Assert.Empty(Directory.GetFiles(_folder, "*.damaged-*"));
         Assert.Single(_log.Recorded, l => l.Contains("could not be read") && l.Contains(SettingsStore.FileName) && !l.Contains(_folder));
-        Assert.Equal(6, new SettingsStore(_folder, _log).GetInt("LVLPRGRS"));
+        Assert.Equal(6, new SettingsStore(_folder, _log).ReadInt("LVLPRGRS"));
     }
 
     [Fact]
@@ -173,30 +173,30 @@ public sealed class SettingsStoreTests : IDisposable
         var store = new SettingsStore(_folder, _log);
 
         Assert.Equal(4, store.Count);
-        Assert.Equal(5, store.GetInt("LVLPRGRS"));
-        Assert.Equal(0.5f, store.GetFloat("volume"));
-        Assert.Equal("2,3", store.GetString("LoadedLevels"));
-        Assert.Equal(3, store.GetInt("POWERUP_CUT_COUNT"));
+        Assert.Equal(5, store.ReadInt("LVLPRGRS"));
+        Assert.Equal(0.5f, store.ReadFloat("volume"));
+        Assert.Equal("2,3", store.ReadString("LoadedLevels"));
+        Assert.Equal(3, store.ReadInt("POWERUP_CUT_COUNT"));
         Assert.Single(_log.Recorded, l => l.Contains("\"broken\""));
         Assert.Single(_log.Recorded, l => l.Contains("\"odd\""));
         // The file as it was is kept beside the one the next flush writes.
         var aside = Assert.Single(Directory.GetFiles(_folder, SettingsStore.FileName + ".damaged-*"));
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.True(store.Flush());
-        Assert.Equal(5, new SettingsStore(_folder, _log).GetInt("LVLPRGRS"));
+        Assert.Equal(5, new SettingsStore(_folder, _log).ReadInt("LVLPRGRS"));
     }
 
     [Fact]
     public void A_value_of_another_kind_reads_as_the_default_with_one_line_naming_the_key()
     {
         var store = new SettingsStore(_folder, _log);
-        store.SetString("LVLPRGRS", "7");
-        store.SetFloat("POWERUP_CUT_COUNT", 2f);
+        store.WriteString("LVLPRGRS", "7");
+        store.WriteFloat("POWERUP_CUT_COUNT", 2f);
 
         for (int frame = 0; frame < 3; frame++)
         {
-            Assert.Equal(1, store.GetInt("LVLPRGRS", 1));
-            Assert.Equal(0, store.GetInt("POWERUP_CUT_COUNT", 0));
+            Assert.Equal(1, store.ReadInt("LVLPRGRS", 1));
+            Assert.Equal(0, store.ReadInt("POWERUP_CUT_COUNT", 0));
         }
         Assert.Single(_log.Recorded, l => l.Contains("\"LVLPRGRS\" holds a string, not an integer"));
         Assert.Single(_log.Recorded, l => l.Contains("\"POWERUP_CUT_COUNT\" holds a float, not an integer"));
@@ -206,7 +206,7 @@ public sealed class SettingsStoreTests : IDisposable
     public void Another_process_flushing_into_the_same_folder_keeps_its_own_temporary()
     {
         var store = new SettingsStore(_folder, _log);
-        store.SetInt("LVLPRGRS", 4);
+        store.WriteInt("LVLPRGRS", 4);
         Assert.True(store.Flush());
 
         // Another game mid-flush holds its temporary open; the shared name of old was "settings.json.tmp".
@@ -214,11 +214,11 @@ public sealed class SettingsStoreTests : IDisposable
         {
             using var theirs = new FileStream(other, FileMode.Create, FileAccess.Write, FileShare.None);
             theirs.Write("{\"half\":"u8);
-            store.SetInt("LVLPRGRS", store.GetInt("LVLPRGRS") + 1);
+            store.WriteInt("LVLPRGRS", store.ReadInt("LVLPRGRS") + 1);
             Assert.True(store.Flush());
             Assert.True(File.Exists(other));
         }
-        Assert.Equal(6, new SettingsStore(_folder, _log).GetInt("LVLPRGRS"));
+        Assert.Equal(6, new SettingsStore(_folder, _log).ReadInt("LVLPRGRS"));
         Assert.DoesNotContain(_log.Recorded, l => l.Contains("could not be written"));
     }
 }

@@ -26,7 +26,7 @@ public class TimingTests
     private static (HeadlessHost host, Timed timed) Make()
     {
         Timed timed = null!;
-        var host = Hosts.Run(Hosts.Scene("Level", _ => timed = new SceneObject("t").AddComponent<Timed>()));
+        var host = Hosts.Run(Hosts.Scene("Level", _ => timed = new SceneObject("t").Add<Timed>()));
         return (host, timed);
     }
 
@@ -53,7 +53,7 @@ public class TimingTests
     {
         var (host, t) = Make();
         using var _ = host;
-        Time.timeScale = 0.5f;
+        Clock.Scale = 0.5f;
         t.StartRoutine(t.Steps());
         host.StepSeconds(0.9f, 0.05f);
         Assert.Single(t.Log);
@@ -89,7 +89,7 @@ public class TimingTests
         var (host, t) = Make();
         using var _ = host;
         t.StartRoutine(t.Steps());
-        t.Enabled = false;
+        t.IsEnabled = false;
         host.StepSeconds(0.6f);
         Assert.Contains("after wait", t.Log);
     }
@@ -140,20 +140,20 @@ public class TimingTests
     {
         var (host, t) = Make();
         using var _ = host;
-        t.Invoke(nameof(Timed.Tick), 0.1f);
+        t.Schedule(nameof(Timed.Tick), 0.1f);
         host.StepSeconds(0.2f, 0.05f);
         Assert.Equal(1, t.Ticks);
         host.StepSeconds(0.5f, 0.05f);
         Assert.Equal(1, t.Ticks);
 
-        t.InvokeRepeating(nameof(Timed.Tick), 0.1f, 0.2f);
-        Assert.True(t.IsInvoking(nameof(Timed.Tick)));
+        t.ScheduleRepeating(nameof(Timed.Tick), 0.1f, 0.2f);
+        Assert.True(t.IsScheduled(nameof(Timed.Tick)));
         host.StepSeconds(0.5f, 0.05f);     // at 0.1, 0.3, 0.5
         Assert.Equal(4, t.Ticks);
-        t.CancelInvoke(nameof(Timed.Tick));
+        t.CancelScheduled(nameof(Timed.Tick));
         host.StepSeconds(1f, 0.05f);
         Assert.Equal(4, t.Ticks);
-        Assert.False(t.IsInvoking(nameof(Timed.Tick)));
+        Assert.False(t.IsScheduled(nameof(Timed.Tick)));
     }
 
     [Fact]
@@ -161,7 +161,7 @@ public class TimingTests
     {
         var (host, t) = Make();
         using var _ = host;
-        t.Invoke("NoSuchMethod", 0f);
+        t.Schedule("NoSuchMethod", 0f);
         host.Step();
         Assert.Contains(host.LogLines, l => l.Contains("NoSuchMethod"));
     }

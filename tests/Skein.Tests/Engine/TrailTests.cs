@@ -10,9 +10,9 @@ public class TrailTests
     {
         var host = Hosts.Run(Hosts.Scene("Level", _ => { }));
         host.DefaultFrameTime = 0.125f;
-        var trail = new SceneObject("finger").AddComponent<TrailRenderer>();
+        var trail = new SceneObject("finger").Add<TrailRenderer>();
         trail.Capacity = 4;
-        trail.Time = 10f;
+        trail.Lifetime = 10f;
         return (host, trail);
     }
 
@@ -32,8 +32,8 @@ public class TrailTests
         using var _ = host;
         MoveAndStep(host, trail, 7);
         Assert.Equal(4, trail.PointCount);
-        for (int i = 0; i < 4; i++) Assert.Equal(4f + i, trail.GetPoint(i).X);
-        Assert.Equal(0.375f, trail.GetAge(0), 4);
+        for (int i = 0; i < 4; i++) Assert.Equal(4f + i, trail.PointAt(i).X);
+        Assert.Equal(0.375f, trail.AgeAt(0), 4);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         MoveAndStep(host, trail, 20);
@@ -45,16 +45,16 @@ public class TrailTests
     {
         var (host, trail) = Make();
         using var _ = host;
-        trail.Time = 0.25f;
+        trail.Lifetime = 0.25f;
         MoveAndStep(host, trail, 3);
         Assert.Equal(3, trail.PointCount);   // ages 0.25, 0.125, 0
-        trail.Emitting = false;
+        trail.IsEmitting = false;
         MoveAndStep(host, trail, 1);
         Assert.Equal(2, trail.PointCount);
         MoveAndStep(host, trail, 2);
         Assert.Equal(0, trail.PointCount);
 
-        trail.Emitting = true;
+        trail.IsEmitting = true;
         MoveAndStep(host, trail, 2);
         trail.Clear();
         Assert.Equal(0, trail.PointCount);

@@ -12,7 +12,7 @@ public class TweenAnimationTests
         host.DefaultFrameTime = 0.125f;
         var panel = new SceneObject("hint");
         panel.SetActive(false);
-        var anim = panel.AddComponent<TweenAnimation>();
+        var anim = panel.Add<TweenAnimation>();
         anim.Kind = TweenKind.Scale;
         anim.From = Vector3.Zero;
         anim.To = Vector3.One;
@@ -64,9 +64,9 @@ public class TweenAnimationTests
     }
 
     [Fact]
-    public void Yoyo_loops_come_back_and_endless_loops_keep_playing()
+    public void PingPong_loops_come_back_and_endless_loops_keep_playing()
     {
-        var (host, a) = Make(x => { x.Loops = 2; x.Yoyo = true; });
+        var (host, a) = Make(x => { x.Loops = 2; x.IsPingPong = true; });
         using var _ = host;
         host.StepSeconds(0.75f);
         Assert.Equal(0.5f, X(a), 4);
@@ -85,7 +85,7 @@ public class TweenAnimationTests
     {
         var (host, a) = Make(x => { x.Kind = TweenKind.Fade; x.From = new Vector3(1, 0, 0); x.To = Vector3.Zero; x.AutoPlay = false; });
         using var _ = host;
-        var sprite = a.Object.AddComponent<SpriteRenderer>();
+        var sprite = a.Object.Add<SpriteRenderer>();
         a.Restart();
         host.StepSeconds(0.25f);
         Assert.Equal(0.5f, sprite.Color.A, 4);

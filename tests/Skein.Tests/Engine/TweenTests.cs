@@ -11,8 +11,8 @@ public sealed class SnapOnStart : Component
 
     protected override void OnStart()
     {
-        Transform.MoveTo(new Vector3(1, 2, 3), 0f).OnComplete(() => Steps.Add("settled at frame " + Time.frameCount));
-        Steps.Add("start done at frame " + Time.frameCount);
+        Transform.MoveTo(new Vector3(1, 2, 3), 0f).WhenDone(() => Steps.Add("settled at frame " + Clock.FrameNumber));
+        Steps.Add("start done at frame " + Clock.FrameNumber);
     }
 }
 
@@ -61,7 +61,7 @@ public class TweenTests
         using var host = Host();
         var obj = new SceneObject("climber");
         int completed = 0;
-        var tween = obj.Transform.MoveTo(new Vector3(10, 0, 0), 1f).OnComplete(() => completed++);
+        var tween = obj.Transform.MoveTo(new Vector3(10, 0, 0), 1f).WhenDone(() => completed++);
 
         host.StepFrames(4);
         Assert.Equal(7.5f, obj.Transform.Position.X, 4); // out-quad at half time
@@ -80,7 +80,7 @@ public class TweenTests
     {
         using var host = Host();
         bool done = false;
-        var tween = new SceneObject("o").Transform.ScaleTo(Vector3.Zero, 0f).OnComplete(() => done = true);
+        var tween = new SceneObject("o").Transform.ScaleTo(Vector3.Zero, 0f).WhenDone(() => done = true);
         Assert.False(done);
         Assert.True(tween.IsActive);
         host.Step();
@@ -91,9 +91,9 @@ public class TweenTests
     public void A_zero_length_tween_made_in_a_start_step_completes_in_that_frame_after_the_step()
     {
         using var host = Host();
-        var snap = new SceneObject("climber").AddComponent<SnapOnStart>();
+        var snap = new SceneObject("climber").Add<SnapOnStart>();
         host.Step();
-        int frame = host.Engine.Time.FrameCount;
+        int frame = host.Engine.Clock.FrameNumber;
         Assert.Equal(new[] { $"start done at frame {frame}", $"settled at frame {frame}" }, snap.Steps);
         Assert.Equal(new Vector3(1, 2, 3), snap.Transform.Position);
     }
@@ -106,12 +106,12 @@ public class TweenTests
         obj.Transform.LocalScale = Vector3.Zero;
         bool called = false, completed = false;
         var seq = Tweens.Sequence()
-            .Append(obj.Transform.ScaleTo(Vector3.One, 0.25f).SetEase(Ease.Linear))
-            .Append(obj.Transform.MoveTo(new Vector3(0, 30, 0), 0.5f).SetEase(Ease.Linear).SetDelay(1.5f))
-            .Join(obj.Transform.ScaleTo(Vector3.Zero, 0.5f).SetEase(Ease.Linear))
-            .AppendInterval(0.25f)
-            .AppendCallback(() => called = true)
-            .OnComplete(() => completed = true);
+            .Then(obj.Transform.ScaleTo(Vector3.One, 0.25f).WithEase(Ease.Linear))
+            .Then(obj.Transform.MoveTo(new Vector3(0, 30, 0), 0.5f).WithEase(Ease.Linear).WithDelay(1.5f))
+            .With(obj.Transform.ScaleTo(Vector3.Zero, 0.5f).WithEase(Ease.Linear))
+            .ThenWait(0.25f)
+            .ThenDo(() => called = true)
+            .WhenDone(() => completed = true);
         Assert.Equal(2.5f, seq.TotalDuration);
 
         host.StepSeconds(0.25f);
@@ -138,9 +138,9 @@ public class TweenTests
         using var host = Host();
         var obj = new SceneObject("o");
         int completed = 0;
-        var tween = obj.Transform.MoveTo(new Vector3(8, 0, 0), 1f).SetEase(Ease.Linear).OnComplete(() => completed++);
+        var tween = obj.Transform.MoveTo(new Vector3(8, 0, 0), 1f).WithEase(Ease.Linear).WhenDone(() => completed++);
         host.StepFrames(2);
-        tween.Kill(complete);
+        tween.Cancel(complete);
         Assert.False(tween.IsActive);
         float expected = complete ? 8f : 2f;
         Assert.Equal(expected, obj.Transform.Position.X, 4);
@@ -156,10 +156,10 @@ public class TweenTests
         using var host = Host();
         var obj = new SceneObject("o");
         bool childDone = false;
-        var child = obj.Transform.MoveTo(new Vector3(4, 0, 0), 0.5f).OnComplete(() => childDone = true);
-        var seq = Tweens.Sequence().AppendInterval(0.25f).Append(child);
+        var child = obj.Transform.MoveTo(new Vector3(4, 0, 0), 0.5f).WhenDone(() => childDone = true);
+        var seq = Tweens.Sequence().ThenWait(0.25f).Then(child);
         host.StepSeconds(0.5f);
-        Tweens.KillAll(obj);
+        Tweens.CancelAll(obj);
         Assert.False(seq.IsActive);
         Assert.False(child.IsActive);
         host.StepSeconds(1f);
@@ -170,10 +170,10 @@ public class TweenTests
     public void An_unscaled_tween_runs_while_game_time_stands_still()
     {
         using var host = Host();
-        Time.timeScale = 0f;
+        Clock.Scale = 0f;
         float scaled = 0f, unscaled = 0f;
-        Tweens.Value(0f, 1f, 0.5f, v => scaled = v).SetEase(Ease.Linear);
-        Tweens.Value(0f, 1f, 0.5f, v => unscaled = v).SetEase(Ease.Linear).SetUnscaled();
+        Tweens.Value(0f, 1f, 0.5f, v => scaled = v).WithEase(Ease.Linear);
+        Tweens.Value(0f, 1f, 0.5f, v => unscaled = v).WithEase(Ease.Linear).OnUnscaledTime();
         host.StepSeconds(0.5f);
         Assert.Equal(0f, scaled);
         Assert.Equal(1f, unscaled);
@@ -184,9 +184,9 @@ public class TweenTests
     {
         using var host = Host();
         var panel = new SceneObject("panel");
-        var group = panel.AddComponent<UIGroup>();
-        Time.timeScale = 0f;
-        group.FadeTo(0.25f, 1f).SetDelay(2f).SetUnscaled().SetLink(panel).SetEase(Ease.Linear);
+        var group = panel.Add<UIGroup>();
+        Clock.Scale = 0f;
+        group.FadeTo(0.25f, 1f).WithDelay(2f).OnUnscaledTime().BindTo(panel).WithEase(Ease.Linear);
         host.StepSeconds(2f);
         Assert.Equal(1f, group.Alpha);
         host.StepSeconds(0.5f);
@@ -204,7 +204,7 @@ public class TweenTests
         var panel = new SceneObject("panel");
         float value = 0f;
         bool completed = false;
-        var tween = Tweens.Value(0f, 1f, 1f, v => value = v).SetLink(panel).OnComplete(() => completed = true);
+        var tween = Tweens.Value(0f, 1f, 1f, v => value = v).BindTo(panel).WhenDone(() => completed = true);
         host.StepFrames(2);
         if (destroy) SceneObject.Destroy(panel); else panel.SetActive(false);
         host.Step(); // a destroyed object lives to the end of its frame
@@ -221,7 +221,7 @@ public class TweenTests
         using var host = Host();
         var obj = new SceneObject("missile");
         bool completed = false;
-        var tween = obj.Transform.MoveTo(Vector3.One, 1f).OnComplete(() => completed = true);
+        var tween = obj.Transform.MoveTo(Vector3.One, 1f).WhenDone(() => completed = true);
         host.Step();
         SceneObject.Destroy(obj);
         host.StepFrames(10);
@@ -272,7 +272,7 @@ public class TweenTests
             var obj = new SceneObject("o" + i);
             obj.Transform.MoveTo(new Vector3(i, 0, 0), 100f);
             obj.Transform.ShakePosition(100f, 1f);
-            Tweens.Sequence().Append(obj.Transform.ScaleTo(Vector3.One * 2, 50f)).Append(obj.Transform.ScaleTo(Vector3.One, 50f));
+            Tweens.Sequence().Then(obj.Transform.ScaleTo(Vector3.One * 2, 50f)).Then(obj.Transform.ScaleTo(Vector3.One, 50f));
         }
         host.StepFrames(5);
         long before = GC.GetAllocatedBytesForCurrentThread();

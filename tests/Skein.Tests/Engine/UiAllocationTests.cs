@@ -12,7 +12,7 @@ public class UiAllocationTests
         private readonly List<UIElement> _elements = new();
         public float Checksum;
 
-        protected override void OnLateUpdate()
+        protected override void OnAfterUpdate()
         {
             var canvases = UiTree.SortedCanvases(Engine);
             for (int c = 0; c < canvases.Count; c++)
@@ -27,7 +27,7 @@ public class UiAllocationTests
                         foreach (var run in label.Runs) Checksum += run.Size + label.RunText(run).Length;
                 }
             }
-            if (UIEvents.IsPointerOverUI()) Checksum += 1;
+            if (Pointer.IsOverUI) Checksum += 1;
         }
     }
 
@@ -41,16 +41,16 @@ public class UiAllocationTests
             UiTestScene.MainCamera();
             UiTestScene.WorldBox("board", Vector3.Zero);
             var canvas = UiTestScene.Canvas().Object;
-            canvas.AddComponent<UIGroup>();
+            canvas.Add<UIGroup>();
             UiTestScene.Element<Image>(canvas, "background", 0, 0, 1280, 720).Shape = ImageShape.RoundedRect;
             UiTestScene.Element<TextLabel>(canvas, "title", 340, 560, 600, 120).Text = "<b>Skein</b> <size=48><color=#ffcc00>untangle</color></size>";
             UiTestScene.Element<TextLabel>(canvas, "plain", 340, 460, 600, 80).Text = "Level 12";
             var play = UiTestScene.Button(canvas, "play", 540, 200, 200, 100);
-            play.OnClick.AddListener(() => clicks++);
+            play.OnClick.Add(() => clicks++);
             UiTestScene.Element<Image>(play.Object, "icon", 10, 10, 80, 80).Shape = ImageShape.Icon;
             UiTestScene.Element<Slider>(canvas, "volume", 540, 100, 200, 40);
             UiTestScene.Button(UiTestScene.Canvas("popup", 3).Object, "close", 1180, 620, 100, 100);
-            reader = new SceneObject("renderer").AddComponent<RendererStandIn>();
+            reader = new SceneObject("renderer").Add<RendererStandIn>();
         }));
 
         // The play button covers pixels 540..740 × 420..520; wander over it and off it, with a click now and then.

@@ -16,18 +16,18 @@ public class UiButtonTests
         using var host = Hosts.Run(Hosts.Scene("Menu", _ =>
         {
             button = UiTestScene.Button(UiTestScene.Canvas().Object, "b", 0, 0, 200, 100);
-            button.OnClick.AddPersistentListener(() => calls.Add("setup"));
+            button.OnClick.AddPersistent(() => calls.Add("setup"));
         }));
         Action a = () => calls.Add("a");
         Action b = () => calls.Add("b");
-        button.OnClick.AddListener(a);
-        button.OnClick.AddListener(b);
-        button.OnClick.RemoveListener(() => calls.Add("a")); // a different delegate: nothing removed
+        button.OnClick.Add(a);
+        button.OnClick.Add(b);
+        button.OnClick.Remove(() => calls.Add("a")); // a different delegate: nothing removed
 
         Click(host);
-        button.OnClick.RemoveListener(a);
+        button.OnClick.Remove(a);
         Click(host);
-        button.OnClick.RemoveAllListeners();
+        button.OnClick.RemoveAdded();
         Click(host);
 
         Assert.Equal(new[] { "setup", "a", "b", "setup", "b", "setup" }, calls);
@@ -45,11 +45,11 @@ public class UiButtonTests
         using var host = Hosts.Run(Hosts.Scene("Menu", _ =>
         {
             var canvas = UiTestScene.Canvas().Object;
-            canvas.AddComponent<UIGroup>().Interactable = groupInteractable;
+            canvas.Add<UIGroup>().Interactable = groupInteractable;
             button = UiTestScene.Button(canvas, "b", 0, 0, 200, 100);
             button.Interactable = buttonInteractable;
-            button.Enabled = enabled;
-            button.OnClick.AddListener(() => clicks++);
+            button.IsEnabled = enabled;
+            button.OnClick.Add(() => clicks++);
         }));
         Click(host);
         Assert.Equal(expected, clicks);

@@ -19,25 +19,25 @@ public class UiLayoutTests
         Canvas canvas = null!;
         using var host = Hosts.Run(Hosts.Scene("Layout", _ =>
         {
-            canvas = new SceneObject("Canvas").AddComponent<Canvas>();
-            canvas.MatchWidthOrHeight = match;
+            canvas = new SceneObject("Canvas").Add<Canvas>();
+            canvas.HeightWeight = match;
 
-            centred = new SceneObject("centred", canvas.Object).AddComponent<UIRect>();
+            centred = new SceneObject("centred", canvas.Object).Add<UIRect>();
             centred.Size = new Vector2(300, 150);
 
             // Top-right corner, 30 units in from both edges.
-            corner = new SceneObject("corner", canvas.Object).AddComponent<UIRect>();
+            corner = new SceneObject("corner", canvas.Object).Add<UIRect>();
             corner.AnchorMin = corner.AnchorMax = corner.Pivot = Vector2.One;
             corner.AnchoredPosition = new Vector2(-30, -30);
             corner.Size = new Vector2(200, 100);
 
             // Fills its parent less a 10-unit margin; the parent is scaled ×2 about its centre.
             centred.Transform.LocalScale = new Vector3(2, 2, 1);
-            stretched = new SceneObject("stretched", centred.Object).AddComponent<UIRect>();
+            stretched = new SceneObject("stretched", centred.Object).Add<UIRect>();
             stretched.Stretch();
             stretched.Size = new Vector2(-20, -20);
             // A 50×50 child at the stretched rect's bottom-left.
-            child = new SceneObject("child", stretched.Object).AddComponent<UIRect>();
+            child = new SceneObject("child", stretched.Object).Add<UIRect>();
             child.AnchorMin = child.AnchorMax = child.Pivot = Vector2.Zero;
             child.Size = new Vector2(50, 50);
         }));
@@ -66,9 +66,9 @@ public class UiLayoutTests
             front = UiTestScene.Canvas("front", sortingOrder: 2);
             back = UiTestScene.Canvas("back", sortingOrder: -1);
             var panel = UiTestScene.Element<Image>(front.Object, "panel", 0, 0, 100, 100);
-            outerGroup = front.Object.AddComponent<UIGroup>();
+            outerGroup = front.Object.Add<UIGroup>();
             outerGroup.Alpha = 0.5f;
-            var panelGroup = panel.AddComponent<UIGroup>();
+            var panelGroup = panel.Add<UIGroup>();
             panelGroup.Alpha = 0.5f;
             inner = UiTestScene.Element<Image>(panel.Object, "inner", 0, 0, 10, 10);
             inner.Color = new Color(1, 1, 1, 0.8f);

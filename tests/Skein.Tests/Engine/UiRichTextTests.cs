@@ -40,7 +40,7 @@ public class UiRichTextTests
     public void A_label_parses_again_only_when_its_text_changes()
     {
         using var host = Hosts.Run(Hosts.Scene("Text", _ => { }));
-        var label = new SceneObject("label").AddComponent<TextLabel>();
+        var label = new SceneObject("label").Add<TextLabel>();
         label.FontSize = 20;
         label.Text = "<b>hi</b> there";
         Assert.Equal("[b]hi [] there", Describe(label.Text, label.Runs.ToArray().ToList()));

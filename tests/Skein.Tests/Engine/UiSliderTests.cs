@@ -16,9 +16,9 @@ public class UiSliderTests
     public void The_value_stays_in_range_and_changes_are_reported_once(float min, float max, float set, float expected, int notifications)
     {
         using var host = Hosts.Run(Hosts.Scene("Settings", _ => { }));
-        var slider = new SceneObject("slider").AddComponent<Slider>();
+        var slider = new SceneObject("slider").Add<Slider>();
         var seen = new List<float>();
-        slider.OnValueChanged.AddListener(seen.Add);
+        slider.OnValueChanged.Add(seen.Add);
         slider.MaxValue = max;
         slider.MinValue = min;
         slider.Value = set;
@@ -53,7 +53,7 @@ public class UiSliderTests
     public void A_non_finite_value_repeated_every_frame_is_reported_once()
     {
         using var host = Hosts.Run(Hosts.Scene("Settings", _ => { }));
-        var slider = new SceneObject("volume").AddComponent<Slider>();
+        var slider = new SceneObject("volume").Add<Slider>();
         slider.Value = 0.5f;
         for (int frame = 0; frame < 100; frame++) { slider.Value = float.NaN; host.Step(); }
 

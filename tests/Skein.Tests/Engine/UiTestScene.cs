@@ -8,8 +8,8 @@ public static class UiTestScene
 {
     public static Canvas Canvas(string name = "Canvas", int sortingOrder = 0)
     {
-        var canvas = new SceneObject(name).AddComponent<Canvas>();
-        canvas.SortingOrder = sortingOrder;
+        var canvas = new SceneObject(name).Add<Canvas>();
+        canvas.DrawOrder = sortingOrder;
         canvas.ReferenceResolution = new Vector2(1280, 720); // one canvas unit per pixel at the default screen
         return canvas;
     }
@@ -18,7 +18,7 @@ public static class UiTestScene
     public static T Element<T>(SceneObject parent, string name, float x, float y, float w, float h) where T : UIElement, new()
     {
         var obj = new SceneObject(name, parent);
-        var element = obj.AddComponent<T>();
+        var element = obj.Add<T>();
         var rect = element.Rect;
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
         rect.AnchoredPosition = new Vector2(x, y);
@@ -29,15 +29,15 @@ public static class UiTestScene
     public static Button Button(SceneObject parent, string name, float x, float y, float w, float h)
     {
         var image = Element<Image>(parent, name, x, y, w, h);
-        return image.AddComponent<Button>();
+        return image.Add<Button>();
     }
 
     public static Camera MainCamera(float size = 5f)
     {
         var obj = new SceneObject("Main Camera") { Tag = Skein.Engine.Camera.MainTag };
         obj.Transform.Position = new Vector3(0, 0, -10);
-        var camera = obj.AddComponent<Camera>();
-        camera.OrthographicSize = size;
+        var camera = obj.Add<Camera>();
+        camera.HalfHeight = size;
         return camera;
     }
 
@@ -45,7 +45,7 @@ public static class UiTestScene
     {
         var obj = new SceneObject(name) { Layer = layer };
         obj.Transform.Position = position;
-        obj.AddComponent<BoxCollider>();
+        obj.Add<BoxCollider>();
         return obj;
     }
 }
@@ -54,7 +54,7 @@ public static class UiTestScene
 public sealed class PointerRecorder : Component, IPointerPressHandler, IPointerDragHandler, IPointerReleaseHandler
 {
     public readonly List<string> Calls = new();
-    public void OnPointerPress() => Calls.Add("press@" + Engine.Time.FrameCount);
-    public void OnPointerDrag() => Calls.Add("drag@" + Engine.Time.FrameCount);
-    public void OnPointerRelease() => Calls.Add("release@" + Engine.Time.FrameCount);
+    public void OnPointerPress(PointerEvent e) => Calls.Add("press@" + Engine.Clock.FrameNumber);
+    public void OnPointerDrag(PointerEvent e) => Calls.Add("drag@" + Engine.Clock.FrameNumber);
+    public void OnPointerRelease(PointerEvent e) => Calls.Add("release@" + Engine.Clock.FrameNumber);
 }

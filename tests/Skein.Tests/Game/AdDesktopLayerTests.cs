@@ -14,18 +14,18 @@ public class AdDesktopLayerTests
         using var scene = new HudTestScene(desktopAds: true);
         int rewards = 0;
         AdManager.Instance.ShowVideo(() => rewards++);
-        var video = SceneObject.FindObjectOfType<AdVideoOverlay>()!;
-        Assert.Equal(0f, Time.timeScale);
+        var video = SceneObject.FindFirst<AdVideoOverlay>()!;
+        Assert.Equal(0f, Clock.Scale);
 
-        double gameTime = scene.Host.Engine.Time.GameTime;
+        double gameTime = scene.Host.Engine.Clock.Now;
         scene.Host.StepSeconds(watchToEnd ? video.Seconds + 0.1f : 1f);
-        Assert.Equal(gameTime, scene.Host.Engine.Time.GameTime); // paused under the video
+        Assert.Equal(gameTime, scene.Host.Engine.Clock.Now); // paused under the video
         Assert.Equal(watchToEnd, video.Watched);
 
         scene.Click(video.CloseButton!);
         scene.Host.StepFrames(2);
         Assert.Equal(expectedRewards, rewards);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Clock.Scale);
         Assert.Equal(0, AdOverlays.Get().Covering);
     }
 
@@ -37,7 +37,7 @@ public class AdDesktopLayerTests
         scene.Host.StepFrames(2);
         Assert.Contains("当前平台是: NONE", scene.Host.LogLines);
 
-        scene.Host.Engine.Store.SetString(AdSettings.ChannelKey, "HUAWEI");
+        scene.Host.Engine.Store.WriteString(AdSettings.ChannelKey, "HUAWEI");
         AdManager.Instance.GetPlatform();
         scene.Host.StepFrames(2);
         Assert.Equal(AdManager.Platform.HUAWEI, AdManager.currentPlatform);
@@ -48,9 +48,9 @@ public class AdDesktopLayerTests
     {
         using var scene = new HudTestScene(desktopAds: true);
         var store = scene.Host.Engine.Store;
-        store.SetString(AdSettings.AppIdKey, "12345678");
-        store.SetString(AdSettings.VideoIdKey, new string('a', 32));
-        store.SetString(AdSettings.BannerIdKey, new string('A', 32));
+        store.WriteString(AdSettings.AppIdKey, "12345678");
+        store.WriteString(AdSettings.VideoIdKey, new string('a', 32));
+        store.WriteString(AdSettings.BannerIdKey, new string('A', 32));
         var settings = AdSettings.FromStore();
         Assert.Equal("", settings.AppId);
         Assert.Equal(new string('a', 32), settings.VideoId);

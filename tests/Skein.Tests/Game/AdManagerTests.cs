@@ -69,10 +69,10 @@ public class AdManagerTests
 
         Assert.Equal(channel, AdManager.currentPlatform.ToString());
         Assert.Equal(shield, AdManager.IsOpenWorkTimeShield);
-        Assert.Equal(privacy ?? true, buttons[0].ActiveSelf);
-        Assert.Equal(more ?? false, buttons[1].ActiveSelf);
-        Assert.Equal(quit ?? true, buttons[2].ActiveSelf);
-        Assert.False(buttons[3].ActiveSelf);
+        Assert.Equal(privacy ?? true, buttons[0].IsActiveSelf);
+        Assert.Equal(more ?? false, buttons[1].IsActiveSelf);
+        Assert.Equal(quit ?? true, buttons[2].IsActiveSelf);
+        Assert.False(buttons[3].IsActiveSelf);
         Assert.Contains("当前平台是: " + reply, scene.Host.LogLines);
     }
 

@@ -28,7 +28,7 @@ public class AdPacingTests
     public void The_desktop_layer_shows_the_first_allowed_one_and_logs_why_it_holds_back_the_next()
     {
         using var scene = new HudTestScene(desktopAds: true);
-        scene.Host.Engine.Store.SetInt("LVLPRGRS", 5);
+        scene.Host.Engine.Store.WriteInt("LVLPRGRS", 5);
         AdManager.Instance.ShowNative(0);
         scene.Host.StepFrames(2);
         Assert.NotNull(SceneObject.Find("NativeAd"));
@@ -48,9 +48,9 @@ public class AdPacingTests
     {
         using var scene = new HudTestScene(desktopAds: true);
         var store = scene.Host.Engine.Store;
-        store.SetInt(AdPacing.FirstLevelKey, 1);
-        store.SetFloat(AdPacing.GapSecondsKey, 20f);
-        store.SetFloat(AdPacing.AfterVideoSecondsKey, float.NaN);
+        store.WriteInt(AdPacing.FirstLevelKey, 1);
+        store.WriteFloat(AdPacing.GapSecondsKey, 20f);
+        store.WriteFloat(AdPacing.AfterVideoSecondsKey, float.NaN);
         Assert.Equal(new AdPacing(1, 20f, AdPacing.Defaults.AfterVideoSeconds), AdPacing.FromStore());
     }
 }

@@ -17,13 +17,13 @@ public class CountdownTests
         Assert.Equal(limit, level.Timer.timeLeft); // nothing counts before the first press
 
         level.Press(level.Ropes[0].Climber);
-        double pressed = level.GameTime;
+        double pressed = level.Now;
         var seen = new HashSet<float>();
         double over = level.TimeWhen(() => { seen.Add(level.Timer.timeLeft); return level.Game.gameOver; }, Math.Max(limit, 0) + 2f);
 
         Assert.All(seen, t => Assert.Equal(MathF.Round(t), t));
         Assert.Equal(lost, level.Game.gameOver);
-        Assert.Equal(lost, level.UI.gameOverPanel!.ActiveSelf);
+        Assert.Equal(lost, level.UI.gameOverPanel!.IsActiveSelf);
         Assert.Equal(lost ? 1 : 0, level.Played("fail"));
         if (!lost) return;
         Assert.Equal(limit, over - pressed, 1.0 / 60);
@@ -42,8 +42,8 @@ public class CountdownTests
     {
         using var level = new LevelFixture().Cell(0, 0).WithRope(cell: 0).Start();
         level.Timer.levelTimes = new LevelTimes();
-        level.Timer.Enabled = false;
-        level.Timer.Enabled = true;
+        level.Timer.IsEnabled = false;
+        level.Timer.IsEnabled = true;
         Assert.Equal(300f, level.Timer.timeLeft);
     }
 }

@@ -30,8 +30,8 @@ public class CutTests
     private static void Swipe(HudTestScene scene, Vector3 from, Vector3 to)
     {
         var camera = Camera.Main!;
-        var a = camera.WorldToScreenPoint(from);
-        var b = camera.WorldToScreenPoint(to);
+        var a = camera.WorldToScreen(from);
+        var b = camera.WorldToScreen(to);
         scene.Host.PointerDown(new Vector2(a.X, a.Y));
         scene.Host.Step();
         scene.Host.PointerMove(new Vector2((a.X + b.X) / 2, (a.Y + b.Y) / 2));

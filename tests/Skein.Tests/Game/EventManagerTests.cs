@@ -50,7 +50,7 @@ public class EventManagerTests
     public void Handlers_of_destroyed_components_are_skipped()
     {
         Listener listener = null!;
-        using var host = new HeadlessHost(new[] { new SceneDefinition("One", _ => listener = new SceneObject("l").AddComponent<Listener>()) });
+        using var host = new HeadlessHost(new[] { new SceneDefinition("One", _ => listener = new SceneObject("l").Add<Listener>()) });
         host.Step();
         _hub.Subscribe(listener.Hear);
         SceneObject.Destroy(listener.Object);

@@ -16,7 +16,7 @@ public class FreezeTests
 
         scene.Inventory.ActivatePowerUp(PowerUps.FreezeTime);
         Assert.Equal(2, scene.Inventory.freezeCount);
-        Assert.Equal(2, scene.Host.Engine.Store.GetInt(PowerUpController.FreezePowerupKey));
+        Assert.Equal(2, scene.Host.Engine.Store.ReadInt(PowerUpController.FreezePowerupKey));
         Assert.False(hud.btn_ropeCutAxe.Interactable);
         Assert.True(hud.btn_freezePowerUp!.Interactable);
         Assert.Equal(PowerUps.None, scene.Inventory.currentPowerUP);
@@ -24,22 +24,22 @@ public class FreezeTests
         scene.Inventory.ActivatePowerUp(PowerUps.FreezeTime); // ignored while a freeze runs
         Assert.Equal(2, scene.Inventory.freezeCount);
 
-        double start = scene.Host.Engine.Time.GameTime;
+        double start = scene.Host.Engine.Clock.Now;
         bool effectSeen = false;
         while (scene.Timer.IsFrozen)
         {
             scene.Host.Step();
             Assert.Equal(37f, scene.Timer.timeLeft);
-            double t = scene.Host.Engine.Time.GameTime - start;
-            if (t < 0.79) Assert.False(hud.freezeEffect!.ActiveSelf);
-            if (t > 0.85 && scene.Timer.IsFrozen) { Assert.True(hud.freezeEffect!.ActiveSelf); effectSeen = true; }
+            double t = scene.Host.Engine.Clock.Now - start;
+            if (t < 0.79) Assert.False(hud.freezeEffect!.IsActiveSelf);
+            if (t > 0.85 && scene.Timer.IsFrozen) { Assert.True(hud.freezeEffect!.IsActiveSelf); effectSeen = true; }
             Assert.True(t < 11.5, "the freeze did not end");
         }
         Assert.True(effectSeen);
-        Assert.InRange(scene.Host.Engine.Time.GameTime - start, 10.8, 10.9);
+        Assert.InRange(scene.Host.Engine.Clock.Now - start, 10.8, 10.9);
 
         scene.Host.Step();
-        Assert.False(hud.freezeEffect!.ActiveSelf);
+        Assert.False(hud.freezeEffect!.IsActiveSelf);
         Assert.True(hud.btn_ropeCutAxe.Interactable);
         Assert.Equal(0f, hud.freezeSelectionHighlight!.Alpha);
 
@@ -72,7 +72,7 @@ public class FreezeTests
         using var scene = new HudTestScene();
         var hud = scene.Hud;
         var highlight = hud.freezeSelectionHighlight!;
-        double start = scene.Host.Engine.Time.GameTime;
+        double start = scene.Host.Engine.Clock.Now;
         hud.ShowFreezeSelection(duration);
         Assert.Equal(blinkFrom > 0 ? 1f : 0f, highlight.Alpha);
 
@@ -82,10 +82,10 @@ public class FreezeTests
         while (hud.FreezeIndicatorRoutine != null)
         {
             scene.Host.Step();
-            if (highlight.Alpha != last) changes.Add((scene.Host.Engine.Time.GameTime - start, last = highlight.Alpha));
-            Assert.True(scene.Host.Engine.Time.GameTime - start < duration + 5, "the indicator did not end");
+            if (highlight.Alpha != last) changes.Add((scene.Host.Engine.Clock.Now - start, last = highlight.Alpha));
+            Assert.True(scene.Host.Engine.Clock.Now - start < duration + 5, "the indicator did not end");
         }
-        double end = scene.Host.Engine.Time.GameTime - start;
+        double end = scene.Host.Engine.Clock.Now - start;
 
         Assert.Equal(13, changes.Count);                    // off, on, ..., off
         for (int i = 0; i < changes.Count; i++) Assert.Equal(i % 2 == 0 ? 0f : 1f, changes[i].alpha);

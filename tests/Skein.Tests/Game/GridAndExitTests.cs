@@ -76,7 +76,7 @@ public class GridAndExitTests
         var target = me.flagOrOtherClimber[expected].Position;
         level.Host.StepSeconds(0.45f);
         Assert.Equal(target, me.Transform.Position);
-        Assert.False(level.Ropes[0].Object.ActiveSelf);
+        Assert.False(level.Ropes[0].Object.IsActiveSelf);
         Assert.Equal(1, level.Game.NumberOfClimbersToSolve); // the climber taken along is not counted
 
         me.JumpToFlag(); // a second exit does nothing
@@ -93,7 +93,7 @@ public class GridAndExitTests
         var start = me.Transform.Position;
 
         me.JumpToFlag();
-        var line = SceneObject.Find("ZipLine")?.GetComponent<TubeRenderer>();
+        var line = SceneObject.Find("ZipLine")?.Get<TubeRenderer>();
         Assert.NotNull(line);
         Assert.Equal(2, line!.PointCount);
         Assert.Equal(start.X, line.Points[0].X);

@@ -34,7 +34,7 @@ public sealed class HudLevelTests : IDisposable
     private static List<T> All<T>() where T : class
     {
         var found = new List<T>();
-        SceneObject.FindObjectsOfType(found, includeInactive: true);
+        SceneObject.FindAll(found, includeInactive: true);
         return found;
     }
 
@@ -49,7 +49,7 @@ public sealed class HudLevelTests : IDisposable
 
     private Vector2 OnScreen(Vector3 world)
     {
-        var p = Camera.Main!.WorldToScreenPoint(world);
+        var p = Camera.Main!.WorldToScreen(world);
         return new Vector2(p.X, p.Y);
     }
 
@@ -75,21 +75,21 @@ public sealed class HudLevelTests : IDisposable
         var hud = Assert.Single(All<UIManager>());
         Assert.Single(All<PowerUpController>());
         Assert.Single(All<FreezePowerUpEffect>());
-        Assert.NotNull(Assert.Single(All<TrailFollow>()).GetComponent<TrailRenderer>());
+        Assert.NotNull(Assert.Single(All<TrailFollow>()).Get<TrailRenderer>());
         Assert.Equal(2, All<PowerUpHint>().Count);
         // One win and one game-over panel in the scene: the HUD's, closed.
         var objects = new List<SceneObject>();
         foreach (var root in Scenes.Active.Roots) Collect(root.Transform, objects);
         Assert.Same(hud.winPanel, Assert.Single(objects, o => o.Name == "WinPanel"));
         Assert.Same(hud.gameOverPanel, Assert.Single(objects, o => o.Name == "GameOverPanel"));
-        Assert.False(hud.winPanel!.ActiveSelf);
-        Assert.False(hud.gameOverPanel!.ActiveSelf);
+        Assert.False(hud.winPanel!.IsActiveSelf);
+        Assert.False(hud.gameOverPanel!.IsActiveSelf);
         Assert.Equal("Level 1 ", hud.txt_LevelNo!.Text);
         Assert.Equal("01:00", hud.txt_Timer!.Text);
         foreach (var body in All<RopeBody>())
         {
-            Assert.NotNull(body.GetComponent<RopeSweepCut>());
-            Assert.NotNull(body.GetComponent<RopeLengthController>());
+            Assert.NotNull(body.Get<RopeSweepCut>());
+            Assert.NotNull(body.Get<RopeLengthController>());
             Assert.True(body.ElementCount() > 0, body.Name + " is not simulated");
         }
     }
@@ -136,8 +136,8 @@ public sealed class HudLevelTests : IDisposable
 
         Assert.Equal(cuts - 1, inventory.cutRopeCount);
         Assert.Equal(PowerUps.None, inventory.currentPowerUP);
-        Assert.True(red.Object.Transform.Parent!.Object.GetComponent<RopeTangleDetector>()!.unTangled);
-        Assert.False(Climber("Blue").Object.Transform.Parent!.Object.GetComponent<RopeTangleDetector>()!.unTangled);
-        Assert.True(_host.StepUntil(() => !red.Object.ActiveInScene || !red.Object.Transform.Parent!.Object.ActiveInScene, 5f), "the red climber did not leave");
+        Assert.True(red.Object.Transform.Parent!.Object.Get<RopeTangleDetector>()!.unTangled);
+        Assert.False(Climber("Blue").Object.Transform.Parent!.Object.Get<RopeTangleDetector>()!.unTangled);
+        Assert.True(_host.StepUntil(() => !red.Object.IsActiveInScene || !red.Object.Transform.Parent!.Object.IsActiveInScene, 5f), "the red climber did not leave");
     }
 }

@@ -39,13 +39,13 @@ public sealed class HudTestScene : IDisposable
     private void Build(int timeLimit)
     {
         var managers = new SceneObject("Managers");
-        managers.AddComponent<GameManager>();
-        var timer = managers.AddComponent<TimeManager>();
+        managers.Add<GameManager>();
+        var timer = managers.Add<TimeManager>();
         timer.levelTimes = new LevelTimes(timeLimit, timeLimit, timeLimit);
-        managers.AddComponent<SoundController>();
-        managers.AddComponent<EffectsManager>();
+        managers.Add<SoundController>();
+        managers.Add<EffectsManager>();
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainTag };
-        camera.AddComponent<Camera>().OrthographicSize = 10f;
+        camera.Add<Camera>().HalfHeight = 10f;
         HudBuilder.Build();
         ExtraBuild?.Invoke(managers);
     }

@@ -39,7 +39,7 @@ public class HudTests
         using var scene = new HudTestScene();
         scene.Inventory.ConsumePowerUp(PowerUps.swipeCutRope, 3);
         var video = scene.Hud.cutAdVideoButton!;
-        Assert.True(video.Object.ActiveSelf);
+        Assert.True(video.Object.IsActiveSelf);
         scene.Click(video);
         Assert.Equal("GameVideo1 0", scene.Native.Calls.Last());
 
@@ -48,12 +48,12 @@ public class HudTests
         Assert.Null(PowerUpController.Instance);
         Messages.Send("AdManager", "AdSuccessCallBack", "0");
         scene.Host.Step();
-        Assert.Equal(1, scene.Host.Engine.Store.GetInt(PowerUpController.CutPowerupKey));
+        Assert.Equal(1, scene.Host.Engine.Store.ReadInt(PowerUpController.CutPowerupKey));
 
         scene.Host.Engine.Scenes.Load(HudTestScene.LevelIndex);
         scene.Host.StepFrames(2);
         Assert.Equal("1", scene.Hud.txt_CutPowerUpCount!.Text);
-        Assert.False(scene.Hud.cutAdVideoButton!.Object.ActiveSelf);
+        Assert.False(scene.Hud.cutAdVideoButton!.Object.IsActiveSelf);
     }
 
     [Theory]
@@ -67,7 +67,7 @@ public class HudTests
         scene.Host.Step();
         Assert.True(UIManager.nextClick);
         scene.Host.StepSeconds(1.1f);
-        Assert.True(scene.Hud.winPanel!.ActiveSelf);
+        Assert.True(scene.Hud.winPanel!.IsActiveSelf);
 
         if (way == "reload") scene.Click(scene.Hud.reloadButton!);
         else
@@ -108,8 +108,8 @@ public class HudTests
     public void Disabling_and_enabling_the_hud_does_not_double_the_power_up_actions()
     {
         using var scene = new HudTestScene();
-        scene.Hud.Enabled = false;
-        scene.Hud.Enabled = true;
-        Assert.Equal(1, scene.Hud.btn_ropeCutAxe!.OnClick.ListenerCount);
+        scene.Hud.IsEnabled = false;
+        scene.Hud.IsEnabled = true;
+        Assert.Equal(1, scene.Hud.btn_ropeCutAxe!.OnClick.AddedCount);
     }
 }

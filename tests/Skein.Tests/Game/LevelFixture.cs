@@ -72,28 +72,28 @@ public sealed class LevelFixture : IDisposable
     private void Build()
     {
         var managers = new SceneObject("Managers");
-        Game = managers.AddComponent<GameManager>();
-        Timer = managers.AddComponent<TimeManager>();
+        Game = managers.Add<GameManager>();
+        Timer = managers.Add<TimeManager>();
         Timer.levelTimes = new LevelTimes(_limitSeconds);
-        Sound = managers.AddComponent<SoundController>();
-        managers.AddComponent<EffectsManager>();
-        UI = managers.AddComponent<UIManager>();
+        Sound = managers.Add<SoundController>();
+        managers.Add<EffectsManager>();
+        UI = managers.Add<UIManager>();
         UI.winPanel = Panel("WinPanel");
         UI.gameOverPanel = Panel("GameOverPanel");
-        UI.nextLevelButton = new SceneObject("NextLevelButton").AddComponent<Button>();
+        UI.nextLevelButton = new SceneObject("NextLevelButton").Add<Button>();
 
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainTag };
-        Camera = cameraObject.AddComponent<Camera>();
-        Camera.OrthographicSize = 10f;
+        Camera = cameraObject.Add<Camera>();
+        Camera.HalfHeight = 10f;
 
         var gridObject = new SceneObject("Grid");
-        Grid = gridObject.AddComponent<GridController>();
+        Grid = gridObject.Add<GridController>();
         foreach (var spot in _cellSpots)
         {
             var cellObject = new SceneObject("Cell " + Cells.Count, gridObject) { Layer = SlotLayer };
             cellObject.Transform.Position = new Vector3(spot.X, spot.Y, CellZ);
-            var cell = cellObject.AddComponent<ClimberSlot>();
-            cellObject.AddComponent<BoxCollider>().Size = new Vector3(1.6f, 1.6f, 0.2f);
+            var cell = cellObject.Add<ClimberSlot>();
+            cellObject.Add<BoxCollider>().Size = new Vector3(1.6f, 1.6f, 0.2f);
             SlotLooks.Dress(cell, standOffset: new Vector3(0f, 0f, ClimberZ - CellZ));
             Grid.gridCells.Add(cell);
             Cells.Add(cell);
@@ -106,28 +106,28 @@ public sealed class LevelFixture : IDisposable
         foreach (var (cellIndex, contacts, colour) in _ropeSpecs)
         {
             var ropeObject = new SceneObject("Rope " + Ropes.Count, solver);
-            var body = ropeObject.AddComponent<RopeBody>();
-            ropeObject.AddComponent<TubeRenderer>().Color = colour;
-            var detector = ropeObject.AddComponent<RopeTangleDetector>();
+            var body = ropeObject.Add<RopeBody>();
+            ropeObject.Add<TubeRenderer>().Color = colour;
+            var detector = ropeObject.Add<RopeTangleDetector>();
             detector.contactCount = contacts;
-            var sw = _simulationSwitches ? ropeObject.AddComponent<MobileRopeSimulation>() : null;
+            var sw = _simulationSwitches ? ropeObject.Add<MobileRopeSimulation>() : null;
 
             var climberObject = new SceneObject("Climber " + Ropes.Count, ropeObject);
             var spot = _cellSpots[cellIndex];
             climberObject.Transform.Position = new Vector3(spot.X, spot.Y, ClimberZ);
-            climberObject.AddComponent<SphereCollider>().Radius = 0.6f;
-            var climber = climberObject.AddComponent<ClimberController>();
+            climberObject.Add<SphereCollider>().Radius = 0.6f;
+            var climber = climberObject.Add<ClimberController>();
             climber.rope = body;
             climber.flagOrOtherClimber = new[] { Flag.Transform, Flag.Transform };
-            var probe = climberObject.AddComponent<ClimberRayCast>();
+            var probe = climberObject.Add<ClimberRayCast>();
             probe.dragable = climber;
-            probe.climberSlotLayerMask = LayerMask.GetMask(SlotLayer);
-            var animator = climberObject.AddComponent<Animator>();
+            probe.climberSlotLayerMask = Layers.Mask(SlotLayer);
+            var animator = climberObject.Add<Animator>();
             animator.AddState(new AnimatorState("Idle", 0.2f));
             animator.AddState(new AnimatorState("ScaleUpPicked", 0.15f).WithScale(1f, 1.2f));
             animator.AddState(new AnimatorState("Dissapear", 0.4f).WithScale(1f, 0f));
             animator.AddTrigger("ToIdleTrigger", "Idle");
-            climber.anim = climberObject.AddComponent<ClimberAimation>();
+            climber.anim = climberObject.Add<ClimberAimation>();
             climber.anim.animator_1 = animator;
             Ropes.Add(new Rope(ropeObject, body, detector, climber, sw));
         }
@@ -144,7 +144,7 @@ public sealed class LevelFixture : IDisposable
 
     public Vector2 ScreenOf(Vector3 world)
     {
-        var p = Camera.WorldToScreenPoint(world);
+        var p = Camera.WorldToScreen(world);
         return new Vector2(p.X, p.Y);
     }
 
@@ -165,11 +165,11 @@ public sealed class LevelFixture : IDisposable
         Release();
     }
 
-    public double GameTime => Host.Engine.Time.GameTime;
+    public double Now => Host.Engine.Clock.Now;
 
     /// <summary>Steps frames until the condition holds; returns the game time at which it did (NaN if never).</summary>
     public double TimeWhen(Func<bool> condition, float maxSeconds = 5f)
-        => Host.StepUntil(condition, maxSeconds) ? GameTime : double.NaN;
+        => Host.StepUntil(condition, maxSeconds) ? Now : double.NaN;
 
     public int Played(string clip) => Host.Engine.Audio.Played.CountOf(clip);
 

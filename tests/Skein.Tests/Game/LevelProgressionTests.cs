@@ -12,13 +12,13 @@ public class LevelProgressionTests
         LevelManager.loadedLevels.Clear();
         var list = new List<SceneDefinition>
         {
-            new("Home", _ => new SceneObject("Levels").AddComponent<LevelManager>().firstGameplaySceneBuildIndex = first),
+            new("Home", _ => new SceneObject("Levels").Add<LevelManager>().firstGameplaySceneBuildIndex = first),
         };
         for (int i = 1; i < scenes; i++) list.Add(new SceneDefinition("S" + i, _ => { }));
         var host = new HeadlessHost(list, rethrowFaults: true, configure: e =>
         {
-            if (progress is int p) e.Store.SetInt("LVLPRGRS", p);
-            if (loadedLevels != null) e.Store.SetString("LoadedLevels", loadedLevels);
+            if (progress is int p) e.Store.WriteInt("LVLPRGRS", p);
+            if (loadedLevels != null) e.Store.WriteString("LoadedLevels", loadedLevels);
         });
         host.StepFrames(2); // scene 0 starts and asks for the level; the next frame loads it
         return host;
@@ -54,9 +54,9 @@ public class LevelProgressionTests
             for (int i = 1; i < pool; i++) { LevelManager.LoadLevel(); host.Step(); drawn.Add(Scenes.Active.BuildIndex); }
 
             Assert.Equal(Enumerable.Range(poolFrom, pool), drawn.Order());
-            Assert.Equal(string.Join(",", drawn), host.Engine.Store.GetString("LoadedLevels"));
+            Assert.Equal(string.Join(",", drawn), host.Engine.Store.ReadString("LoadedLevels"));
             Assert.True(host.Engine.Store.WaitForSaves()); // each draw is on disk at once
-            Assert.Equal(string.Join(",", drawn), new SettingsStore(host.DataFolder, new Logger(null, true, false)).GetString("LoadedLevels"));
+            Assert.Equal(string.Join(",", drawn), new SettingsStore(host.DataFolder, new Logger(null, true, false)).ReadString("LoadedLevels"));
 
             LevelManager.LoadLevel(); // a new cycle begins
             host.Step();

@@ -41,7 +41,7 @@ public class OneMoveTests
 
         rope.Detector.contactCount = 0; // the move has untangled the rope
         level.Release();
-        double released = level.GameTime;
+        double released = level.Now;
         Assert.True(to.isOccupied);
         Assert.Equal(1, level.Played("drop"));
 
@@ -56,13 +56,13 @@ public class OneMoveTests
         Assert.False(to.isOccupied);
         Assert.Equal(1, level.Played("zipLine"));
 
-        double arrived = level.TimeWhen(() => !rope.Object.ActiveSelf);
+        double arrived = level.TimeWhen(() => !rope.Object.IsActiveSelf);
         Assert.Equal(0.4, arrived - freed, Frame);
         Assert.Equal(0, level.Game.NumberOfClimbersToSolve);
         Assert.Equal(1, level.Played("teleport"));
         float timeLeft = level.Timer.timeLeft;
 
-        double won = level.TimeWhen(() => level.UI.winPanel!.ActiveSelf);
+        double won = level.TimeWhen(() => level.UI.winPanel!.IsActiveSelf);
         Assert.Equal(1.0, won - arrived, Frame);
         Assert.Equal(1, level.Played("win"));
         Assert.False(level.Game.gameOver);

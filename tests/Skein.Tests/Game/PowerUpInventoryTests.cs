@@ -31,9 +31,9 @@ public class PowerUpInventoryTests
         using var scene = new HudTestScene(extra: _ =>
         {
             var store = GameEngine.Require.Store;
-            if (storedCut != "-") store.SetInt(PowerUpController.CutPowerupKey, int.Parse(storedCut));
-            if (storedFreeze != "-") store.SetInt(PowerUpController.FreezePowerupKey, int.Parse(storedFreeze));
-            SceneObject.FindObjectOfType<PowerUpController>(includeInactive: true)!.startingCutRopeCount = startingCut;
+            if (storedCut != "-") store.WriteInt(PowerUpController.CutPowerupKey, int.Parse(storedCut));
+            if (storedFreeze != "-") store.WriteInt(PowerUpController.FreezePowerupKey, int.Parse(storedFreeze));
+            SceneObject.FindFirst<PowerUpController>(includeInactive: true)!.startingCutRopeCount = startingCut;
         });
         var inventory = scene.Inventory;
         var store = scene.Host.Engine.Store;
@@ -60,12 +60,12 @@ public class PowerUpInventoryTests
 
         Assert.Equal(cut, inventory.cutRopeCount);
         Assert.Equal(freeze, inventory.freezeCount);
-        Assert.Equal(savedCut, store.HasKey(PowerUpController.CutPowerupKey) ? store.GetInt(PowerUpController.CutPowerupKey).ToString() : "-");
+        Assert.Equal(savedCut, store.Contains(PowerUpController.CutPowerupKey) ? store.ReadInt(PowerUpController.CutPowerupKey).ToString() : "-");
         Assert.Equal(selection, inventory.currentPowerUP.ToString());
         Assert.Equal(cutRaises, cutRaised);
         Assert.Equal(freezeRaises, freezeRaised);
         Assert.Equal(cut.ToString(), scene.Hud.txt_CutPowerUpCount!.Text);
-        Assert.Equal(cut < 1, scene.Hud.cutAdVideoButton!.Object.ActiveSelf);
+        Assert.Equal(cut < 1, scene.Hud.cutAdVideoButton!.Object.IsActiveSelf);
     }
 
     [Fact]

@@ -17,8 +17,8 @@ public class RopeCutTests
         scene.Host.StepSeconds(0.15f);
 
         var camera = Camera.Main!;
-        var a = camera.WorldToScreenPoint(new Vector3(0.5f, -3, 35));
-        var b = camera.WorldToScreenPoint(new Vector3(0.5f, 4, 35));
+        var a = camera.WorldToScreen(new Vector3(0.5f, -3, 35));
+        var b = camera.WorldToScreen(new Vector3(0.5f, 4, 35));
         scene.Host.PointerDown(new Vector2(a.X, a.Y));
         scene.Host.Step();
         scene.Host.PointerUp(new Vector2(b.X, b.Y));
@@ -31,8 +31,8 @@ public class RopeCutTests
         Assert.Equal((10, 9), (body.ElementCount(), body.Simulated!.UntornCount));
         Assert.Equal(2, body.filterCategory);
         Assert.Equal(100f, length.speed);
-        var piece = body.Object.Transform.Find("Rope piece 1")!.Object.GetComponent<TubeRenderer>()!;
-        Assert.Equal(11, body.GetComponent<TubeRenderer>()!.PointCount + piece.PointCount);
+        var piece = body.Object.Transform.Find("Rope piece 1")!.Object.Get<TubeRenderer>()!;
+        Assert.Equal(11, body.Get<TubeRenderer>()!.PointCount + piece.PointCount);
         var other = ropes.Ropes.Single(r => !r.detector.unTangled).body;
         Assert.Equal((10, 0), (other.Simulated!.UntornCount, other.filterCategory));
     }
@@ -52,9 +52,9 @@ public class RopeCutTests
         positions[peak + 1] = new Vector4(1, 0, 35, 0);
 
         var camera = Camera.Main!;
-        var a = camera.WorldToScreenPoint(new Vector3(-2, 0.5f, 35));
-        var b = camera.WorldToScreenPoint(new Vector3(2, 0.5f, 35));
-        body.GetComponent<RopeSweepCut>()!.ScreenSpaceCut(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
+        var a = camera.WorldToScreen(new Vector3(-2, 0.5f, 35));
+        var b = camera.WorldToScreen(new Vector3(2, 0.5f, 35));
+        body.Get<RopeSweepCut>()!.ScreenSpaceCut(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
 
         Assert.True(body.Element(4).Torn);
         Assert.True(body.Element(5).Torn);
@@ -62,7 +62,7 @@ public class RopeCutTests
         Assert.Equal(8, body.solver!.Simulation.SimplexCount - ropes.Ropes[1].body.Simulated!.UntornCount);
         scene.Host.Step();
         // Three pieces: the peak particle hangs alone and is drawn by no tube.
-        var pieces = body.Object.Transform.Find("Rope piece 1")!.Object.GetComponent<TubeRenderer>()!;
-        Assert.Equal((5, 5), (body.GetComponent<TubeRenderer>()!.PointCount, pieces.PointCount));
+        var pieces = body.Object.Transform.Find("Rope piece 1")!.Object.Get<TubeRenderer>()!;
+        Assert.Equal((5, 5), (body.Get<TubeRenderer>()!.PointCount, pieces.PointCount));
     }
 }

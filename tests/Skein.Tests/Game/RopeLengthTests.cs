@@ -15,7 +15,7 @@ public class RopeLengthTests
         var scene = new RopeSceneFixture().WithRope(new Vector2(-5, 0), new Vector2(5, 0));
         if (devKeys) scene.WithDevKeys();
         scene.Start();
-        scene.Ropes[0].Body.Enabled = false; // frozen: its current length stays what it is
+        scene.Ropes[0].Body.IsEnabled = false; // frozen: its current length stays what it is
         return scene;
     }
 
@@ -30,11 +30,11 @@ public class RopeLengthTests
     {
         using var scene = FrozenRope();
         var rope = scene.Ropes[0];
-        var reel = rope.Body.AddComponent<RopeReel>();
+        var reel = rope.Body.Add<RopeReel>();
         (reel.outThreshold, reel.inThreshold, reel.outSpeed, reel.inSpeed) = (outThreshold, inThreshold, outSpeed, inSpeed);
-        reel.OnValidate();
+        reel.ClampSettings();
         float length = rope.Body.CalculateLength();
-        rope.Body.GetComponent<RopeCursor>()!.ChangeLength(length + restOffset);
+        rope.Body.Get<RopeCursor>()!.ChangeLength(length + restOffset);
         rope.Detector.thisRopeMoving = moving;
         float before = rope.Body.restLength;
 
@@ -48,10 +48,10 @@ public class RopeLengthTests
     public void Reel_edit_keeps_out_threshold_at_or_above_in_threshold()
     {
         var reel = new RopeReel { outThreshold = 0.2f, inThreshold = 0.5f };
-        reel.OnValidate();
+        reel.ClampSettings();
         Assert.Equal(0.5f, reel.outThreshold);
         reel.outThreshold = 0.8f;
-        reel.OnValidate();
+        reel.ClampSettings();
         Assert.Equal(0.8f, reel.outThreshold);
     }
 
@@ -68,7 +68,7 @@ public class RopeLengthTests
         using var scene = FrozenRope(devKeys);
         var rope = scene.Ropes[0];
         rope.Length.speed = 60f;
-        rope.Body.GetComponent<RopeCursor>()!.ChangeLength(rest);
+        rope.Body.Get<RopeCursor>()!.ChangeLength(rest);
         scene.Host.Key(Key.W, w);
         scene.Host.Key(Key.S, s);
 
@@ -85,7 +85,7 @@ public class RopeLengthTests
         using var scene = FrozenRope();
         var rope = scene.Ropes[0];
         rope.Length.speed = 60f;
-        rope.Body.GetComponent<RopeCursor>()!.ChangeLength(rest);
+        rope.Body.Get<RopeCursor>()!.ChangeLength(rest);
         var routine = rope.Length.StartRoutine(rope.Length.ShrinkRope());
 
         scene.Host.StepFrames(frames + 1, Frame);

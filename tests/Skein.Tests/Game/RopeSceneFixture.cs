@@ -45,21 +45,21 @@ public sealed class RopeSceneFixture : IDisposable
 
     private void Build()
     {
-        if (_devKeys) Store.SetInt(RopeLengthController.DevKeysSetting, 1);
-        if (_counter) new SceneObject("Managers").AddComponent<GameManager>();
+        if (_devKeys) Store.WriteInt(RopeLengthController.DevKeysSetting, 1);
+        if (_counter) new SceneObject("Managers").Add<GameManager>();
         var solverObject = new SceneObject("Solver");
-        Solver = solverObject.AddComponent<RopeSolverComponent>();
-        if (_counter) solverObject.AddComponent<UntangleDetector>();
+        Solver = solverObject.Add<RopeSolverComponent>();
+        if (_counter) solverObject.Add<UntangleDetector>();
         foreach (var (anchorAt, climberAt) in _specs)
         {
             var anchor = new SceneObject("Anchor " + Ropes.Count);
             anchor.Transform.Position = anchorAt;
             var ropeObject = new SceneObject("Rope " + Ropes.Count, solverObject);
-            var body = ropeObject.AddComponent<RopeBody>();
-            var tube = ropeObject.AddComponent<TubeRenderer>();
-            ropeObject.AddComponent<RopeCursor>();
-            var detector = ropeObject.AddComponent<RopeTangleDetector>();
-            var length = ropeObject.AddComponent<RopeLengthController>();
+            var body = ropeObject.Add<RopeBody>();
+            var tube = ropeObject.Add<TubeRenderer>();
+            ropeObject.Add<RopeCursor>();
+            var detector = ropeObject.Add<RopeTangleDetector>();
+            var length = ropeObject.Add<RopeLengthController>();
             var climber = new SceneObject("Climber " + Ropes.Count, ropeObject);
             climber.Transform.Position = climberAt;
             body.anchor = anchor.Transform;

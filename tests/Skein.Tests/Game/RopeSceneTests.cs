@@ -113,7 +113,7 @@ public class RopeSceneTests
         Assert.Equal(20, rope.Body.ElementCount()); // the torn element stays listed
         Assert.True(rope.Body.Element(5).Torn);
         Assert.Equal(2, rope.Body.filterCategory);
-        var piece = rope.Body.Object.Transform.Find("Rope piece 1")!.Object.GetComponent<TubeRenderer>()!;
+        var piece = rope.Body.Object.Transform.Find("Rope piece 1")!.Object.Get<TubeRenderer>()!;
         Assert.Equal((6, 15), (rope.Tube.PointCount, piece.PointCount));
         Assert.Equal(Color.Red, piece.Color);
         Assert.False(rope.Body.Tear(20)); // past the last element: refused
@@ -129,12 +129,12 @@ public class RopeSceneTests
         var last = rope.Body.Element(rope.Body.ElementCount() - 1).Second;
         var frozen = rope.Body.solverPositions.AsSpan(0, 21).ToArray();
 
-        rope.Body.Enabled = false;
+        rope.Body.IsEnabled = false;
         rope.Climber.Position = new Vector3(5f, 6f, 35f);
         scene.Host.StepSeconds(0.5f);
         Assert.Equal(frozen, rope.Body.solverPositions.AsSpan(0, 21).ToArray());
 
-        rope.Body.Enabled = true;
+        rope.Body.IsEnabled = true;
         scene.Host.StepSeconds(0.5f);
         // The climber's end sits on its climber in x–y, held in front of the ropes lying on the board.
         Assert.Equal(rope.Body.ClimberPin(rope.Climber.Position), rope.Body.ParticlePosition(last));

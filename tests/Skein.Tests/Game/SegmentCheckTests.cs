@@ -25,7 +25,7 @@ public class SegmentCheckTests
     public void Climbers_leave_once_no_segments_cross_judged_by_x_and_y_only()
     {
         using var level = new LevelFixture().Cell(-2, 0).Cell(2, 0).WithRope(0).WithRope(1).Start();
-        var manager = new SceneObject("Simple").AddComponent<SimpleUntangleManager>();
+        var manager = new SceneObject("Simple").Add<SimpleUntangleManager>();
         var first = Rope(level.Ropes[0].Climber, new Vector3(-1, -1, 0), new Vector3(1, 1, 30));
         var second = Rope(level.Ropes[1].Climber, new Vector3(-1, 1, 10), new Vector3(1, -1, 0)); // crosses first in x, y
         var loose = Rope(null, new Vector3(5, -1, 0), new Vector3(5, 1, 0));
@@ -44,7 +44,7 @@ public class SegmentCheckTests
     public void A_list_of_one_rope_is_solved_at_once()
     {
         using var level = new LevelFixture().Cell(0, 0).WithRope(0).Start();
-        var manager = new SceneObject("Simple").AddComponent<SimpleUntangleManager>();
+        var manager = new SceneObject("Simple").Add<SimpleUntangleManager>();
         manager.ropes.Add(Rope(level.Ropes[0].Climber, Vector3.Zero, Vector3.One));
         manager.CheckAllRopes();
         Assert.True(level.Ropes[0].Climber.alreadySorted);

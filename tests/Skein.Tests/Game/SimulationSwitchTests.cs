@@ -6,7 +6,7 @@ namespace Skein.Tests.Game;
 
 public class SimulationSwitchTests
 {
-    private static bool AllOn(LevelFixture level) => level.Ropes.All(r => r.Body.Enabled);
+    private static bool AllOn(LevelFixture level) => level.Ropes.All(r => r.Body.IsEnabled);
 
     [Fact]
     public void Ropes_come_to_rest_after_the_start_and_follow_a_drag_until_it_settles()
@@ -16,7 +16,7 @@ public class SimulationSwitchTests
         Assert.Equal(0, MobileRopeSimulation.DragCount);
         Assert.True(AllOn(level));
         level.Host.StepSeconds(0.4f); // past the start-up checks too
-        Assert.DoesNotContain(level.Ropes, r => r.Body.Enabled);
+        Assert.DoesNotContain(level.Ropes, r => r.Body.IsEnabled);
         Assert.False(MobileRopeSimulation.AnySimulating);
 
         level.Press(level.Ropes[0].Climber);
@@ -55,7 +55,7 @@ public class SimulationSwitchTests
             .WithRope(cell: 0).WithRope(cell: 1).WithSimulationSwitches().Start();
         level.Ropes[1].Object.SetActive(false); // the last settle hosts the wait
         level.Host.StepSeconds(0.3f);
-        Assert.False(level.Ropes[0].Body.Enabled);
+        Assert.False(level.Ropes[0].Body.IsEnabled);
     }
 
     [Fact]
@@ -83,15 +83,15 @@ public class SimulationSwitchTests
         mask.SetActive(false);
         var window = new SceneObject("A");
         window.SetActive(false);
-        var a = window.AddComponent<ActivityWindowCount>();
+        var a = window.Add<ActivityWindowCount>();
         a.Mask = mask;
         window.SetActive(true);
-        var b = new SceneObject("B").AddComponent<ActivityWindowCount>();
-        Assert.True(mask.ActiveSelf);
+        var b = new SceneObject("B").Add<ActivityWindowCount>();
+        Assert.True(mask.IsActiveSelf);
         a.Object.SetActive(false);
         Assert.True(AllowMovement.allow);
-        Assert.False(mask.ActiveSelf);
-        b.Enabled = false;
+        Assert.False(mask.IsActiveSelf);
+        b.IsEnabled = false;
         AllowMovement.Sub_ActiveWindows(); // a close button after the window went: harmless
         Assert.Equal(0, AllowMovement.activeNumber);
         Assert.False(AllowMovement.allow);

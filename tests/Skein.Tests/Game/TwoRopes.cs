@@ -16,18 +16,18 @@ public sealed class TwoRopes
     public void Build(SceneObject _)
     {
         var solverObject = new SceneObject("Solver");
-        solverObject.AddComponent<RopeSolverComponent>();
+        solverObject.Add<RopeSolverComponent>();
         foreach (float y in new[] { 0f, 2f })
         {
             var anchor = new SceneObject("Anchor " + y);
             anchor.Transform.Position = new Vector3(-5, y, 35);
             var obj = new SceneObject("Rope " + y, solverObject);
-            var body = obj.AddComponent<RopeBody>();
-            obj.AddComponent<TubeRenderer>();
-            obj.AddComponent<RopeCursor>();
-            var detector = obj.AddComponent<RopeTangleDetector>();
-            var length = obj.AddComponent<RopeLengthController>();
-            obj.AddComponent<RopeSweepCut>();
+            var body = obj.Add<RopeBody>();
+            obj.Add<TubeRenderer>();
+            obj.Add<RopeCursor>();
+            var detector = obj.Add<RopeTangleDetector>();
+            var length = obj.Add<RopeLengthController>();
+            obj.Add<RopeSweepCut>();
             var climber = new SceneObject("Climber " + y, obj);
             climber.Transform.Position = new Vector3(5, y, 35);
             (body.anchor, body.climber, body.particleCount) = (anchor.Transform, climber.Transform, 11);

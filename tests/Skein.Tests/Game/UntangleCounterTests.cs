@@ -30,10 +30,10 @@ public class UntangleCounterTests
 
         private void Build(bool mobile, bool withGame)
         {
-            if (withGame) Game = new SceneObject("Managers").AddComponent<GameManager>();
+            if (withGame) Game = new SceneObject("Managers").Add<GameManager>();
             var solverObject = new SceneObject("Solver");
-            Solver = solverObject.AddComponent<RopeSolverComponent>();
-            Counter = mobile ? solverObject.AddComponent<MobileUntangleDetector>() : solverObject.AddComponent<UntangleDetector>();
+            Solver = solverObject.Add<RopeSolverComponent>();
+            Counter = mobile ? solverObject.Add<MobileUntangleDetector>() : solverObject.Add<UntangleDetector>();
             (BodyA, A) = Rope(solverObject, "A");
             (BodyB, B) = Rope(solverObject, "B");
         }
@@ -41,9 +41,9 @@ public class UntangleCounterTests
         private static (RopeBody, RopeTangleDetector) Rope(SceneObject solver, string name)
         {
             var obj = new SceneObject(name, solver);
-            var body = obj.AddComponent<RopeBody>();
-            var detector = obj.AddComponent<RopeTangleDetector>();
-            obj.AddComponent<MobileRopeSimulation>();
+            var body = obj.Add<RopeBody>();
+            var detector = obj.Add<RopeTangleDetector>();
+            obj.Add<MobileRopeSimulation>();
             return (body, detector);
         }
 
@@ -54,7 +54,7 @@ public class UntangleCounterTests
             report.SetSimplices(new[] { 0, 1, 2, 3, 4, 1, 2 }, starts: new[] { 0, 2, 4, 4, 5 }, sizes: new[] { 2, 2, 0, 1, 2 }, count: 5);
             var list = new List<Contact>();
             foreach (var pair in contacts.Split(',', StringSplitOptions.RemoveEmptyEntries))
-                list.Add(new Contact { bodyA = "ABENM".IndexOf(pair[0]), bodyB = "ABENM".IndexOf(pair[1]) });
+                list.Add(new Contact { BodyA = "ABENM".IndexOf(pair[0]), BodyB = "ABENM".IndexOf(pair[1]) });
             report.SetContacts(list.ToArray());
             return report;
         }
@@ -100,10 +100,10 @@ public class UntangleCounterTests
         scene.A.contactCount = 5;
         scene.B.contactCount = 5;
         RopeTangleDetector.isMoving = moving;
-        scene.BodyA.Enabled = ropesOn;
-        scene.BodyB.Enabled = ropesOn;
+        scene.BodyA.IsEnabled = ropesOn;
+        scene.BodyB.IsEnabled = ropesOn;
         if (scene.Game != null) scene.Game.gameOver = gameOver;
-        scene.Counter.Enabled = !counterDisabled;
+        scene.Counter.IsEnabled = !counterDisabled;
 
         scene.Solver.RaiseContacts(scene.Report(contacts));
 
@@ -123,16 +123,16 @@ public class UntangleCounterTests
         using var host = new HeadlessHost(new[] { new SceneDefinition("Counting", _ =>
         {
             var away = new SceneObject("Elsewhere");
-            elsewhere = away.AddComponent<RopeSolverComponent>();
-            other = new SceneObject("Loose rope").AddComponent<RopeTangleDetector>();
+            elsewhere = away.Add<RopeSolverComponent>();
+            other = new SceneObject("Loose rope").Add<RopeTangleDetector>();
             var solverObject = new SceneObject("Solver");
-            solverObject.AddComponent<RopeSolverComponent>();
-            mobile = solverObject.AddComponent<MobileUntangleDetector>();
+            solverObject.Add<RopeSolverComponent>();
+            mobile = solverObject.Add<MobileUntangleDetector>();
             mobile.solver = elsewhere;
             mobile.ropes = new[] { other };
-            plain = solverObject.AddComponent<UntangleDetector>();
+            plain = solverObject.Add<UntangleDetector>();
             plain.ropes = new[] { other };
-            own = new SceneObject("Rope", solverObject).AddComponent<RopeTangleDetector>();
+            own = new SceneObject("Rope", solverObject).Add<RopeTangleDetector>();
         }) }, rethrowFaults: true);
         host.Step();
 

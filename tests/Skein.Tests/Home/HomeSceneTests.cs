@@ -22,7 +22,7 @@ public sealed class HomeSceneTests
         host.PointerUp(new Vector2(left + width * 0.25f, y));
         host.Step();
 
-        Assert.InRange(host.Engine.Store.GetFloat(HomeScene.VolumeKey, -1), 0.2f, 0.3f);
+        Assert.InRange(host.Engine.Store.ReadFloat(HomeScene.VolumeKey, -1), 0.2f, 0.3f);
     }
 
     [Fact]

@@ -60,18 +60,18 @@ public class RopeBodyTests
         var over = Lay(solver, new(0, -5), new(0, 5), over: PointsOf(solver, under));
         // A loose rope held in the air by one end, away from the others: gravity would pull it down.
         var loose = Lay(solver, new(-5, 20), new(5, 20), scale: 1f, endPin: PinKind.None, z: RestZ - 3f);
-        loose.Enabled = false;
+        loose.IsEnabled = false;
         var held = PointsOf(solver, loose);
         Run(solver, 1f);
         Assert.NotEqual(0, ContactsPerRope(solver)[over.Index]);
 
-        over.Enabled = false;
+        over.IsEnabled = false;
         var frozen = PointsOf(solver, over);
         Run(solver, 1f, () => Assert.Equal(0, solver.ContactCount));
 
         Assert.Equal(frozen, PointsOf(solver, over));
         Assert.Equal(held, PointsOf(solver, loose));
-        loose.Enabled = true;
+        loose.IsEnabled = true;
         Run(solver, 1f);
         Assert.True(Position(solver, loose.LastParticle).Z > RestZ - 0.5f, "an enabled loose rope falls to the board");
     }

@@ -34,9 +34,9 @@ public class RopeContactTests
         float closest = float.MaxValue;
         foreach (var contact in solver.Contacts)
         {
-            closest = MathF.Min(closest, contact.distance);
-            Assert.InRange(contact.distance, -0.05f, solver.Settings.StackDepth);
-            Assert.True(MathF.Abs(contact.normal.Z) > 0.9f, $"normal {contact.normal}");
+            closest = MathF.Min(closest, contact.Distance);
+            Assert.InRange(contact.Distance, -0.05f, solver.Settings.StackDepth);
+            Assert.True(MathF.Abs(contact.Normal.Z) > 0.9f, $"normal {contact.Normal}");
         }
         Assert.InRange(closest, -0.05f, solver.Settings.ContactOffset);
         // B was laid over A and stays in front of it (smaller z) at the crossing.
@@ -145,8 +145,8 @@ public class RopeContactTests
             Array.Clear(touching);
             foreach (var contact in solver.Contacts)
             {
-                int a = solver.ParticleRope[solver.Simplices[RopeSolver.SimplexStart(contact.bodyA)]];
-                int b = solver.ParticleRope[solver.Simplices[RopeSolver.SimplexStart(contact.bodyB)]];
+                int a = solver.ParticleRope[solver.Simplices[RopeSolver.SimplexStart(contact.BodyA)]];
+                int b = solver.ParticleRope[solver.Simplices[RopeSolver.SimplexStart(contact.BodyB)]];
                 touching[a, b] = touching[b, a] = true;
             }
             for (int a = 0; a < BigLevel.Length; a++)

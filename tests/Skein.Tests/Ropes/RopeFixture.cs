@@ -65,8 +65,8 @@ internal static class RopeFixture
         var counts = new int[solver.RopeCount];
         foreach (var contact in solver.Contacts)
         {
-            counts[solver.ParticleRope[solver.Simplices[RopeSolver.SimplexStart(contact.bodyA)]]]++;
-            counts[solver.ParticleRope[solver.Simplices[RopeSolver.SimplexStart(contact.bodyB)]]]++;
+            counts[solver.ParticleRope[solver.Simplices[RopeSolver.SimplexStart(contact.BodyA)]]]++;
+            counts[solver.ParticleRope[solver.Simplices[RopeSolver.SimplexStart(contact.BodyB)]]]++;
         }
         return counts;
     }

@@ -20,7 +20,7 @@ public class RopeSolverTests
         }
         ulong hash = PositionHash(solver);
         foreach (var contact in solver.Contacts)
-            hash = (hash ^ (ulong)(contact.bodyA * 31 + contact.bodyB)) * 1099511628211ul;
+            hash = (hash ^ (ulong)(contact.BodyA * 31 + contact.BodyB)) * 1099511628211ul;
         return hash;
     }
 
@@ -54,7 +54,7 @@ public class RopeSolverTests
 
         solver.Step(Dt);
         foreach (var contact in solver.Contacts)
-            Assert.True(contact.distance > -0.05f, $"overlap {contact.distance} after the first step");
+            Assert.True(contact.Distance > -0.05f, $"overlap {contact.Distance} after the first step");
     }
 
     public static TheoryData<string, Vector4, Vector4, Vector4, Vector4, float> SegmentCases => new()
@@ -183,7 +183,7 @@ public class RopeSolverTests
         for (int i = 0; i < 200; i++)
         {
             rope.SetPinTarget(RopeEnd.End, climber + new Vector3(0, 0.02f * i, 0));
-            rope.Enabled = i % 50 != 0;
+            rope.IsEnabled = i % 50 != 0;
             solver.Step(Dt);
         }
         solver.GetRope(1).Tear(5);

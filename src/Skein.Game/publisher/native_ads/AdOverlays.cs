@@ -11,7 +11,7 @@ namespace Skein.Game;
 public sealed class AdOverlays : Component
 {
     public const string ObjectName = "NativeAdLayer";
-    public const int SortingOrder = 1000;
+    public const int DrawOrder = 1000;
 
     private int _covering;
     private float _savedTimeScale = 1f;
@@ -27,30 +27,30 @@ public sealed class AdOverlays : Component
     /// <summary>The running layer, made on first use.</summary>
     public static AdOverlays Get()
     {
-        var found = SceneObject.FindObjectOfType<AdOverlays>();
+        var found = SceneObject.FindFirst<AdOverlays>();
         if (found.Exists()) return found;
         var root = new SceneObject(ObjectName);
         SceneObject.KeepAcrossLoads(root);
-        UiKit.Canvas(root, SortingOrder);
-        return root.AddComponent<AdOverlays>();
+        UiKit.Canvas(root, DrawOrder);
+        return root.Add<AdOverlays>();
     }
 
     public void Cover()
     {
-        if (_covering++ == 0) _savedTimeScale = Time.timeScale;
-        Time.timeScale = 0f;
+        if (_covering++ == 0) _savedTimeScale = Clock.Scale;
+        Clock.Scale = 0f;
     }
 
     public void Uncover()
     {
         if (_covering == 0) return;
-        if (--_covering == 0) Time.timeScale = _savedTimeScale;
+        if (--_covering == 0) Clock.Scale = _savedTimeScale;
     }
 
     /// <summary>Closes a covering overlay: the game goes on once nothing covers it.</summary>
     public void Close(SceneObject overlay)
     {
-        if (!overlay.Exists() || !overlay.ActiveSelf) return;
+        if (!overlay.Exists() || !overlay.IsActiveSelf) return;
         overlay.SetActive(false);
         SceneObject.Destroy(overlay);
         Uncover();
@@ -68,14 +68,14 @@ public sealed class AdOverlays : Component
         UiKit.Label(strip, "Text", "Knots got you? Relax with more puzzles every day!", 32, Color.White,
                     new Vector2(0.5f), new Vector2(40, 0), new Vector2(760, 80));
         var close = UiKit.RoundButton(strip, "Close", new Vector2(1f, 0.5f), new Vector2(-14, 0), 56, new Color(1, 1, 1, 0.18f), "close");
-        close.OnClick.AddPersistentListener(() => _banner?.SetActive(false));
+        close.OnClick.AddPersistent(() => _banner?.SetActive(false));
         _banner = strip;
     }
 
     /// <summary>The native advert if the pacing lets it through now; otherwise one log line says why not.</summary>
     public void ShowInterstitial()
     {
-        double now = Engine.Time.UnscaledTime;
+        double now = Engine.Clock.UnscaledNow;
         int level = LevelManager.LevelBeingPlayed();
         bool settingsOpen = UIManager.Instance?.SettingsOpen ?? false;
         string? reason = AdPacing.FromStore().HoldBackReason(level, now, _lastInterstitialAt, _lastInterstitialLevel, _lastVideoAt, settingsOpen);
@@ -90,18 +90,18 @@ public sealed class AdOverlays : Component
     }
 
     /// <summary>A rewarded video has closed (watched or not): interstitials wait a while after it.</summary>
-    internal void VideoClosed() => _lastVideoAt = Engine.Time.UnscaledTime;
+    internal void VideoClosed() => _lastVideoAt = Engine.Clock.UnscaledNow;
 
     /// <summary>The native advert: a card with a close button; one at a time.</summary>
     public void ShowNativePanel()
     {
-        if (_nativePanel.Exists() && _nativePanel.ActiveSelf) return;
+        if (_nativePanel.Exists() && _nativePanel.IsActiveSelf) return;
         var (shade, card) = CoveringCard("NativeAd", new Vector2(820, 560), "Sponsored");
         UiKit.Icon(card, "star", 150, UiKit.Accent, new Vector2(0, 40));
         UiKit.Label(card, "Text", "Unwind with a new puzzle every day.", 38, UiKit.Ink,
                     new Vector2(0.5f), new Vector2(0, -110), new Vector2(700, 110));
         var open = UiKit.PillButton(card, "Open", new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(320, 92), UiKit.Mint, "play", "Open");
-        open.OnClick.AddPersistentListener(() => Close(shade));
+        open.OnClick.AddPersistent(() => Close(shade));
         _nativePanel = shade;
     }
 
@@ -118,7 +118,7 @@ public sealed class AdOverlays : Component
         var shade = UiKit.Fill(Object, "RewardedVideo");
         UiKit.Paint(shade, new Color(0.03f, 0.03f, 0.08f, 0.96f), ImageShape.Rect);
         Cover();
-        var video = shade.AddComponent<AdVideoOverlay>();
+        var video = shade.Add<AdVideoOverlay>();
         video.Setup(this, id, seconds);
         return video;
     }
@@ -133,13 +133,13 @@ public sealed class AdOverlays : Component
         var header = UiKit.Panel(card, "Header", new Vector2(0.5f, 1f), new Vector2(0, 0), new Vector2(size.X, 110), UiKit.Violet, 36);
         UiKit.Label(header, "Title", title, 48, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(size.X - 200, 100));
         var close = UiKit.RoundButton(card, "Close", new Vector2(1f, 1f), new Vector2(24, 24), 84, UiKit.Berry, "close");
-        close.OnClick.AddPersistentListener(() => Close(shade));
+        close.OnClick.AddPersistent(() => Close(shade));
         return (shade, card);
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroyed()
     {
         // The layer only goes with the engine; leave the clock running for whatever comes next.
-        if (_covering > 0) { _covering = 0; Time.timeScale = _savedTimeScale; }
+        if (_covering > 0) { _covering = 0; Clock.Scale = _savedTimeScale; }
     }
 }

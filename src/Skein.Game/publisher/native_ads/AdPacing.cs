@@ -17,9 +17,9 @@ public sealed record AdPacing(int FirstLevel, float GapSeconds, float AfterVideo
     public static readonly AdPacing Defaults = new(4, 90f, 30f);
 
     public static AdPacing FromStore() => new(
-        Math.Max(1, Store.GetInt(FirstLevelKey, Defaults.FirstLevel)),
-        Seconds(Store.GetFloat(GapSecondsKey, Defaults.GapSeconds), Defaults.GapSeconds),
-        Seconds(Store.GetFloat(AfterVideoSecondsKey, Defaults.AfterVideoSeconds), Defaults.AfterVideoSeconds));
+        Math.Max(1, Store.ReadInt(FirstLevelKey, Defaults.FirstLevel)),
+        Seconds(Store.ReadFloat(GapSecondsKey, Defaults.GapSeconds), Defaults.GapSeconds),
+        Seconds(Store.ReadFloat(AfterVideoSecondsKey, Defaults.AfterVideoSeconds), Defaults.AfterVideoSeconds));
 
     private static float Seconds(float value, float fallback) => float.IsFinite(value) ? Math.Clamp(value, 0f, 3600f) : fallback;
 

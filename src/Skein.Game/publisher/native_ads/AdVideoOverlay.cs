@@ -40,25 +40,25 @@ public sealed class AdVideoOverlay : Component
         var bar = UiKit.Panel(Object, "Bar", new Vector2(0.5f), new Vector2(0, -360), new Vector2(1280, 22), new Color(1, 1, 1, 0.2f), 11);
         var fill = UiKit.Node(bar, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(1280, 22));
         _progress = UiKit.Paint(fill, UiKit.Accent, ImageShape.RoundedRect, 11, blocks: false);
-        _progress.FillAmount = 0f;
+        _progress.FillFraction = 0f;
 
         var clock = UiKit.Node(Object, "Countdown", new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(130));
         UiKit.Paint(clock, new Color(0, 0, 0, 0.45f), ImageShape.Circle, blocks: false);
         _countdown = UiKit.Label(clock, "Seconds", "", 60, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(130));
 
         var close = UiKit.RoundButton(Object, "Close", new Vector2(0f, 1f), new Vector2(40, -40), 110, new Color(1, 1, 1, 0.22f), "close");
-        close.OnClick.AddPersistentListener(CloseVideo);
+        close.OnClick.AddPersistent(CloseVideo);
         CloseButton = close;
-        _closeFace = close.GetComponent<Image>();
+        _closeFace = close.Get<Image>();
         ShowTime();
     }
 
     protected override void OnUpdate()
     {
-        float dt = Engine.Time.UnscaledDeltaTime;
+        float dt = Engine.Clock.UnscaledDelta;
         if (_star != null)
         {
-            float t = (float)Engine.Time.UnscaledTime;
+            float t = (float)Engine.Clock.UnscaledNow;
             _star.LocalScale = new Vector3(1f + 0.08f * MathF.Sin(t * 5f));
         }
         if (Remaining <= 0f) return;
@@ -77,7 +77,7 @@ public sealed class AdVideoOverlay : Component
 
     private void ShowTime()
     {
-        if (_progress != null) _progress.FillAmount = Seconds > 0 ? 1f - Remaining / Seconds : 1f;
+        if (_progress != null) _progress.FillFraction = Seconds > 0 ? 1f - Remaining / Seconds : 1f;
         int whole = (int)MathF.Ceiling(Remaining);
         if (whole == _shownSeconds) return;
         _shownSeconds = whole;

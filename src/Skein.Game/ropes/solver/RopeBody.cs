@@ -108,29 +108,29 @@ public class RopeBody : Component
         this.climber = climber;
         this.particleCount = particleCount;
         this.radius = radius;
-        if (IsActiveAndEnabled && _rope == null) MakeRope();
+        if (IsLive && _rope == null) MakeRope();
     }
 
     protected override void OnCreate()
     {
         _tubes = new RopeTubes();
         MakeRope();
-        if (_rope != null) _rope.Enabled = false; // on once enabled
+        if (_rope != null) _rope.IsEnabled = false; // on once enabled
     }
 
-    protected override void OnEnable()
+    protected override void OnEnabled()
     {
-        if (_rope != null) _rope.Enabled = true;
+        if (_rope != null) _rope.IsEnabled = true;
     }
 
-    protected override void OnDisable()
+    protected override void OnDisabled()
     {
-        if (_rope != null) _rope.Enabled = false;
+        if (_rope != null) _rope.IsEnabled = false;
     }
 
-    protected override void OnLateUpdate() => _tubes?.Write(this);
+    protected override void OnAfterUpdate() => _tubes?.Write(this);
 
-    protected override void OnDestroy()
+    protected override void OnDestroyed()
     {
         if (_solver.Exists()) _solver.Forget(this);
         _rope = null;
@@ -139,7 +139,7 @@ public class RopeBody : Component
     /// <summary>Before each step: the pinned ends go where their transforms are; the stretching scale applies.</summary>
     internal void BeforeStep()
     {
-        if (_rope == null || !IsActiveAndEnabled) return;
+        if (_rope == null || !IsLive) return;
         if (_rope.StretchingScale != stretchingScale) _rope.StretchingScale = stretchingScale;
         if (anchor != null && !anchor.Object.IsDestroyed) _rope.SetPinTarget(RopeEnd.Start, anchor.Position);
         if (climber != null && !climber.Object.IsDestroyed) _rope.SetPinTarget(RopeEnd.End, ClimberPin(climber.Position));
@@ -160,7 +160,7 @@ public class RopeBody : Component
     {
         if (_rope != null) return;
         if (anchor == null || climber == null) return; // a stand-in
-        _solver = GetComponentInParent<RopeSolverComponent>() ?? SceneObject.FindObjectOfType<RopeSolverComponent>();
+        _solver = GetInParent<RopeSolverComponent>() ?? SceneObject.FindFirst<RopeSolverComponent>();
         if (_solver == null)
         {
             Log.Warning($"RopeBody on \"{Name}\": no RopeSolverComponent on a parent object or in the scene; the rope is not simulated");

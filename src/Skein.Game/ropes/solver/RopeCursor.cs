@@ -7,12 +7,12 @@ public class RopeCursor : Component
 {
     public RopeBody? rope;
 
-    protected override void OnCreate() => rope ??= GetComponent<RopeBody>();
+    protected override void OnCreate() => rope ??= Get<RopeBody>();
 
     /// <summary>Makes <paramref name="newLength"/> the rope's rest length (the simulation keeps a tiny minimum).</summary>
     public void ChangeLength(float newLength)
     {
-        rope ??= GetComponent<RopeBody>();
+        rope ??= Get<RopeBody>();
         rope?.ChangeRestLength(newLength);
     }
 }

@@ -51,9 +51,9 @@ public class RopeSolverComponent : Component, IPhysicsStepper
 
     protected override void OnCreate() => Simulation.Log = Log.Warning;
 
-    protected override void OnEnable() => Engine.AddPhysicsStepper(this);
+    protected override void OnEnabled() => Engine.AddPhysicsStepper(this);
 
-    protected override void OnDisable() => Engine.RemovePhysicsStepper(this);
+    protected override void OnDisabled() => Engine.RemovePhysicsStepper(this);
 
     /// <summary>One physics step: pins follow their transforms, the ropes move, the contacts are reported.</summary>
     public void PhysicsStep(float dt)
@@ -97,7 +97,7 @@ public class RopeSolverComponent : Component, IPhysicsStepper
         var rope = body.Simulated;
         _bodies.Remove(body);
         if (rope == null) return;
-        rope.Enabled = false;
+        rope.IsEnabled = false;
         _bodyOfRope[rope.Index] = null;
         for (int p = rope.FirstParticle; p <= rope.LastParticle; p++) _owners[p] = null;
     }
@@ -118,7 +118,7 @@ public class RopeSolverComponent : Component, IPhysicsStepper
         if (!_slotSearched)
         {
             _slotSearched = true;
-            _slot = SceneObject.FindObjectOfType<SlotCollider>(includeInactive: true);
+            _slot = SceneObject.FindFirst<SlotCollider>(includeInactive: true);
         }
         var board = Simulation.Board;
         if (_slot.Exists())

@@ -15,7 +15,7 @@ internal sealed class RopeTubes
 
     public void Write(RopeBody body)
     {
-        if (_main == null || _main.IsDestroyed) _main = body.GetComponent<TubeRenderer>();
+        if (_main == null || _main.IsDestroyed) _main = body.Get<TubeRenderer>();
         var rope = body.Simulated;
         if (_main == null || rope == null) return;
         var positions = body.solverPositions;
@@ -64,7 +64,7 @@ internal sealed class RopeTubes
         while (_extra.Count < piece)
         {
             var holder = new SceneObject("Rope piece " + (_extra.Count + 1), body.Object);
-            _extra.Add(holder.AddComponent<TubeRenderer>());
+            _extra.Add(holder.Add<TubeRenderer>());
         }
         var tube = _extra[piece - 1];
         tube.Color = _main!.Color;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Skein.Engine;
 
 /// <summary>What a ray cast hit: the collider, the world point, and the distance along the ray.</summary>
-public struct RaycastHit
+public struct RayHit
 {
     public Collider Collider { get; set; }
     public Vector3 Point { get; set; }

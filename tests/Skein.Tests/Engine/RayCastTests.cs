@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Skein.Tests.Engine;
 
-public class RaycastTests
+public class RayCastTests
 {
     // Along the ray from (0,0,-10) towards +z: a box on layer 3 at z = 0, a sphere on layer 5 at z = 5.
     [Theory]
@@ -22,11 +22,11 @@ public class RaycastTests
             UiTestScene.WorldBox("near", Vector3.Zero, layer: 3);
             var far = new SceneObject("far") { Layer = 5 };
             far.Transform.Position = new Vector3(0, 0, 5);
-            far.AddComponent<SphereCollider>().Radius = 0.5f;
+            far.Add<SphereCollider>().Radius = 0.5f;
         }));
         var ray = new Ray(new Vector3(0, 0, -10), new Vector3(0, 0, 2)); // the length of the direction does not matter
 
-        bool hit = Physics.Raycast(ray, out var result, maxDistance, mask);
+        bool hit = Physics.CastRay(ray, out var result, maxDistance, mask);
 
         Assert.Equal(expected != null, hit);
         if (expected == null) return;
@@ -42,24 +42,24 @@ public class RaycastTests
         SceneObject sphere = null!;
         using var host = Hosts.Run(Hosts.Scene("World", _ =>
         {
-            box = UiTestScene.WorldBox("box", Vector3.Zero).GetComponent<BoxCollider>()!;
+            box = UiTestScene.WorldBox("box", Vector3.Zero).Get<BoxCollider>()!;
             box.Transform.LocalScale = new Vector3(4, 4, 4);                       // 4 units wide
             box.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
             sphere = new SceneObject("sphere");
             sphere.Transform.Position = new Vector3(0, 0, 10);
-            sphere.AddComponent<SphereCollider>();
+            sphere.Add<SphereCollider>();
         }));
         // Turned 45° about z, the box's corner reaches 2√2 ≈ 2.83 along x.
-        Assert.True(Physics.Raycast(new Ray(new Vector3(2.7f, 0, -10), Vector3.UnitZ), out var hit));
+        Assert.True(Physics.CastRay(new Ray(new Vector3(2.7f, 0, -10), Vector3.UnitZ), out var hit));
         Assert.Equal("box", hit.Object.Name);
         Assert.Equal(8f, hit.Distance, 3);
-        Assert.False(Physics.Raycast(new Ray(new Vector3(2.9f, 0, -10), Vector3.UnitZ), out _));
+        Assert.False(Physics.CastRay(new Ray(new Vector3(2.9f, 0, -10), Vector3.UnitZ), out _));
 
-        box.Enabled = false;
-        Assert.True(Physics.Raycast(new Ray(new Vector3(0, 0, -10), Vector3.UnitZ), out hit));
+        box.IsEnabled = false;
+        Assert.True(Physics.CastRay(new Ray(new Vector3(0, 0, -10), Vector3.UnitZ), out hit));
         Assert.Equal("sphere", hit.Object.Name);
         sphere.SetActive(false);
-        Assert.False(Physics.Raycast(new Ray(new Vector3(0, 0, -10), Vector3.UnitZ), out _));
-        Assert.False(Physics.Raycast(new Ray(Vector3.Zero, Vector3.Zero), out _));
+        Assert.False(Physics.CastRay(new Ray(new Vector3(0, 0, -10), Vector3.UnitZ), out _));
+        Assert.False(Physics.CastRay(new Ray(Vector3.Zero, Vector3.Zero), out _));
     }
 }

@@ -1,16 +1,16 @@
 namespace Skein.Engine;
 
 /// <summary>Builds layer masks for ray casts from layer numbers (0..31).</summary>
-public static class LayerMask
+public static class Layers
 {
-    public const int Everything = ~0;
+    public const int All = ~0;
 
-    public static int GetMask(params ReadOnlySpan<int> layers)
+    public static int Mask(params ReadOnlySpan<int> layers)
     {
         int mask = 0;
         foreach (int layer in layers)
         {
-            if (layer < 0 || layer > 31) { Log.Warning($"LayerMask: layer {layer} is outside 0..31; ignored."); continue; }
+            if (layer < 0 || layer > 31) { Log.Warning($"Layers: layer {layer} is outside 0..31; ignored."); continue; }
             mask |= 1 << layer;
         }
         return mask;

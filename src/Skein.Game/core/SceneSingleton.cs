@@ -6,7 +6,7 @@ namespace Skein.Game;
 /// Base of the persistent helpers: <see cref="Instance"/> finds an active component of type T in the loaded
 /// scenes, or makes an object named after T that is kept across scene loads.
 /// </summary>
-public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, new()
+public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>, new()
 {
     private static T? instance;
 
@@ -14,13 +14,13 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, n
     {
         get
         {
-            instance = SceneObject.FindObjectOfType<T>();
+            instance = SceneObject.FindFirst<T>();
             if (!instance.Exists())
             {
                 var holder = new SceneObject(typeof(T).Name);
-                holder.AddComponent<T>();       // its creation step fills the slot
+                holder.Add<T>();       // its creation step fills the slot
                 SceneObject.KeepAcrossLoads(holder);
-                instance ??= holder.GetComponent<T>();
+                instance ??= holder.Get<T>();
             }
             return instance!;
         }
@@ -28,7 +28,7 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, n
 
     protected override void OnCreate()
     {
-        if (!instance.Exists()) instance = Object.GetComponent<T>();
+        if (!instance.Exists()) instance = Object.Get<T>();
     }
 
     /// <summary>Writes the type name followed by "初始化" to the log; nothing calls it on its own.</summary>
