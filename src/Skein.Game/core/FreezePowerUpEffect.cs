@@ -68,13 +68,13 @@ public class FreezePowerUpEffect : Component
         _running = false;
     }
 
-    /// <summary>From the freeze button to the timer, both lifted 10 units in front of the camera plane.</summary>
+    /// <summary>From the freeze button to the timer; only the end is lifted 10 units toward the view.</summary>
     private static void FireSnowMissile(UIManager? hud)
     {
         var camera = Camera.Main;
         var effects = EffectsManager.Instance;
         if (camera == null || effects == null || hud?.btn_freezePowerUp == null || hud.txt_Timer == null) return;
-        var start = camera.ScreenToWorld(ScreenPoint(hud.btn_freezePowerUp)) + new Vector3(0, 0, 10);
+        var start = camera.ScreenToWorld(ScreenPoint(hud.btn_freezePowerUp));
         var end = camera.ScreenToWorld(ScreenPoint(hud.txt_Timer)) + new Vector3(0, 0, 10);
         effects.PlayEffect(effects.snowMissile, start, end, MissileSeconds);
     }

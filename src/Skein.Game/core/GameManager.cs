@@ -59,7 +59,8 @@ public class GameManager : Singleton<GameManager>
     public void DecreaseClimbersCount()
     {
         numberOfClimbersToSolve--;
-        if (numberOfClimbersToSolve <= 0) StartRoutine(LevelCompleted());
+        // An exit already under way when time ran out still counts its rope, but a lost level is not won.
+        if (numberOfClimbersToSolve <= 0 && !gameOver) StartRoutine(LevelCompleted());
     }
 
     /// <summary>Skips the level for a rewarded video.</summary>

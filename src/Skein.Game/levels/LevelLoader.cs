@@ -35,16 +35,50 @@ public static class LevelLoader
         return TryParse(fileName, bytes);
     }
 
-    /// <summary>Every level_NN.json of a folder in level-number order, with the errors of the bad ones.</summary>
+    /// <summary>
+    /// Every level_NN.json of a folder in level-number order, with the errors of the bad ones. A second file
+    /// with a number already taken (level_1.json beside level_01.json) is an error of that file.
+    /// </summary>
     public static IReadOnlyList<LevelLoadResult> LoadFolder(string folder)
     {
         var results = new List<LevelLoadResult>();
         if (!Directory.Exists(folder)) return results;
-        var files = Directory.GetFiles(folder, "level_*.json");
-        Array.Sort(files, StringComparer.Ordinal);
+        var files = new List<string>();
+        foreach (var file in Directory.GetFiles(folder, "level_*.json"))
+            if (!file.EndsWith(".moves.json", StringComparison.Ordinal)) files.Add(file);
+        files.Sort(static (a, b) =>
+        {
+            int byNumber = NumberFromFileName(Path.GetFileName(a)).CompareTo(NumberFromFileName(Path.GetFileName(b)));
+            return byNumber != 0 ? byNumber : string.CompareOrdinal(a, b);
+        });
+        var firstOfNumber = new Dictionary<int, string>();
         foreach (var file in files)
-            if (!file.EndsWith(".moves.json", StringComparison.Ordinal)) results.Add(TryLoad(file));
+        {
+            string name = Path.GetFileName(file);
+            int number = NumberFromFileName(name);
+            if (number > 0 && !firstOfNumber.TryAdd(number, name))
+            {
+                results.Add(new LevelLoadResult(null, new[] { $"{name}: file name: level {number} is already {firstOfNumber[number]}" }));
+                continue;
+            }
+            results.Add(TryLoad(file));
+        }
         return results;
+    }
+
+    /// <summary>One line naming the level numbers missing below the highest one, or null when they run unbroken from 1.</summary>
+    public static string? DescribeGaps(IReadOnlyList<LevelFile> levels)
+    {
+        var present = new HashSet<int>();
+        int highest = 0;
+        foreach (var level in levels) { present.Add(level.Number); highest = Math.Max(highest, level.Number); }
+        var missing = new List<int>();
+        for (int n = 1; n < highest; n++)
+            if (!present.Contains(n)) missing.Add(n);
+        if (missing.Count == 0) return null;
+        const int shown = 10;
+        string list = string.Join(", ", missing.Take(shown)) + (missing.Count > shown ? $" and {missing.Count - shown} more" : "");
+        return $"Levels are numbered up to {highest} but {list} {(missing.Count == 1 ? "is" : "are")} missing; the others follow each other without {(missing.Count == 1 ? "it" : "them")}";
     }
 
     public static LevelLoadResult TryParse(string fileName, ReadOnlyMemory<byte> utf8)
@@ -77,7 +111,8 @@ public static class LevelLoader
         f.RejectUnknown(root, "", TopFields);
 
         string title = f.Text(root, "", "title", false) ?? $"Level {number}";
-        int? timeLimit = f.Integer(root, "", "timeLimit", true, 0, 3600);
+        // A limit of 0 would load and then never count down.
+        int? timeLimit = f.Integer(root, "", "timeLimit", true, 1, 3600);
         TangleTest? test = ReadTangleTest(root, f);
         Vector2 min = LevelFile.DefaultMinBoundary, max = LevelFile.DefaultMaxBoundary;
         ReadBoundaries(root, f, ref min, ref max);

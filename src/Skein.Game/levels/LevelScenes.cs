@@ -30,6 +30,7 @@ public static class LevelScenes
             else foreach (var error in result.Errors) Log.Warning("Level left out: " + error);
         }
         Levels = levels;
+        if (LevelLoader.DescribeGaps(levels) is { } gaps) Log.Warning(gaps);
         foreach (var level in levels)
         {
             var file = level;

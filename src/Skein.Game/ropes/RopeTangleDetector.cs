@@ -55,7 +55,9 @@ public class RopeTangleDetector : Component
 
     private void Decide()
     {
-        if (contactCount != 0) return;
+        // A check that began before a pick-up must not decide on the count the pick-up zeroed: while a
+        // climber is held or gliding the rope is still being moved.
+        if (contactCount != 0 || isMoving || thisRopeMoving) return;
         unTangled = true;
         climberController?.JumpToFlag();
     }

@@ -93,4 +93,21 @@ public class FreezeTests
         Assert.InRange(end, blinkFrom + 2.6, blinkFrom + 2.7);
         Assert.Equal(0f, highlight.Alpha);
     }
+
+    [Fact]
+    public void The_missile_starts_at_the_freeze_button_and_only_its_end_is_lifted()
+    {
+        using var scene = new HudTestScene();
+        var camera = Camera.Main!;
+        System.Numerics.Vector3 Centre(UIElement e) => camera.ScreenToWorldPoint(new(e.ScreenRect.X + e.ScreenRect.Width / 2, e.ScreenRect.Y + e.ScreenRect.Height / 2, 0));
+        var start = Centre(scene.Hud.btn_freezePowerUp!);
+        var end = Centre(scene.Hud.txt_Timer!) + new System.Numerics.Vector3(0, 0, 10);
+
+        scene.Inventory.ActivatePowerUp(PowerUps.FreezeTime);
+        var missile = SceneObject.Find("SnowMissile")!;
+        Assert.Equal(start, missile.Transform.Position);
+        var path = new List<System.Numerics.Vector3>();
+        while (!missile.IsDestroyed) { path.Add(missile.Transform.Position); scene.Host.Step(); }
+        Assert.True(System.Numerics.Vector3.Distance(end, path[^1]) < 0.5f, $"ends at {path[^1]}, not {end}");
+    }
 }

@@ -55,6 +55,7 @@ public class LevelLoaderTests
         { Mutate(r => r.Remove("timeLimit")), "level_03.json: timeLimit: missing" },
         { Mutate(r => r["timeLimit"] = 12.5), "level_03.json: timeLimit: 12.5 is not a whole number" },
         { Mutate(r => r["timeLimit"] = -1), "level_03.json: timeLimit: -1 is out of range" },
+        { Mutate(r => r["timeLimit"] = 0), "level_03.json: timeLimit: 0 is out of range (1 to 3600)" },
         { Mutate(r => r["tangleTest"] = "physics"), "level_03.json: tangleTest: \"physics\" is not one of" },
         { Mutate(r => r["cells"] = new JsonArray()), "level_03.json: cells: 0 cells" },
         { Mutate(r => r["cells"]![1] = new JsonObject { ["x"] = 0 }), "level_03.json: cells[1].y: missing" },
@@ -118,5 +119,28 @@ public class LevelLoaderTests
         var result = LevelLoader.TryLoad(Path.Combine(Path.GetTempPath(), "no-such-dir", "level_99.json"));
         Assert.False(result.Ok);
         Assert.StartsWith("level_99.json: cannot be read", result.Errors[0]);
+    }
+
+    [Fact]
+    public void A_folder_reports_a_second_file_of_one_number_and_the_numbers_missing()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "skein-levels-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            foreach (var name in new[] { "level_01.json", "level_1.json", "level_4.json", "level_10.json" })
+                File.WriteAllText(Path.Combine(folder, name), Valid);
+
+            var results = LevelLoader.LoadFolder(folder);
+
+            var good = results.Where(r => r.Ok).Select(r => r.Level!).ToList();
+            Assert.Equal(new[] { 1, 4, 10 }, good.Select(l => l.Number));
+            var duplicate = Assert.Single(results, r => !r.Ok);
+            Assert.Equal("level_1.json: file name: level 1 is already level_01.json", Assert.Single(duplicate.Errors));
+            Assert.Equal("Levels are numbered up to 10 but 2, 3, 5, 6, 7, 8, 9 are missing; the others follow each other without them",
+                         LevelLoader.DescribeGaps(good));
+            Assert.Null(LevelLoader.DescribeGaps(good.Take(1).ToList()));
+        }
+        finally { Directory.Delete(folder, true); }
     }
 }
