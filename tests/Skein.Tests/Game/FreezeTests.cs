@@ -99,7 +99,7 @@ public class FreezeTests
     {
         using var scene = new HudTestScene();
         var camera = Camera.Main!;
-        System.Numerics.Vector3 Centre(UIElement e) => camera.ScreenToWorldPoint(new(e.ScreenRect.X + e.ScreenRect.Width / 2, e.ScreenRect.Y + e.ScreenRect.Height / 2, 0));
+        System.Numerics.Vector3 Centre(UIElement e) => camera.ScreenToWorld(new(e.ScreenRect.X + e.ScreenRect.Width / 2, e.ScreenRect.Y + e.ScreenRect.Height / 2, 0));
         var start = Centre(scene.Hud.btn_freezePowerUp!);
         var end = Centre(scene.Hud.txt_Timer!) + new System.Numerics.Vector3(0, 0, 10);
 

@@ -20,12 +20,12 @@ public class LateEventTests
         level.Host.StepSeconds(2f);
 
         Assert.Equal(0, level.Game.NumberOfClimbersToSolve);
-        Assert.False(level.Ropes[0].Object.ActiveSelf);
+        Assert.False(level.Ropes[0].Object.IsActiveSelf);
         Assert.Equal(0, wins);
         Assert.Equal(0, level.Played("win"));
         Assert.Equal(1, level.Played("fail"));
-        Assert.False(level.UI.winPanel!.ActiveSelf);
-        Assert.True(level.UI.gameOverPanel!.ActiveSelf);
+        Assert.False(level.UI.winPanel!.IsActiveSelf);
+        Assert.True(level.UI.gameOverPanel!.IsActiveSelf);
     }
 
     // How long the climber stays held after the press, then how long the check still waits after the release.
