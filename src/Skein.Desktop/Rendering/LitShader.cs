@@ -62,12 +62,13 @@ public sealed unsafe class LitShader : IDisposable
         _ambientColorLoc = Raylib.GetShaderLocation(Shader, "ambientColor");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
-        SetLight(Vector3.Normalize(new Vector3(0.35f, -0.6f, 0.7f)), new Vector3(0.85f, 0.82f, 0.78f), new Vector3(0.42f, 0.44f, 0.5f));
+        // No light of its own: the world renderer sets it (the scene's, or its default) before every draw.
     }
 
     public Shader Shader { get; }
     public Material Material;
 
+    /// <summary>The light for the following draws: the direction it travels, its colour and the ambient colour.</summary>
     public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
     {
         Raylib.SetShaderValue(Shader, _lightDirectionLoc, &direction, ShaderUniformDataType.Vec3);

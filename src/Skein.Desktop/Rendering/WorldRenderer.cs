@@ -12,6 +12,9 @@ namespace Skein.Desktop.Rendering;
 public sealed class WorldRenderer : IDisposable
 {
     private static readonly Vector3 DefaultDirection = Vector3.Normalize(new Vector3(0.45f, -0.6f, 0.65f));
+    private static readonly Vector3 DefaultColor = new(0.85f, 0.82f, 0.78f);
+    private static readonly Vector3 DefaultAmbient = new(0.42f, 0.44f, 0.5f);
+    private static readonly Vector3 SceneAmbient = new(0.40f, 0.42f, 0.50f);
     private readonly SceneWalker _walker = new();
     private readonly LitShader _shader = new();
     private readonly ShapeMeshes _meshes = new();
@@ -50,10 +53,10 @@ public sealed class WorldRenderer : IDisposable
             float k = MathF.Max(0f, light.Intensity);
             var direction = light.Transform.Forward;
             if (direction.LengthSquared() < 1e-8f) direction = DefaultDirection;
-            _shader.SetLight(Vector3.Normalize(direction), new Vector3(c.R, c.G, c.B) * k * 0.85f, new Vector3(0.40f, 0.42f, 0.50f));
+            _shader.SetLight(Vector3.Normalize(direction), new Vector3(c.R, c.G, c.B) * k * 0.85f, SceneAmbient);
             return;
         }
-        _shader.SetLight(DefaultDirection, new Vector3(0.85f, 0.82f, 0.78f), new Vector3(0.42f, 0.44f, 0.5f));
+        _shader.SetLight(DefaultDirection, DefaultColor, DefaultAmbient);
     }
 
     public void Dispose()

@@ -4,8 +4,9 @@ using Skein.Engine;
 namespace Skein.Game;
 
 /// <summary>
-/// The home menu: a sky with hills and clouds, two tangled ropes with their climbers, a flag, the title
-/// with a rich-text subtitle and a Chinese line, a pulsing play button and a volume slider.
+/// The home menu: a sky with hills and clouds, two tangled ropes with their climbers and a third, free one
+/// by the flag, the title with a rich-text subtitle and a Chinese line, a pulsing play button, a volume
+/// slider and a settings button.
 /// </summary>
 public static class HomeScene
 {
@@ -64,7 +65,8 @@ public static class HomeScene
     private static void BuildRopes()
     {
         var ropes = new SceneObject("Ropes");
-        // Two ropes from pegs down to their climbers, crossing once: the puzzle in one picture.
+        // Two ropes from pegs down to their climbers, crossing once (the puzzle in one picture), and a third,
+        // free one on the right by the flag (the puzzle solved).
         Rope(ropes, "Rope Orange", new Vector3(-15.5f, 4.6f, Depth + 1f), new Vector3(-9.6f, -5.3f, Depth + 1f), 0.9f, Orange, TubePattern.Stripes, 0.15f);
         Rope(ropes, "Rope Teal", new Vector3(-9.2f, 5.4f, Depth + 1.2f), new Vector3(-14.6f, -5.6f, Depth + 1.2f), 0.5f, Teal, TubePattern.Dots, -0.1f);
         Rope(ropes, "Rope Violet", new Vector3(15.6f, 4.2f, Depth + 1f), new Vector3(10.8f, -4.6f, Depth + 1f), -0.7f, new Color(0.55f, 0.42f, 0.86f), TubePattern.Rings, 0.05f);
@@ -165,41 +167,33 @@ public static class HomeScene
     private static void BuildMenu()
     {
         var canvasObject = new SceneObject("Canvas");
-        var canvas = canvasObject.Add<Canvas>();
-        canvas.HeightWeight = 0.5f;
+        UiKit.Canvas(canvasObject, sortingOrder: 0);
         canvasObject.Add<UIRect>();
-        var menu = new SceneObject("Menu", canvasObject);
-        menu.Add<UIRect>().Stretch();
+        var menu = UiKit.Fill(canvasObject, "Menu");
         menu.Add<UIGroup>();
 
-        Label(menu, "Title Shadow", "Skein", 200, new Color(0.12f, 0.2f, 0.4f, 0.28f), new Vector2(0, 1), new Vector2(4, -168), new Vector2(900, 230));
-        Label(menu, "Title", "<b>Skein</b>", 200, Color.White, new Vector2(0, 1), new Vector2(0, -158), new Vector2(900, 230));
-        Label(menu, "Subtitle", "Untangle the <b><color=#ff7a3d>ropes</color></b>, bring every <b><color=#1f9e8f>climber</color></b> home",
-              46, Ink, new Vector2(0, 1), new Vector2(0, -318), new Vector2(1100, 70));
-        Label(menu, "Chinese", "解开绳结，让攀爬者回家", 40, Ink with { A = 0.8f }, new Vector2(0, 1), new Vector2(0, -384), new Vector2(900, 60));
+        // Texts hang from the top edge: a label's position is its top centre.
+        var top = new Vector2(0.5f, 1f);
+        UiKit.Label(menu, "Title Shadow", "Skein", 200, new Color(0.12f, 0.2f, 0.4f, 0.28f), top, new Vector2(4, -53), new Vector2(900, 230));
+        UiKit.Label(menu, "Title", "<b>Skein</b>", 200, Color.White, top, new Vector2(0, -43), new Vector2(900, 230));
+        UiKit.Label(menu, "Subtitle", "Untangle the <b><color=#ff7a3d>ropes</color></b>, bring every <b><color=#1f9e8f>climber</color></b> home",
+                    46, Ink, top, new Vector2(0, -283), new Vector2(1100, 70));
+        UiKit.Label(menu, "Chinese", "解开绳结，让攀爬者回家", 40, Ink with { A = 0.8f }, top, new Vector2(0, -354), new Vector2(900, 60));
 
         BuildPlayButton(menu);
         BuildVolume(menu);
-        RoundButton(menu, "Settings", "gear", new Vector2(1, 1), new Vector2(-90, -90));
+        BuildSettingsButton(menu);
     }
 
     private static void BuildPlayButton(SceneObject menu)
     {
-        var pulse = new SceneObject("Play", menu);
-        var rect = pulse.Add<UIRect>();
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
-        rect.AnchoredPosition = new Vector2(0, -130);
-        rect.Size = new Vector2(470, 150);
+        var pulse = UiKit.Node(menu, "Play", new Vector2(0.5f), new Vector2(0, -130), new Vector2(470, 150));
         var breathe = UiKit.ScaleTween(pulse, Vector3.One, new Vector3(1.06f, 1.06f, 1f), 0.85f, Ease.InOutSine);
         breathe.Loops = -1;
         breathe.IsPingPong = true;
 
-        var buttonObject = new SceneObject("Play Button", pulse);
-        buttonObject.Add<UIRect>().Stretch();
-        var image = buttonObject.Add<Image>();
-        image.Shape = ImageShape.RoundedRect;
-        image.CornerRadius = 75;
-        image.Color = Orange;
+        var buttonObject = UiKit.Fill(pulse, "Play Button");
+        UiKit.Paint(buttonObject, Orange, ImageShape.RoundedRect, radius: 75);
         var button = buttonObject.Add<Button>();
         button.PressedTint = new Color(0.86f, 0.8f, 0.78f);
         var squash = UiKit.ScaleTween(buttonObject, Vector3.One, new Vector3(0.9f, 0.9f, 1f), 0.09f, Ease.OutQuad);
@@ -207,28 +201,17 @@ public static class HomeScene
         squash.IsUnscaled = true;
         button.OnClick.AddPersistent(() => PressFeedback(buttonObject, squash));
 
+        // The shine spans the upper half of the button, inset 20 units at the sides and 8 at top and bottom.
         var shine = new SceneObject("Shine", buttonObject);
         var shineRect = shine.Add<UIRect>();
         shineRect.AnchorMin = new Vector2(0, 0.5f);
         shineRect.AnchorMax = new Vector2(1, 1);
         shineRect.Size = new Vector2(-40, -16);
         shineRect.AnchoredPosition = new Vector2(0, -4);
-        var shineImage = shine.Add<Image>();
-        shineImage.Shape = ImageShape.RoundedRect;
-        shineImage.CornerRadius = 40;
-        shineImage.Color = new Color(1f, 1f, 1f, 0.16f);
+        UiKit.Paint(shine, new Color(1f, 1f, 1f, 0.16f), ImageShape.RoundedRect, radius: 40);
 
-        var icon = new SceneObject("Icon", buttonObject);
-        var iconRect = icon.Add<UIRect>();
-        iconRect.AnchoredPosition = new Vector2(-112, 0);
-        iconRect.Size = new Vector2(74, 74);
-        var iconImage = icon.Add<Image>();
-        iconImage.Shape = ImageShape.Icon;
-        iconImage.IconId = "play";
-        iconImage.Color = Color.White;
-        iconImage.CatchesPointer = false;
-
-        Label(buttonObject, "Label", "<b>PLAY</b>", 78, Color.White, new Vector2(0.5f, 0.5f), new Vector2(40, 2), new Vector2(300, 120));
+        UiKit.Icon(buttonObject, "play", 74, Color.White, new Vector2(-112, 0));
+        UiKit.Label(buttonObject, "Label", "<b>PLAY</b>", 78, Color.White, new Vector2(0.5f), new Vector2(40, 2), new Vector2(300, 120));
     }
 
     /// <summary>Squashes the button, springs it back, then plays.</summary>
@@ -241,33 +224,11 @@ public static class HomeScene
 
     private static void BuildVolume(SceneObject menu)
     {
-        var panel = new SceneObject("Volume", menu);
-        var rect = panel.Add<UIRect>();
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0);
-        rect.AnchoredPosition = new Vector2(0, 48);
-        rect.Size = new Vector2(520, 112);
-        var back = panel.Add<Image>();
-        back.Shape = ImageShape.RoundedRect;
-        back.CornerRadius = 56;
-        back.Color = new Color(1f, 1f, 1f, 0.72f);
+        var panel = UiKit.Node(menu, "Volume", new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(520, 112));
+        UiKit.Paint(panel, new Color(1f, 1f, 1f, 0.72f), ImageShape.RoundedRect, radius: 56);
+        UiKit.Icon(panel, "sound", 60, Ink, new Vector2(70 - 520 / 2, 0)); // 70 units in from the left edge
 
-        var icon = new SceneObject("Icon", panel);
-        var iconRect = icon.Add<UIRect>();
-        iconRect.AnchorMin = iconRect.AnchorMax = new Vector2(0, 0.5f);
-        iconRect.AnchoredPosition = new Vector2(70, 0);
-        iconRect.Size = new Vector2(60, 60);
-        var iconImage = icon.Add<Image>();
-        iconImage.Shape = ImageShape.Icon;
-        iconImage.IconId = "sound";
-        iconImage.Color = Ink;
-        iconImage.CatchesPointer = false;
-
-        var sliderObject = new SceneObject("Slider", panel);
-        var sliderRect = sliderObject.Add<UIRect>();
-        sliderRect.AnchorMin = sliderRect.AnchorMax = new Vector2(0, 0.5f);
-        sliderRect.Pivot = new Vector2(0, 0.5f);
-        sliderRect.AnchoredPosition = new Vector2(130, 0);
-        sliderRect.Size = new Vector2(340, 50);
+        var sliderObject = UiKit.Node(panel, "Slider", new Vector2(0, 0.5f), new Vector2(130, 0), new Vector2(340, 50));
         var slider = sliderObject.Add<Slider>();
         slider.MinValue = 0f;
         slider.MaxValue = 1f;
@@ -275,39 +236,13 @@ public static class HomeScene
         slider.OnValueChanged.AddPersistent(v => Store.WriteFloat(VolumeKey, v));
     }
 
-    private static void RoundButton(SceneObject menu, string name, string icon, Vector2 anchor, Vector2 position)
+    /// <summary>A white round button with a dark gear, its centre 90 units in from the top-right corner.</summary>
+    private static void BuildSettingsButton(SceneObject menu)
     {
-        var obj = new SceneObject(name, menu);
-        var rect = obj.Add<UIRect>();
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.AnchoredPosition = position;
-        rect.Size = new Vector2(104, 104);
-        var image = obj.Add<Image>();
-        image.Shape = ImageShape.Circle;
-        image.Color = Color.White;
+        const float Size = 104;
+        var obj = UiKit.Node(menu, "Settings", new Vector2(1, 1), new Vector2(-90 + Size / 2, -90 + Size / 2), new Vector2(Size));
+        UiKit.Paint(obj, Color.White, ImageShape.Circle);
         obj.Add<Button>();
-        var glyph = new SceneObject("Icon", obj);
-        var glyphRect = glyph.Add<UIRect>();
-        glyphRect.Size = new Vector2(60, 60);
-        var glyphImage = glyph.Add<Image>();
-        glyphImage.Shape = ImageShape.Icon;
-        glyphImage.IconId = icon;
-        glyphImage.Color = Ink;
-        glyphImage.CatchesPointer = false;
-    }
-
-    private static TextLabel Label(SceneObject parent, string name, string text, float size, Color color, Vector2 anchor, Vector2 position, Vector2 box)
-    {
-        var obj = new SceneObject(name, parent);
-        var rect = obj.Add<UIRect>();
-        rect.AnchorMin = rect.AnchorMax = anchor.X == 0 && anchor.Y == 1 ? new Vector2(0.5f, 1f) : anchor;
-        rect.AnchoredPosition = position;
-        rect.Size = box;
-        var label = obj.Add<TextLabel>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.RichText = true;
-        return label;
+        UiKit.Icon(obj, "gear", 60, Ink);
     }
 }

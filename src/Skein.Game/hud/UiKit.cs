@@ -118,7 +118,6 @@ public static class UiKit
         return button;
     }
 
-    /// <summary>A UI group with the given state.</summary>
     /// <summary>A scale tween set up with the object (a pulse, pop or squash); callers tune loops and timing.</summary>
     public static TweenAnimation ScaleTween(SceneObject obj, Vector3 from, Vector3 to, float seconds, Ease ease)
     {
@@ -131,6 +130,7 @@ public static class UiKit
         return tween;
     }
 
+    /// <summary>A UI group with the given state.</summary>
     public static UIGroup Group(SceneObject obj, float alpha, bool interactable, bool blocks)
     {
         var group = obj.Add<UIGroup>();

@@ -6,8 +6,9 @@ namespace Skein.Game;
 
 /// <summary>
 /// The swipe cut of one rope. Once the cut is armed, the screen segment from the press to the release is
-/// tested against every element of the rope; a crossed rope is torn there, set aside (category 2, shortening
-/// fast, free) and its climber leaves. The first rope cut in a frame disarms the cut, so one swipe cuts one
+/// tested against every element of the rope; a crossed rope is torn there, set aside (category 2, free, its
+/// length controller's speed raised to <see cref="CutShorteningSpeed"/> for any shortening that follows; the
+/// cut itself starts none) and its climber leaves. The first rope cut in a frame disarms the cut, so one swipe cuts one
 /// rope and spends one cut.
 /// </summary>
 public class RopeSweepCut : Component

@@ -241,7 +241,10 @@ public partial class AdManager : Component
         if (button.Exists()) button.SetActive(shown);
     }
 
-    /// <summary>The shield checks started by every channel reply; they live with the shield code.</summary>
+    /// <summary>
+    /// Where every channel reply starts the shield checks. No part of this class implements it yet, so the call
+    /// compiles to nothing and no check runs.
+    /// </summary>
     partial void StartIpCheck();
 
     private void CallNative(string method, params string[] args)

@@ -33,7 +33,7 @@ public class RopeSceneTests
 
         Assert.True(scene.Host.StepUntil(() => a.Detector.contactCount == 0 && b.Detector.contactCount == 0, 1f),
             $"contacts stay ({a.Detector.contactCount}, {b.Detector.contactCount})");
-        Assert.All(scene.Solver.positions.AsSpan(0, scene.Solver.particleCount).ToArray(),
+        Assert.All(scene.Solver.Positions.AsSpan(0, scene.Solver.ParticleCount).ToArray(),
             p => Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z)));
     }
 

@@ -66,7 +66,7 @@ public class RopeBody : Component
     public RopeElement Element(int index) => elements[index];
 
     /// <summary>The solver's particle positions, indexed by solver particle index (xyz world, w unused).</summary>
-    public Vector4[] solverPositions => _solver?.positions ?? [];
+    public Vector4[] solverPositions => _solver?.Positions ?? [];
 
     /// <summary>World position of solver particle <paramref name="particle"/>; zero for an index that is none.</summary>
     public Vector3 ParticlePosition(int particle)

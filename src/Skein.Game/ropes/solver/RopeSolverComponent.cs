@@ -36,15 +36,12 @@ public class RopeSolverComponent : Component, IPhysicsStepper
     public event Action<RopeContactReport>? OnCollision;
 
     /// <summary>Particle positions of every rope, indexed by solver particle index (xyz world, w unused).</summary>
-    public Vector4[] positions => Simulation.Positions;
-
-    /// <summary>Same as <see cref="positions"/>.</summary>
     public Vector4[] Positions => Simulation.Positions;
 
-    public int particleCount => Simulation.ParticleCount;
+    public int ParticleCount => Simulation.ParticleCount;
 
     /// <summary>The rope bodies added so far, in the order they joined.</summary>
-    public IReadOnlyList<RopeBody> bodies => _bodies;
+    public IReadOnlyList<RopeBody> Bodies => _bodies;
 
     /// <summary>The rope body owning solver particle <paramref name="particle"/>, or null.</summary>
     public RopeBody? ParticleToRope(int particle) => (uint)particle < (uint)Simulation.ParticleCount ? _owners[particle] : null;
