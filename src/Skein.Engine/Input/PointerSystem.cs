@@ -102,10 +102,11 @@ public sealed class PointerSystem : EngineSystem
 
     private void Release()
     {
-        var target = _pressed!;
+        var target = _pressed;
         _pressed = null;
-        Send(target, _releaseCall, "OnPointerRelease", HandlerKind.Release, Engine.Input.PointerPosition);
         PressedOnUI = false;
+        if (target == null) return; // a tap inside one frame that hit nothing
+        Send(target, _releaseCall, "OnPointerRelease", HandlerKind.Release, Engine.Input.PointerPosition);
     }
 
     /// <summary>The topmost UI element under the position that blocks input, or null.</summary>

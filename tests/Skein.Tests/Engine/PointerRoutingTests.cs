@@ -31,6 +31,47 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void Each_handler_gets_the_pointer_position_and_the_move_since_the_last_event_of_the_press()
+    {
+        PointerRecorder box = null!;
+        using var host = Hosts.Run(Hosts.Scene("World", _ =>
+        {
+            UiTestScene.MainCamera();
+            box = UiTestScene.WorldBox("box", Vector3.Zero).Add<PointerRecorder>();
+        }));
+        var moved = OverBox + new Vector2(30, -20);
+
+        host.PointerDown(OverBox); host.Step();
+        host.PointerMove(moved); host.Step();
+        host.Step();                                  // held still: a drag that moved nothing
+        host.PointerUp(Elsewhere); host.Step();
+
+        Assert.Equal(new[]
+        {
+            new PointerEvent(OverBox, Vector2.Zero, 0),
+            new PointerEvent(moved, new Vector2(30, -20), 0),
+            new PointerEvent(moved, Vector2.Zero, 0),
+            new PointerEvent(Elsewhere, Elsewhere - moved, 0),
+        }, box.Events);
+    }
+
+    [Fact]
+    public void A_tap_inside_one_frame_that_hits_nothing_reaches_no_one_and_the_next_press_works()
+    {
+        PointerRecorder box = null!;
+        using var host = Hosts.Run(Hosts.Scene("World", _ =>
+        {
+            UiTestScene.MainCamera();
+            box = UiTestScene.WorldBox("box", Vector3.Zero).Add<PointerRecorder>();
+        }));
+        int f = host.Engine.Clock.FrameNumber;
+        host.PointerDown(Elsewhere); host.PointerUp(Elsewhere); host.Step();
+        host.PointerDown(OverBox); host.PointerUp(OverBox); host.Step();
+        Assert.Equal(new[] { $"press@{f + 2}", $"release@{f + 2}" }, box.Calls);
+        Assert.Equal(0, host.Engine.FaultCount);
+    }
+
+    [Fact]
     public void A_press_and_release_inside_one_frame_is_a_press_then_a_release_without_drag()
     {
         PointerRecorder box = null!;

@@ -54,7 +54,8 @@ public static class UiTestScene
 public sealed class PointerRecorder : Component, IPointerPressHandler, IPointerDragHandler, IPointerReleaseHandler
 {
     public readonly List<string> Calls = new();
-    public void OnPointerPress(PointerEvent e) => Calls.Add("press@" + Engine.Clock.FrameNumber);
-    public void OnPointerDrag(PointerEvent e) => Calls.Add("drag@" + Engine.Clock.FrameNumber);
-    public void OnPointerRelease(PointerEvent e) => Calls.Add("release@" + Engine.Clock.FrameNumber);
+    public readonly List<PointerEvent> Events = new();
+    public void OnPointerPress(PointerEvent e) { Calls.Add("press@" + Engine.Clock.FrameNumber); Events.Add(e); }
+    public void OnPointerDrag(PointerEvent e) { Calls.Add("drag@" + Engine.Clock.FrameNumber); Events.Add(e); }
+    public void OnPointerRelease(PointerEvent e) { Calls.Add("release@" + Engine.Clock.FrameNumber); Events.Add(e); }
 }
