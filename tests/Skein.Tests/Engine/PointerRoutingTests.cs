@@ -10,15 +10,23 @@ public class PointerRoutingTests
     private static readonly Vector2 OverBox = new(640, 360);
     private static readonly Vector2 Elsewhere = new(100, 100);
 
+    /// <summary>A world with the main camera and one box at the origin that records its pointer calls.</summary>
+    private static HeadlessHost BoxWorld(out PointerRecorder box)
+    {
+        PointerRecorder? made = null;
+        var host = Hosts.Run(Hosts.Scene("World", _ =>
+        {
+            UiTestScene.MainCamera();
+            made = UiTestScene.WorldBox("box", Vector3.Zero).Add<PointerRecorder>();
+        }));
+        box = made!;
+        return host;
+    }
+
     [Fact]
     public void A_press_on_a_collider_drags_every_following_frame_and_the_release_reaches_it_anywhere()
     {
-        PointerRecorder box = null!;
-        using var host = Hosts.Run(Hosts.Scene("World", _ =>
-        {
-            UiTestScene.MainCamera();
-            box = UiTestScene.WorldBox("box", Vector3.Zero).Add<PointerRecorder>();
-        }));
+        using var host = BoxWorld(out var box);
         int f = host.Engine.Clock.FrameNumber;
 
         host.PointerDown(OverBox); host.Step();
@@ -33,12 +41,7 @@ public class PointerRoutingTests
     [Fact]
     public void Each_handler_gets_the_pointer_position_and_the_move_since_the_last_event_of_the_press()
     {
-        PointerRecorder box = null!;
-        using var host = Hosts.Run(Hosts.Scene("World", _ =>
-        {
-            UiTestScene.MainCamera();
-            box = UiTestScene.WorldBox("box", Vector3.Zero).Add<PointerRecorder>();
-        }));
+        using var host = BoxWorld(out var box);
         var moved = OverBox + new Vector2(30, -20);
 
         host.PointerDown(OverBox); host.Step();
@@ -58,12 +61,7 @@ public class PointerRoutingTests
     [Fact]
     public void A_tap_inside_one_frame_that_hits_nothing_reaches_no_one_and_the_next_press_works()
     {
-        PointerRecorder box = null!;
-        using var host = Hosts.Run(Hosts.Scene("World", _ =>
-        {
-            UiTestScene.MainCamera();
-            box = UiTestScene.WorldBox("box", Vector3.Zero).Add<PointerRecorder>();
-        }));
+        using var host = BoxWorld(out var box);
         int f = host.Engine.Clock.FrameNumber;
         host.PointerDown(Elsewhere); host.PointerUp(Elsewhere); host.Step();
         host.PointerDown(OverBox); host.PointerUp(OverBox); host.Step();
@@ -74,12 +72,7 @@ public class PointerRoutingTests
     [Fact]
     public void A_press_and_release_inside_one_frame_is_a_press_then_a_release_without_drag()
     {
-        PointerRecorder box = null!;
-        using var host = Hosts.Run(Hosts.Scene("World", _ =>
-        {
-            UiTestScene.MainCamera();
-            box = UiTestScene.WorldBox("box", Vector3.Zero).Add<PointerRecorder>();
-        }));
+        using var host = BoxWorld(out var box);
         int f = host.Engine.Clock.FrameNumber;
         host.PointerDown(OverBox);
         host.PointerUp(OverBox);
