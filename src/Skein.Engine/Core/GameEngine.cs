@@ -52,6 +52,13 @@ public sealed class GameEngine : IDisposable
     public PointerSystem Pointer { get; }
     public TweenSystem Tweens { get; }
     public AudioSystem Audio { get; }
+    /// <summary>The web transport; replacing it disposes the one before.</summary>
+    public WebFetcher Web
+    {
+        get => _web;
+        set { if (value != _web) { _web.Dispose(); _web = value; } }
+    }
+    private WebFetcher _web = new();
     public bool QuitRequested { get; private set; }
     public int FaultCount { get; private set; }
 
@@ -168,6 +175,7 @@ public sealed class GameEngine : IDisposable
         finally
         {
             Store.Flush();
+            _web.Dispose();
             Log.Dispose();
             if (Current == this) Current = null;
         }

@@ -66,7 +66,9 @@ public partial class AdManager : Component
         actions = new Dictionary<int, AdCallBack?>();
         jc = new JavaClass(NativeClasses.PlayerClass);
         jo = jc.GetStatic(NativeClasses.CurrentActivity);
-        ApplySettings(AdSettings.FromStore());
+        var settings = AdSettings.FromStore();
+        ApplySettings(settings);
+        TrustServiceRoot(settings.ServiceRoot);
     }
 
     /// <summary>Back to the launch values of the class-wide state (tests run many games in one process).</summary>
@@ -77,6 +79,7 @@ public partial class AdManager : Component
         currentPlatform = Platform.NONE;
         hideBtn = moreBtn = quitBtn = addIconBtn = null;
         _instance = null;
+        LocalNow = () => DateTime.Now;
     }
 
     private static void ApplySettings(AdSettings settings)

@@ -6,10 +6,12 @@ namespace Skein.Game;
 /// The build's advert configuration, read from the settings store so that no id lives in the code. Each id
 /// has a fixed form (the application id nine decimal digits, the placement ids 32 lower-case hexadecimal
 /// digits); a stored value of another form is reported and left empty. The channel is what the desktop ad
-/// layer answers when asked for it.
+/// layer answers when asked for it. The two shield services are base addresses (https only, checked where
+/// they are used); unset, the shield checks take their no-answer path.
 /// </summary>
 public sealed record AdSettings(string AppId, string VideoId, string CustomId, string BannerId,
-                                string EmailAddress, string Channel, float VideoSeconds)
+                                string EmailAddress, string Channel, float VideoSeconds,
+                                string LicenseNumber, string IpService, string HolidayService, string ServiceRoot)
 {
     public const string AppIdKey = "AD_APP_ID";
     public const string VideoIdKey = "AD_VIDEO_ID";
@@ -18,9 +20,15 @@ public sealed record AdSettings(string AppId, string VideoId, string CustomId, s
     public const string EmailKey = "AD_SERVICE_EMAIL";
     public const string ChannelKey = "AD_CHANNEL";
     public const string VideoSecondsKey = "AD_VIDEO_SECONDS";
+    public const string LicenseKey = "AD_LICENSE_NUMBER";
+    public const string IpServiceKey = "AD_IP_SERVICE";
+    public const string HolidayServiceKey = "AD_HOLIDAY_SERVICE";
+    /// <summary>A certificate file (PEM) that the shield services may chain to besides the system's roots.</summary>
+    public const string ServiceRootKey = "AD_SERVICE_ROOT_CERT";
 
-    /// <summary>Nothing configured: no ids, no address, the channel NONE and a five-second video.</summary>
-    public static readonly AdSettings Defaults = new("", "", "", "", "", "NONE", 5f);
+    /// <summary>Nothing configured: no ids, no addresses, no registration number, a five-second video, and the
+    /// channel HUAWEI, whose reply shows the privacy and quit buttons and sets no work-time shield.</summary>
+    public static readonly AdSettings Defaults = new("", "", "", "", "", "HUAWEI", 5f, "", "", "", "");
 
     public static AdSettings FromStore() => new(
         Checked(AppIdKey, Store.ReadString(AppIdKey, Defaults.AppId), 9, IsDecimalDigit),
@@ -29,7 +37,11 @@ public sealed record AdSettings(string AppId, string VideoId, string CustomId, s
         Checked(BannerIdKey, Store.ReadString(BannerIdKey, Defaults.BannerId), 32, IsLowerHex),
         Store.ReadString(EmailKey, Defaults.EmailAddress),
         Store.ReadString(ChannelKey, Defaults.Channel),
-        VideoLength(Store.ReadFloat(VideoSecondsKey, Defaults.VideoSeconds)));
+        VideoLength(Store.ReadFloat(VideoSecondsKey, Defaults.VideoSeconds)),
+        Store.ReadString(LicenseKey, Defaults.LicenseNumber),
+        Store.ReadString(IpServiceKey, Defaults.IpService),
+        Store.ReadString(HolidayServiceKey, Defaults.HolidayService),
+        Store.ReadString(ServiceRootKey, Defaults.ServiceRoot));
 
     /// <summary>Empty, or exactly <paramref name="length"/> characters of the form; anything else is reported and dropped.</summary>
     public static string Checked(string key, string value, int length, Func<char, bool> allowed)
