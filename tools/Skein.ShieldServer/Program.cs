@@ -105,9 +105,9 @@ public static class Program
     {
         using var log = new Logger(null, record: false, console: true);
         var store = new SettingsStore(folder, log);
-        store.SetString(AdSettings.IpServiceKey, address);
-        store.SetString(AdSettings.HolidayServiceKey, address);
-        store.SetString(AdSettings.ServiceRootKey, certificateFile);
+        store.WriteString(AdSettings.IpServiceKey, address);
+        store.WriteString(AdSettings.HolidayServiceKey, address);
+        store.WriteString(AdSettings.ServiceRootKey, certificateFile);
         store.Flush();
         Console.WriteLine($"Wrote the three service settings into {store.FilePath}.");
     }

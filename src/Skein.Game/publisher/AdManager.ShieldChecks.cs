@@ -120,7 +120,7 @@ public partial class AdManager
         Log.Line("当前是否白包" + (ShieldAddress ? "True" : "False"));
         if (ShieldAddress || !IsAutoPop || isInit) return;
         isInit = true;
-        InvokeRepeating(nameof(NativeAutoPop), AutoPopSeconds, AutoPopSeconds);
+        ScheduleRepeating(nameof(NativeAutoPop), AutoPopSeconds, AutoPopSeconds);
         AddDesktopIcon(null);
     }
 

@@ -38,11 +38,7 @@ public class AdDesktopLayerTests
         Assert.Contains("当前平台是: HUAWEI", scene.Host.LogLines); // the default: privacy and quit shown, no shield
         Assert.False(AdManager.IsOpenWorkTimeShield);
 
-<<<<<<< HEAD
-        scene.Host.Engine.Store.WriteString(AdSettings.ChannelKey, "HUAWEI");
-=======
-        scene.Host.Engine.Store.SetString(AdSettings.ChannelKey, "OPPO");
->>>>>>> 141467b (Shield checks: the IP check and, on the work-time-shielded channel, the holiday check as HTTPS GETs off the game thread (2 s time-out, 64 KB body cap, addresses and an extra trusted certificate from the settings); the weekday time range; a loopback HTTPS tool serving both services; the desktop channel defaults to HUAWEI so privacy and quit show)
+        scene.Host.Engine.Store.WriteString(AdSettings.ChannelKey, "OPPO");
         AdManager.Instance.GetPlatform();
         scene.Host.StepFrames(2);
         Assert.Equal(AdManager.Platform.OPPO, AdManager.currentPlatform);
