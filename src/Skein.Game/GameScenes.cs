@@ -5,14 +5,18 @@ namespace Skein.Game;
 /// <summary>The game's build list: 0 the splash, 1 the home menu; the levels follow in order.</summary>
 public static class GameScenes
 {
-    public static List<SceneDefinition> BuildList()
+    public static List<SceneDefinition> BuildList() => BuildList(null);
+
+    /// <summary>The build list with the given levels in place of the shipped ones (null: the shipped ones).</summary>
+    public static List<SceneDefinition> BuildList(IReadOnlyList<LevelFile>? levels)
     {
         var list = new List<SceneDefinition>
         {
             new SceneDefinition("Splash", SplashScene.Build),
             new SceneDefinition("Home", HomeScene.Build),
         };
-        LevelScenes.AppendTo(list);
+        if (levels == null) LevelScenes.AppendTo(list);
+        else LevelScenes.AppendTo(list, levels);
         return list;
     }
 }

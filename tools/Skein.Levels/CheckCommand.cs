@@ -5,9 +5,20 @@ namespace Skein.Levels;
 /// <summary>Plays every level headless through its move list and prints one JSON line per level.</summary>
 public static class CheckCommand
 {
-    public static int Run(bool trace)
+    public static int Run(bool trace, string? folder)
     {
-        var checker = new LevelChecker();
+        LevelChecker checker;
+        if (folder == null) checker = new LevelChecker();
+        else
+        {
+            var levels = new List<LevelFile>();
+            foreach (var result in LevelLoader.LoadFolder(folder))
+            {
+                if (result.Ok) levels.Add(result.Level!);
+                else foreach (var error in result.Errors) Console.Error.WriteLine(error);
+            }
+            checker = new LevelChecker(levels, folder);
+        }
         if (trace) checker.Trace = line => Console.Error.WriteLine(line);
         if (checker.Levels.Count == 0)
         {

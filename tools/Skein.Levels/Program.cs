@@ -11,11 +11,17 @@ if (folder == null)
 }
 return command switch
 {
-    "check" => CheckCommand.Run(args.Contains("--trace")),
-    "plan" => PlanCommand.Run(folder, args.Contains("--write")),
+    "check" => CheckCommand.Run(args.Contains("--trace"), Option(args, "--folder")),
+    "plan" => PlanCommand.Run(Option(args, "--folder") ?? folder, args.Contains("--write")),
     "search" when args.Length >= 2 => SearchCommand.Run(args[1], args.Length > 2 ? int.Parse(args[2]) : 2000, args.Length > 3 ? int.Parse(args[3]) : 1),
     _ => Usage(),
 };
+
+static string? Option(string[] args, string name)
+{
+    int i = Array.IndexOf(args, name);
+    return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+}
 
 static int Usage()
 {

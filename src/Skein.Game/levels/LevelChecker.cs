@@ -19,13 +19,19 @@ public sealed class LevelChecker
 
     private readonly List<SceneDefinition> _buildList;
     private readonly IReadOnlyList<LevelFile> _levels;
+    private readonly string _folder;
     private HeadlessHost _host = null!;
     private double _levelStart;
 
-    public LevelChecker()
+    public LevelChecker() : this(null, null) { }
+
+    /// <summary>A checker of the given levels (null: the shipped ones) in a build list of their own, with
+    /// their move lists in <paramref name="folder"/> (null: content/levels).</summary>
+    public LevelChecker(IReadOnlyList<LevelFile>? levels, string? folder)
     {
-        _buildList = GameScenes.BuildList();
+        _buildList = GameScenes.BuildList(levels);
         _levels = LevelScenes.Levels;
+        _folder = folder ?? LevelPaths.FindLevelsFolder() ?? "";
     }
 
     public IReadOnlyList<LevelFile> Levels => _levels;
@@ -54,10 +60,16 @@ public sealed class LevelChecker
     {
         var level = _levels[levelIndex];
         var errors = new List<string>();
-        string movesPath = LevelPaths.MovesFileFor(Path.Combine(LevelPaths.FindLevelsFolder() ?? "", level.FileName));
+        string movesPath = LevelPaths.MovesFileFor(Path.Combine(_folder, level.FileName));
         var moves = LevelMoves.TryLoad(movesPath, level, errors);
         if (moves == null) return new LevelCheckResult(level.Number, false, false, 0, 0, string.Join("; ", errors));
+        return Check(levelIndex, moves);
+    }
 
+    /// <summary>Plays level <paramref name="levelIndex"/> of the list through the given moves.</summary>
+    public LevelCheckResult Check(int levelIndex, IReadOnlyList<LevelMove> moves)
+    {
+        var level = _levels[levelIndex];
         Mismatches.Clear();
         ResetClassState();
         using var host = new HeadlessHost(_buildList) { DefaultFrameTime = FrameSeconds };

@@ -29,6 +29,12 @@ public static class LevelScenes
             if (result.Ok) levels.Add(result.Level!);
             else foreach (var error in result.Errors) Log.Warning("Level left out: " + error);
         }
+        return AppendTo(buildList, levels);
+    }
+
+    /// <summary>Appends one scene per given level (a level tool's candidates, say); returns how many.</summary>
+    public static int AppendTo(List<SceneDefinition> buildList, IReadOnlyList<LevelFile> levels)
+    {
         Levels = levels;
         if (LevelLoader.DescribeGaps(levels) is { } gaps) Log.Warning(gaps);
         foreach (var level in levels)
