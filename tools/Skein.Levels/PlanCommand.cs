@@ -19,10 +19,17 @@ public static class PlanCommand
             var level = result.Level!;
             var planner = new LevelPlanner(level);
             bool tangled = planner.IsTangledAtStart();
-            var plan = planner.Solve();
+            var search = planner.Search(planner.StartPositions());
+            var plan = search.Plan;
             var loose = plan == null ? planner.Solve(strict: false) : null;
+            string moves = search.Outcome switch
+            {
+                PlanOutcome.Won => plan!.Moves.Count.ToString(),
+                PlanOutcome.NoWin => "none (no win exists)",
+                _ => "none found (the search gave up at its limits)",
+            };
             Console.WriteLine($"{level.FileName} ({level.Test}, {level.Ropes.Length} ropes, {level.Cells.Length} cells): " +
-                              $"tangled={tangled} moves={(plan?.Moves.Count.ToString() ?? "none")} states={plan?.StatesSeen}" +
+                              $"tangled={tangled} moves={moves} states={search.StatesSeen}" +
                               (loose != null ? $" (only with too-close states: {loose.Moves.Count} moves)" : ""));
             if (plan != null)
                 foreach (var move in plan.Moves) Console.WriteLine("    " + move);

@@ -1,7 +1,8 @@
 using Skein.Levels;
 
 // Level maintenance: "plan" searches every level for a shortest win on the flat model (and with --write stores
-// it as level_NN.moves.json); "check" plays every level's move list in the real engine.
+// it as level_NN.moves.json); "check" plays every level's move list in the real engine; "generate" deals new
+// levels and keeps those the planner and the physics both prove.
 string command = args.Length > 0 ? args[0] : "check";
 string? folder = Skein.Game.LevelPaths.FindLevelsFolder(Directory.GetCurrentDirectory()) ?? Skein.Game.LevelPaths.FindLevelsFolder();
 if (folder == null)
@@ -13,7 +14,7 @@ return command switch
 {
     "check" => CheckCommand.Run(args.Contains("--trace"), Option(args, "--folder")),
     "plan" => PlanCommand.Run(Option(args, "--folder") ?? folder, args.Contains("--write")),
-    "search" when args.Length >= 2 => SearchCommand.Run(args[1], args.Length > 2 ? int.Parse(args[2]) : 2000, args.Length > 3 ? int.Parse(args[3]) : 1),
+    "generate" => GenerateOptions.Parse(args[1..], Console.Error) is { } options ? GenerateCommand.Run(options) : Usage(),
     _ => Usage(),
 };
 
@@ -25,6 +26,7 @@ static string? Option(string[] args, string name)
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Skein.Levels plan [--write] | search <draft.json> [tries] [seed] | check");
+    Console.Error.WriteLine("usage: Skein.Levels plan [--write] [--folder DIR] | check [--trace] [--folder DIR]\n" +
+                            "       Skein.Levels " + GenerateOptions.Usage);
     return 2;
 }

@@ -9,6 +9,9 @@ namespace Skein.Game;
 /// nothing, so its leaving frees no other rope and one round per move is all there is. Under the segment check
 /// nothing leaves until no two segments cross, and then everything leaves. A move takes one climber to
 /// another free cell.
+/// A rope keeps the rest length it was laid with and pulls only down to <see cref="StretchedShare"/> of it;
+/// with its ends closer than that it is slack and does not lie straight: its spare length folds off the line
+/// (see <see cref="SlackReach"/>), so against ropes within that reach it is too close to call.
 /// </summary>
 public sealed class LevelPlanner
 {
@@ -23,7 +26,13 @@ public sealed class LevelPlanner
     /// <summary>Under the segment check, non-crossing segments must be at least this far apart.</summary>
     public const float SegmentsGap = 0.3f;
 
+    /// <summary>The share of its laid length a rope pulls itself down to (the climbers' stretching scale).</summary>
+    public const float StretchedShare = 0.3f;
+    /// <summary>Ends closer than this many times the stretched length count as slack (the pull is soft near it).</summary>
+    public const float SlackMargin = 1.15f;
+
     private readonly LevelFile _level;
+    private readonly float[] _stretched;
     private readonly int[] _climberRope;
     private readonly bool[] _climberSecond;
     private readonly int[] _firstClimber;
@@ -38,6 +47,7 @@ public sealed class LevelPlanner
         _climberSecond = new bool[n];
         _firstClimber = new int[level.Ropes.Length];
         _secondClimber = new int[level.Ropes.Length];
+        _stretched = new float[level.Ropes.Length];
         int c = 0;
         for (int r = 0; r < level.Ropes.Length; r++)
         {
@@ -50,6 +60,14 @@ public sealed class LevelPlanner
                 _climberRope[c] = r;
                 _climberSecond[c++] = true;
             }
+        }
+        var start = StartPositions();
+        for (int r = 0; r < level.Ropes.Length; r++)
+        {
+            // A reel takes rope in while its climber moves, so a reeled rope never lies slack.
+            if (level.Ropes[r].Reel != null) continue;
+            Ends(start, r, out var from, out var to);
+            _stretched[r] = StretchedShare * Vector2.Distance(from, to);
         }
     }
 
@@ -92,9 +110,35 @@ public sealed class LevelPlanner
     /// <summary>Whether the real ropes touch, as the contact counters see it (whatever the level's test).</summary>
     public PairContact ClassifyContact(byte[] positions, int a, int b)
     {
-        if (ClearlyCrossing(positions, a, b, out float distance)) return PairContact.Touching;
+        float reach = SlackReach(positions, a) + SlackReach(positions, b);
+        bool crossing = ClearlyCrossing(positions, a, b, out float distance);
+        if (reach > 0f)
+        {
+            // Where a slack rope's fold lies depends on how it got there: near it, nothing is certain.
+            if (crossing) return PairContact.Fragile;
+            return distance >= 2 * LevelFile.RopeRadius + Clearance + reach ? PairContact.Apart : PairContact.Fragile;
+        }
+        if (crossing) return PairContact.Touching;
         return distance >= 2 * LevelFile.RopeRadius + Clearance ? PairContact.Apart : PairContact.Fragile;
     }
+
+    /// <summary>
+    /// How far off its straight segment a slack rope may lie: 0 for a taut rope; otherwise the height of the
+    /// fold that a rope of the (slack-margined) stretched length makes between its ends, half of
+    /// √(length² − span²), which is never less than half the spare length folding back past an end.
+    /// </summary>
+    public float SlackReach(byte[] positions, int rope)
+    {
+        float stretched = _stretched[rope] * SlackMargin;
+        if (stretched <= 0f) return 0f;
+        Ends(positions, rope, out var from, out var to);
+        float span = Vector2.Distance(from, to);
+        if (span >= stretched) return 0f;
+        return 0.5f * MathF.Sqrt(stretched * stretched - span * span);
+    }
+
+    /// <summary>Whether rope <paramref name="rope"/> lies slack (its ends closer than it pulls itself to).</summary>
+    public bool IsSlack(byte[] positions, int rope) => SlackReach(positions, rope) > 0f;
 
     /// <summary>A crossing away from both ends at a clear angle; otherwise the segments' distance.</summary>
     private bool ClearlyCrossing(byte[] positions, int a, int b, out float distance)
@@ -217,25 +261,38 @@ public sealed class LevelPlanner
     }
 
     /// <summary>
-    /// Breadth-first search for a shortest winning move list. With <paramref name="strict"/> no state along the
-    /// way may hold a pair of ropes that is too close to call, so the real ropes behave as the model says.
-    /// Returns null when no win exists within <paramref name="maxMoves"/> moves.
+    /// Breadth-first search from the start for a shortest winning move list (null when there is none within
+    /// the limits; <see cref="Search"/> says whether the search gave up).
     /// </summary>
     public PlanResult? Solve(int maxMoves = 12, bool strict = true, int maxStates = 4_000_000)
+        => Search(StartPositions(), maxMoves, strict, maxStates).Plan;
+
+    /// <summary>
+    /// Breadth-first search for a shortest winning move list from <paramref name="from"/> (climber cells, as
+    /// <see cref="StartPositions"/> gives them; <see cref="Gone"/> for a climber that left). With
+    /// <paramref name="strict"/> no state along the way may hold a pair of ropes that is too close to call, so
+    /// the real ropes behave as the model says. The outcome tells a position with no win (every state within
+    /// <paramref name="maxMoves"/> was seen) from a search that stopped at <paramref name="maxStates"/>.
+    /// </summary>
+    public PlanSearch Search(byte[] from, int maxMoves = 12, bool strict = true, int maxStates = 4_000_000)
     {
-        var start = StartPositions();
+        if (from.Length != ClimberCount) throw new ArgumentException($"{from.Length} positions for {ClimberCount} climbers");
+        var start = (byte[])from.Clone();
+        Settle(start);
+        ulong startKey = Key(start);
+        if (IsWon(start)) return new PlanSearch(PlanOutcome.Won, new PlanResult(Array.Empty<LevelMove>(), 1), 1);
         var parents = new Dictionary<ulong, (ulong Parent, LevelMove Move, int Depth)>();
         var frontier = new Queue<byte[]>();
-        ulong startKey = Key(start);
         parents[startKey] = (startKey, default, 0);
         frontier.Enqueue(start);
         int cells = _level.Cells.Length;
+        bool cutOff = false;
         while (frontier.Count > 0)
         {
             var state = frontier.Dequeue();
             ulong key = Key(state);
             int depth = parents[key].Depth;
-            if (depth >= maxMoves) continue;
+            if (depth >= maxMoves) { cutOff = true; continue; }
             for (int climber = 0; climber < state.Length; climber++)
                 for (int cell = 0; cell < cells; cell++)
                 {
@@ -247,12 +304,12 @@ public sealed class LevelPlanner
                     ulong nextKey = Key(next);
                     if (parents.ContainsKey(nextKey)) continue;
                     parents[nextKey] = (key, MoveOf(climber, cell), depth + 1);
-                    if (IsWon(next)) return new PlanResult(PathTo(parents, nextKey, startKey), parents.Count);
-                    if (parents.Count >= maxStates) return null;
+                    if (IsWon(next)) return new PlanSearch(PlanOutcome.Won, new PlanResult(PathTo(parents, nextKey, startKey), parents.Count), parents.Count);
+                    if (parents.Count >= maxStates) return new PlanSearch(PlanOutcome.GaveUp, null, parents.Count);
                     frontier.Enqueue(next);
                 }
         }
-        return null;
+        return new PlanSearch(cutOff ? PlanOutcome.GaveUp : PlanOutcome.NoWin, null, parents.Count);
     }
 
     private static List<LevelMove> PathTo(Dictionary<ulong, (ulong Parent, LevelMove Move, int Depth)> parents, ulong key, ulong startKey)

@@ -29,6 +29,7 @@ public static class LevelScenes
             if (result.Ok) levels.Add(result.Level!);
             else foreach (var error in result.Errors) Log.Warning("Level left out: " + error);
         }
+        if (LevelLoader.DescribeGaps(levels) is { } gaps) Log.Warning(gaps);
         return AppendTo(buildList, levels);
     }
 
@@ -36,7 +37,6 @@ public static class LevelScenes
     public static int AppendTo(List<SceneDefinition> buildList, IReadOnlyList<LevelFile> levels)
     {
         Levels = levels;
-        if (LevelLoader.DescribeGaps(levels) is { } gaps) Log.Warning(gaps);
         foreach (var level in levels)
         {
             var file = level;

@@ -102,6 +102,78 @@ public class LevelPlannerTests
         Assert.True(planner.IsWon(positions));
     }
 
+    // Red and Blue cross; cell 2 lies just above Red's peg, 2.1 from Blue's line (apart for two straight ropes),
+    // and cell 3 takes Red well clear. Red brought down to cell 2 is slack: its spare length folds off the line.
+    internal const string SlackCells = """[{"x":3,"y":9},{"x":-3,"y":9},{"x":-3,"y":-6.5},{"x":-8,"y":9}]""";
+    internal const string SlackRopes = """
+        {"color":"Red","climberCell":0,"anchor":{"x":-3,"y":-9},"particles":24},
+        {"color":"Blue","climberCell":1,"anchor":{"x":-0.5,"y":-9},"particles":24}
+        """;
+
+    [Fact]
+    public void A_rope_brought_close_to_its_peg_is_slack_and_too_close_to_call_beside_a_neighbour()
+    {
+        var planner = new LevelPlanner(Level("solver", SlackRopes, SlackCells));
+        var start = planner.StartPositions();
+        Assert.Equal(0f, planner.SlackReach(start, 0));
+        Assert.Equal(PairContact.Touching, planner.ClassifyContact(start, 0, 1));
+
+        var slack = (byte[])start.Clone();
+        slack[0] = 2;
+        Assert.True(planner.IsSlack(slack, 0));
+        Assert.True(planner.SlackReach(slack, 0) > 2f);
+        Assert.Equal(PairContact.Fragile, planner.ClassifyContact(slack, 0, 1));
+
+        // The shortest win takes Red clear instead of leaving it folded beside Blue.
+        var plan = planner.Solve()!;
+        Assert.Equal(new[] { new LevelMove(0, false, 3) }, plan.Moves);
+    }
+
+    [Fact]
+    public void A_reeled_rope_never_lies_slack()
+    {
+        string reeled = SlackRopes.Replace("\"particles\":24}", "\"particles\":24,\"reel\":{\"outThreshold\":0.8,\"inThreshold\":0.2,\"outSpeed\":6,\"inSpeed\":3}}");
+        var planner = new LevelPlanner(Level("mobile", reeled, SlackCells));
+        var slack = planner.StartPositions();
+        slack[0] = 2;
+        Assert.False(planner.IsSlack(slack, 0));
+    }
+
+    [Fact]
+    public void The_search_tells_a_position_with_no_win_from_one_it_gave_up_on()
+    {
+        // Red and Blue pegged half a unit apart lie too close at their pegs wherever their climbers go: no win at all.
+        const string locked = """
+            {"color":"Red","climberCell":0,"anchor":{"x":0,"y":-9},"particles":16},
+            {"color":"Blue","climberCell":1,"anchor":{"x":0.5,"y":-9},"particles":16}
+            """;
+        var cells = """[{"x":-6,"y":5},{"x":6,"y":5},{"x":-3,"y":5}]""";
+        var planner = new LevelPlanner(Level("solver", locked, cells));
+        var none = planner.Search(planner.StartPositions());
+        Assert.Equal(PlanOutcome.NoWin, none.Outcome);
+        Assert.Null(none.Plan);
+
+        var chain = new LevelPlanner(Level("segments", """
+            {"color":"Red","climberCell":3,"anchor":{"x":-9,"y":-9},"particles":16},
+            {"color":"Blue","climberCell":0,"anchor":{"x":0,"y":-9},"particles":16},
+            {"color":"Green","climberCell":1,"anchor":{"x":9,"y":-9},"particles":16}
+            """, """[{"x":-9,"y":5},{"x":-3,"y":5},{"x":3,"y":5},{"x":9,"y":5},{"x":0,"y":8}]"""));
+        Assert.Equal(PlanOutcome.GaveUp, chain.Search(chain.StartPositions(), maxMoves: 1).Outcome);
+        Assert.Equal(PlanOutcome.GaveUp, chain.Search(chain.StartPositions(), maxStates: 3).Outcome);
+        Assert.Equal(PlanOutcome.Won, chain.Search(chain.StartPositions()).Outcome);
+    }
+
+    [Fact]
+    public void A_search_from_a_later_position_plans_only_what_is_left()
+    {
+        var planner = new LevelPlanner(Level("solver", CrossedPair));
+        var won = planner.StartPositions();
+        won[0] = 0; // the winning move already made: both ropes leave at once
+        var search = planner.Search(won);
+        Assert.Equal(PlanOutcome.Won, search.Outcome);
+        Assert.Empty(search.Plan!.Moves);
+    }
+
     [Fact]
     public void Every_shipped_level_is_tangled_and_its_move_list_wins_on_the_model()
     {
