@@ -25,8 +25,10 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(GameEngine engine, float pixelsPerPoint)
     {
         var camera = Camera.Main;
+        ScreenProjection.UseWholeWindow();
         Raylib.ClearBackground(Colors.ToRaylib(camera?.ClearColor ?? NoCameraBackground));
         if (camera != null) _world.Draw(engine, camera);
+        ScreenProjection.UseWindowPoints();
         _ui.Draw(engine, pixelsPerPoint);
     }
 
