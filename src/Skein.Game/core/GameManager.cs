@@ -66,7 +66,8 @@ public class GameManager : Singleton<GameManager>
     /// <summary>Skips the level for a rewarded video.</summary>
     public void NextLevelButton()
     {
-        if (UIManager.nextClick) return;
+        // Once the level is won there is nothing to skip: no video is played for nothing.
+        if (UIManager.nextClick || _winCounted) return;
         AdManager.Instance.ShowVideo(OnSkipRewarded);
     }
 

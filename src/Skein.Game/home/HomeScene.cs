@@ -227,6 +227,9 @@ public static class HomeScene
         var panel = UiKit.Node(menu, "Volume", new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(520, 112));
         UiKit.Paint(panel, new Color(1f, 1f, 1f, 0.72f), ImageShape.RoundedRect, radius: 56);
         UiKit.Icon(panel, "sound", 60, Ink, new Vector2(70 - 520 / 2, 0)); // 70 units in from the left edge
+        var clearance = panel.Add<BannerClearance>();
+        clearance.target = panel.Get<UIRect>();
+        clearance.basePosition = new Vector2(0, 48);
 
         var sliderObject = UiKit.Node(panel, "Slider", new Vector2(0, 0.5f), new Vector2(130, 0), new Vector2(340, 50));
         var slider = sliderObject.Add<Slider>();

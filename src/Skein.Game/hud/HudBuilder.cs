@@ -20,7 +20,7 @@ public static class HudBuilder
     public static UIManager Build(SceneObject? parent = null)
     {
         var root = new SceneObject("HUD", parent);
-        UiKit.Canvas(root, DrawOrder);
+        var canvas = UiKit.Canvas(root, DrawOrder);
         root.Add<PowerUpController>();
         root.Add<FreezePowerUpEffect>();
         var hud = root.Add<UIManager>();
@@ -31,11 +31,14 @@ public static class HudBuilder
 
         var inGame = UiKit.Fill(root, "InGamePanel");
         hud.inGamePanel = inGame;
-        BuildPowerUps(inGame, hud);
+        var layout = root.Add<HudLayout>();
+        layout.canvas = canvas;
+        BuildPowerUps(inGame, hud, layout);
+        // Under the end panels: their shade takes the pointer, so skip and reload are not live behind them.
+        BuildTopBar(UiKit.Fill(root, "TopBar"), hud);
+        layout.skip = hud.nextButton!.Object.Get<UIRect>();
         hud.winPanel = BuildWinPanel(root, hud);
         hud.gameOverPanel = BuildGameOverPanel(root, hud);
-        // Over the end panels, so reload, skip and settings stay in reach after a win or a loss.
-        BuildTopBar(UiKit.Fill(root, "TopBar"), hud);
         hud.settingPanel = BuildSettings(root, hud);
 
         BuildTrail(parent);
@@ -59,7 +62,7 @@ public static class HudBuilder
         hud.nextButton = UiKit.PillButton(panel, "SkipButton", TopRight, new Vector2(-176, -46), new Vector2(250, 100), UiKit.Mint, "video", "Skip", 44);
     }
 
-    private static void BuildPowerUps(SceneObject panel, UIManager hud)
+    private static void BuildPowerUps(SceneObject panel, UIManager hud, HudLayout layout)
     {
         var cut = PowerUpSlot(panel, "CutPowerUp", BottomLeft, new Vector2(70, 150), UiKit.Berry, "axe", PowerUps.swipeCutRope,
                               out hud.cutSelectionHighlight, out hud.txt_CutPowerUpCount, out hud.cutAdVideoButton);
@@ -67,6 +70,8 @@ public static class HudBuilder
         var freeze = PowerUpSlot(panel, "FreezePowerUp", BottomRight, new Vector2(-70, 150), UiKit.Ice, "snow", PowerUps.FreezeTime,
                                  out hud.freezeSelectionHighlight, out hud.txt_FreezePowerUpCount, out hud.freezeAdVideoButton);
         hud.btn_freezePowerUp = freeze;
+        layout.cutSlot = cut.Object.Transform.Parent!.Object.Get<UIRect>();
+        layout.freezeSlot = freeze.Object.Transform.Parent!.Object.Get<UIRect>();
     }
 
     /// <summary>A power-up button in a slot: highlight ring, button, count badge, video button, unlock hint.</summary>

@@ -20,14 +20,12 @@ public static class LevelSceneBuilder
     public const float ClimberPickRadius = 1.2f;
     /// <summary>The object holding the rope solver and the ropes (not the grid's "Solver/SloteCollider" board).</summary>
     public const string SolverName = "RopeSolver";
-    /// <summary>Share of the view's height above the board kept for the HUD's top bar.</summary>
-    public const float HudTopShare = 0.22f;
 
     public static void Build(LevelFile level, LevelTimes times)
     {
         BuildManagers(level, times);
         var hud = HudBuilder.Build();
-        BuildCamera(level);
+        BuildCamera(level, hud.Object.Get<HudLayout>());
         BuildLight();
         LevelLooks.Board(level.MinBoundary, level.MaxBoundary, BoardZ);
         var flag = BuildFlag(level);
@@ -52,20 +50,21 @@ public static class LevelSceneBuilder
         managers.Add<EffectsManager>();
     }
 
-    /// <summary>An orthographic camera that keeps the board, its rim and the flag in view below the HUD at any window shape.</summary>
-    private static void BuildCamera(LevelFile level)
+    /// <summary>An orthographic camera that keeps the board, its rim and the flag in view in the area the HUD leaves free.</summary>
+    private static void BuildCamera(LevelFile level, HudLayout? hud)
     {
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainTag };
         Vector2 min = Vector2.Min(level.MinBoundary, level.Flag) - new Vector2(2.2f, 2.2f);
         Vector2 max = Vector2.Max(level.MaxBoundary, level.Flag + new Vector2(0, 3.6f)) + new Vector2(2.2f, 2.2f);
-        Vector2 centre = (min + max) / 2f, half = (max - min) / 2f;
-        // The top of the view belongs to the HUD (level, timer, title): the board fills the rest below it.
-        float size = half.Y / (1f - HudTopShare);
-        cameraObject.Transform.Position = new Vector3(centre.X, centre.Y + size * HudTopShare, 0f);
         var camera = cameraObject.Add<Camera>();
-        camera.HalfHeight = size;
-        camera.FitWidth = half.X;
         camera.ClearColor = LevelLooks.Background;
+        var framing = cameraObject.Add<BoardFraming>();
+        framing.view = camera;
+        framing.hud = hud;
+        framing.worldMin = min;
+        framing.worldMax = max;
+        if (hud != null) hud.boardAspect = (max.X - min.X) / (max.Y - min.Y);
+        framing.Frame(); // placed before the first frame's pointer checks
     }
 
     private static void BuildLight()

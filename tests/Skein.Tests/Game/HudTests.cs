@@ -57,9 +57,9 @@ public class HudTests
     }
 
     [Theory]
-    [InlineData("reload")]
+    [InlineData("next")]
     [InlineData("home")]
-    public void Skip_works_again_after_a_reload_or_going_home(string way)
+    public void Skip_works_again_after_the_next_level_or_going_home(string way)
     {
         using var scene = new HudTestScene();
         scene.Click(scene.Hud.nextButton!);
@@ -69,15 +69,16 @@ public class HudTests
         scene.Host.StepSeconds(1.1f);
         Assert.True(scene.Hud.winPanel!.IsActiveSelf);
 
-        if (way == "reload") scene.Click(scene.Hud.reloadButton!);
+        // The win panel is modal: the ways on are its next-level button, or home from the settings panel.
+        if (way == "next") scene.Click(scene.Hud.nextLevelButton!);
         else
         {
             scene.Hud.ToggleSettings();
             scene.Click(scene.Hud.homeBtn!);
             Assert.Equal(0, AllowMovement.activeNumber);
-            scene.Host.Step();
-            scene.Host.Engine.Scenes.Load(HudTestScene.LevelIndex);
         }
+        scene.Host.Step();
+        scene.Host.Engine.Scenes.Load(HudTestScene.LevelIndex); // this build list has one level scene
         scene.Host.StepFrames(2);
         Assert.False(UIManager.nextClick);
         scene.Native.Calls.Clear();

@@ -26,6 +26,27 @@ public sealed class HomeSceneTests
     }
 
     [Fact]
+    public void A_banner_that_follows_the_player_home_leaves_the_volume_slider_free()
+    {
+        NativeClasses.Register(NativeClasses.PlayerClass, NativeClasses.CurrentActivity, () => new DesktopAdLayer());
+        try
+        {
+            using var host = new HeadlessHost(GameScenes.BuildList(), rethrowFaults: true);
+            host.StepFrames(3);
+            AdOverlays.Get().ShowBanner();
+            host.StepFrames(2);
+            var slider = SceneObject.FindFirst<Slider>()!.Object.Get<UIRect>()!.ScreenRect;
+            var banner = AdOverlays.Get().Banner!.Get<UIRect>()!.ScreenRect;
+            Assert.True(slider.YMax <= banner.Y, $"the banner {banner} covers the slider {slider}");
+        }
+        finally
+        {
+            NativeClasses.Unregister(NativeClasses.PlayerClass, NativeClasses.CurrentActivity);
+            AdManager.ResetClassState();
+        }
+    }
+
+    [Fact]
     public void Play_button_click_squashes_the_button_and_then_plays()
     {
         int plays = 0;

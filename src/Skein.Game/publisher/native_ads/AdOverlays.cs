@@ -20,6 +20,26 @@ public sealed class AdOverlays : Component
     private double _lastInterstitialAt = double.NaN, _lastVideoAt = double.NaN;
     private int _lastInterstitialLevel;
 
+    /// <summary>Height of the banner strip in canvas units (the game's canvases share one scale).</summary>
+    public const float BannerHeight = 96f;
+    public const float BannerWidth = 1100f;
+    private static AdOverlays? s_current;
+
+    /// <summary>Canvas units along the bottom edge that layouts keep free: the banner and a gap while it shows, else 0.</summary>
+    public static float BannerBand => s_current != null && s_current._banner.Exists() && s_current._banner.IsActiveInScene ? BannerHeight + 16f : 0f;
+
+    protected override void OnCreate() => s_current = this;
+
+    protected override void OnAfterUpdate()
+    {
+        // The strip keeps a margin inside a narrow window.
+        if (_banner.Exists() && Get<Canvas>() is { } canvas)
+        {
+            var rect = _banner.Get<UIRect>()!;
+            rect.Size = new Vector2(MathF.Min(BannerWidth, canvas.Size.X - 32f), BannerHeight);
+        }
+    }
+
     /// <summary>Overlays covering the game now.</summary>
     public int Covering => _covering;
     public SceneObject? Banner => _banner;
@@ -60,7 +80,7 @@ public sealed class AdOverlays : Component
     public void ShowBanner()
     {
         if (_banner.Exists()) { _banner.SetActive(true); return; }
-        var strip = UiKit.Node(Object, "Banner", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1100, 96));
+        var strip = UiKit.Node(Object, "Banner", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(BannerWidth, BannerHeight));
         UiKit.Paint(strip, new Color(0.14f, 0.16f, 0.3f, 0.94f), ImageShape.RoundedRect, 22);
         var badge = UiKit.Panel(strip, "Badge", new Vector2(0f, 0.5f), new Vector2(18, 0), new Vector2(86, 40), UiKit.Accent, 12);
         UiKit.Label(badge, "Text", "AD", 26, UiKit.Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(86, 40));
@@ -139,6 +159,7 @@ public sealed class AdOverlays : Component
 
     protected override void OnDestroyed()
     {
+        if (s_current == this) s_current = null;
         // The layer only goes with the engine; leave the clock running for whatever comes next.
         if (_covering > 0) { _covering = 0; Clock.Scale = _savedTimeScale; }
     }

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Skein.Engine;
+
+namespace Skein.Game;
+
+/// <summary>
+/// Places the level's HUD for the window's shape every frame and says where the board may go: the top bar
+/// across the top (on a narrow window the skip button drops below reload so it clears the level label),
+/// the power-ups in the bottom corners, everything lifted above the advert banner while it shows. The
+/// board gets what is left: either the middle between two side columns or the space above a bottom row,
+/// whichever shows it larger, so no control ever lies over it.
+/// </summary>
+public sealed class HudLayout : Component
+{
+    /// <summary>Canvas units kept at the top for the level label, timer, title and the round buttons.</summary>
+    public const float TopBand = 300f;
+    /// <summary>Width of each side column holding a power-up (slot, count badge and video button).</summary>
+    public const float SideColumn = 300f;
+    /// <summary>Height of the bottom row holding the power-ups with their video buttons.</summary>
+    public const float BottomRow = 360f;
+    /// <summary>A canvas narrower than this puts the skip button under the reload button.</summary>
+    public const float NarrowWidth = 1500f;
+    private const float Gap = 24f;
+
+    public Canvas? canvas;
+    public UIRect? skip;
+    /// <summary>The level's title pill under the timer, when the level has a title.</summary>
+    public UIRect? title;
+    public UIRect? cutSlot;
+    public UIRect? freezeSlot;
+    /// <summary>Width over height of the world rectangle the board framing keeps in view.</summary>
+    public float boardAspect = 1f;
+
+    private static readonly Vector2 SkipWide = new(-176, -46), SkipNarrow = new(-40, -176);
+    private static readonly Vector2 SkipWideSize = new(250, 100), SkipNarrowSize = new(220, 100);
+    private const float TitleWidth = 420f;
+    private static readonly Vector2 CutCorner = new(70, 150), FreezeCorner = new(-70, 150);
+
+    /// <summary>Where the board may be drawn, in screen pixels (top-left origin), as of the last arrangement.</summary>
+    public Rect BoardArea { get; private set; }
+
+    protected override void OnStart() => Arrange();
+    protected override void OnAfterUpdate() => Arrange();
+
+    /// <summary>Moves the controls for the current window and returns the board's area in pixels.</summary>
+    public Rect Arrange()
+    {
+        if (canvas == null) return BoardArea = new Rect(0, 0, Engine.Screen.Width, Engine.Screen.Height);
+        var size = canvas.Size;
+        float banner = AdOverlays.BannerBand;
+        bool narrow = size.X < NarrowWidth;
+        if (skip != null)
+        {
+            skip.AnchoredPosition = narrow ? SkipNarrow : SkipWide;
+            skip.Size = narrow ? SkipNarrowSize : SkipWideSize;
+        }
+        // On a narrow window the title shares its row with the skip button: it keeps clear of it.
+        if (title != null)
+            title.Size = title.Size with { X = narrow ? MathF.Min(TitleWidth, size.X - 2 * (40 + SkipNarrowSize.X + 16)) : TitleWidth };
+        if (cutSlot != null) cutSlot.AnchoredPosition = CutCorner + new Vector2(0, banner);
+        if (freezeSlot != null) freezeSlot.AnchoredPosition = FreezeCorner + new Vector2(0, banner);
+
+        var area = BoardAreaFor(size, banner, boardAspect);
+        float scale = canvas.ScaleFactor;
+        // Canvas units have y up from the bottom; the screen has y down from the top.
+        BoardArea = new Rect(area.X * scale, (size.Y - area.YMax) * scale, area.Width * scale, area.Height * scale);
+        return BoardArea;
+    }
+
+    /// <summary>
+    /// The board's area in canvas units (x right, y up from the bottom-left) for a canvas of
+    /// <paramref name="canvasSize"/>, a banner band of <paramref name="banner"/> units and a board of the
+    /// given aspect: side columns or a bottom row, whichever leaves the board larger.
+    /// </summary>
+    public static Rect BoardAreaFor(Vector2 canvasSize, float banner, float aspect)
+    {
+        float top = canvasSize.Y - TopBand;
+        var beside = new Rect(SideColumn, banner + Gap, canvasSize.X - 2 * SideColumn, top - banner - Gap);
+        var above = new Rect(Gap, banner + BottomRow, canvasSize.X - 2 * Gap, top - banner - BottomRow);
+        return FitScale(beside, aspect) >= FitScale(above, aspect) ? beside : above;
+    }
+
+    /// <summary>How large a rectangle of the aspect can be drawn inside <paramref name="area"/> (its height).</summary>
+    private static float FitScale(Rect area, float aspect)
+    {
+        if (area.Width <= 0 || area.Height <= 0 || !(aspect > 0)) return 0f;
+        return MathF.Min(area.Height, area.Width / aspect);
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Skein.Engine;
+
+namespace Skein.Game;
+
+/// <summary>
+/// Points the level's camera every frame so the board (with its rim and the flag) fills the area the HUD
+/// leaves free, as large as it fits and centred in it, at any window size or shape.
+/// </summary>
+public sealed class BoardFraming : Component
+{
+    public Camera? view;
+    public HudLayout? hud;
+    /// <summary>Corners of the world rectangle kept in view (x–y, at the camera's depth).</summary>
+    public Vector2 worldMin, worldMax;
+
+    protected override void OnStart() => Frame();
+    protected override void OnAfterUpdate() => Frame();
+
+    public void Frame()
+    {
+        if (view == null) return;
+        var screen = Engine.Screen;
+        float w = Math.Max(1, screen.Width), h = Math.Max(1, screen.Height);
+        var area = hud != null ? hud.Arrange() : new Rect(0, 0, w, h);
+        var world = worldMax - worldMin;
+        if (area.Width <= 1 || area.Height <= 1 || !(world.X > 0) || !(world.Y > 0)) area = new Rect(0, 0, w, h);
+
+        // Pixels per world unit: the largest that fits the board into the area.
+        float s = MathF.Min(area.Width / world.X, area.Height / world.Y);
+        var centre = (worldMin + worldMax) / 2f;
+        var areaCentre = area.Center;
+        view.FitWidth = 0f;
+        view.HalfHeight = h / (2f * s);
+        // The screen's centre shows the world point that puts the board's centre on the area's centre.
+        view.Transform.Position = new Vector3(centre.X + (w / 2f - areaCentre.X) / s,
+                                              centre.Y + (areaCentre.Y - h / 2f) / s,
+                                              view.Transform.Position.Z);
+    }
+}
