@@ -27,25 +27,31 @@ public static class Program
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
             // Update ------------------------------------------------------------------------------------
-            window.HandleShortcuts();
             window.ApplyFrameRate(engine.Clock.FrameRateCap);
+            input.Sample();
+            window.HandleShortcuts(input.Queue);
             if (Raylib.IsWindowMinimized())
             {
                 // Paused: no game frame, but the window still has to pump its events.
                 Raylib.BeginDrawing();
                 Raylib.EndDrawing();
+                input.WaitForNextFrame(window.FramesPerSecond);
                 continue;
             }
             stats.BeginFrame();
             window.UpdateScreen(engine.Screen);
             input.Poll(window.PixelsPerPoint);
-            engine.Frame(Raylib.GetFrameTime()); // the engine cuts a stall down to a third of a second
+            // The last line of defence: a fault the engine did not catch is logged and the next frame runs.
+            try { engine.Frame(Raylib.GetFrameTime()); } // the engine cuts a stall down to a third of a second
+            catch (Exception e) { engine.ReportException("the frame", e); }
 
             // Draw --------------------------------------------------------------------------------------
             Raylib.BeginDrawing();
-            renderer.Draw(engine, window.PixelsPerPoint);
-            Raylib.EndDrawing();
+            try { renderer.Draw(engine, window.PixelsPerPoint); }
+            catch (Exception e) { engine.ReportException("drawing", e); }
+            finally { Raylib.EndDrawing(); }
             stats.EndFrame();
+            input.WaitForNextFrame(window.FramesPerSecond);
         }
 
         // De-initialise ---------------------------------------------------------------------------------

@@ -6,8 +6,6 @@ namespace Skein.Desktop.Platform;
 /// <summary>The game window: resizable, multisampled, high-DPI aware; F11 toggles fullscreen.</summary>
 public sealed class DesktopWindow
 {
-    private int _appliedFrameRate = int.MinValue;
-
     /// <summary>Render pixels per window point (2 on a doubled high-DPI screen, else 1).</summary>
     public float PixelsPerPoint { get; private set; } = 1f;
 
@@ -20,20 +18,18 @@ public sealed class DesktopWindow
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game (back / pause), not to the window
     }
 
-    public void HandleShortcuts()
+    /// <summary>Frames per second the loop paces itself to (the input bridge waits between frames, not raylib).</summary>
+    public int FramesPerSecond { get; private set; } = 60;
+
+    /// <param name="input">Changes since the last frame: the window polls its events between frames.</param>
+    public void HandleShortcuts(InputEventQueue input)
     {
         // A borderless window over the whole monitor: no video mode switch, so alt-tab stays smooth.
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (input.HasKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
     }
 
     /// <summary>Follows the engine's target frame rate; -1 (left to the platform) means 60.</summary>
-    public void ApplyFrameRate(int target)
-    {
-        int fps = target <= 0 ? 60 : target;
-        if (fps == _appliedFrameRate) return;
-        _appliedFrameRate = fps;
-        Raylib.SetTargetFPS(fps);
-    }
+    public void ApplyFrameRate(int target) => FramesPerSecond = target <= 0 ? 60 : target;
 
     /// <summary>Tells the engine the render size in pixels.</summary>
     public void UpdateScreen(ScreenState screen)

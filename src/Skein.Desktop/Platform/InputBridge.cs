@@ -4,40 +4,110 @@ using Skein.Engine;
 
 namespace Skein.Desktop.Platform;
 
-/// <summary>Reports raylib's mouse and keyboard to the engine's input once per frame.</summary>
+/// <summary>
+/// Reports raylib's mouse and keyboard to the engine's input. Raylib keeps only the state after each poll
+/// of the window's events, so a click that starts and ends between two frames would vanish; the bridge
+/// therefore also paces the frames itself: between two frames it polls the window about every millisecond
+/// and queues each change of the button and of the keys with the pointer position of that moment. At the
+/// start of a frame the queue goes to the engine in order, so quick clicks and taps arrive as a press and
+/// a release. A key pressed and released inside one poll is still in raylib's queue of pressed keys and is
+/// reported as a tap.
+/// </summary>
 /// <remarks>
 /// Raylib's desktop backend only emulates one touch from the left mouse button, so touches are not
 /// reported: the game would otherwise see every click twice.
 /// </remarks>
 public sealed class InputBridge
 {
+    private const int MaxRaylibKey = 512;
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    private static readonly Key[] FromRaylib = BuildReverseMap();
+
     private readonly InputState _input;
+    private readonly InputEventQueue _queue = new();
+    private readonly bool[] _keyDown = new bool[(int)Key.Count];
+    private bool _buttonDown;
+    private Vector2 _wheel;
+    private Vector2 _position;
+    private float _pixelsPerPoint = 1f;
+    private double _nextFrame = double.NaN;
 
     public InputBridge(InputState input) => _input = input;
 
+    /// <summary>Changes seen since the last frame, not yet handed to the engine.</summary>
+    public InputEventQueue Queue => _queue;
+
+    /// <summary>Frame start: takes the window's latest state and hands every queued change to the engine.</summary>
     /// <param name="pixelsPerPoint">Raylib reports the mouse in window points; the engine wants render pixels.</param>
     public void Poll(float pixelsPerPoint)
     {
-        _input.ReportPointerMove(Raylib.GetMousePosition() * pixelsPerPoint);
+        _pixelsPerPoint = pixelsPerPoint;
+        Sample();
+        _queue.DeliverTo(_input);
+        _input.ReportPointerMove(_position);
+        if (_wheel != Vector2.Zero) _input.ReportScroll(_wheel);
+        _wheel = Vector2.Zero;
+    }
 
-        // A click shorter than a frame still reaches the engine as a press and a release.
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        if (pressed) _input.ReportPointerButton(true);
-        if (released) _input.ReportPointerButton(false);
-        _input.ReportPointerButton(Raylib.IsMouseButtonDown(MouseButton.Left));
+    /// <summary>
+    /// Waits until the next frame is due at <paramref name="framesPerSecond"/>, polling the window's events
+    /// meanwhile so that no change between two frames is lost. Call it after the frame is drawn.
+    /// </summary>
+    public void WaitForNextFrame(int framesPerSecond)
+    {
+        double period = 1.0 / Math.Clamp(framesPerSecond, 1, 1000);
+        double now = Raylib.GetTime();
+        _nextFrame = double.IsNaN(_nextFrame) ? now + period : _nextFrame + period;
+        if (_nextFrame < now - period) _nextFrame = now; // far behind (a stall): start over rather than rush
+        Sample(); // what the poll at the end of drawing brought
+        while (true)
+        {
+            double left = _nextFrame - Raylib.GetTime();
+            if (left <= 0) break;
+            if (left > 0.0012) Thread.Sleep(1); else Thread.Yield();
+            Raylib.PollInputEvents();
+            Sample();
+        }
+    }
 
-        Vector2 wheel = Raylib.GetMouseWheelMoveV();
-        if (wheel != Vector2.Zero) _input.ReportScroll(wheel);
+    /// <summary>Queues what changed since the last sample; run once after every poll of the window's events.</summary>
+    public void Sample()
+    {
+        _position = Raylib.GetMousePosition() * _pixelsPerPoint;
+        _wheel += Raylib.GetMouseWheelMoveV();
+
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (down != _buttonDown)
+        {
+            _buttonDown = down;
+            _queue.Add(new InputEvent(down ? InputEventKind.PointerDown : InputEventKind.PointerUp, Key.None, _position));
+        }
 
         for (int k = 1; k < KeyMap.Length; k++)
         {
             var key = KeyMap[k];
             if (key == KeyboardKey.Null) continue;
-            if (Raylib.IsKeyPressed(key)) _input.ReportKey((Key)k, true);
-            _input.ReportKey((Key)k, Raylib.IsKeyDown(key));
+            bool now = Raylib.IsKeyDown(key);
+            if (now == _keyDown[k]) continue;
+            _keyDown[k] = now;
+            _queue.Add(new InputEvent(now ? InputEventKind.KeyDown : InputEventKind.KeyUp, (Key)k, _position));
         }
+        // Pressed and released inside this one poll: only the queue of pressed keys remembers it.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var key = code > 0 && code < MaxRaylibKey ? FromRaylib[code] : Key.None;
+            if (key == Key.None || _keyDown[(int)key]) continue;
+            _queue.Add(new InputEvent(InputEventKind.KeyDown, key, _position));
+            _queue.Add(new InputEvent(InputEventKind.KeyUp, key, _position));
+        }
+    }
+
+    private static Key[] BuildReverseMap()
+    {
+        var reverse = new Key[MaxRaylibKey];
+        for (int k = 1; k < KeyMap.Length; k++)
+            if (KeyMap[k] != KeyboardKey.Null && (int)KeyMap[k] < MaxRaylibKey) reverse[(int)KeyMap[k]] = (Key)k;
+        return reverse;
     }
 
     private static KeyboardKey[] BuildKeyMap()

@@ -97,28 +97,54 @@ public sealed class GameEngine : IDisposable
 
         if (Scenes.HasPendingLoad)
         {
-            foreach (var s in _systems) s.OnSceneUnloading(Scenes.Active);
+            RunSystems(SystemHook.SceneUnloading);
             Scenes.ApplyPendingLoad();
         }
 
         AdvanceClocks(realDelta);
         Input.BeginFrame();
         Messages.Deliver();
-        foreach (var s in _systems) s.OnFrameStart();
+        RunSystems(SystemHook.FrameStart);
         Lifecycle.RunPendingStarts();
 
         RunPhysicsSteps();
 
-        foreach (var s in _systems) s.OnPointerPhase();
+        RunSystems(SystemHook.PointerPhase);
         Lifecycle.RunPendingStarts();
         Lifecycle.Update();
         Routines.Tick();
         DelayedCalls.Tick();
-        foreach (var s in _systems) s.OnTweenPhase();
+        RunSystems(SystemHook.TweenPhase);
         Lifecycle.RunPendingStarts();
         Lifecycle.AfterUpdate();
-        foreach (var s in _systems) s.OnFrameEnd();
+        RunSystems(SystemHook.FrameEnd);
         Lifecycle.FlushDestroyed();
+    }
+
+    private enum SystemHook { SceneUnloading, FrameStart, PointerPhase, TweenPhase, FrameEnd }
+
+    // Each system's hook is guarded like a component's: a fault is reported and the frame goes on.
+    private void RunSystems(SystemHook hook)
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            var system = _systems[i];
+            try
+            {
+                switch (hook)
+                {
+                    case SystemHook.SceneUnloading: system.OnSceneUnloading(Scenes.Active); break;
+                    case SystemHook.FrameStart: system.OnFrameStart(); break;
+                    case SystemHook.PointerPhase: system.OnPointerPhase(); break;
+                    case SystemHook.TweenPhase: system.OnTweenPhase(); break;
+                    default: system.OnFrameEnd(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                ReportException($"{system.GetType().Name}.On{hook}", e);
+            }
+        }
     }
 
     private void AdvanceClocks(float realDelta)
@@ -153,13 +179,24 @@ public sealed class GameEngine : IDisposable
         Clock.Delta = frameDelta;
     }
 
-    /// <summary>Logs a fault in game code; the frame goes on.</summary>
+    /// <summary>
+    /// Logs a fault in game code; the frame goes on. The same fault at the same place (a component that
+    /// throws every frame) is written once, with its stack; later repeats are only counted.
+    /// </summary>
     public void ReportException(string where, Exception e)
     {
         FaultCount++;
-        Log.Warning($"Error in {where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        string key = $"{where}|{e.GetType().FullName}|{e.Message}";
+        if (_reportedFaults.Count < MaxDistinctFaults)
+        {
+            if (_reportedFaults.Add(key)) Log.Warning($"Error in {where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            if (_reportedFaults.Count == MaxDistinctFaults) Log.Warning($"{MaxDistinctFaults} different faults written; later ones are only counted.");
+        }
         if (Options.RethrowFaults) throw new InvalidOperationException($"Error in {where}", e);
     }
+
+    private const int MaxDistinctFaults = 256;
+    private readonly HashSet<string> _reportedFaults = new(StringComparer.Ordinal);
 
     /// <summary>Asks the platform to close after this frame; the store is flushed now.</summary>
     public void Quit()

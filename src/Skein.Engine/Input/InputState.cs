@@ -11,12 +11,16 @@ public readonly record struct Touch(int PointerId, Vector2 Position, FingerPhase
 /// <summary>
 /// Pointer, touch and key state of the current frame. The platform (the window or the headless host)
 /// reports raw events at any time between frames; <see cref="BeginFrame"/> latches them once per frame so
-/// every component sees the same state, and a press and release inside one frame are both seen.
-/// Screen positions are pixels with the origin at the top left.
+/// every component sees the same state, and a press and release inside one frame are both seen. Every
+/// press and release is also kept in order, with its position, so that several inside one frame each
+/// reach the pointer handlers. Non-finite positions (a broken device or driver) are dropped: the last good
+/// position stays. Screen positions are pixels with the origin at the top left.
 /// </summary>
 public sealed class InputState
 {
     public const int MaxTouches = 10;
+    /// <summary>Presses and releases kept per frame; more in one frame than this are merged into the last.</summary>
+    public const int MaxButtonEvents = 32;
 
     private readonly bool[] _rawKeys = new bool[(int)Key.Count];
     private readonly bool[] _keys = new bool[(int)Key.Count];
@@ -28,6 +32,9 @@ public sealed class InputState
 
     private Vector2 _rawPointer;
     private bool _rawHeld, _rawPressed, _rawReleased;
+    private readonly PointerButtonEvent[] _rawButtons = new PointerButtonEvent[MaxButtonEvents];
+    private readonly PointerButtonEvent[] _buttons = new PointerButtonEvent[MaxButtonEvents];
+    private int _rawButtonCount;
 
     public Vector2 PointerPosition { get; private set; }
     /// <summary>The primary pointer went down during the last frame.</summary>
@@ -38,8 +45,11 @@ public sealed class InputState
     public Vector2 ScrollDelta { get; private set; }
     private Vector2 _rawScroll;
     public int TouchCount { get; private set; }
+    /// <summary>Presses and releases of the primary pointer during the last frame, in the order they happened.</summary>
+    public int ButtonEventCount { get; private set; }
 
     public Touch TouchAt(int index) => _touches[index];
+    public PointerButtonEvent ButtonEventAt(int index) => _buttons[index];
 
     public bool IsKeyHeld(Key key) => _keys[(int)key];
     public bool KeyWentDown(Key key) => _keys[(int)key] && !_keysBefore[(int)key];
@@ -47,16 +57,25 @@ public sealed class InputState
 
     // Raw reports from the platform ----------------------------------------------------------------------
 
-    public void ReportPointerMove(Vector2 position) => _rawPointer = position;
+    public void ReportPointerMove(Vector2 position)
+    {
+        if (float.IsFinite(position.X) && float.IsFinite(position.Y)) _rawPointer = position;
+    }
 
     public void ReportPointerButton(bool down)
     {
         if (down == _rawHeld) return;
         _rawHeld = down;
         if (down) _rawPressed = true; else _rawReleased = true;
+        // A full queue keeps the latest state: the last slot becomes this change and its pair is dropped.
+        if (_rawButtonCount == MaxButtonEvents) _rawButtonCount -= 2;
+        _rawButtons[_rawButtonCount++] = new PointerButtonEvent(down, _rawPointer);
     }
 
-    public void ReportScroll(Vector2 delta) => _rawScroll += delta;
+    public void ReportScroll(Vector2 delta)
+    {
+        if (float.IsFinite(delta.X) && float.IsFinite(delta.Y)) _rawScroll += delta;
+    }
 
     public void ReportKey(Key key, bool down)
     {
@@ -68,8 +87,12 @@ public sealed class InputState
     /// <summary>Replaces the fingers on the screen (up to <see cref="MaxTouches"/>).</summary>
     public void ReportTouches(ReadOnlySpan<Touch> touches)
     {
-        _rawTouchCount = Math.Min(touches.Length, MaxTouches);
-        touches[.._rawTouchCount].CopyTo(_rawTouches);
+        _rawTouchCount = 0;
+        foreach (var touch in touches)
+        {
+            if (_rawTouchCount == MaxTouches) break;
+            if (float.IsFinite(touch.Position.X) && float.IsFinite(touch.Position.Y)) _rawTouches[_rawTouchCount++] = touch;
+        }
     }
 
     /// <summary>Latches what the platform reported since the last frame.</summary>
@@ -80,6 +103,9 @@ public sealed class InputState
         PointerWentUp = _rawReleased;
         IsPointerHeld = _rawHeld;
         _rawPressed = _rawReleased = false;
+        Array.Copy(_rawButtons, _buttons, _rawButtonCount);
+        ButtonEventCount = _rawButtonCount;
+        _rawButtonCount = 0;
         ScrollDelta = _rawScroll;
         _rawScroll = Vector2.Zero;
 

@@ -7,6 +7,8 @@ namespace Skein.Engine;
 /// in it the last-drawn element under the pointer that blocks input. Only if no UI takes it, a ray from the
 /// main camera picks the nearest collider. The chosen object's handlers get the press, then a drag every
 /// frame while the pointer is held (from the next frame), then the release wherever the pointer is.
+/// Presses and releases are taken in the order they happened, each at its own position, so a quick tap
+/// or several taps inside one frame each make a press and a release; a press on nothing is released quietly.
 /// It also keeps this engine's live cameras, colliders and canvases, which add themselves when enabled.
 /// </summary>
 public sealed class PointerSystem : EngineSystem
@@ -58,17 +60,18 @@ public sealed class PointerSystem : EngineSystem
     protected internal override void OnPointerPhase()
     {
         var input = Engine.Input;
-        // A release reported this frame (or one lost while the window was away) ends the earlier press first.
-        if (_pressed != null && (input.PointerWentUp || (!input.IsPointerHeld && !input.PointerWentDown))) Release();
-        if (input.PointerWentDown)
+        int events = input.ButtonEventCount;
+        for (int i = 0; i < events; i++)
         {
-            Press(input.PointerPosition);
-            if (input.PointerWentUp && !input.IsPointerHeld) Release(); // a tap inside one frame
+            var e = input.ButtonEventAt(i);
+            // A press ends an earlier press whose release never came (one lost while the window was away).
+            if (_pressed != null) Release(e.Position);
+            if (e.Down) Press(e.Position);
+            else PressedOnUI = false;
         }
-        else if (_pressed != null)
-        {
-            Send(_pressed, _dragCall, "OnPointerDrag", HandlerKind.Drag, input.PointerPosition);
-        }
+        if (events > 0 || _pressed == null) return;
+        if (!input.IsPointerHeld) Release(input.PointerPosition); // released where nothing reported it
+        else Send(_pressed, _dragCall, "OnPointerDrag", HandlerKind.Drag, input.PointerPosition);
     }
 
     protected internal override void OnSceneUnloading(Scene scene)
@@ -100,13 +103,12 @@ public sealed class PointerSystem : EngineSystem
         }
     }
 
-    private void Release()
+    private void Release(Vector2 position)
     {
         var target = _pressed;
         _pressed = null;
         PressedOnUI = false;
-        if (target == null) return; // a tap inside one frame that hit nothing
-        Send(target, _releaseCall, "OnPointerRelease", HandlerKind.Release, Engine.Input.PointerPosition);
+        if (target != null) Send(target, _releaseCall, "OnPointerRelease", HandlerKind.Release, position);
     }
 
     /// <summary>The topmost UI element under the position that blocks input, or null.</summary>

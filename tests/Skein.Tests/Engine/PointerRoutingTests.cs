@@ -69,15 +69,57 @@ public class PointerRoutingTests
         Assert.Equal(0, host.Engine.FaultCount);
     }
 
-    [Fact]
-    public void A_press_and_release_inside_one_frame_is_a_press_then_a_release_without_drag()
+    // Presses (D) and releases (U) over the box (b) or empty space (e), all reported between two frames.
+    [Theory]
+    [InlineData("Db Ub", "press release")]
+    [InlineData("De Ue", "")]                                   // empty space: nothing, and no fault
+    [InlineData("De Ue Db Ub", "press release")]
+    [InlineData("Db Ub Db Ub", "press release press release")]  // a double tap inside one frame
+    [InlineData("Db Ue", "press release")]                      // released elsewhere still reaches the box
+    public void Presses_and_releases_inside_one_frame_each_reach_the_handlers_in_order(string events, string expected)
     {
         using var host = BoxWorld(out var box);
         int f = host.Engine.Clock.FrameNumber;
-        host.PointerDown(OverBox);
-        host.PointerUp(OverBox);
+        foreach (var e in events.Split(' '))
+        {
+            var at = e[1] == 'b' ? OverBox : Elsewhere;
+            if (e[0] == 'D') host.PointerDown(at); else host.PointerUp(at);
+        }
         host.StepFrames(2);
-        Assert.Equal(new[] { $"press@{f + 1}", $"release@{f + 1}" }, box.Calls);
+        Assert.Equal(expected.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(c => $"{c}@{f + 1}"), box.Calls);
+    }
+
+    [Fact]
+    public void Two_clicks_on_a_button_inside_one_frame_are_two_clicks()
+    {
+        int clicks = 0;
+        using var host = Hosts.Run(Hosts.Scene("Menu", _ =>
+            UiTestScene.Button(UiTestScene.Canvas().Object, "b", 0, 0, 200, 100).OnClick.Add(() => clicks++)));
+        var on = new Vector2(100, 670);
+        host.PointerDown(on); host.PointerUp(on);
+        host.PointerDown(on); host.PointerUp(on);
+        host.Step();
+        Assert.Equal(2, clicks);
+    }
+
+    [Fact]
+    public void A_non_finite_pointer_position_is_dropped_and_the_last_good_one_stays()
+    {
+        using var host = Hosts.Run(Hosts.Scene("World", _ => { }));
+        host.PointerMove(new Vector2(300, 200)); host.Step();
+        foreach (var bad in new[] { new Vector2(float.NaN, 1), new Vector2(1, float.PositiveInfinity), new Vector2(float.NegativeInfinity, float.NaN) })
+        {
+            host.PointerMove(bad);
+            host.PointerDown(bad);
+            host.Step();
+            Assert.Equal(new Vector2(300, 200), Pointer.Position);
+            Assert.Equal(new Vector2(300, 200), host.Engine.Input.ButtonEventAt(0).Position);
+            host.PointerUp(bad); host.Step();
+        }
+        host.Touches(new[] { new Touch(0, new Vector2(float.NaN, 0), FingerPhase.Moved), new Touch(1, new Vector2(5, 5), FingerPhase.Held) });
+        host.Step();
+        Assert.Equal(1, Pointer.TouchCount);
+        Assert.Equal(new Vector2(5, 5), Pointer.TouchAt(0).Position);
     }
 
     [Theory]
