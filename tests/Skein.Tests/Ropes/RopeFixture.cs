@@ -86,11 +86,30 @@ internal static class RopeFixture
         for (int i = 0; i < solver.ParticleCount; i++)
         {
             var p = solver.Positions[i];
-            foreach (float v in new[] { p.X, p.Y, p.Z })
-                hash = (hash ^ (uint)BitConverter.SingleToInt32Bits(v)) * 1099511628211ul;
+            hash = Mix(Mix(Mix(hash, Bits(p.X)), Bits(p.Y)), Bits(p.Z));
         }
         return hash;
     }
+
+    /// <summary>
+    /// <see cref="PositionHash"/> followed by the exact bits of the contact list, in its order.
+    /// </summary>
+    public static ulong StateHash(RopeSolver solver)
+    {
+        ulong hash = Mix(PositionHash(solver), (uint)solver.ContactCount);
+        foreach (var contact in solver.Contacts)
+        {
+            hash = Mix(hash, (uint)contact.BodyA);
+            hash = Mix(hash, (uint)contact.BodyB);
+            hash = Mix(hash, Bits(contact.Distance));
+            hash = Mix(Mix(Mix(hash, Bits(contact.Normal.X)), Bits(contact.Normal.Y)), Bits(contact.Normal.Z));
+        }
+        return hash;
+    }
+
+    private static uint Bits(float v) => (uint)BitConverter.SingleToInt32Bits(v);
+
+    private static ulong Mix(ulong hash, uint value) => (hash ^ value) * 1099511628211ul;
 
     private static RopePin Pin(PinKind kind, Vector3 at) => kind switch
     {

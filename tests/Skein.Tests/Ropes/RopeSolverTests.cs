@@ -7,27 +7,47 @@ namespace Skein.Tests.Ropes;
 
 public class RopeSolverTests
 {
-    private static ulong RunLevelScene()
+    /// <summary>
+    /// The bits of every position and every contact after a fixed script on a level-like scene: one
+    /// climber dragged along a zig-zag (no sine, so no maths library decides the path), a rope
+    /// shortened, one switched off and on, one torn, one cut.
+    /// </summary>
+    private static ulong RunScriptedScene()
     {
         var solver = CrossingRopesScene.Build(ropeCount: 12, particlesPerRope: 32);
         solver.Log = _ => { };
         var climber = CrossingRopesScene.ClimberStart(solver, 3);
         for (int i = 0; i < 300; i++)
         {
-            float t = i * Dt;
-            solver.GetRope(3).SetPinTarget(RopeEnd.End, climber + new Vector3(-4f * MathF.Sin(t), 3f * MathF.Sin(2f * t), 0f));
+            float zig = 1f - MathF.Abs(i % 100 / 50f - 1f);
+            solver.GetRope(3).SetPinTarget(RopeEnd.End, climber + new Vector3(-6f * zig, 0.04f * i, 0f));
+            if (i == 60)
+                solver.GetRope(5).ChangeRestLength(0.8f * solver.GetRope(5).RestLength);
+            if (i == 90 || i == 150)
+                solver.GetRope(9).IsEnabled = i == 150;
+            if (i == 120)
+                solver.GetRope(7).Tear(10);
+            if (i == 180)
+                solver.GetRope(1).SetCategory(CollisionFilter.CutCategory);
             solver.Step(Dt);
         }
-        ulong hash = PositionHash(solver);
-        foreach (var contact in solver.Contacts)
-            hash = (hash ^ (ulong)(contact.BodyA * 31 + contact.BodyB)) * 1099511628211ul;
-        return hash;
+        return StateHash(solver);
     }
 
+    // The solver's results pinned to the bit, the same in every run and process (nothing in the solver
+    // is shared, parallel or seeded by the clock). The vector maths fuses multiply-adds where the processor
+    // can, so a processor without fused multiply-add (or DOTNET_EnableAVX2=0) ends in other bits.
+    // To update: only when a change is meant to change the solver's results. Run this test, put the hash
+    // its message reports here, and say in the commit what changed in the results and why. A change that
+    // should not move results (a faster loop, a rename) must leave this test passing as it stands.
+    private const ulong ScriptedSceneHash = 0x162764c707c3da98ul;
+
     [Fact]
-    public void Same_input_gives_bitwise_the_same_positions_and_contacts()
+    public void A_scripted_scene_ends_in_the_committed_positions_and_contacts_every_run()
     {
-        Assert.Equal(RunLevelScene(), RunLevelScene());
+        ulong first = RunScriptedScene();
+        Assert.True(first == ScriptedSceneHash, $"the scripted scene now ends in 0x{first:x16}ul");
+        Assert.Equal(first, RunScriptedScene());
     }
 
     [Fact]
