@@ -11,6 +11,7 @@ public static class Program
         ["solver"] = SolverBench.Run,
         ["frame"] = FrameBench.Run,
         ["richtext"] = RichTextBench.Run,
+        ["window"] = WindowBench.Run,
     };
 
     public static int Main(string[] args)

@@ -17,12 +17,13 @@ public static class Program
         engine.Start(GameScenes.BuildList());
         var window = new DesktopWindow();
         window.Open();
+        DrawCounters.UseOwnBatch();
         var content = new ContentFolder(engine.Log);
         var renderer = new SceneRenderer(content, engine.Log);
         var audio = RaylibAudioOutput.TryOpen(engine.Log);
         engine.Audio.Output = audio;
         var input = new InputBridge(engine.Input);
-        var stats = FrameStats.FromEnvironment();
+        var stats = FrameStats.FromEnvironment(engine.Log);
 
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
@@ -47,10 +48,10 @@ public static class Program
 
             // Draw --------------------------------------------------------------------------------------
             Raylib.BeginDrawing();
-            try { renderer.Draw(engine, window.PixelsPerPoint); }
+            try { renderer.Draw(engine, window.PixelsPerPoint); DrawCounters.FlushBatch(); }
             catch (Exception e) { engine.ReportException("drawing", e); }
             finally { Raylib.EndDrawing(); }
-            stats.EndFrame();
+            stats.EndFrame(engine.Scenes.Active.Name);
             input.WaitForNextFrame(window.FramesPerSecond);
         }
 
@@ -60,6 +61,7 @@ public static class Program
         engine.Audio.Output = null;
         audio?.Dispose();
         renderer.Dispose();
+        DrawCounters.ReleaseOwnBatch();
         Raylib.CloseWindow();
         return 0;
     }

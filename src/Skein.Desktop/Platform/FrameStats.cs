@@ -1,39 +1,93 @@
+using System.Diagnostics;
+using System.Globalization;
+using Skein.Desktop.Rendering;
+using Skein.Engine;
+
 namespace Skein.Desktop.Platform;
 
 /// <summary>
-/// With SKEIN_FRAME_STATS=1, measures the bytes the game thread allocates per frame (input, engine frame
-/// and drawing) over a window of frames after a warm-up, and prints the result once.
+/// With SKEIN_FRAME_STATS=&lt;seconds&gt;, prints one JSON line per window of that many seconds for as long as
+/// the game runs: frames drawn per second, median, 99th percentile and worst frame time (start of one frame
+/// to the start of the next), the process's CPU use in percent of one core, draw calls and triangles per
+/// frame, and the bytes the game thread allocated per frame (input, engine frame and drawing).
 /// </summary>
 public sealed class FrameStats
 {
-    private const int WarmUpFrames = 120;
-    private const int MeasuredFrames = 120;
-    private readonly bool _enabled;
-    private int _frame;
-    private long _frameStart, _total, _worst;
-    private readonly System.Diagnostics.Stopwatch _clock = new();
+    public const string Variable = "SKEIN_FRAME_STATS";
+    private readonly double _windowSeconds; // 0: off
+    private readonly FrameTimeHistogram _times = new();
+    private readonly Process? _process;
+    private long _frameStart, _windowStart, _bytesAtFrameStart;
+    private TimeSpan _cpuAtWindowStart;
+    private long _bytes, _worstBytes, _calls, _triangles;
+    private int _frames;
+    private string _scene = "";
 
-    private FrameStats(bool enabled) => _enabled = enabled;
+    private FrameStats(double windowSeconds)
+    {
+        _windowSeconds = windowSeconds;
+        if (windowSeconds > 0) _process = Process.GetCurrentProcess();
+    }
 
-    public static FrameStats FromEnvironment() => new(Environment.GetEnvironmentVariable("SKEIN_FRAME_STATS") == "1");
+    public static FrameStats FromEnvironment(Logger log)
+    {
+        string? value = Environment.GetEnvironmentVariable(Variable);
+        if (string.IsNullOrEmpty(value)) return new FrameStats(0);
+        if (double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) && seconds > 0 && seconds < 1e6)
+            return new FrameStats(seconds);
+        log.Warning($"{Variable}={value} is not a number of seconds; frame statistics stay off.");
+        return new FrameStats(0);
+    }
 
     public void BeginFrame()
     {
-        if (_enabled) _frameStart = GC.GetAllocatedBytesForCurrentThread();
+        if (_windowSeconds <= 0) return;
+        long now = Stopwatch.GetTimestamp();
+        // A frame's time is known when the next one starts; windows close there, on whole frames.
+        if (_frameStart != 0) _times.Add(Stopwatch.GetElapsedTime(_frameStart, now).TotalMilliseconds);
+        if (_windowStart == 0) StartWindow(now);
+        else if (Stopwatch.GetElapsedTime(_windowStart, now).TotalSeconds >= _windowSeconds)
+        {
+            Print(now);
+            StartWindow(now);
+        }
+        _frameStart = now;
+        DrawCounters.Reset();
+        _bytesAtFrameStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    public void EndFrame()
+    public void EndFrame(string scene)
     {
-        if (!_enabled) return;
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - _frameStart;
-        _frame++;
-        if (_frame == WarmUpFrames) _clock.Start();
-        if (_frame <= WarmUpFrames || _frame > WarmUpFrames + MeasuredFrames) return;
-        _total += bytes;
-        _worst = Math.Max(_worst, bytes);
-        if (_frame == WarmUpFrames + MeasuredFrames)
-            Console.WriteLine($"frame-stats: {MeasuredFrames} frames after {WarmUpFrames} warm-up: " +
-                              $"{_total / (double)MeasuredFrames:0.#} bytes allocated per frame on average, worst frame {_worst} bytes, " +
-                              $"{MeasuredFrames / _clock.Elapsed.TotalSeconds:0.#} frames per second");
+        if (_windowSeconds <= 0) return;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - _bytesAtFrameStart;
+        _bytes += bytes;
+        _worstBytes = Math.Max(_worstBytes, bytes);
+        _calls += DrawCounters.Calls;
+        _triangles += DrawCounters.Triangles;
+        _frames++;
+        _scene = scene;
+    }
+
+    private void StartWindow(long now)
+    {
+        _windowStart = now;
+        _process!.Refresh();
+        _cpuAtWindowStart = _process.TotalProcessorTime;
+        _times.Clear();
+        _bytes = _worstBytes = _calls = _triangles = 0;
+        _frames = 0;
+    }
+
+    private void Print(long now)
+    {
+        double seconds = Stopwatch.GetElapsedTime(_windowStart, now).TotalSeconds;
+        _process!.Refresh();
+        double cpu = (_process.TotalProcessorTime - _cpuAtWindowStart).TotalSeconds / seconds * 100;
+        int frames = Math.Max(1, _frames);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{{\"frame_stats\":\"{_scene}\",\"seconds\":{seconds:0.00},\"frames\":{_frames},\"fps\":{_frames / seconds:0.0}," +
+            $"\"median_ms\":{_times.Percentile(0.5):0.00},\"p99_ms\":{_times.Percentile(0.99):0.00},\"max_ms\":{_times.MaxMs:0.00}," +
+            $"\"cpu_percent\":{cpu:0},\"draw_calls\":{_calls / (double)frames:0.0},\"triangles\":{_triangles / (double)frames:0}," +
+            $"\"bytes_per_frame\":{_bytes / (double)frames:0.0},\"worst_frame_bytes\":{_worstBytes}}}"));
     }
 }

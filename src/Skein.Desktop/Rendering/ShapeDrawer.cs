@@ -17,7 +17,7 @@ public static class ShapeDrawer
             if (!meshes.TryGet(shape, shape.Size, out var mesh, out var scale)) continue;
             var model = Matrix4x4.CreateScale(scale) * shape.Transform.LocalToWorld;
             shader.SetColor(Colors.ToRaylib(color));
-            Raylib.DrawMesh(mesh, shader.Material, WorldView.ToRaylib(model));
+            DrawCounters.DrawMesh(mesh, shader.Material, WorldView.ToRaylib(model));
         }
     }
 }

@@ -34,7 +34,7 @@ public sealed class TubeDrawer : IDisposable
             if (!entry.Mesh.Rebuild(points, radius, new TubeStyle(tube.Pattern), tube.PatternColor)) continue;
 
             shader.SetColor(Colors.ToRaylib(tube.EffectiveColor));
-            Raylib.DrawMesh(entry.Mesh.DrawMesh, shader.Material, Matrix4x4.Identity);
+            DrawCounters.DrawMesh(entry.Mesh.DrawMesh, shader.Material, Matrix4x4.Identity);
             Cap(points[0], radius, shader, meshes);
             Cap(points[^1], radius, shader, meshes);
         }
@@ -44,7 +44,7 @@ public sealed class TubeDrawer : IDisposable
     private static void Cap(Vector3 at, float radius, LitShader shader, ShapeMeshes meshes)
     {
         var m = Matrix4x4.CreateScale(radius * 2f) * Matrix4x4.CreateTranslation(at);
-        Raylib.DrawMesh(meshes.Sphere, shader.Material, WorldView.ToRaylib(m));
+        DrawCounters.DrawMesh(meshes.Sphere, shader.Material, WorldView.ToRaylib(m));
     }
 
     private void ReleaseStale()

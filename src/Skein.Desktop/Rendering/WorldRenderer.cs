@@ -31,12 +31,12 @@ public sealed class WorldRenderer : IDisposable
 
         ShapeDrawer.Draw(_walker.Shapes, _shader, _meshes, transparentPass: false);
         _tubes.Draw(_walker.Tubes, _shader, _meshes);
-        Rlgl.DrawRenderBatchActive();
+        DrawCounters.FlushBatch();
         Rlgl.DisableDepthMask();
         ShapeDrawer.Draw(_walker.Shapes, _shader, _meshes, transparentPass: true);
         BillboardDrawer.DrawSprites(_walker.Sprites, _sprites);
         BillboardDrawer.DrawTrails(_walker.Trails);
-        Rlgl.DrawRenderBatchActive();
+        DrawCounters.FlushBatch();
         Rlgl.EnableDepthMask();
 
         WorldView.End();

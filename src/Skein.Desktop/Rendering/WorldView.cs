@@ -32,7 +32,7 @@ public static class WorldView
 
     public static void Begin(Camera camera, int width, int height)
     {
-        Rlgl.DrawRenderBatchActive();
+        DrawCounters.FlushBatch();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -45,7 +45,7 @@ public static class WorldView
 
     public static void End()
     {
-        Rlgl.DrawRenderBatchActive();
+        DrawCounters.FlushBatch();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D(); // pops the projection and restores the 2D (high-DPI scaled) model view
     }

@@ -1,0 +1,281 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Skein.Engine;
+using Skein.Game;
+
+namespace Skein.Bench;
+
+/// <summary>
+/// The real game in a window on its own virtual X screen (1280×800): the level to play is written into the
+/// settings store before start, the menu is measured idle, the play button is pressed, the level is
+/// measured idle and while a climber is dragged back and forth with real mouse events. The game's frame
+/// statistics (one line per window of seconds) are gathered per state; each state is measured in several
+/// windows after a discarded first one, and one JSON line per state gives the minimum and median of each
+/// figure over them. Options: --level N, --seconds S (per window), --repeats R, --msaa 0|4, --shots DIR.
+/// </summary>
+public static class WindowBench
+{
+    private const int FirstDisplay = 129;
+
+    public static int Run(string[] args)
+    {
+        int level = IntOption(args, "--level", 7);
+        int seconds = IntOption(args, "--seconds", 10);
+        int repeats = Math.Max(3, IntOption(args, "--repeats", 3));
+        int msaa = IntOption(args, "--msaa", -1);
+        string? shots = Option(args, "--shots");
+        foreach (var tool in new[] { "Xvfb", "xdotool", "import" })
+            if (!OnPath(tool)) { Console.Error.WriteLine($"window bench: {tool} is not installed"); return 1; }
+        string exe = GameExecutable();
+        if (!File.Exists(exe)) { Console.Error.WriteLine($"window bench: the game is not built at {exe}"); return 1; }
+
+        using var run = new WindowRun(exe, level, msaa, seconds);
+        try { return run.Measure(level, repeats, shots); }
+        catch (TimeoutException e) { Console.Error.WriteLine("window bench: " + e.Message); return 1; }
+    }
+
+    private sealed class WindowRun : IDisposable
+    {
+        private readonly List<Process> _started = new();
+        private readonly BlockingCollection<JsonElement> _stats = new();
+        private readonly string _work = Path.Combine(Path.GetTempPath(), "skein-window-bench-" + Guid.NewGuid().ToString("N"));
+        private readonly string _display;
+        private readonly int _seconds;
+        private string _window = "";
+
+        public WindowRun(string exe, int level, int msaa, int seconds)
+        {
+            _seconds = seconds;
+            int number = FirstDisplay;
+            while (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) number++;
+            _display = ":" + number;
+            _started.Add(Process.Start(new ProcessStartInfo("Xvfb", $"{_display} -screen 0 1280x800x24 -nolisten tcp")
+                { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true })!);
+            for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{number}"); i++) Thread.Sleep(50);
+
+            string data = Path.Combine(_work, "data", "Skein");
+            Directory.CreateDirectory(data);
+            var values = new Dictionary<string, object> { ["LVLPRGRS"] = new { @int = level } };
+            if (msaa >= 0) values["Quality.Msaa"] = new { @int = msaa };
+            File.WriteAllText(Path.Combine(data, SettingsStore.FileName), JsonSerializer.Serialize(new { version = 1, values }));
+
+            var info = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            info.Environment["DISPLAY"] = _display;
+            info.Environment["XDG_DATA_HOME"] = Path.Combine(_work, "data");
+            info.Environment["XDG_STATE_HOME"] = Path.Combine(_work, "state");
+            info.Environment["SKEIN_FRAME_STATS"] = seconds.ToString(CultureInfo.InvariantCulture);
+            var game = new Process { StartInfo = info };
+            game.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data == null || !e.Data.StartsWith("{\"frame_stats\"", StringComparison.Ordinal)) return;
+                using var doc = JsonDocument.Parse(e.Data);
+                _stats.Add(doc.RootElement.Clone());
+            };
+            game.ErrorDataReceived += (_, _) => { };
+            game.Start();
+            game.BeginOutputReadLine();
+            game.BeginErrorReadLine();
+            _started.Add(game);
+        }
+
+        public int Measure(int level, int repeats, string? shots)
+        {
+            _window = WaitForWindow();
+            var (width, height) = WindowSize();
+            var (wx, wy) = WindowOrigin();
+
+            // Where the play button and the first rope's climber are, from the same scenes run headless at the window's size.
+            var (play, climber, pixelsPerUnit) = Locate(level, width, height);
+            Console.Error.WriteLine(FormattableString.Invariant($"window bench: {_display}, window {width}x{height} at {wx},{wy}; play button at {play}, climber at {climber}"));
+
+            NextWindowOf(s => s == "Home", "the home menu");
+            Report("menu idle", level, Windows(repeats, s => s == "Home"), shots);
+
+            Xdo("mousemove", (wx + (int)play.X).ToString(), (wy + (int)play.Y).ToString());
+            Thread.Sleep(200);
+            // A press held over a few frames: a click inside one frame is not seen by every toolkit.
+            Xdo("mousedown", "1");
+            Thread.Sleep(300);
+            Xdo("mouseup", "1");
+            NextWindowOf(s => s != "Home", "the level");
+            Report("level idle", level, Windows(repeats, s => s != "Home"), shots);
+
+            int cx = wx + (int)climber.X, cy = wy + (int)climber.Y;
+            Xdo("mousemove", cx.ToString(), cy.ToString());
+            Thread.Sleep(200);
+            Xdo("mousedown", "1");
+            using var stop = new CancellationTokenSource();
+            var mover = Task.Run(() =>
+            {
+                // A slow sway of four world units each way, as a player's hand moves a picked-up climber.
+                var clock = Stopwatch.StartNew();
+                while (!stop.IsCancellationRequested)
+                {
+                    double t = clock.Elapsed.TotalSeconds;
+                    int x = cx + (int)(4 * pixelsPerUnit * Math.Sin(t * 3));
+                    int y = cy + (int)(2 * pixelsPerUnit * Math.Sin(t * 2));
+                    Xdo("mousemove", x.ToString(), y.ToString());
+                    Thread.Sleep(30);
+                }
+            });
+            NextWindowOf(s => s != "Home", "the dragged level");
+            var dragging = Windows(repeats, s => s != "Home");
+            Report("level dragging", level, dragging, shots);
+            stop.Cancel();
+            mover.Wait();
+            Xdo("mouseup", "1");
+            return 0;
+        }
+
+        /// <summary>Discards the window line in progress (it straddles the change of state).</summary>
+        private void NextWindowOf(Func<string, bool> scene, string what)
+        {
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed.TotalSeconds < _seconds * 2 + 60)
+                if (_stats.TryTake(out var line, TimeSpan.FromSeconds(1)) && scene(line.GetProperty("frame_stats").GetString()!)) return;
+            throw new TimeoutException($"no frame statistics from {what}");
+        }
+
+        private List<JsonElement> Windows(int count, Func<string, bool> scene)
+        {
+            var lines = new List<JsonElement>();
+            while (lines.Count < count)
+            {
+                if (!_stats.TryTake(out var line, TimeSpan.FromSeconds(_seconds * 2 + 30))) throw new TimeoutException("the game stopped reporting frame statistics");
+                if (!scene(line.GetProperty("frame_stats").GetString()!)) throw new TimeoutException("the scene changed while it was measured");
+                lines.Add(line);
+            }
+            return lines;
+        }
+
+        private void Report(string state, int level, List<JsonElement> windows, string? shots)
+        {
+            if (shots != null)
+            {
+                Directory.CreateDirectory(shots);
+                Run("import", "-display", _display, "-window", "root", Path.Combine(shots, state.Replace(' ', '-') + ".png"));
+            }
+            var figures = new Dictionary<string, object>
+            {
+                ["bench"] = "window",
+                ["state"] = state,
+                ["level"] = level,
+                ["windows"] = windows.Count,
+                ["seconds_each"] = _seconds,
+            };
+            foreach (var name in new[] { "fps", "median_ms", "p99_ms", "cpu_percent", "draw_calls", "triangles" })
+            {
+                var values = windows.Select(w => w.GetProperty(name).GetDouble()).Order().ToArray();
+                figures[name] = new { min = values[0], median = values[values.Length / 2] };
+            }
+            Console.WriteLine(JsonSerializer.Serialize(figures));
+        }
+
+        private string WaitForWindow()
+        {
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed.TotalSeconds < 60)
+            {
+                string found = Xdo("search", "--name", "^Skein$").Trim();
+                if (found.Length > 0) return found.Split('\n')[0].Trim();
+                Thread.Sleep(250);
+            }
+            throw new TimeoutException("no window named Skein appeared");
+        }
+
+        private (int, int) WindowOrigin() => (Geometry("X"), Geometry("Y"));
+        private (int, int) WindowSize() => (Geometry("WIDTH"), Geometry("HEIGHT"));
+
+        private int Geometry(string field)
+        {
+            foreach (var line in Xdo("getwindowgeometry", "--shell", _window).Split('\n'))
+                if (line.StartsWith(field + "=", StringComparison.Ordinal)) return int.Parse(line[(field.Length + 1)..], CultureInfo.InvariantCulture);
+            return 0;
+        }
+
+        private static void Terminate(Process p)
+        {
+            using var kill = Process.Start(new ProcessStartInfo("kill", ["-TERM", p.Id.ToString(CultureInfo.InvariantCulture)]) { UseShellExecute = false })!;
+            kill.WaitForExit();
+            if (!p.WaitForExit(3000)) p.Kill();
+        }
+
+        private string Xdo(params string[] args) => Run("xdotool", args);
+
+        private string Run(string tool, params string[] args)
+        {
+            var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in args) info.ArgumentList.Add(a);
+            info.Environment["DISPLAY"] = _display;
+            using var p = Process.Start(info)!;
+            string stdout = p.StandardOutput.ReadToEnd();
+            p.StandardError.ReadToEnd();
+            p.WaitForExit(15000);
+            return stdout;
+        }
+
+        public void Dispose()
+        {
+            // Only what this run started, newest first: the game, then its screen.
+            for (int i = _started.Count - 1; i >= 0; i--)
+            {
+                // A terminated X server removes its lock file; a killed one would leave the display taken.
+                try { if (!_started[i].HasExited) { Terminate(_started[i]); _started[i].WaitForExit(5000); } }
+                catch (InvalidOperationException) { }
+                _started[i].Dispose();
+            }
+            try { Directory.Delete(_work, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>The play button's centre on the menu and the first climber of the level, in window pixels, and pixels per world unit.</summary>
+    private static (Vector2 Play, Vector2 Climber, float PixelsPerUnit) Locate(int levelNumber, int width, int height)
+    {
+        var buildList = GameScenes.BuildList();
+        using var host = new HeadlessHost(buildList) { DefaultFrameTime = 1f / 60f };
+        host.Engine.Screen.Width = width;
+        host.Engine.Screen.Height = height;
+        host.Step();
+        Scenes.Load("Home");
+        host.StepUntil(() => Scenes.Active.Name == "Home", 5f);
+        host.StepSeconds(0.5f);
+        var button = SceneObject.Find("Play Button")?.GetComponent<UIElement>() ?? throw new TimeoutException("the menu has no play button");
+        var r = button.ScreenRect;
+        var play = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+
+        var levels = LevelScenes.Levels;
+        int index = Math.Clamp(levelNumber - 1, 0, levels.Count - 1);
+        int buildIndex = buildList.Count - levels.Count + index;
+        Scenes.Load(buildIndex);
+        host.StepUntil(() => Scenes.Active.BuildIndex == buildIndex, 5f);
+        host.StepSeconds(1f);
+        var level = levels[index];
+        var climber = SceneObject.Find(LevelSceneBuilder.SolverName)!.Transform.Find($"Rope 0 {level.Ropes[0].Color}/Climber")!.Object;
+        var camera = Camera.Main!;
+        var at = camera.WorldToScreenPoint(climber.Transform.Position);
+        var beside = camera.WorldToScreenPoint(climber.Transform.Position + Vector3.UnitX);
+        return (play, new Vector2(at.X, at.Y), MathF.Abs(beside.X - at.X));
+    }
+
+    private static string? Option(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
+    private static int IntOption(string[] args, string name, int fallback) =>
+        int.TryParse(Option(args, name), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : fallback;
+
+    private static bool OnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, name)));
+
+    private static string GameExecutable()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Skein.sln"))) root = root.Parent;
+        return Path.Combine(root?.FullName ?? "", "src", "Skein.Desktop", "bin", "Release", "net10.0", "Skein");
+    }
+}
