@@ -242,7 +242,7 @@ public static class WindowBench
         Scenes.Load("Home");
         host.StepUntil(() => Scenes.Active.Name == "Home", 5f);
         host.StepSeconds(0.5f);
-        var button = SceneObject.Find("Play Button")?.GetComponent<UIElement>() ?? throw new TimeoutException("the menu has no play button");
+        var button = SceneObject.Find("Play Button")?.Get<UIElement>() ?? throw new TimeoutException("the menu has no play button");
         var r = button.ScreenRect;
         var play = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
 
@@ -255,8 +255,8 @@ public static class WindowBench
         var level = levels[index];
         var climber = SceneObject.Find(LevelSceneBuilder.SolverName)!.Transform.Find($"Rope 0 {level.Ropes[0].Color}/Climber")!.Object;
         var camera = Camera.Main!;
-        var at = camera.WorldToScreenPoint(climber.Transform.Position);
-        var beside = camera.WorldToScreenPoint(climber.Transform.Position + Vector3.UnitX);
+        var at = camera.WorldToScreen(climber.Transform.Position);
+        var beside = camera.WorldToScreen(climber.Transform.Position + Vector3.UnitX);
         return (play, new Vector2(at.X, at.Y), MathF.Abs(beside.X - at.X));
     }
 
