@@ -16,10 +16,10 @@ public static class Program
         using var engine = new GameEngine();
         engine.Start(GameScenes.BuildList());
         var window = new DesktopWindow();
-        window.Open();
+        window.Open(engine.Store, engine.Log);
         DrawCounters.UseOwnBatch();
         var content = new ContentFolder(engine.Log);
-        var renderer = new SceneRenderer(content, engine.Log);
+        var renderer = new SceneRenderer(content, engine.Log, smoothEdges: !window.IsMultisampled);
         var audio = RaylibAudioOutput.TryOpen(engine.Log);
         engine.Audio.Output = audio;
         var input = new InputBridge(engine.Input);

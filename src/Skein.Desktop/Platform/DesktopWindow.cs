@@ -3,16 +3,52 @@ using Skein.Engine;
 
 namespace Skein.Desktop.Platform;
 
-/// <summary>The game window: resizable, multisampled, high-DPI aware; F11 toggles fullscreen.</summary>
+/// <summary>
+/// The game window: resizable, high-DPI aware, multisampled where that is cheap; F11 toggles fullscreen.
+/// </summary>
 public sealed class DesktopWindow
 {
+    /// <summary>Integer in the settings store: 0 draws without multisampling, 4 with 4× multisampling; missing lets the window choose.</summary>
+    public const string MsaaKey = "Quality.Msaa";
+
+    /// <summary>Whether edges are smoothed by multisampling; without it the renderer smooths them after drawing.</summary>
+    public bool IsMultisampled { get; private set; }
+
+    public string RendererName { get; private set; } = "";
+
     /// <summary>Render pixels per window point (2 on a doubled high-DPI screen, else 1).</summary>
     public float PixelsPerPoint { get; private set; } = 1f;
 
-    public void Open()
+    /// <summary>
+    /// Opens the window with the stored drawing quality. Without one, multisampling is on for a GPU and
+    /// off for a software renderer (there it costs several times the whole frame): the window opens
+    /// without it, asks the GL renderer's name, and opens again multisampled only on a GPU.
+    /// </summary>
+    public void Open(SettingsStore store, Logger log)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
+        int stored = store.ReadInt(MsaaKey, -1);
+        bool multisampled = stored > 0;
+        Init(multisampled);
+        RendererName = GraphicsProbe.RendererName();
+        bool software = GraphicsProbe.IsSoftware(RendererName);
+        if (stored < 0 && !software && RendererName.Length > 0)
+        {
+            // Multisampling is fixed when the window's surface is made.
+            Raylib.CloseWindow();
+            Init(multisampled = true);
+        }
+        IsMultisampled = multisampled;
+        string why = stored >= 0 ? "as stored" : software ? "software renderer" : "GPU";
+        log.Line($"Drawing with {(RendererName.Length > 0 ? RendererName : "an unnamed GL renderer")}: " +
+                 (multisampled ? $"4x multisampling ({why})." : $"no multisampling ({why}), edges smoothed after drawing."));
+    }
+
+    private static void Init(bool multisampled)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint;
+        if (multisampled) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(1280, 720, "Skein");
         Raylib.SetWindowMinSize(480, 320);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game (back / pause), not to the window

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Raylib_cs;
 
 namespace Skein.Desktop.Rendering;
 
-/// <summary>Collects triangles on the CPU and uploads them as a raylib mesh. Used at load time only.</summary>
-public sealed unsafe class MeshBuilder
+/// <summary>Collects triangles into a <see cref="CpuMesh"/>. Used when a mesh is first needed, never per frame.</summary>
+public sealed class MeshBuilder
 {
     private readonly List<Vector3> _positions = new();
     private readonly List<Vector3> _normals = new();
@@ -59,18 +58,5 @@ public sealed unsafe class MeshBuilder
         for (int s = 0; s < sides; s++) AddTriangle(centre, ring + s, ring + s + 1);
     }
 
-    public Mesh Upload()
-    {
-        var mesh = new Mesh { VertexCount = _positions.Count, TriangleCount = _indices.Count / 3 };
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocIndices();
-        var positions = mesh.VerticesAs<Vector3>();
-        var normals = mesh.NormalsAs<Vector3>();
-        var indices = mesh.IndicesAs<ushort>();
-        for (int i = 0; i < _positions.Count; i++) { positions[i] = _positions[i]; normals[i] = _normals[i]; }
-        for (int i = 0; i < _indices.Count; i++) indices[i] = _indices[i];
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
-    }
+    public CpuMesh Build() => new(_positions.ToArray(), _normals.ToArray(), _indices.ToArray());
 }

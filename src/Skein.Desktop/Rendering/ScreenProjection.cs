@@ -19,7 +19,7 @@ public static class ScreenProjection
     /// <summary>2D drawing in window points (the UI renderer's units), origin at the top left.</summary>
     public static void UseWindowPoints()
     {
-        Rlgl.DrawRenderBatchActive();
+        DrawCounters.FlushBatch();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();

@@ -1,67 +1,100 @@
 using System.Numerics;
-using Raylib_cs;
 using Skein.Engine;
-using RlMesh = Raylib_cs.Mesh;
 
 namespace Skein.Desktop.Rendering;
 
 /// <summary>
-/// The GPU meshes of the built-in shapes (loaded once) and of custom meshes (uploaded on first use and
-/// again when their version changes). Capsules keep round ends at any height-to-width ratio by using a
-/// mesh of their proportions, cached by ratio in tenths.
+/// The CPU meshes of the built-in shapes, each in the detail steps of <see cref="MeshDetail"/> (made on
+/// first use), and of custom meshes (copied on first use and again when their version changes). Capsules
+/// keep round ends at any height-to-width ratio by using a mesh of their proportions, cached by ratio in
+/// tenths.
 /// </summary>
-public sealed class ShapeMeshes : IDisposable
+public sealed class ShapeMeshes
 {
-    private readonly RlMesh[] _builtIn = new RlMesh[(int)MeshShape.Custom];
-    private readonly Dictionary<int, RlMesh> _capsules = new();
-    private readonly Dictionary<Skein.Engine.Mesh, (RlMesh Mesh, int Version)> _custom = new();
+    private readonly CpuMesh?[,] _builtIn = new CpuMesh?[(int)MeshShape.Custom, MeshDetail.Steps.Length];
+    private readonly Dictionary<(int Tenths, int Level), CpuMesh> _capsules = new();
+    // Weakly keyed: a level's meshes go with the level.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Skein.Engine.Mesh, CustomEntry> _custom = new();
 
-    public ShapeMeshes()
+    private sealed class CustomEntry(CpuMesh mesh, int version)
     {
-        _builtIn[(int)MeshShape.Sphere] = UnitMeshes.Sphere();
-        _builtIn[(int)MeshShape.Box] = UnitMeshes.Box();
-        _builtIn[(int)MeshShape.Cylinder] = UnitMeshes.Cylinder();
-        _builtIn[(int)MeshShape.Plane] = UnitMeshes.Plane();
-        _builtIn[(int)MeshShape.Cone] = UnitMeshes.Cone();
+        public readonly CpuMesh Mesh = mesh;
+        public readonly int Version = version;
     }
+    private CpuMesh? _box, _plane;
 
-    public RlMesh Sphere => _builtIn[(int)MeshShape.Sphere];
+    /// <summary>A sphere one unit across, detailed for the given radius in pixels.</summary>
+    public CpuMesh Sphere(float radiusPixels) => BuiltIn(MeshShape.Sphere, MeshDetail.LevelFor(radiusPixels));
 
-    /// <summary>The mesh for a shape and the scale that takes it to <paramref name="size"/>.</summary>
-    public bool TryGet(ShapeRenderer shape, Vector3 size, out RlMesh mesh, out Vector3 scale)
+    /// <summary>
+    /// The mesh for a shape and the scale that takes it to <paramref name="size"/>, detailed for how large
+    /// the shape shows (<paramref name="pixelsPerUnit"/> of the view times its world scale).
+    /// </summary>
+    public bool TryGet(ShapeRenderer shape, Vector3 size, float pixelsPerUnit, out CpuMesh mesh, out Vector3 scale)
     {
         scale = size;
+        var world = shape.Transform.WorldScale;
+        float radiusPixels = MathF.Max(MathF.Abs(size.X * world.X), MathF.Abs(size.Z * world.Z)) * 0.5f * pixelsPerUnit;
         switch (shape.Shape)
         {
             case MeshShape.Custom:
                 return TryCustom(shape.Mesh, out mesh);
+            case MeshShape.Box:
+                mesh = _box ??= UnitMeshes.Box();
+                return true;
+            case MeshShape.Plane:
+                mesh = _plane ??= UnitMeshes.Plane();
+                return true;
+            case MeshShape.Sphere:
+                // A sphere's outline is its largest extent, whichever way it is squashed.
+                radiusPixels = MathF.Max(radiusPixels, MathF.Abs(size.Y * world.Y) * 0.5f * pixelsPerUnit);
+                mesh = BuiltIn(MeshShape.Sphere, MeshDetail.LevelFor(radiusPixels));
+                return true;
             case MeshShape.Capsule:
                 // A capsule of width w and height h: the mesh is 1 wide and h/w tall.
                 float width = MathF.Max(MathF.Abs(size.X), 1e-4f);
                 int tenths = Math.Clamp((int)MathF.Round(MathF.Abs(size.Y) / width * 10f), 10, 200);
-                if (!_capsules.TryGetValue(tenths, out mesh)) _capsules[tenths] = mesh = UnitMeshes.Capsule(tenths / 10f);
+                int level = MeshDetail.LevelFor(radiusPixels);
+                if (!_capsules.TryGetValue((tenths, level), out mesh!))
+                    _capsules[(tenths, level)] = mesh = UnitMeshes.Capsule(tenths / 10f, MeshDetail.Steps[level]);
                 scale = new Vector3(size.X, size.Y / (tenths / 10f), size.Z);
                 return true;
-            default:
-                int index = (int)shape.Shape;
-                if ((uint)index >= (uint)_builtIn.Length) { mesh = default; return false; }
-                mesh = _builtIn[index];
+            case MeshShape.Cylinder:
+            case MeshShape.Cone:
+                mesh = BuiltIn(shape.Shape, MeshDetail.LevelFor(radiusPixels));
                 return true;
+            default:
+                mesh = null!;
+                return false;
         }
     }
 
-    private bool TryCustom(Skein.Engine.Mesh? source, out RlMesh mesh)
+    private CpuMesh BuiltIn(MeshShape shape, int level)
     {
-        mesh = default;
+        ref var slot = ref _builtIn[(int)shape, level];
+        if (slot != null) return slot;
+        int sides = MeshDetail.Steps[level];
+        slot = shape switch
+        {
+            MeshShape.Sphere => UnitMeshes.Sphere(sides),
+            MeshShape.Cylinder => UnitMeshes.Cylinder(sides),
+            MeshShape.Cone => UnitMeshes.Cone(sides),
+            _ => throw new ArgumentOutOfRangeException(nameof(shape)),
+        };
+        return slot;
+    }
+
+    private bool TryCustom(Skein.Engine.Mesh? source, out CpuMesh mesh)
+    {
+        mesh = null!;
         if (source == null || source.Vertices.Length == 0 || source.Indices.Length < 3) return false;
         if (_custom.TryGetValue(source, out var entry) && entry.Version == source.Version) { mesh = entry.Mesh; return true; }
-        if (_custom.ContainsKey(source)) Raylib.UnloadMesh(entry.Mesh);
-        mesh = Upload(source);
-        _custom[source] = (mesh, source.Version);
+        mesh = Copy(source);
+        _custom.AddOrUpdate(source, new CustomEntry(mesh, source.Version));
         return true;
     }
 
-    private static RlMesh Upload(Skein.Engine.Mesh source)
+    private static CpuMesh Copy(Skein.Engine.Mesh source)
     {
         var b = new MeshBuilder();
         int count = Math.Min(source.Vertices.Length, 65535);
@@ -72,13 +105,6 @@ public sealed class ShapeMeshes : IDisposable
             int a = source.Indices[i], c = source.Indices[i + 1], d = source.Indices[i + 2];
             if ((uint)a < count && (uint)c < count && (uint)d < count) b.AddTriangle(a, c, d);
         }
-        return b.Upload();
-    }
-
-    public void Dispose()
-    {
-        foreach (var m in _builtIn) if (m.VaoId != 0) Raylib.UnloadMesh(m);
-        foreach (var m in _capsules.Values) Raylib.UnloadMesh(m);
-        foreach (var e in _custom.Values) Raylib.UnloadMesh(e.Mesh);
+        return b.Build();
     }
 }

@@ -18,7 +18,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly SceneWalker _walker = new();
     private readonly LitShader _shader = new();
     private readonly ShapeMeshes _meshes = new();
-    private readonly TubeDrawer _tubes = new();
+    private readonly LitBatch _batch = new();
     private readonly SpriteAtlas _sprites;
 
     public WorldRenderer(Logger log) => _sprites = new SpriteAtlas(log);
@@ -29,11 +29,17 @@ public sealed class WorldRenderer : IDisposable
         ApplyLight();
         WorldView.Begin(camera, engine.Screen.Width, engine.Screen.Height);
 
-        ShapeDrawer.Draw(_walker.Shapes, _shader, _meshes, transparentPass: false);
-        _tubes.Draw(_walker.Tubes, _shader, _meshes);
+        float pixelsPerUnit = engine.Screen.Height / (2f * MathF.Max(1e-3f, camera.EffectiveSize));
+
+        _batch.Begin(_shader);
+        ShapeDrawer.Draw(_walker.Shapes, _batch, _meshes, pixelsPerUnit, transparentPass: false);
+        TubeDrawer.Draw(_walker.Tubes, _batch, _meshes, pixelsPerUnit);
+        _batch.Flush();
         DrawCounters.FlushBatch();
         Rlgl.DisableDepthMask();
-        ShapeDrawer.Draw(_walker.Shapes, _shader, _meshes, transparentPass: true);
+        _batch.Begin(_shader);
+        ShapeDrawer.Draw(_walker.Shapes, _batch, _meshes, pixelsPerUnit, transparentPass: true);
+        _batch.Flush();
         BillboardDrawer.DrawSprites(_walker.Sprites, _sprites);
         BillboardDrawer.DrawTrails(_walker.Trails);
         DrawCounters.FlushBatch();
@@ -61,8 +67,7 @@ public sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
-        _tubes.Dispose();
-        _meshes.Dispose();
+        _batch.Dispose();
         _sprites.Dispose();
         _shader.Dispose();
     }
