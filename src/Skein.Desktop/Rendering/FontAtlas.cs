@@ -29,7 +29,7 @@ public sealed class FontAtlas : IDisposable
     public Font Font { get; }
 
     /// <summary>Line height of text drawn at <paramref name="size"/>.</summary>
-    public static float LineHeight(float size) => size * 1.3f;
+    public static float LineHeight(float size) => size * TextMetrics.LineHeightFactor;
 
     public unsafe int GlyphIndex(int codepoint) => _glyphOf.TryGetValue(codepoint, out int i) ? i : _fallbackGlyph;
 

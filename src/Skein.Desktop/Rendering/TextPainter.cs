@@ -39,7 +39,7 @@ public sealed class TextPainter
 
         float total = 0;
         for (int l = 0; l < _lineCount; l++) total += LineHeight(l);
-        float y = box.Y + (box.Height - total) * 0.5f;
+        float y = label.TopAligned ? box.Y : box.Y + (box.Height - total) * 0.5f;
         for (int l = 0; l < _lineCount; l++)
         {
             int start = _lineStarts[l], end = LineEnd(l);

@@ -38,6 +38,7 @@ public sealed class UiRenderer
             UiTree.CollectElements(canvases[c], _elements);
             for (int i = 0; i < _elements.Count; i++)
             {
+                Clip(ClipAreaOf(_elements[i]));
                 switch (_elements[i])
                 {
                     case Image image: DrawImage(image); break;
@@ -46,7 +47,31 @@ public sealed class UiRenderer
                 }
             }
         }
+        Clip(null);
         _elements.Clear();
+    }
+
+    private ScrollArea? _clip;
+
+    /// <summary>The scroll area an element lies inside (not the area itself), whose rectangle clips it.</summary>
+    private static ScrollArea? ClipAreaOf(UIElement element)
+    {
+        for (var t = element.Transform.Parent; t != null; t = t.Parent)
+        {
+            var area = t.Object.Get<ScrollArea>();
+            if (area != null && area.IsLive) return area;
+        }
+        return null;
+    }
+
+    private void Clip(ScrollArea? area)
+    {
+        if (area == _clip) return;
+        if (_clip != null) Raylib.EndScissorMode();
+        _clip = area;
+        if (area == null) return;
+        var box = ToDraw(area.ScreenRect);
+        Raylib.BeginScissorMode((int)MathF.Floor(box.X), (int)MathF.Floor(box.Y), (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
     }
 
     private Rectangle ToDraw(Skein.Engine.Rect r) =>

@@ -23,6 +23,8 @@ public sealed class TextLabel : UIElement
     public Color Color { get; set; } = Color.White;
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
     public bool RichText { get; set; } = true;
+    /// <summary>Text starts at the top of the rectangle instead of being centred in it (scrolled text).</summary>
+    public bool TopAligned { get; set; }
     /// <summary>Break lines at the rectangle's width (lines always break at '\n').</summary>
     public bool WordWrap { get; set; } = true;
 

@@ -26,6 +26,10 @@ public partial class AdManager : Component
     public static string Company = "Quenmarik科技有限公司";
     /// <summary>"客服邮箱：" and the customer-service address from the settings.</summary>
     public static string Email = "客服邮箱：";
+    /// <summary>The copyright holder line of the splash.</summary>
+    public static string Owner = "著作权人：" + Company;
+    /// <summary>"登记号：" and the software registration number from the settings.</summary>
+    public static string License = "登记号：";
     public static int AgeLimit = 12;
     public static int Year = 2025, Month = 11, Day = 7, Hour = 19;
     // Ad network ids: build configuration read from the settings when the manager is made.
@@ -89,6 +93,7 @@ public partial class AdManager : Component
         CustomId = settings.CustomId;
         BannerId = settings.BannerId;
         Email = "客服邮箱：" + settings.EmailAddress;
+        License = "登记号：" + settings.LicenseNumber;
     }
 
     public void ShowBanner()

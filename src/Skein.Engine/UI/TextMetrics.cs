@@ -1,0 +1,52 @@
+namespace Skein.Engine;
+
+/// <summary>
+/// Rough text measures for layout without a font: full-width (CJK) characters are one em wide, others
+/// about 0.6 em; a line is <see cref="LineHeightFactor"/> times its largest size. It errs on the large
+/// side, so a box sized by it holds the text the renderer draws with the real font.
+/// </summary>
+public static class TextMetrics
+{
+    /// <summary>Line height over font size, shared with the renderer's line layout.</summary>
+    public const float LineHeightFactor = 1.3f;
+
+    /// <summary>The height the label's text needs when wrapped at <paramref name="width"/> canvas units.</summary>
+    public static float EstimateHeight(TextLabel label, float width)
+    {
+        if (!(width > 0)) return 0f;
+        var runs = label.Runs;
+        float height = 0, x = 0, lineSize = 0, lastSize = label.FontSize;
+        for (int r = 0; r < runs.Length; r++)
+        {
+            var text = label.RunText(runs[r]);
+            float size = runs[r].Size;
+            lastSize = size;
+            for (int i = 0; i < text.Length; i++)
+            {
+                char c = text[i];
+                if (c == '\n')
+                {
+                    height += (lineSize > 0 ? lineSize : size) * LineHeightFactor;
+                    x = 0;
+                    lineSize = 0;
+                    continue;
+                }
+                if (char.IsLowSurrogate(c)) continue;
+                float advance = size * (IsWide(c) ? 1f : 0.6f);
+                if (x + advance > width && x > 0)
+                {
+                    height += lineSize * LineHeightFactor;
+                    x = 0;
+                    lineSize = 0;
+                }
+                x += advance;
+                lineSize = MathF.Max(lineSize, size);
+            }
+        }
+        if (x > 0 || lineSize > 0) height += MathF.Max(lineSize, lastSize) * LineHeightFactor;
+        return height;
+    }
+
+    private static bool IsWide(char c) =>
+        (c >= '\u2e80' && c <= '\u9fff') || (c >= '\uf900' && c <= '\ufaff') || (c >= '\uff00' && c <= '\uffef') || char.IsHighSurrogate(c);
+}
