@@ -8,11 +8,20 @@ namespace Skein.Tests.Home;
 /// <summary>The home menu driven headless at 1280×720, where the canvas scales by 2/3.</summary>
 public sealed class HomeSceneTests
 {
+    /// <summary>A launch with consent stored: the splash stands two seconds, then the menu is up.</summary>
+    internal static void PastTheSplash(HeadlessHost host)
+    {
+        host.Engine.Store.WriteInt(Health.ConsentKey, 1);
+        host.StepSeconds(Health.NextDelay + 0.1f);
+        host.StepFrames(2);
+        Assert.Equal("Home", host.Engine.Scenes.Active.Name);
+    }
+
     [Fact]
     public void Splash_hands_over_to_home_and_a_drag_on_the_volume_slider_stores_the_value()
     {
         using var host = new HeadlessHost(GameScenes.BuildList(), rethrowFaults: true);
-        host.StepFrames(3);
+        PastTheSplash(host);
         Assert.Equal("Home", host.Engine.Scenes.Active.Name);
 
         float left = 640 - 260 * 2f / 3 + 130 * 2f / 3, width = 340 * 2f / 3, y = 720 - 104 * 2f / 3;
@@ -32,7 +41,7 @@ public sealed class HomeSceneTests
         try
         {
             using var host = new HeadlessHost(GameScenes.BuildList(), rethrowFaults: true);
-            host.StepFrames(3);
+            PastTheSplash(host);
             AdOverlays.Get().ShowBanner();
             host.StepFrames(2);
             var slider = SceneObject.FindFirst<Slider>()!.Object.Get<UIRect>()!.ScreenRect;
@@ -55,7 +64,7 @@ public sealed class HomeSceneTests
         try
         {
             using var host = new HeadlessHost(GameScenes.BuildList(), rethrowFaults: true);
-            host.StepFrames(3);
+            PastTheSplash(host);
             var button = host.Engine.Scenes.Active.Roots.First(r => r.Name == "Canvas").Transform.Find("Menu/Play/Play Button")!;
             var at = new Vector2(640, 360 + 130 * 2f / 3);
             host.PointerDown(at);

@@ -43,6 +43,9 @@ public sealed class WindowTests : IDisposable
         Assert.True(File.Exists(exe), $"The game is not built at {exe}.");
 
         StartVirtualScreen();
+        // Consent was given at an earlier launch: the splash stands two seconds and hands over to the menu.
+        Directory.CreateDirectory(Path.Combine(_work, "data", "Skein"));
+        File.WriteAllText(Path.Combine(_work, "data", "Skein", "settings.json"), "{\"version\":1,\"values\":{\"YinSi\":{\"int\":1}}}");
         var game = StartGame(exe);
         string window = WaitForWindow(TimeSpan.FromSeconds(40));
         Assert.True(window.Length > 0, "No window named Skein appeared.\n" + _gameOutput);

@@ -132,6 +132,14 @@ public sealed class AdOverlays : Component
         UiKit.Label(card, "Text", text, 36, UiKit.Ink, new Vector2(0.5f), new Vector2(0, -30), new Vector2(860, 400));
     }
 
+    /// <summary>The privacy-policy page: the same policy as the splash's consent dialog, scrolling in a card.</summary>
+    public void ShowPrivacy()
+    {
+        var size = new Vector2(1400, 860);
+        var (_, card) = CoveringCard("Privacy", size, "隐私政策");
+        PrivacyText.BuildView(card, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(size.X - 120, size.Y - 200));
+    }
+
     /// <summary>A rewarded video with a visible countdown; see <see cref="AdVideoOverlay"/>.</summary>
     public AdVideoOverlay ShowVideo(string id, float seconds)
     {

@@ -18,7 +18,7 @@ public sealed class DesktopAdLayer : JavaObject
             case "ShowBanner": AdOverlays.Get().ShowBanner(); break;
             case "ChaPing": AdOverlays.Get().ShowInterstitial(); break;
             case "GameVideo1": ShowVideo(args); break;
-            case "Hide": AdOverlays.Get().ShowInfo("Privacy policy", PrivacyText); break;
+            case "Hide": AdOverlays.Get().ShowPrivacy(); break;
             case "KeFu": AdOverlays.Get().ShowInfo("Customer service", ServiceText()); break;
             case "MoreGame": AdOverlays.Get().ShowInfo("More games", "More puzzles from the same makers are on their way.\nCheck back soon!"); break;
             case "QuitGame": Application.Quit(); break; // the engine flushes the store before it asks to close
@@ -36,10 +36,6 @@ public sealed class DesktopAdLayer : JavaObject
         }
         AdOverlays.Get().ShowVideo(args[0], AdSettings.FromStore().VideoSeconds);
     }
-
-    private const string PrivacyText =
-        "Skein keeps your level progress and power-up counts on this computer only.\n" +
-        "Nothing is sent anywhere, and no personal data is collected.";
 
     private static string ServiceText()
     {
