@@ -27,6 +27,12 @@ public class ClimberController : Component, IPointerPressHandler, IPointerDragHa
 
     private Action? _settle;
     private Action? _arrive;
+    private Tween? _glide;
+    private bool _held;             // an accepted press whose release has not come yet
+    private bool _glideEndsADrag;   // the running glide follows a release: its settle ends that drag
+
+    /// <summary>Held by the pointer or still gliding onto its cell: its rope is being moved.</summary>
+    public bool IsHeldOrGliding => _held || (_glide != null && _glide.IsActive);
 
     protected override void OnStart()
     {
@@ -53,7 +59,12 @@ public class ClimberController : Component, IPointerPressHandler, IPointerDragHa
             EventManager.GameStart.Raise();
         }
         if (currentSlot != null) currentSlot.isOccupied = false;
-        mobileRopeSimulation?.BeginDrag();
+        // Taken again while gliding back: the glide stops here, and the drag it would have ended goes on.
+        bool dragStillOpen = _glide != null && _glide.IsActive && _glideEndsADrag;
+        _glide?.Cancel();
+        _glideEndsADrag = false;
+        _held = true;
+        if (!dragStillOpen) mobileRopeSimulation?.BeginDrag();
         var sound = SoundController.Instance;
         sound?.PlayAudio(sound.pick);
         var tube = rope?.Get<TubeRenderer>();
@@ -90,7 +101,11 @@ public class ClimberController : Component, IPointerPressHandler, IPointerDragHa
     {
         var game = GameManager.Instance;
         if (game == null || game.gameOver) return;
+        _held = false;
+        // A climber on its way to the flag has already given its cell up: a click on it changes nothing.
+        if (alreadySorted) return;
         prevSlot?.PlayAnimation(ClimberSlot.empty_Hash);
+        _glideEndsADrag = true;
         ResetPlayerPOS(GlideSeconds);
         if (currentSlot != null) currentSlot.isOccupied = true;
         anim?.TriggerAnimation(anim.idleID);
@@ -102,11 +117,12 @@ public class ClimberController : Component, IPointerPressHandler, IPointerDragHa
     public void ResetPlayerPOS(float time)
     {
         _settle ??= Settle;
-        Transform.MoveTo(slotPosition, time).WhenDone(_settle);
+        _glide = Transform.MoveTo(slotPosition, time).WhenDone(_settle);
     }
 
     private void Settle()
     {
+        _glideEndsADrag = false;
         RopeTangleDetector.isMoving = false;
         GridController.Instance?.DisableHelper();
         EventManager.checkForContacts.Raise();

@@ -33,7 +33,8 @@ public class LevelManager : Component
 
     protected override void OnStart() => LoadLevel();
 
-    public static int GetCurrentLeveLNumber() => Store.ReadInt(SavedKeys.LevelProgress, 1);
+    /// <summary>The saved progress, at least 1: a damaged store never shows or plays a level below the first.</summary>
+    public static int GetCurrentLeveLNumber() => Math.Max(1, Store.ReadInt(SavedKeys.LevelProgress, 1));
 
     /// <summary>The level on screen: the saved progress, less the win of this level once it was counted.</summary>
     public static int LevelBeingPlayed()
@@ -51,13 +52,13 @@ public class LevelManager : Component
     /// <summary>Raises the saved progress by one and saves it at once: a crash after this keeps the level won.</summary>
     public static void LevelProgressed()
     {
-        Store.WriteInt(SavedKeys.LevelProgress, Store.ReadInt(SavedKeys.LevelProgress, 1) + 1);
+        Store.WriteInt(SavedKeys.LevelProgress, (int)Math.Min((long)GetCurrentLeveLNumber() + 1, int.MaxValue));
         Store.Save();
     }
 
     public static void LoadLevel()
     {
-        int progress = Store.ReadInt(SavedKeys.LevelProgress, 1);
+        int progress = GetCurrentLeveLNumber();
         if (progress > GetPlayableLevelCount()) Scenes.Load(GetUniqueRandomLevelBuildIndex());
         else LoadLevel(progress);
     }
@@ -88,19 +89,23 @@ public class LevelManager : Component
     }
 
     // The stored list is only ever written here, but a damaged store must not stop the game: pieces that
-    // are not integers are dropped with a warning.
+    // are not integers are dropped, and one warning (with a short prefix of the text) says how many.
     private static void ReadLoadedLevels()
     {
         string stored = Store.ReadString(SavedKeys.LoadedLevels, "");
         if (stored.Length == 0) return;
         loadedLevels.Clear();
+        int skipped = 0;
+        string? firstSkipped = null;
         foreach (var piece in stored.Split(','))
         {
             if (int.TryParse(piece, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
                 loadedLevels.Add(value);
-            else
-                Log.Warning($"LevelManager: skipped \"{piece}\" in the stored LoadedLevels \"{stored}\": not a build index");
+            else if (skipped++ == 0)
+                firstSkipped = piece;
         }
+        if (skipped > 0)
+            Log.Warning($"LevelManager: skipped {skipped} piece(s) of the stored LoadedLevels \"{LogText.Clip(stored)}\" that are not build indexes (the first: \"{LogText.Clip(firstSkipped, 16)}\")");
     }
 
     private static int GetBuildIndexForProgress(int progress)

@@ -111,7 +111,7 @@ public class PowerUpController : Singleton<PowerUpController>
     {
         string key = power switch { PowerUps.swipeCutRope => CutPowerupKey, PowerUps.FreezeTime => FreezePowerupKey, _ => "" };
         if (amount == 0 || key.Length == 0) return;
-        int now = Store.Contains(key) ? Store.ReadInt(key) : Math.Max(startingCount, 0);
+        int now = Store.Contains(key) ? Math.Max(0, Store.ReadInt(key)) : Math.Max(startingCount, 0);
         Store.WriteInt(key, ClampedSum(now, amount));
         Store.Save();
     }
@@ -149,8 +149,9 @@ public class PowerUpController : Singleton<PowerUpController>
 
     private void LoadPowerUpCounts()
     {
-        cutRopeCount = Store.Contains(CutPowerupKey) ? Store.ReadInt(CutPowerupKey) : Math.Max(startingCutRopeCount, 0);
-        freezeCount = Store.Contains(FreezePowerupKey) ? Store.ReadInt(FreezePowerupKey) : Math.Max(startingFreezeCount, 0);
+        // A damaged store may hold a negative count: what is shown is what can be spent, never below 0.
+        cutRopeCount = Store.Contains(CutPowerupKey) ? Math.Max(0, Store.ReadInt(CutPowerupKey)) : Math.Max(startingCutRopeCount, 0);
+        freezeCount = Store.Contains(FreezePowerupKey) ? Math.Max(0, Store.ReadInt(FreezePowerupKey)) : Math.Max(startingFreezeCount, 0);
     }
 
     private void SavePowerUpCounts()

@@ -9,7 +9,7 @@ namespace Skein.Game;
 /// tested against every element of the rope; a crossed rope is torn there, set aside (category 2, free, its
 /// length controller's speed raised to <see cref="CutShorteningSpeed"/> for any shortening that follows; the
 /// cut itself starts none) and its climber leaves. The first rope cut in a frame disarms the cut, so one swipe cuts one
-/// rope and spends one cut.
+/// rope and spends one cut. Only a swipe whose press passed the gate counts, and a rope already free is passed over.
 /// </summary>
 public class RopeSweepCut : Component
 {
@@ -21,6 +21,8 @@ public class RopeSweepCut : Component
     public static bool canCut;
     private RopeBody? rope;
     private Vector3 cutStartPosition;
+    /// <summary>The latest press passed the gate: only a swipe that began with it may cut.</summary>
+    private bool _pressAccepted;
 
     private static readonly WaitSeconds ArmDelay = new(0.1f);
 
@@ -42,6 +44,8 @@ public class RopeSweepCut : Component
 
     protected override void OnAfterUpdate()
     {
+        // A press that the gate below refuses must not leave an older start point behind for its release.
+        if (Pointer.WentDown) _pressAccepted = false;
         var game = GameManager.Instance;
         var inventory = PowerUpController.Instance;
         if (game == null || game.gameOver) return;
@@ -54,9 +58,14 @@ public class RopeSweepCut : Component
 
     private void ProcessInput()
     {
-        if (Pointer.WentDown) cutStartPosition = new Vector3(Pointer.Position, 0f);
-        if (Pointer.WentUp)
+        if (Pointer.WentDown)
         {
+            cutStartPosition = new Vector3(Pointer.Position, 0f);
+            _pressAccepted = true;
+        }
+        if (Pointer.WentUp && _pressAccepted)
+        {
+            _pressAccepted = false;
             var end = Pointer.Position;
             ScreenSpaceCut(new Vector2(cutStartPosition.X, cutStartPosition.Y), end);
         }
@@ -66,6 +75,9 @@ public class RopeSweepCut : Component
     public void ScreenSpaceCut(Vector2 lineStart, Vector2 lineEnd)
     {
         if (rope == null || cam == null) return;
+        // A rope already free (found so, or cut) is on its way out: a swipe across it spends nothing.
+        var detector = Get<RopeTangleDetector>();
+        if (detector != null && detector.unTangled) return;
         bool torn = false;
         for (int i = 0; i < rope.ElementCount(); i++)
         {

@@ -57,7 +57,7 @@ public class RopeTangleDetector : Component
     {
         // A check that began before a pick-up must not decide on the count the pick-up zeroed: while a
         // climber is held or gliding the rope is still being moved.
-        if (contactCount != 0 || isMoving || thisRopeMoving) return;
+        if (contactCount != 0 || isMoving || thisRopeMoving || climberController is { IsHeldOrGliding: true }) return;
         unTangled = true;
         climberController?.JumpToFlag();
     }

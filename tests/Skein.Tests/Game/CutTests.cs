@@ -77,4 +77,43 @@ public class CutTests
         Assert.Equal(PowerUps.swipeCutRope, scene.Inventory.currentPowerUP);
         Assert.True(RopeSweepCut.canCut);
     }
+
+    [Theory]
+    [InlineData(-1f, 1f, -1)]   // across the free rope only: nothing is spent, the cut stays armed
+    [InlineData(-3f, 4f, 1)]    // across both: the rope still tangled is the one cut
+    public void A_rope_already_free_is_passed_over(float fromY, float toY, int expectedCut)
+    {
+        var ropes = new TwoRopes();
+        using var scene = new HudTestScene(extra: ropes.Build);
+        ropes.Ropes[0].detector.unTangled = true;   // found free and on its way out
+        scene.Inventory.ActivatePowerUp(PowerUps.swipeCutRope);
+        scene.Host.StepSeconds(0.15f);
+
+        Swipe(scene, new Vector3(0.5f, fromY, 35), new Vector3(0.5f, toY, 35));
+
+        Assert.Equal(10, ropes.Ropes[0].body.Simulated!.UntornCount);
+        Assert.Equal(expectedCut < 0 ? 10 : 9, ropes.Ropes[1].body.Simulated!.UntornCount);
+        Assert.Equal(expectedCut < 0 ? 3 : 2, scene.Inventory.cutRopeCount);
+        Assert.Equal(expectedCut < 0, RopeSweepCut.canCut);
+    }
+
+    [Fact]
+    public void A_swipe_whose_press_was_refused_over_the_HUD_cuts_nothing()
+    {
+        var ropes = new TwoRopes();
+        using var scene = new HudTestScene(extra: ropes.Build);
+        scene.Inventory.ActivatePowerUp(PowerUps.swipeCutRope);
+        scene.Host.StepSeconds(0.15f);
+        Swipe(scene, new Vector3(0.5f, -3, 35), new Vector3(0.5f, -3, 35));   // a tap below the ropes: counted, cuts nothing
+
+        var hud = scene.Hud.btn_freezePowerUp!.ScreenRect;
+        var end = Camera.Main!.WorldToScreen(new Vector3(0.5f, 4, 35));
+        scene.Host.PointerDown(new Vector2(hud.X + hud.Width / 2, hud.Y + hud.Height / 2)); scene.Host.Step();
+        scene.Host.PointerMove(new Vector2(end.X, end.Y)); scene.Host.Step();
+        scene.Host.PointerUp(new Vector2(end.X, end.Y)); scene.Host.Step();
+
+        Assert.DoesNotContain(ropes.Ropes, r => r.detector.unTangled);
+        Assert.Equal(3, scene.Inventory.cutRopeCount);
+        Assert.True(RopeSweepCut.canCut);
+    }
 }

@@ -50,4 +50,54 @@ public class LateEventTests
         Assert.False(rope.Climber.alreadySorted);
         Assert.Equal(0, level.Played("zipLine"));
     }
+
+    [Fact]
+    public void A_click_on_a_climber_leaving_for_the_flag_leaves_its_cell_free()
+    {
+        using var level = new LevelFixture().Cell(-4, 0).Cell(4, 0).Cell(0, -4).WithRope(cell: 0).WithRope(cell: 1).Start();
+        var leaving = level.Ropes[0].Climber;
+        var home = level.Cells[0];
+
+        leaving.JumpToFlag();
+        level.Host.StepSeconds(0.1f);
+        level.Press(leaving);
+        level.Release();
+        level.Host.StepSeconds(1f);
+
+        Assert.False(home.isOccupied);
+        Assert.Equal(0, level.Played("drop"));
+        Assert.False(level.Ropes[0].Object.IsActiveSelf);
+        // The freed cell takes the other climber.
+        level.Move(level.Ropes[1].Climber, home);
+        level.Host.StepSeconds(0.5f);
+        Assert.Same(home, level.Ropes[1].Climber.currentSlot);
+    }
+
+    [Fact]
+    public void A_press_on_a_climber_gliding_back_takes_it_at_once_and_the_drag_count_stays_balanced()
+    {
+        using var level = new LevelFixture().Cell(-4, 0).Cell(4, 0).Cell(0, -4)
+            .WithRope(cell: 0).WithRope(cell: 2).WithSimulationSwitches().Start();
+        var climber = level.Ropes[0].Climber;
+        var (first, second) = (level.Cells[1], level.Cells[0]);
+
+        level.Move(climber, first);                     // gliding to the right for 0.3 s
+        level.Host.StepSeconds(0.05f);
+        level.Press(climber);
+        var target = second.Transform.Position with { Z = LevelFixture.ClimberZ };
+        for (int frame = 0; frame < 5; frame++)
+        {
+            level.DragTo(target);
+            Assert.True(System.Numerics.Vector3.Distance(target, climber.Transform.Position) < 0.01f,
+                        $"frame {frame}: the climber is at {climber.Transform.Position}, not under the pointer");
+        }
+        level.Release();
+        level.Host.StepSeconds(0.32f);                  // settled; the check it asks for has not decided yet
+
+        Assert.Same(second, climber.currentSlot);
+        Assert.True(second.isOccupied);
+        Assert.False(first.isOccupied);
+        Assert.Equal(0, MobileRopeSimulation.DragCount);
+        Assert.False(RopeTangleDetector.isMoving);
+    }
 }

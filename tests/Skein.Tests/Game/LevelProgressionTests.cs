@@ -37,7 +37,7 @@ public class LevelProgressionTests
         using var host = Boot(scenes, first, progress);
         Assert.Equal(expected, Scenes.Active.BuildIndex);
         Assert.Empty(LevelManager.loadedLevels);
-        Assert.Equal(progress ?? 1, LevelManager.GetCurrentLeveLNumber());
+        Assert.Equal(Math.Max(progress ?? 1, 1), LevelManager.GetCurrentLeveLNumber()); // what is shown is what is played
     }
 
     [Theory]
@@ -79,7 +79,32 @@ public class LevelProgressionTests
         Assert.Equal(new[] { 14, 11 }, LevelManager.loadedLevels.Take(2));
         Assert.Equal(3, LevelManager.loadedLevels.Count);
         Assert.DoesNotContain(Scenes.Active.BuildIndex, new[] { 14, 11 });
-        Assert.Equal(2, host.LogLines.Count(l => l.Contains("Warning") && l.Contains("LoadedLevels")));
+        var warning = Assert.Single(host.LogLines, l => l.Contains("Warning") && l.Contains("LoadedLevels"));
+        Assert.Contains("skipped 2 piece(s)", warning);
+    }
+
+    [Fact]
+    public void A_long_junk_list_gives_one_short_warning()
+    {
+        string junk = string.Join(",", Enumerable.Range(0, 4000).Select(i => "junk" + i));
+        using var host = Boot(30, 2, progress: 40, loadedLevels: junk);
+        var lines = host.LogLines.Where(l => l.Contains("LoadedLevels")).ToList();
+        Assert.Single(lines);
+        Assert.InRange(lines[0].Length, 1, 400);
+        Assert.Contains($"({junk.Length} characters)", lines[0]);
+    }
+
+    [Fact]
+    public void Progress_stored_as_another_kind_starts_at_level_one_and_says_so_once()
+    {
+        LevelManager.loadedLevels.Clear();
+        var list = new List<SceneDefinition> { new("Home", _ => new SceneObject("Levels").Add<LevelManager>().firstGameplaySceneBuildIndex = 2) };
+        for (int i = 1; i < 10; i++) list.Add(new SceneDefinition("S" + i, _ => { }));
+        using var host = new HeadlessHost(list, rethrowFaults: true, configure: e => e.Store.WriteString("LVLPRGRS", "5"));
+        host.StepFrames(2);
+        Assert.Equal(2, Scenes.Active.BuildIndex);
+        Assert.Equal(1, LevelManager.GetCurrentLeveLNumber());
+        Assert.Single(host.LogLines, l => l.Contains("\"LVLPRGRS\" holds a string"));
     }
 
     [Fact]

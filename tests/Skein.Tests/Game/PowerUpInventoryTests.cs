@@ -25,6 +25,8 @@ public class PowerUpInventoryTests
     [InlineData("2", "0", 3, "Af", 2, 0, "2", "None", 0, 0)]
     [InlineData("2", "1", 3, "Ac Af", 2, 0, "2", "None", 1, 1)]
     [InlineData("2", "2", 3, "Un 2 Ac Af", 2, 2, "2", "None", 0, 0)]
+    [InlineData("-5", "-2", 3, "Af", 0, 0, "-5", "None", 0, 0)]      // a damaged store: negative counts load as 0
+    [InlineData("-5", "3", 3, "+c 1", 1, 3, "1", "None", 0, 0)]
     public void Counts_clamping_saving_and_refusals(string storedCut, string storedFreeze, int startingCut, string script,
                                                     int cut, int freeze, string savedCut, string selection, int cutRaises, int freezeRaises)
     {
