@@ -16,7 +16,8 @@ public static class Program
         using var engine = new GameEngine();
         engine.Start(GameScenes.BuildList());
         var window = new DesktopWindow();
-        window.Open(engine.Store, engine.Log);
+        var (x, y, width, height) = PlayerSettings.WindowPlacement;
+        window.Open(engine.Store, engine.Log, new WindowPlacement(x, y, width, height));
         DrawCounters.UseOwnBatch();
         var content = new ContentFolder(engine.Log);
         var renderer = new SceneRenderer(content, engine.Log, smoothEdges: !window.IsMultisampled);
@@ -28,9 +29,13 @@ public static class Program
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
             // Update ------------------------------------------------------------------------------------
+            if (window.Follow(PlayerSettings.Fullscreen))
+            {
+                var at = window.Placement;
+                PlayerSettings.WindowPlacement = (at.X, at.Y, at.Width, at.Height);
+            }
             window.ApplyFrameRate(engine.Clock.FrameRateCap);
             input.Sample();
-            window.HandleShortcuts(input.Queue);
             if (Raylib.IsWindowMinimized())
             {
                 // Paused: no game frame, but the window still has to pump its events.

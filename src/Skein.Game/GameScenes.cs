@@ -17,6 +17,12 @@ public static class GameScenes
         };
         if (levels == null) LevelScenes.AppendTo(list);
         else LevelScenes.AppendTo(list, levels);
+        // Every scene starts with the player's stored settings in force (volume, rope patterns).
+        for (int i = 0; i < list.Count; i++)
+        {
+            var build = list[i].Build;
+            list[i] = list[i] with { Build = scene => { build(scene); PlayerSettings.Apply(); } };
+        }
         return list;
     }
 }

@@ -4,10 +4,18 @@ using Skein.Engine;
 namespace Skein.Desktop.Platform;
 
 /// <summary>
-/// The game window: resizable, high-DPI aware, multisampled where that is cheap; F11 toggles fullscreen.
+/// The game window: resizable, high-DPI aware, multisampled where that is cheap. It opens where it was
+/// left and follows the player's fullscreen setting (a borderless window over the monitor; F11 and the
+/// settings panel switch the setting).
 /// </summary>
 public sealed class DesktopWindow
 {
+    private bool _fullscreen;
+    private WindowPlacement _placement;
+
+    /// <summary>The window's place and size while not fullscreen, as the player last left it.</summary>
+    public WindowPlacement Placement => _placement;
+
     /// <summary>Integer in the settings store: 0 draws without multisampling, 4 with 4× multisampling; missing lets the window choose.</summary>
     public const string MsaaKey = "Quality.Msaa";
 
@@ -24,7 +32,7 @@ public sealed class DesktopWindow
     /// off for a software renderer (there it costs several times the whole frame): the window opens
     /// without it, asks the GL renderer's name, and opens again multisampled only on a GPU.
     /// </summary>
-    public void Open(SettingsStore store, Logger log)
+    public void Open(SettingsStore store, Logger log, WindowPlacement placement)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         int stored = store.ReadInt(MsaaKey, -1);
@@ -39,6 +47,7 @@ public sealed class DesktopWindow
             Init(multisampled = true);
         }
         IsMultisampled = multisampled;
+        Place(placement);
         string why = stored >= 0 ? "as stored" : software ? "software renderer" : "GPU";
         log.Line($"Drawing with {(RendererName.Length > 0 ? RendererName : "an unnamed GL renderer")}: " +
                  (multisampled ? $"4x multisampling ({why})." : $"no multisampling ({why}), edges smoothed after drawing."));
@@ -54,15 +63,38 @@ public sealed class DesktopWindow
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game (back / pause), not to the window
     }
 
+    /// <summary>Moves and sizes the new window as stored, fitted to the monitor it opened on.</summary>
+    private void Place(WindowPlacement stored)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var fitted = stored.FitTo(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (fitted.Width != Raylib.GetScreenWidth() || fitted.Height != Raylib.GetScreenHeight())
+            Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        if (fitted.HasPosition) Raylib.SetWindowPosition(fitted.X, fitted.Y);
+        _placement = fitted;
+    }
+
+    /// <summary>Switches to or from fullscreen when the setting changed; otherwise notes where the window is.</summary>
+    /// <returns>Whether the window's place or size changed since the last call (while not fullscreen).</returns>
+    public bool Follow(bool fullscreen)
+    {
+        if (fullscreen != _fullscreen)
+        {
+            // A borderless window over the whole monitor: no video mode switch, so alt-tab stays smooth.
+            Raylib.ToggleBorderlessWindowed();
+            _fullscreen = fullscreen;
+            return false;
+        }
+        if (_fullscreen) return false;
+        var at = Raylib.GetWindowPosition();
+        var now = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (now == _placement) return false;
+        _placement = now;
+        return true;
+    }
+
     /// <summary>Frames per second the loop paces itself to (the input bridge waits between frames, not raylib).</summary>
     public int FramesPerSecond { get; private set; } = 60;
-
-    /// <param name="input">Changes since the last frame: the window polls its events between frames.</param>
-    public void HandleShortcuts(InputEventQueue input)
-    {
-        // A borderless window over the whole monitor: no video mode switch, so alt-tab stays smooth.
-        if (input.HasKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
-    }
 
     /// <summary>Follows the engine's target frame rate; -1 (left to the platform) means 60.</summary>
     public void ApplyFrameRate(int target) => FramesPerSecond = target <= 0 ? 60 : target;

@@ -42,6 +42,7 @@ public sealed class IconPainter
             case "back": Arrow(-1); break;
             case "check": Rotated(-0.16f, 0.12f, 0.36f, 0.15f, 45); Rotated(0.1f, -0.02f, 0.66f, 0.15f, -50); break;
             case "sound": Sound(); break;
+            case "mute": Mute(); break;
             default: Unknown(id); break;
         }
     }
@@ -157,6 +158,15 @@ public sealed class IconPainter
         Triangle(-0.3f, 0f, 0.04f, -0.36f, 0.04f, 0.36f);
         Ring(0.02f, 0, 0.2f, 0.27f, -45, 45);
         Ring(0.02f, 0, 0.34f, 0.41f, -45, 45);
+    }
+
+    /// <summary>The speaker with a cross where the sound waves were.</summary>
+    private void Mute()
+    {
+        Bar(-0.42f, -0.14f, -0.2f, 0.14f);
+        Triangle(-0.3f, 0f, 0.04f, -0.36f, 0.04f, 0.36f);
+        Rotated(0.26f, 0f, 0.36f, 0.09f, 45);
+        Rotated(0.26f, 0f, 0.36f, 0.09f, -45);
     }
 
     private void Unknown(string id)

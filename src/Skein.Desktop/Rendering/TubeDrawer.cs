@@ -16,7 +16,7 @@ public static class TubeDrawer
             if (points.Length < 2 || !(radius > 0)) continue;
             var color = tube.EffectiveColor;
             float radiusPixels = radius * pixelsPerUnit;
-            TubeGeometry.Add(batch, points, radius, MeshDetail.SidesFor(radiusPixels), color, new TubeStyle(tube.Pattern), tube.PatternColor);
+            TubeGeometry.Add(batch, points, radius, MeshDetail.SidesFor(radiusPixels), color, new TubeStyle(tube.IsPatternShown ? tube.Pattern : TubePattern.None), tube.PatternColor);
             var cap = meshes.Sphere(radiusPixels);
             var rl = Colors.ToRaylib(color);
             batch.Add(cap, Matrix4x4.CreateScale(radius * 2f) * Matrix4x4.CreateTranslation(points[0]), rl);

@@ -9,6 +9,17 @@ public sealed class AudioSystem : EngineSystem
 {
     private int _nextSourceId;
     private bool _outputFailed;
+    private float _masterVolume = 1f;
+
+    /// <summary>
+    /// The player's volume, 0..1, applied to every clip played from now on (the game sets it from its
+    /// settings; 0 also stands for muted). A clip at volume 0 is recorded but never reaches the output.
+    /// </summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set => _masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
 
     /// <summary>The sound device; the desktop sets it, null means silent.</summary>
     public IAudioOutput? Output { get; set; }
@@ -20,14 +31,16 @@ public sealed class AudioSystem : EngineSystem
 
     internal void PlayOnce(AudioClip clip, float volume)
     {
+        volume *= _masterVolume;
         Record(clip, volume, oneShot: true);
-        Send(o => o.PlayOnce(clip, volume));
+        if (volume > 0f) Send(o => o.PlayOnce(clip, volume));
     }
 
     internal void PlayOwn(int sourceId, AudioClip clip, float volume)
     {
+        volume *= _masterVolume;
         Record(clip, volume, oneShot: false);
-        Send(o => o.PlayOwn(sourceId, clip, volume));
+        if (volume > 0f) Send(o => o.PlayOwn(sourceId, clip, volume));
     }
 
     internal void StopOwn(int sourceId) => Send(o => o.StopOwn(sourceId));

@@ -12,6 +12,8 @@ public sealed class TubeRenderer : Drawable
     public int PointCount { get; set; }
     public float Radius { get; set; } = 0.25f;
     public TubePattern Pattern { get; set; }
+    /// <summary>Whether the pattern is drawn; off draws the plain tube (the pattern stays for later).</summary>
+    public bool IsPatternShown { get; set; } = true;
     /// <summary>Colour of the pattern marks (darker than the tube by default).</summary>
     public Color PatternColor { get; set; } = new(0, 0, 0, 0.35f);
 

@@ -19,7 +19,7 @@ public static class HomeScene
     /// <summary>What the play button does: a level manager starts, which loads the level of the saved progress.</summary>
     public static Action Play = () => new SceneObject("LevelManager").Add<LevelManager>();
 
-    public const string VolumeKey = "volume";
+    public const string VolumeKey = PlayerSettings.VolumeKey;
 
     public static void Build(Scene scene)
     {
@@ -182,7 +182,13 @@ public static class HomeScene
 
         BuildPlayButton(menu);
         BuildVolume(menu);
-        BuildSettingsButton(menu);
+        var gear = BuildSettingsButton(menu);
+
+        var settings = SettingsPanelBuilder.Build(canvasObject, inLevel: false);
+        var panel = settings.Panel.Add<HomeSettings>();
+        panel.group = settings.Group;
+        panel.openButton = gear;
+        panel.closeButton = settings.Close;
     }
 
     private static void BuildPlayButton(SceneObject menu)
@@ -226,7 +232,12 @@ public static class HomeScene
     {
         var panel = UiKit.Node(menu, "Volume", new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(520, 112));
         UiKit.Paint(panel, new Color(1f, 1f, 1f, 0.72f), ImageShape.RoundedRect, radius: 56);
-        UiKit.Icon(panel, "sound", 60, Ink, new Vector2(70 - 520 / 2, 0)); // 70 units in from the left edge
+        // The speaker 70 units in from the left edge mutes and unmutes.
+        var speaker = UiKit.Node(panel, "Mute", new Vector2(0.5f), new Vector2(70 - 520 / 2, 0), new Vector2(90));
+        UiKit.Paint(speaker, new Color(1f, 1f, 1f, 0.01f), ImageShape.Circle);
+        var mute = speaker.Add<MuteButton>();
+        mute.button = speaker.Add<Button>();
+        mute.icon = UiKit.Icon(speaker, "sound", 60, Ink);
         var clearance = panel.Add<BannerClearance>();
         clearance.target = panel.Get<UIRect>();
         clearance.basePosition = new Vector2(0, 48);
@@ -235,17 +246,17 @@ public static class HomeScene
         var slider = sliderObject.Add<Slider>();
         slider.MinValue = 0f;
         slider.MaxValue = 1f;
-        slider.Value = Store.ReadFloat(VolumeKey, 0.8f);
-        slider.OnValueChanged.AddPersistent(v => Store.WriteFloat(VolumeKey, v));
+        sliderObject.Add<VolumeSlider>().slider = slider;
     }
 
     /// <summary>A white round button with a dark gear, its centre 90 units in from the top-right corner.</summary>
-    private static void BuildSettingsButton(SceneObject menu)
+    private static Button BuildSettingsButton(SceneObject menu)
     {
         const float Size = 104;
         var obj = UiKit.Node(menu, "Settings", new Vector2(1, 1), new Vector2(-90 + Size / 2, -90 + Size / 2), new Vector2(Size));
         UiKit.Paint(obj, Color.White, ImageShape.Circle);
-        obj.Add<Button>();
+        var button = obj.Add<Button>();
         UiKit.Icon(obj, "gear", 60, Ink);
+        return button;
     }
 }

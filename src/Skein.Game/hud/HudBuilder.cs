@@ -141,13 +141,10 @@ public static class HudBuilder
 
     private static UIGroup BuildSettings(SceneObject root, UIManager hud)
     {
-        var panel = UiKit.Fill(root, "SettingPanel");
-        var group = UiKit.Group(panel, 0f, false, false);
-        UiKit.Paint(panel, UiKit.Shade, ImageShape.Rect);
-        var card = Card(panel, "Settings", new Vector2(720, 520), UiKit.Violet);
-        hud.homeBtn = UiKit.PillButton(card, "HomeBtn", Centre, new Vector2(0, -40), new Vector2(380, 110), UiKit.Accent, "home", "Home", 48);
-        hud.closeBtn = UiKit.RoundButton(card, "CloseBtn", TopRight, new Vector2(28, 28), 96, UiKit.Berry, "close");
-        return group;
+        var parts = SettingsPanelBuilder.Build(root, inLevel: true);
+        hud.homeBtn = parts.Home;
+        hud.closeBtn = parts.Close;
+        return parts.Group;
     }
 
     private static SceneObject BuildWinPanel(SceneObject root, UIManager hud)
@@ -174,7 +171,7 @@ public static class HudBuilder
     }
 
     /// <summary>A centred card with a coloured title band; it pops in whenever its panel opens.</summary>
-    private static SceneObject Card(SceneObject panel, string title, Vector2 size, Color band)
+    internal static SceneObject Card(SceneObject panel, string title, Vector2 size, Color band)
     {
         var card = UiKit.Panel(panel, "Card", Centre, Vector2.Zero, size, UiKit.Paper, 40);
         var header = UiKit.Panel(card, "Header", Top, Vector2.Zero, new Vector2(size.X, 120), band, 40);

@@ -104,7 +104,8 @@ public class UIManager : Singleton<UIManager>
             int whole = (int)Math.Clamp(time.timeLeft, 0f, int.MaxValue);
             if (whole != _shownTime) { _shownTime = whole; txt_Timer.Text = ShownTimerText(time.timeLeft, whole); }
         }
-        if (Keyboard.WentDown(Key.Escape)) ToggleSettings();
+        // Esc closes the topmost thing first: an advert over the level, else the settings panel.
+        if (Keyboard.WentDown(Key.Escape) && !AdOverlays.CloseTopmost()) ToggleSettings();
     }
 
     // Each second's text is made once per run: a running countdown then changes its label without allocating.

@@ -140,6 +140,27 @@ public sealed class AdOverlays : Component
         PrivacyText.BuildView(card, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(size.X - 120, size.Y - 200));
     }
 
+    /// <summary>
+    /// Esc on an advert: closes the topmost covering overlay as its close button would (a video closed
+    /// early pays nothing). Returns false when none covers the game, so the key can go to the screen below.
+    /// </summary>
+    public static bool CloseTopmost()
+    {
+        var layer = s_current;
+        if (layer == null || layer._covering == 0) return false;
+        var t = layer.Object.Transform;
+        for (int i = t.ChildCount - 1; i >= 0; i--)
+        {
+            var overlay = t.GetChild(i).Object;
+            if (!overlay.IsActiveSelf || overlay == layer._banner) continue;
+            var video = overlay.Get<AdVideoOverlay>();
+            if (video != null) video.CloseVideo();
+            else layer.Close(overlay);
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>A rewarded video with a visible countdown; see <see cref="AdVideoOverlay"/>.</summary>
     public AdVideoOverlay ShowVideo(string id, float seconds)
     {

@@ -69,6 +69,7 @@ internal sealed class RopeTubes
         var tube = _extra[piece - 1];
         tube.Color = _main!.Color;
         tube.Pattern = _main.Pattern;
+        tube.IsPatternShown = _main.IsPatternShown;
         tube.PatternColor = _main.PatternColor;
         tube.Radius = body.radius;
         return tube;

@@ -1,0 +1,100 @@
+using Skein.Engine;
+
+namespace Skein.Game;
+
+/// <summary>
+/// The player's choices, kept in the settings store and saved the moment they change: volume, mute,
+/// fullscreen, drawing quality, the frame-rate readout and the colour-blind rope patterns, plus the
+/// window's place and size (written by the desktop). Setting one applies it at once; <see cref="Apply"/>
+/// applies the stored ones when a scene starts.
+/// </summary>
+public static class PlayerSettings
+{
+    public const string VolumeKey = "volume";
+    public const string MutedKey = "MUTED";
+    public const string FullscreenKey = "FULLSCREEN";
+    /// <summary>Multisampling of the window's edges: 0 off, 4 on; read when the window opens.</summary>
+    public const string MsaaKey = "Quality.Msaa";
+    public const string FrameRateKey = "SHOW_FPS";
+    public const string RopePatternsKey = "ROPE_PATTERNS";
+    public const string WindowXKey = "WINDOW_X", WindowYKey = "WINDOW_Y", WindowWidthKey = "WINDOW_WIDTH", WindowHeightKey = "WINDOW_HEIGHT";
+
+    public const float DefaultVolume = 0.8f;
+
+    /// <summary>Raised after any setting changed (by the panel, a key or the window).</summary>
+    public static event Action? Changed;
+
+    public static float Volume
+    {
+        get { float v = Store.ReadFloat(VolumeKey, DefaultVolume); return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : DefaultVolume; }
+        set => Write(VolumeKey, Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f));
+    }
+
+    public static bool Muted { get => Flag(MutedKey, false); set => Write(MutedKey, value); }
+    public static bool Fullscreen { get => Flag(FullscreenKey, false); set => Write(FullscreenKey, value); }
+    public static bool ShowFrameRate { get => Flag(FrameRateKey, false); set => Write(FrameRateKey, value); }
+    public static bool RopePatterns { get => Flag(RopePatternsKey, true); set => Write(RopePatternsKey, value); }
+
+    /// <summary>Smooth (multisampled) edges; null while the player has not chosen (the renderer decides).</summary>
+    public static bool? SmoothEdges
+    {
+        get => Store.Contains(MsaaKey) ? Store.ReadInt(MsaaKey) > 0 : null;
+        set { if (value is bool on) WriteInt(MsaaKey, on ? 4 : 0); }
+    }
+
+    /// <summary>The volume sounds play at now: 0 while muted.</summary>
+    public static float EffectiveVolume => Muted ? 0f : Volume;
+
+    public static void ToggleMute() => Muted = !Muted;
+
+    /// <summary>The window's last place and size in points; a missing value reads as <see cref="int.MinValue"/>.</summary>
+    public static (int X, int Y, int Width, int Height) WindowPlacement
+    {
+        get => (Read(WindowXKey), Read(WindowYKey), Read(WindowWidthKey), Read(WindowHeightKey));
+        set
+        {
+            Store.WriteInt(WindowXKey, value.X);
+            Store.WriteInt(WindowYKey, value.Y);
+            Store.WriteInt(WindowWidthKey, value.Width);
+            Store.WriteInt(WindowHeightKey, value.Height);
+            Store.Save();
+        }
+    }
+
+    private static int Read(string key) => Store.Contains(key) ? Store.ReadInt(key, int.MinValue) : int.MinValue;
+
+    /// <summary>Applies what is stored to the running engine: the sound volume and the rope patterns.</summary>
+    public static void Apply()
+    {
+        var engine = GameEngine.Current;
+        if (engine == null) return;
+        engine.Audio.MasterVolume = EffectiveVolume;
+        PlayerKeys.Ensure();
+        RopePatternSwitch.ShowAll(RopePatterns);
+    }
+
+    private static bool Flag(string key, bool fallback) => Store.Contains(key) ? Store.ReadInt(key) != 0 : fallback;
+
+    private static void Write(string key, bool value) => WriteInt(key, value ? 1 : 0);
+
+    private static void WriteInt(string key, int value)
+    {
+        if (Store.Contains(key) && Store.ReadInt(key) == value) return;
+        Store.WriteInt(key, value);
+        Saved();
+    }
+
+    private static void Write(string key, float value)
+    {
+        if (Store.Contains(key) && Store.ReadFloat(key) == value) return;
+        Store.WriteFloat(key, value);
+        Saved();
+    }
+
+    private static void Saved()
+    {
+        Store.Save();
+        Apply();
+        Changed?.Invoke();
+    }
+}
