@@ -20,7 +20,7 @@ public sealed class SettingsTests : IDisposable
         NativeClasses.Register(NativeClasses.PlayerClass, NativeClasses.CurrentActivity, () => new DesktopAdLayer());
         _host = new HeadlessHost(GameScenes.BuildList(), rethrowFaults: true);
         _host.Engine.Audio.Output = _sound;
-        _host.StepFrames(3); // the splash hands over to the home screen
+        Home.HomeSceneTests.PastTheSplash(_host);
     }
 
     public void Dispose()
