@@ -19,6 +19,9 @@ public sealed record LevelFile(
     Vector2 MinBoundary,
     Vector2 MaxBoundary)
 {
+    /// <summary>A one-line tip shown as the level starts (the levels that bring in something new), or null.</summary>
+    public string? Tip { get; init; }
+
     /// <summary>Depth of the plane climbers stand and are dragged in.</summary>
     public const float ClimberZ = 35f;
 

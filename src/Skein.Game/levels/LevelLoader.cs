@@ -19,7 +19,7 @@ public static class LevelLoader
     /// <summary>Rope colours a level may use: the colour table's names except None.</summary>
     public static readonly string[] RopeColors = Array.FindAll(Enum.GetNames<ColorEnum>(), name => name != nameof(ColorEnum.None));
 
-    private static readonly string[] TopFields = { "title", "timeLimit", "tangleTest", "cells", "flag", "ropes", "boundaries" };
+    private static readonly string[] TopFields = { "title", "timeLimit", "tangleTest", "cells", "flag", "ropes", "boundaries", "tip" };
     private static readonly string[] RopeFields = { "color", "climberCell", "anchor", "secondClimberCell", "particles", "reel" };
     private static readonly string[] ReelFields = { "outThreshold", "inThreshold", "outSpeed", "inSpeed" };
 
@@ -111,6 +111,7 @@ public static class LevelLoader
         f.RejectUnknown(root, "", TopFields);
 
         string title = f.Text(root, "", "title", false) ?? $"Level {number}";
+        string? tip = f.Text(root, "", "tip", false);
         // A limit of 0 would load and then never count down.
         int? timeLimit = f.Integer(root, "", "timeLimit", true, 1, 3600);
         TangleTest? test = ReadTangleTest(root, f);
@@ -122,7 +123,7 @@ public static class LevelLoader
 
         if (f.Errors.Count > 0 || timeLimit == null || test == null || cells == null || flag == null || ropes == null)
             return null;
-        return new LevelFile(fileName, number, title, timeLimit.Value, test.Value, cells, flag.Value, ropes, min, max);
+        return new LevelFile(fileName, number, title, timeLimit.Value, test.Value, cells, flag.Value, ropes, min, max) { Tip = tip };
     }
 
     private static TangleTest? ReadTangleTest(JsonElement root, JsonFields f)

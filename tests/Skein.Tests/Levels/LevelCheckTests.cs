@@ -26,7 +26,8 @@ public class LevelCheckTests
         var result = checker.Check(index);
         Assert.True(result.TangledAtStart, result.ToJson() + " " + result.Problem);
         Assert.True(result.Won, result.ToJson() + " " + result.Problem);
-        Assert.True(result.GameSeconds < checker.Levels[index].TimeLimit, result.ToJson());
+        // The bot is quick; a player needs slack: the bot wins within half the limit.
+        Assert.True(result.GameSeconds <= checker.Levels[index].TimeLimit / 2.0, result.ToJson() + $" limit {checker.Levels[index].TimeLimit}");
         Assert.True(checker.Mismatches.Count == 0, string.Join("; ", checker.Mismatches));
     }
 }

@@ -11,7 +11,7 @@ namespace Skein.Levels;
 /// </summary>
 public static class GenerateCommand
 {
-    /// <summary>Time limits are this many times the bot's game time, rounded up to 5 s.</summary>
+    /// <summary>Time limits are this many times the bot's game time, to the second.</summary>
     public const double TimeLimitFactor = 3.0;
     private const int ClimbSteps = 40;
 
@@ -67,7 +67,7 @@ public static class GenerateCommand
                         progress.Note($"physics refused {LevelDealer.Describe(level)}: {result.Problem} {string.Join("; ", checker.Mismatches)}");
                     continue;
                 }
-                int limit = (int)Math.Ceiling(result.GameSeconds * TimeLimitFactor / 5.0) * 5;
+                int limit = (int)Math.Round(result.GameSeconds * TimeLimitFactor);
                 var kept = level with { TimeLimit = limit };
                 string path = Path.Combine(o.Out, kept.FileName);
                 File.WriteAllText(path, LevelWriter.ToJson(kept));

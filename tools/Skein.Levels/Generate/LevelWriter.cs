@@ -12,6 +12,7 @@ public static class LevelWriter
     {
         var t = new StringBuilder("{\n");
         t.Append("  \"title\": ").Append(Quote(level.Title)).Append(",\n");
+        if (level.Tip != null) t.Append("  \"tip\": ").Append(Quote(level.Tip)).Append(",\n");
         t.Append("  \"timeLimit\": ").Append(level.TimeLimit).Append(",\n");
         t.Append("  \"tangleTest\": \"").Append(level.Test.ToString().ToLowerInvariant()).Append("\",\n");
         if (level.MinBoundary != LevelFile.DefaultMinBoundary || level.MaxBoundary != LevelFile.DefaultMaxBoundary)
@@ -38,5 +39,7 @@ public static class LevelWriter
 
     private static string Number(float v) => MathF.Round(v, 2).ToString("0.##", CultureInfo.InvariantCulture);
 
-    private static string Quote(string text) => System.Text.Json.JsonSerializer.Serialize(text);
+    private static readonly System.Text.Json.JsonSerializerOptions Plain = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private static string Quote(string text) => System.Text.Json.JsonSerializer.Serialize(text, Plain);
 }
