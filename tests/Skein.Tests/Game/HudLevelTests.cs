@@ -85,7 +85,8 @@ public sealed class HudLevelTests : IDisposable
         Assert.False(hud.winPanel!.IsActiveSelf);
         Assert.False(hud.gameOverPanel!.IsActiveSelf);
         Assert.Equal("Level 1 ", hud.txt_LevelNo!.Text);
-        Assert.Equal("01:00", hud.txt_Timer!.Text);
+        int limit = LevelScenes.Levels[0].TimeLimit;
+        Assert.Equal($"{limit / 60:00}:{limit % 60:00}", hud.txt_Timer!.Text);
         foreach (var body in All<RopeBody>())
         {
             Assert.NotNull(body.Get<RopeSweepCut>());
@@ -102,14 +103,14 @@ public sealed class HudLevelTests : IDisposable
         _host.StepSeconds(1.5f);
         Assert.False(hud.btn_ropeCutAxe!.Interactable);
         Assert.False(hud.btn_freezePowerUp!.Interactable);
-        Assert.Equal(60f, timer.timeLeft);
+        Assert.Equal(LevelScenes.Levels[0].TimeLimit, timer.timeLeft);
 
         Press(Climber("Blue").Transform.Position);
         _host.StepSeconds(2.2f);
 
         Assert.True(hud.btn_ropeCutAxe.Interactable);
         Assert.True(hud.btn_freezePowerUp.Interactable);
-        Assert.InRange(timer.timeLeft, 57f, 59f);
+        Assert.InRange(timer.timeLeft, LevelScenes.Levels[0].TimeLimit - 3f, LevelScenes.Levels[0].TimeLimit - 1f);
     }
 
     [Fact]
