@@ -35,7 +35,7 @@ public static class FrameBench
         host.StepSeconds(3f);
 
         Measure(host, level, "idle", frames, null);
-        var climber = SceneObject.Find(LevelSceneBuilder.SolverName)!.Transform.Find($"Rope 0 {level.Ropes[0].Color}/Climber")!.Object;
+        var climber = SceneObject.FindFirst<LevelParts>()!.Ropes[0].Climbers[0];
         var camera = Camera.Main!;
         Vector3 home = climber.Transform.Position;
         host.PointerDown(Screen(camera, home));

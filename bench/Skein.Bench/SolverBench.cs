@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Skein.Ropes;
+using Skein.TestScenes;
 
 namespace Skein.Bench;
 

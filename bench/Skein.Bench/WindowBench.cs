@@ -252,8 +252,7 @@ public static class WindowBench
         Scenes.Load(buildIndex);
         host.StepUntil(() => Scenes.Active.BuildIndex == buildIndex, 5f);
         host.StepSeconds(1f);
-        var level = levels[index];
-        var climber = SceneObject.Find(LevelSceneBuilder.SolverName)!.Transform.Find($"Rope 0 {level.Ropes[0].Color}/Climber")!.Object;
+        var climber = SceneObject.FindFirst<LevelParts>()!.Ropes[0].Climbers[0];
         var camera = Camera.Main!;
         var at = camera.WorldToScreen(climber.Transform.Position);
         var beside = camera.WorldToScreen(climber.Transform.Position + Vector3.UnitX);

@@ -1,4 +1,5 @@
 using Skein.Game;
+using Skein.LevelTools;
 
 namespace Skein.Levels;
 

@@ -13,17 +13,22 @@ public static class LevelRopes
     /// <summary>Depth of a rope's ends: just behind the climbers' centres, in front of the board.</summary>
     public const float RopeZ = LevelFile.ClimberZ + 0.25f;
 
-    public static void Build(LevelFile level, SceneObject solver, GridController grid, SceneObject flag)
+    public static LevelParts Build(LevelFile level, SceneObject solver, GridController grid, SceneObject flag)
     {
+        var parts = solver.Add<LevelParts>();
+        parts.Level = level;
         var segments = level.Test == TangleTest.Segments ? solver.Add<SimpleUntangleManager>() : null;
         for (int i = 0; i < level.Ropes.Length; i++)
         {
-            var (start, climber) = BuildRope(level, level.Ropes[i], i, solver, flag);
+            var (start, rope) = BuildRope(level, level.Ropes[i], i, solver, flag);
+            parts.Add(rope);
+            var climber = rope.Climbers[0];
             segments?.ropes.Add(new SimpleUntangleManager.SimpleRope { startPoint = start, endPoint = climber.Transform, climber = climber });
         }
+        return parts;
     }
 
-    private static (Transform Start, ClimberController Climber) BuildRope(LevelFile level, LevelRope rope, int index, SceneObject solver, SceneObject flag)
+    private static (Transform Start, LevelParts.RopeParts Rope) BuildRope(LevelFile level, LevelRope rope, int index, SceneObject solver, SceneObject flag)
     {
         var colorName = RopePalette.Parse(rope.Color);
         var color = RopePalette.ColorOf(colorName);
@@ -50,6 +55,7 @@ public static class LevelRopes
 
         var first = BuildClimber(ropeObject, "Climber", level.CellPosition(rope.ClimberCell), body, color);
         Transform start;
+        ClimberController[] climbers;
         if (rope.SecondClimberCell is int secondCell)
         {
             var second = BuildClimber(ropeObject, "Climber 2", level.CellPosition(secondCell), body, color);
@@ -57,17 +63,19 @@ public static class LevelRopes
             first.flagOrOtherClimber = new[] { flag.Transform, second.Transform };
             second.flagOrOtherClimber = new[] { flag.Transform, first.Transform };
             start = second.Transform;
+            climbers = new[] { first, second };
         }
         else
         {
             first.flagOrOtherClimber = new[] { flag.Transform, flag.Transform };
             start = LevelLooks.Peg(ropeObject, new Vector3(rope.Anchor!.Value, RopeZ)).Transform;
+            climbers = new[] { first };
         }
         body.anchor = start;
         body.climber = first.Transform;
         body.particleCount = rope.Particles;
         body.radius = LevelFile.RopeRadius;
-        return (start, first);
+        return (start, new LevelParts.RopeParts(ropeObject, body, climbers));
     }
 
     private static ClimberController BuildClimber(SceneObject ropeObject, string name, Vector3 at, RopeBody body, Color color)

@@ -19,9 +19,10 @@ public static class LevelSceneBuilder
     public const float CellDiameter = 2.2f;
     public const float ClimberPickRadius = 1.2f;
     /// <summary>The object holding the rope solver and the ropes (not the grid's "Solver/SloteCollider" board).</summary>
-    public const string SolverName = "RopeSolver";
+    private const string SolverName = "RopeSolver";
 
-    public static void Build(LevelFile level, LevelTimes times)
+    /// <summary>Builds the scene; the parts it returns also sit on the solver object.</summary>
+    public static LevelParts Build(LevelFile level, LevelTimes times)
     {
         BuildManagers(level, times);
         var hud = HudBuilder.Build();
@@ -34,8 +35,9 @@ public static class LevelSceneBuilder
         solver.Add<RopeSolverComponent>();
         if (level.Test == TangleTest.Solver) solver.Add<UntangleDetector>();
         if (level.Test == TangleTest.Mobile) solver.Add<MobileUntangleDetector>();
-        LevelRopes.Build(level, solver, grid, flag);
+        var parts = LevelRopes.Build(level, solver, grid, flag);
         LevelHud.Build(level, hud);
+        return parts;
     }
 
     private static void BuildManagers(LevelFile level, LevelTimes times)

@@ -1,4 +1,5 @@
 using Skein.Game;
+using Skein.LevelTools;
 using Xunit;
 
 namespace Skein.Tests.Levels;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Skein.Game;
+using Skein.LevelTools;
 using Xunit;
 
 namespace Skein.Tests.Levels;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skein.Ropes;
+using Skein.TestScenes;
 using Xunit;
 using static Skein.Tests.Ropes.RopeFixture;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Skein.Game;
+using Skein.LevelTools;
 
 namespace Skein.Levels;
 

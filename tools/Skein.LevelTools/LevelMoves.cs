@@ -1,7 +1,9 @@
 using System.Text;
 using System.Text.Json;
 
-namespace Skein.Game;
+using Skein.Game;
+
+namespace Skein.LevelTools;
 
 /// <summary>Reads and writes a level's winning move list (level_NN.moves.json: a list of
 /// {"climberOfRope": r, "toCell": c}, with "second": true for a rope's second climber).</summary>

@@ -1,6 +1,8 @@
 using Skein.Engine;
 
-namespace Skein.Game;
+using Skein.Game;
+
+namespace Skein.LevelTools;
 
 /// <summary>
 /// Diagnostic for level design: listens to the level's rope solver and remembers which pairs of ropes

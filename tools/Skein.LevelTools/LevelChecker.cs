@@ -1,7 +1,9 @@
 using System.Numerics;
 using Skein.Engine;
 
-namespace Skein.Game;
+using Skein.Game;
+
+namespace Skein.LevelTools;
 
 /// <summary>
 /// Plays a shipped level headless with the real build list, engine and rope physics: checks that no rope
@@ -91,8 +93,9 @@ public sealed class LevelChecker
         if (!_host.StepUntil(() => Scenes.Active.BuildIndex == buildIndex, 2f))
             return Fail(level, false, 0, $"build index {buildIndex} did not load");
         _levelStart = _host.Engine.Clock.Now;
-        var ropes = FindRopes(level);
-        if (ropes == null) return Fail(level, false, 0, "the scene does not hold the level's ropes and climbers");
+        var ropes = SceneObject.FindFirst<LevelParts>()?.Ropes;
+        if (ropes == null || ropes.Count != level.Ropes.Length)
+            return Fail(level, false, 0, "the scene does not hold the level's ropes and climbers");
         var game = GameManager.Instance!;
         // From the start: in levels that switch the simulation, the first counted steps are the start's.
         var trace = Trace != null ? StartTrace(ropes) : null;
@@ -127,12 +130,12 @@ public sealed class LevelChecker
                                     won ? null : $"{game.NumberOfClimbersToSolve} rope(s) left after the move list{(game.gameOver ? " (time ran out)" : "")}");
     }
 
-    private static ContactTrace? StartTrace(RopeParts[] ropes)
+    private static ContactTrace? StartTrace(IReadOnlyList<LevelParts.RopeParts> ropes)
     {
         var solver = SceneObject.FindFirst<RopeSolverComponent>();
         if (solver == null) return null;
         var bodies = new List<RopeBody>();
-        foreach (var rope in ropes) bodies.Add(rope.Rope.Get<RopeBody>()!);
+        foreach (var rope in ropes) bodies.Add(rope.Body);
         return new ContactTrace(solver, bodies);
     }
 
@@ -172,26 +175,7 @@ public sealed class LevelChecker
     private static LevelCheckResult Fail(LevelFile level, bool tangled, int moves, string problem)
         => new(level.Number, tangled, false, moves, 0, problem);
 
-    /// <summary>One rope object and its climbers, in file order.</summary>
-    private sealed record RopeParts(SceneObject Rope, ClimberController[] Climbers);
-
-    private static RopeParts[]? FindRopes(LevelFile level)
-    {
-        var solver = SceneObject.Find(LevelSceneBuilder.SolverName);
-        if (solver == null) return null;
-        var parts = new RopeParts[level.Ropes.Length];
-        for (int i = 0; i < parts.Length; i++)
-        {
-            var rope = solver.Transform.Find($"Rope {i} {level.Ropes[i].Color}")?.Object;
-            var first = rope?.Transform.Find("Climber")?.Object.Get<ClimberController>();
-            if (rope == null || first == null) return null;
-            var second = rope.Transform.Find("Climber 2")?.Object.Get<ClimberController>();
-            parts[i] = new RopeParts(rope, second != null ? new[] { first, second } : new[] { first });
-        }
-        return parts;
-    }
-
-    private static bool AllStanding(RopeParts[] ropes)
+    private static bool AllStanding(IReadOnlyList<LevelParts.RopeParts> ropes)
     {
         foreach (var rope in ropes)
         {
@@ -204,7 +188,7 @@ public sealed class LevelChecker
 
     /// <summary>Waits until nothing moves: no climber held or gliding, the check after the last drop has
     /// decided, and every climber that was freed has arrived and taken its rope away.</summary>
-    private void WaitQuiet(RopeParts[] ropes)
+    private void WaitQuiet(IReadOnlyList<LevelParts.RopeParts> ropes)
     {
         _host.StepUntil(() => !RopeTangleDetector.isMoving, 3f);
         _host.StepSeconds(CheckWait + 0.1f);

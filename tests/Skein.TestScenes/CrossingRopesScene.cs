@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Skein.Ropes;
+using Skein.Ropes;
+
+namespace Skein.TestScenes;
 
 /// <summary>
 /// A test and benchmark scene laid out like levels: square boards ("tiles") side by side, each

@@ -1,4 +1,6 @@
-namespace Skein.Game;
+using Skein.Game;
+
+namespace Skein.LevelTools;
 
 /// <summary>What <see cref="LevelChecker"/> saw when it played one level.</summary>
 public sealed record LevelCheckResult(int Level, bool TangledAtStart, bool Won, int Moves, double GameSeconds, string? Problem)
