@@ -19,7 +19,7 @@ public sealed class DesktopWindow
     /// <summary>Integer in the settings store: 0 draws without multisampling, 4 with 4× multisampling; missing lets the window choose.</summary>
     public const string MsaaKey = "Quality.Msaa";
 
-    /// <summary>Whether edges are smoothed by multisampling; without it the renderer smooths them after drawing.</summary>
+    /// <summary>Whether edges are smoothed by multisampling; without it the lit shader fades outlines over their last pixel.</summary>
     public bool IsMultisampled { get; private set; }
 
     public string RendererName { get; private set; } = "";
@@ -50,7 +50,7 @@ public sealed class DesktopWindow
         Place(placement);
         string why = stored >= 0 ? "as stored" : software ? "software renderer" : "GPU";
         log.Line($"Drawing with {(RendererName.Length > 0 ? RendererName : "an unnamed GL renderer")}: " +
-                 (multisampled ? $"4x multisampling ({why})." : $"no multisampling ({why}), edges smoothed after drawing."));
+                 (multisampled ? $"4x multisampling ({why})." : $"no multisampling ({why}), outlines smoothed by the shader."));
     }
 
     private static void Init(bool multisampled)

@@ -35,6 +35,7 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec3 lightDirection;   // direction the light travels
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
+        uniform float smoothEdges;     // 1 without multisampling: fade the last pixel of an outline
         out vec4 finalColor;
         void main()
         {
@@ -48,11 +49,16 @@ public sealed unsafe class LitShader : IDisposable
             float rim = pow(1.0 - max(dot(n, toViewer), 0.0), 3.0) * 0.18;
             vec4 base = colDiffuse * fragColor;
             vec3 lit = base.rgb * (ambientColor + lightColor * wrap) + lightColor * specular + vec3(rim);
-            finalColor = vec4(lit, base.a);
+            // A round shape's outline is where its surface turns side-on: there facing falls to 0. Over
+            // about the last pixel before it, coverage follows facing over its change per pixel, so the
+            // edge blends into what was drawn behind (shapes are drawn back to front).
+            float facing = abs(dot(n, toViewer));
+            float coverage = clamp(facing / max(2.0 * fwidth(facing), 1e-6) + 0.25, 0.0, 1.0);
+            finalColor = vec4(lit, base.a * mix(1.0, coverage, smoothEdges));
         }
         """;
 
-    private readonly int _lightDirectionLoc, _lightColorLoc, _ambientColorLoc;
+    private readonly int _lightDirectionLoc, _lightColorLoc, _ambientColorLoc, _smoothEdgesLoc;
 
     public LitShader()
     {
@@ -60,6 +66,7 @@ public sealed unsafe class LitShader : IDisposable
         _lightDirectionLoc = Raylib.GetShaderLocation(Shader, "lightDirection");
         _lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
         _ambientColorLoc = Raylib.GetShaderLocation(Shader, "ambientColor");
+        _smoothEdgesLoc = Raylib.GetShaderLocation(Shader, "smoothEdges");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
         // No light of its own: the world renderer sets it (the scene's, or its default) before every draw.
@@ -74,6 +81,13 @@ public sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _lightDirectionLoc, &direction, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _lightColorLoc, &color, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambientColorLoc, &ambient, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Whether outlines fade over their last pixel (for a window without multisampling).</summary>
+    public void SetSmoothEdges(bool on)
+    {
+        float value = on ? 1f : 0f;
+        Raylib.SetShaderValue(Shader, _smoothEdgesLoc, &value, ShaderUniformDataType.Float);
     }
 
     /// <summary>Sets the colour the next mesh draws with.</summary>

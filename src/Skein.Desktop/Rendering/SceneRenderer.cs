@@ -6,8 +6,8 @@ namespace Skein.Desktop.Rendering;
 
 /// <summary>
 /// Draws one frame of the engine's scenes: clears to the main camera's background, draws the world
-/// through that camera (into an off-screen image whose edges are smoothed on the way to the screen, when
-/// the window is not multisampled), then the UI canvases on top. It only reads the scene.
+/// through that camera (outlines smoothed by the lit shader when the window is not multisampled), then the
+/// UI canvases on top. It only reads the scene.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -15,13 +15,11 @@ public sealed class SceneRenderer : IDisposable
     private readonly FontAtlas _font;
     private readonly WorldRenderer _world;
     private readonly UiRenderer _ui;
-    private readonly EdgeSmoothing? _edges;
 
     public SceneRenderer(ContentFolder content, Logger log, bool smoothEdges)
     {
-        if (smoothEdges) _edges = new EdgeSmoothing();
         _font = new FontAtlas(content, log);
-        _world = new WorldRenderer(log);
+        _world = new WorldRenderer(log, smoothEdges);
         _ui = new UiRenderer(_font, new IconPainter(log));
     }
 
@@ -30,26 +28,15 @@ public sealed class SceneRenderer : IDisposable
         var camera = Camera.Main;
         var background = Colors.ToRaylib(camera?.ClearColor ?? NoCameraBackground);
         ScreenProjection.UseWholeWindow();
-        if (camera != null && _edges != null)
-        {
-            // The off-screen image covers the whole window: no need to clear the screen under it.
-            _edges.Begin(engine.Screen.Width, engine.Screen.Height, background);
-            _world.Draw(engine, camera);
-            _edges.End(1f / MathF.Max(0.01f, pixelsPerPoint));
-        }
-        else
-        {
-            Raylib.ClearBackground(background);
-            if (camera != null) _world.Draw(engine, camera);
-            ScreenProjection.UseWindowPoints();
-        }
+        Raylib.ClearBackground(background);
+        if (camera != null) _world.Draw(engine, camera);
+        ScreenProjection.UseWindowPoints();
         _ui.Draw(engine, pixelsPerPoint);
     }
 
     public void Dispose()
     {
         _world.Dispose();
-        _edges?.Dispose();
         _font.Dispose();
     }
 }

@@ -19,9 +19,15 @@ public sealed class WorldRenderer : IDisposable
     private readonly LitShader _shader = new();
     private readonly ShapeMeshes _meshes = new();
     private readonly LitBatch _batch = new();
+    private readonly ShapeDrawer _shapes = new();
     private readonly SpriteAtlas _sprites;
 
-    public WorldRenderer(Logger log) => _sprites = new SpriteAtlas(log);
+    /// <param name="smoothEdges">Fade outlines in the shader: for a window without multisampling.</param>
+    public WorldRenderer(Logger log, bool smoothEdges)
+    {
+        _sprites = new SpriteAtlas(log);
+        _shader.SetSmoothEdges(smoothEdges);
+    }
 
     public void Draw(GameEngine engine, Camera camera)
     {
@@ -32,13 +38,12 @@ public sealed class WorldRenderer : IDisposable
         float pixelsPerUnit = engine.Screen.Height / (2f * MathF.Max(1e-3f, camera.EffectiveSize));
 
         _batch.Begin(_shader);
-        ShapeDrawer.Draw(_walker.Shapes, _batch, _meshes, pixelsPerUnit, transparentPass: false);
-        TubeDrawer.Draw(_walker.Tubes, _batch, _meshes, pixelsPerUnit);
+        _shapes.DrawOpaque(_walker.Shapes, _walker.Tubes, _batch, _meshes, pixelsPerUnit);
         _batch.Flush();
         DrawCounters.FlushBatch();
         Rlgl.DisableDepthMask();
         _batch.Begin(_shader);
-        ShapeDrawer.Draw(_walker.Shapes, _batch, _meshes, pixelsPerUnit, transparentPass: true);
+        ShapeDrawer.DrawSeeThrough(_walker.Shapes, _batch, _meshes, pixelsPerUnit);
         _batch.Flush();
         BillboardDrawer.DrawSprites(_walker.Sprites, _sprites);
         BillboardDrawer.DrawTrails(_walker.Trails);
