@@ -30,6 +30,7 @@ public class ClimberController : Component, IPointerPressHandler, IPointerDragHa
     private Tween? _glide;
     private bool _held;             // an accepted press whose release has not come yet
     private bool _glideEndsADrag;   // the running glide follows a release: its settle ends that drag
+    private bool _pressIsSwipe;     // pressed while the cut was armed: this press, drag and release are the swipe
 
     /// <summary>Held by the pointer or still gliding onto its cell: its rope is being moved.</summary>
     public bool IsHeldOrGliding => _held || (_glide != null && _glide.IsActive);
@@ -52,6 +53,9 @@ public class ClimberController : Component, IPointerPressHandler, IPointerDragHa
     public void OnPointerPress(PointerEvent e)
     {
         var game = GameManager.Instance;
+        // With the cut armed the player is swiping, not picking: a swipe may start on a climber.
+        _pressIsSwipe = PowerUpController.Instance?.currentPowerUP == PowerUps.swipeCutRope;
+        if (_pressIsSwipe) return;
         if (game == null || game.gameOver || alreadySorted || AllowMovement.allow) return;
         if (!game.gameStart)
         {
@@ -77,6 +81,7 @@ public class ClimberController : Component, IPointerPressHandler, IPointerDragHa
 
     public void OnPointerDrag(PointerEvent e)
     {
+        if (_pressIsSwipe) return;
         var game = GameManager.Instance;
         if (game == null || game.gameOver || alreadySorted || AllowMovement.allow) return;
         RopeTangleDetector.isMoving = true;
@@ -99,6 +104,7 @@ public class ClimberController : Component, IPointerPressHandler, IPointerDragHa
 
     public void OnPointerRelease(PointerEvent e)
     {
+        if (_pressIsSwipe) { _pressIsSwipe = false; return; }
         var game = GameManager.Instance;
         if (game == null || game.gameOver) return;
         _held = false;

@@ -187,10 +187,11 @@ public static class HudBuilder
         var trail = new SceneObject("SwipeTrail", parent);
         var renderer = trail.Add<TrailRenderer>();
         renderer.IsEmitting = false;
-        renderer.Lifetime = 0.25f;
-        renderer.Width = 0.6f;
-        renderer.EndWidth = 0.05f;
-        renderer.Color = new Color(1f, 0.97f, 0.8f, 0.95f);
+        renderer.Lifetime = 0.4f;
+        renderer.Width = 0.9f;
+        renderer.EndWidth = 0.2f;
+        // A hot pink blade: it stands out on the pale board and against every rope colour.
+        renderer.Color = new Color(0.98f, 0.18f, 0.52f, 0.95f);
         trail.Add<TrailFollow>();
     }
 }

@@ -43,6 +43,13 @@ public class PowerUpController : Singleton<PowerUpController>
     /// <summary>Checks the unlock level and the count, selects the power-up and applies it; a refusal does nothing at all.</summary>
     public void ActivatePowerUp(PowerUps power)
     {
+        // The cut button pressed again while the cut is armed puts the cut away; nothing is spent.
+        if (power == PowerUps.swipeCutRope && currentPowerUP == PowerUps.swipeCutRope)
+        {
+            RopeSweepCut.canCut = false;
+            ChangeCurrentPowerUp(PowerUps.None);
+            return;
+        }
         int level = LevelManager.GetCurrentLeveLNumber();
         switch (power)
         {

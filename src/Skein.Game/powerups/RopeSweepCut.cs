@@ -39,7 +39,8 @@ public class RopeSweepCut : Component
     public IEnumerator CutRoutine()
     {
         yield return ArmDelay;
-        canCut = true;
+        // Put away meanwhile (the cut button pressed again): it stays unarmed.
+        if (PowerUpController.Instance?.currentPowerUP == PowerUps.swipeCutRope) canCut = true;
     }
 
     protected override void OnAfterUpdate()

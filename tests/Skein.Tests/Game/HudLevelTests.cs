@@ -141,4 +141,50 @@ public sealed class HudLevelTests : IDisposable
         Assert.False(Climber("Blue").Object.Transform.Parent!.Object.Get<RopeTangleDetector>()!.unTangled);
         Assert.True(_host.StepUntil(() => !red.Object.IsActiveInScene || !red.Object.Transform.Parent!.Object.IsActiveInScene, 5f), "the red climber did not leave");
     }
+
+    [Fact]
+    public void With_the_cut_armed_a_drag_from_a_climber_is_the_swipe_and_moves_no_climber()
+    {
+        var inventory = PowerUpController.Instance!;
+        var blue = Climber("Blue");
+        Press(blue.Transform.Position);
+        _host.StepSeconds(1f);
+        Click(UIManager.Instance!.btn_ropeCutAxe!);
+        _host.StepSeconds(0.2f);
+        var home = blue.Transform.Position;
+        int picks = _host.Engine.Audio.Played.CountOf("pick");
+
+        // From just left of the blue climber straight down: across the red rope, clear of the blue one.
+        var from = home + new Vector3(-0.9f, 0, 0);
+        _host.PointerDown(OnScreen(from));
+        _host.Step();
+        for (int i = 1; i <= 6; i++) { _host.PointerMove(OnScreen(from - new Vector3(0, 1.6f * i, 0))); _host.Step(); }
+        _host.PointerUp(OnScreen(from - new Vector3(0, 10f, 0)));
+        _host.StepFrames(2);
+
+        Assert.Equal(home, blue.Transform.Position);
+        Assert.Equal(picks, _host.Engine.Audio.Played.CountOf("pick"));
+        Assert.False(blue.Object.Transform.Parent!.Object.Get<RopeTangleDetector>()!.unTangled);
+        Assert.True(Climber("Red").Object.Transform.Parent!.Object.Get<RopeTangleDetector>()!.unTangled);
+    }
+
+    [Fact]
+    public void Pressing_the_cut_button_again_puts_the_cut_away()
+    {
+        var inventory = PowerUpController.Instance!;
+        var hud = UIManager.Instance!;
+        Press(Climber("Blue").Transform.Position);
+        _host.StepSeconds(1f);
+        int cuts = inventory.cutRopeCount;
+        Click(hud.btn_ropeCutAxe!);
+        _host.StepSeconds(0.2f);
+        Assert.True(RopeSweepCut.canCut);
+
+        Click(hud.btn_ropeCutAxe!);
+        _host.StepSeconds(0.2f);
+        Assert.Equal(PowerUps.None, inventory.currentPowerUP);
+        Assert.False(RopeSweepCut.canCut);
+        Assert.Equal(0f, hud.cutSelectionHighlight!.Alpha);
+        Assert.Equal(cuts, inventory.cutRopeCount);
+    }
 }

@@ -21,7 +21,8 @@ public class PowerUpInventoryTests
     [InlineData("-", "-", 3, "+n 1 -n 1 -c 0 -c -1", 3, 3, "-", "None", 0, 0)]
     [InlineData("2147483647", "3", 3, "+c 5", 2147483647, 3, "2147483647", "None", 0, 0)]
     [InlineData("0", "3", 3, "Ac", 0, 3, "0", "None", 0, 0)]
-    [InlineData("2", "3", 3, "Ac Ac", 2, 3, "2", "swipeCutRope", 2, 0)]
+    [InlineData("2", "3", 3, "Ac Ac", 2, 3, "2", "None", 1, 0)]     // the second press puts the armed cut away
+    [InlineData("2", "3", 3, "Ac Ac Ac", 2, 3, "2", "swipeCutRope", 2, 0)]
     [InlineData("2", "0", 3, "Af", 2, 0, "2", "None", 0, 0)]
     [InlineData("2", "1", 3, "Ac Af", 2, 0, "2", "None", 1, 1)]
     [InlineData("2", "2", 3, "Un 2 Ac Af", 2, 2, "2", "None", 0, 0)]
