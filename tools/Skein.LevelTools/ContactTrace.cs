@@ -15,8 +15,13 @@ public sealed class ContactTrace
     private readonly Dictionary<RopeBody, int> _index = new();
     private readonly HashSet<(int, int)> _pairs = new();
 
-    public ContactTrace(RopeSolverComponent solver, IReadOnlyList<RopeBody> ropes)
+    private readonly Func<int, bool> _standing;
+
+    /// <param name="standing">Whether a rope (file order) still stands on the board; contacts of a rope that is
+    /// leaving are not recorded.</param>
+    public ContactTrace(RopeSolverComponent solver, IReadOnlyList<RopeBody> ropes, Func<int, bool> standing)
     {
+        _standing = standing;
         for (int i = 0; i < ropes.Count; i++) _index[ropes[i]] = i;
         solver.OnCollision += Record;
     }
@@ -32,7 +37,7 @@ public sealed class ContactTrace
         foreach (var contact in report.contacts)
         {
             int a = RopeOf(report, contact.BodyA), b = RopeOf(report, contact.BodyB);
-            if (a >= 0 && b >= 0 && a != b) _pairs.Add((Math.Min(a, b), Math.Max(a, b)));
+            if (a >= 0 && b >= 0 && a != b && _standing(a) && _standing(b)) _pairs.Add((Math.Min(a, b), Math.Max(a, b)));
         }
     }
 

@@ -65,8 +65,21 @@ public sealed class LevelChecker
         string movesPath = LevelPaths.MovesFileFor(Path.Combine(_folder, level.FileName));
         var moves = LevelMoves.TryLoad(movesPath, level, errors);
         if (moves == null) return new LevelCheckResult(level.Number, false, false, 0, 0, string.Join("; ", errors));
-        return Check(levelIndex, moves);
+        // The shortest win is the level's measure of difficulty; a level with none fails whatever its move list does.
+        var planner = new LevelPlanner(level);
+        var search = planner.Search(planner.StartPositions(), maxMoves: Math.Max(moves.Count, 12), strict: true, MaxStates);
+        var result = Check(levelIndex, moves) with { MinMoves = search.Plan?.Moves.Count, StatesSeen = search.StatesSeen };
+        string? verdict = search.Outcome switch
+        {
+            PlanOutcome.NoWin => "the planner finds no win",
+            PlanOutcome.GaveUp => $"the planner gave up at {search.StatesSeen} states without a win",
+            _ => null,
+        };
+        return verdict == null ? result : result with { Problem = result.Problem == null ? verdict : result.Problem + "; " + verdict };
     }
+
+    /// <summary>States the planner may look at when it measures a level.</summary>
+    public const int MaxStates = 2_000_000;
 
     /// <summary>Plays level <paramref name="levelIndex"/> of the list through the given moves.</summary>
     public LevelCheckResult Check(int levelIndex, IReadOnlyList<LevelMove> moves)
@@ -136,7 +149,8 @@ public sealed class LevelChecker
         if (solver == null) return null;
         var bodies = new List<RopeBody>();
         foreach (var rope in ropes) bodies.Add(rope.Body);
-        return new ContactTrace(solver, bodies);
+        // A rope whose climbers zip to the flag is gone for the model: contacts it makes on the way do not count.
+        return new ContactTrace(solver, bodies, rope => IsStanding(ropes[rope]));
     }
 
     /// <summary>Prints the real and the model's touching pairs and notes where they disagree.</summary>
@@ -175,14 +189,18 @@ public sealed class LevelChecker
     private static LevelCheckResult Fail(LevelFile level, bool tangled, int moves, string problem)
         => new(level.Number, tangled, false, moves, 0, problem);
 
+    private static bool IsStanding(LevelParts.RopeParts rope)
+    {
+        if (!rope.Rope.IsActiveInScene) return false;
+        foreach (var climber in rope.Climbers)
+            if (climber.alreadySorted) return false;
+        return true;
+    }
+
     private static bool AllStanding(IReadOnlyList<LevelParts.RopeParts> ropes)
     {
         foreach (var rope in ropes)
-        {
-            if (!rope.Rope.IsActiveInScene) return false;
-            foreach (var climber in rope.Climbers)
-                if (climber.alreadySorted) return false;
-        }
+            if (!IsStanding(rope)) return false;
         return true;
     }
 

@@ -3,10 +3,14 @@ using Skein.LevelTools;
 
 namespace Skein.Levels;
 
-/// <summary>Plays every level headless through its move list and prints one JSON line per level.</summary>
+/// <summary>
+/// Plays every level headless through its move list and prints one JSON line per level, or with --table the
+/// difficulty table; with --plot FILE it also draws the curve as an image. A level that fails is named with
+/// its file and the reason, and the command fails.
+/// </summary>
 public static class CheckCommand
 {
-    public static int Run(bool trace, string? folder)
+    public static int Run(bool trace, string? folder, bool table, string? plot)
     {
         LevelChecker checker;
         if (folder == null) checker = new LevelChecker();
@@ -27,12 +31,28 @@ public static class CheckCommand
             return 1;
         }
         bool allPassed = true;
-        foreach (var result in checker.CheckAll())
+        var rows = new List<LevelTableRow>();
+        if (table) Console.WriteLine(LevelTableRow.Header);
+        for (int i = 0; i < checker.Levels.Count; i++)
         {
-            Console.WriteLine(result.ToJson());
+            var level = checker.Levels[i];
+            var result = checker.Check(i);
+            var row = LevelTableRow.Of(level, result);
+            rows.Add(row);
+            Console.WriteLine(table ? row.ToString() : result.ToJson());
+            if (trace && checker.Mismatches.Count > 0)
+            {
+                allPassed = false;
+                foreach (var m in checker.Mismatches) Console.Error.WriteLine($"{level.FileName}: {m}");
+            }
             if (result.Passed) continue;
             allPassed = false;
-            Console.Error.WriteLine($"level {result.Level}: {result.Problem}");
+            Console.Error.WriteLine($"{level.FileName}: {result.Problem}");
+        }
+        if (plot != null)
+        {
+            File.WriteAllText(plot, CurvePlot.Svg(rows));
+            Console.Error.WriteLine($"curve written to {plot}");
         }
         return allPassed ? 0 : 1;
     }

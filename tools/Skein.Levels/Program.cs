@@ -12,7 +12,7 @@ if (folder == null)
 }
 return command switch
 {
-    "check" => CheckCommand.Run(args.Contains("--trace"), Option(args, "--folder")),
+    "check" => CheckCommand.Run(args.Contains("--trace"), Option(args, "--folder"), args.Contains("--table"), Option(args, "--plot")),
     "plan" => PlanCommand.Run(Option(args, "--folder") ?? folder, args.Contains("--write")),
     "generate" => GenerateOptions.Parse(args[1..], Console.Error) is { } options ? GenerateCommand.Run(options) : Usage(),
     _ => Usage(),
@@ -26,7 +26,7 @@ static string? Option(string[] args, string name)
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Skein.Levels plan [--write] [--folder DIR] | check [--trace] [--folder DIR]\n" +
+    Console.Error.WriteLine("usage: Skein.Levels plan [--write] [--folder DIR] | check [--trace] [--table] [--plot FILE.svg] [--folder DIR]\n" +
                             "       Skein.Levels " + GenerateOptions.Usage);
     return 2;
 }

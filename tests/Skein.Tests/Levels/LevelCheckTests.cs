@@ -6,7 +6,8 @@ namespace Skein.Tests.Levels;
 
 /// <summary>
 /// Every shipped level, played headless with the real build list and rope physics through its move list, with
-/// the contacts traced before each move: the physics agrees with the planner's model on every pair.
+/// the contacts traced before each move: tangled at the start, won within half its time limit, solvable for the
+/// planner, and the physics agrees with the planner's model on every pair before every move.
 /// </summary>
 public class LevelCheckTests
 {
@@ -30,5 +31,6 @@ public class LevelCheckTests
         // The bot is quick; a player needs slack: the bot wins within half the limit.
         Assert.True(result.GameSeconds <= checker.Levels[index].TimeLimit / 2.0, result.ToJson() + $" limit {checker.Levels[index].TimeLimit}");
         Assert.True(checker.Mismatches.Count == 0, string.Join("; ", checker.Mismatches));
+        Assert.True(result.Passed, result.ToJson() + " " + result.Problem); // the planner finds the level solvable too
     }
 }

@@ -1,0 +1,66 @@
+using Skein.Game;
+using Skein.Levels;
+using Xunit;
+
+namespace Skein.Tests.Levels;
+
+public class LevelGeneratorTests
+{
+    private static string[] Generate(GenerateOptions options)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "skein-generate-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Assert.Equal(0, GenerateCommand.Run(options with { Out = folder }));
+            var files = Directory.GetFiles(folder);
+            Array.Sort(files, StringComparer.Ordinal);
+            return Array.ConvertAll(files, f => Path.GetFileName(f) + "\n" + File.ReadAllText(f));
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
+
+    [Theory]
+    [InlineData("ring", "mixed", "solver", 1, 0)]
+    [InlineData("staggered", "sides", "mobile", 0, 1)]
+    [InlineData("columns", "top", "segments", 0, 0)]
+    public void A_seed_gives_the_same_levels_and_each_is_tangled_and_won_by_its_moves(string layout, string anchors, string test, int pairs, int reels)
+    {
+        var options = new GenerateOptions
+        {
+            Seed = 4, Layout = layout, Anchors = anchors, Test = test, Pairs = pairs, Reels = reels,
+            MinRopes = 3, MaxRopes = 4, MinMoves = 2, MaxMoves = 4, Keep = 2, Tries = 200, Minutes = 2,
+        };
+        var first = Generate(options);
+        Assert.Equal(first, Generate(options));
+        Assert.Equal(4, first.Length); // two levels, each with its move list
+
+        foreach (var entry in first.Where(e => !e.Contains(".moves.json")))
+        {
+            string name = entry[..entry.IndexOf('\n')];
+            var loaded = LevelLoader.TryParse(name, System.Text.Encoding.UTF8.GetBytes(entry[(name.Length + 1)..]));
+            Assert.True(loaded.Ok, loaded.ToString());
+            var level = loaded.Level!;
+            Assert.Equal(pairs > 0, level.Ropes.Any(r => r.HasTwoClimbers));
+            Assert.Equal(reels > 0, level.Ropes.Any(r => r.Reel != null));
+            var search = GenerateCommand.Evaluate(level, options);
+            Assert.NotNull(search);
+            Assert.InRange(search!.Plan!.Moves.Count, options.MinMoves, options.MaxMoves);
+        }
+    }
+
+    [Theory]
+    [InlineData("--ropes 5-3", "--ropes")]
+    [InlineData("--layout spiral", "spiral")]
+    [InlineData("--reels 1", "mobile")]
+    [InlineData("--moves x", "whole number")]
+    [InlineData("--bogus 1", "not an option")]
+    public void Bad_options_are_refused_with_a_line_naming_them(string args, string named)
+    {
+        var errors = new StringWriter();
+        Assert.Null(GenerateOptions.Parse(args.Split(' '), errors));
+        Assert.Contains(named, errors.ToString());
+    }
+}
