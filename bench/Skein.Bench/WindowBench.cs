@@ -50,7 +50,7 @@ public static class WindowBench
         {
             _seconds = seconds;
             int number = FirstDisplay;
-            while (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) number++;
+            while (DisplayTaken(number)) number++;
             _display = ":" + number;
             _started.Add(Process.Start(new ProcessStartInfo("Xvfb", $"{_display} -screen 0 1280x800x24 -nolisten tcp")
                 { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true })!);
@@ -58,8 +58,9 @@ public static class WindowBench
 
             string data = Path.Combine(_work, "data", "Skein");
             Directory.CreateDirectory(data);
-            var values = new Dictionary<string, object> { ["LVLPRGRS"] = new { @int = level } };
-            if (msaa >= 0) values["Quality.Msaa"] = new { @int = msaa };
+            // Past the first start's privacy consent, on the chosen level.
+            var values = new Dictionary<string, object> { [SavedKeys.LevelProgress] = new { @int = level }, [Health.ConsentKey] = new { @int = 1 } };
+            if (msaa >= 0) values[PlayerSettings.MsaaKey] = new { @int = msaa };
             File.WriteAllText(Path.Combine(data, SettingsStore.FileName), JsonSerializer.Serialize(new { version = 1, values }));
 
             var info = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -257,6 +258,23 @@ public static class WindowBench
         var at = camera.WorldToScreen(climber.Transform.Position);
         var beside = camera.WorldToScreen(climber.Transform.Position + Vector3.UnitX);
         return (play, new Vector2(at.X, at.Y), MathF.Abs(beside.X - at.X));
+    }
+
+    /// <summary>A display is taken while its lock file names a live process (a killed server leaves a stale one, which Xvfb replaces).</summary>
+    private static bool DisplayTaken(int number)
+    {
+        string lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{number}");
+        try
+        {
+            int pid = int.Parse(File.ReadAllText(lockFile).Trim(), CultureInfo.InvariantCulture);
+            using var owner = Process.GetProcessById(pid);
+            return !owner.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or FormatException or IOException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            return e is not ArgumentException; // no such process: stale
+        }
     }
 
     private static string? Option(string[] args, string name)

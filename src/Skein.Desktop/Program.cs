@@ -10,6 +10,8 @@ namespace Skein.Desktop;
 /// <summary>Opens the window and runs the engine's frame loop until the window closes.</summary>
 public static class Program
 {
+    private const int OutOfSightPollsPerSecond = 10;
+
     public static int Main(string[] args)
     {
         // Initialise ------------------------------------------------------------------------------------
@@ -34,14 +36,12 @@ public static class Program
                 var at = window.Placement;
                 PlayerSettings.WindowPlacement = (at.X, at.Y, at.Width, at.Height);
             }
-            window.ApplyFrameRate(engine.Clock.FrameRateCap);
             input.Sample();
-            if (Raylib.IsWindowMinimized())
+            window.ApplyFrameRate(engine.Clock.FrameRateCap, input.IsPlayerActive);
+            if (DesktopWindow.IsOutOfSight)
             {
-                // Paused: no game frame, but the window still has to pump its events.
-                Raylib.BeginDrawing();
-                Raylib.EndDrawing();
-                input.WaitForNextFrame(window.FramesPerSecond);
+                // Paused: no game frame and nothing drawn; the window's events are still pumped, ten times a second.
+                input.WaitForNextFrame(OutOfSightPollsPerSecond);
                 continue;
             }
             stats.BeginFrame();

@@ -17,7 +17,7 @@ public sealed class DesktopWindow
     public WindowPlacement Placement => _placement;
 
     /// <summary>Integer in the settings store: 0 draws without multisampling, 4 with 4× multisampling; missing lets the window choose.</summary>
-    public const string MsaaKey = "Quality.Msaa";
+    public const string MsaaKey = Skein.Game.PlayerSettings.MsaaKey;
 
     /// <summary>Whether edges are smoothed by multisampling; without it the lit shader fades outlines over their last pixel.</summary>
     public bool IsMultisampled { get; private set; }
@@ -96,8 +96,20 @@ public sealed class DesktopWindow
     /// <summary>Frames per second the loop paces itself to (the input bridge waits between frames, not raylib).</summary>
     public int FramesPerSecond { get; private set; } = 60;
 
-    /// <summary>Follows the engine's target frame rate; -1 (left to the platform) means 60.</summary>
-    public void ApplyFrameRate(int target) => FramesPerSecond = target <= 0 ? 60 : target;
+    /// <summary>
+    /// Follows the engine's target frame rate (-1, left to the platform, means 60), at most 60 while the
+    /// player does nothing: menus, an open panel and a level before the first press need no more.
+    /// </summary>
+    public void ApplyFrameRate(int target, bool playerActive)
+    {
+        int fps = target <= 0 ? IdleFramesPerSecond : target;
+        FramesPerSecond = playerActive ? fps : Math.Min(fps, IdleFramesPerSecond);
+    }
+
+    private const int IdleFramesPerSecond = 60;
+
+    /// <summary>Minimised or hidden: nothing of the game can be seen, so nothing is drawn.</summary>
+    public static bool IsOutOfSight => Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
 
     /// <summary>Tells the engine the render size in pixels.</summary>
     public void UpdateScreen(ScreenState screen)

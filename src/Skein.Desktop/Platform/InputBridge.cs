@@ -31,8 +31,15 @@ public sealed class InputBridge
     private Vector2 _position;
     private float _pixelsPerPoint = 1f;
     private double _nextFrame = double.NaN;
+    private double _lastActivity;
 
     public InputBridge(InputState input) => _input = input;
+
+    /// <summary>
+    /// Whether the player is at it: the button held, or the pointer, wheel or keys changed within the last
+    /// second. Without that, the window draws at most 60 frames a second.
+    /// </summary>
+    public bool IsPlayerActive => _buttonDown || Raylib.GetTime() - _lastActivity < 1.0;
 
     /// <summary>Changes seen since the last frame, not yet handed to the engine.</summary>
     public InputEventQueue Queue => _queue;
@@ -73,8 +80,12 @@ public sealed class InputBridge
     /// <summary>Queues what changed since the last sample; run once after every poll of the window's events.</summary>
     public void Sample()
     {
-        _position = Raylib.GetMousePosition() * _pixelsPerPoint;
-        _wheel += Raylib.GetMouseWheelMoveV();
+        var position = Raylib.GetMousePosition() * _pixelsPerPoint;
+        var wheel = Raylib.GetMouseWheelMoveV();
+        int queued = _queue.Count;
+        if (position != _position || wheel != Vector2.Zero) _lastActivity = Raylib.GetTime();
+        _position = position;
+        _wheel += wheel;
 
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (down != _buttonDown)
@@ -100,6 +111,7 @@ public sealed class InputBridge
             _queue.Add(new InputEvent(InputEventKind.KeyDown, key, _position));
             _queue.Add(new InputEvent(InputEventKind.KeyUp, key, _position));
         }
+        if (_queue.Count != queued) _lastActivity = Raylib.GetTime();
     }
 
     private static Key[] BuildReverseMap()
