@@ -8,7 +8,7 @@ namespace Skein.Desktop.Rendering;
 /// <summary>
 /// Flat vector icons drawn with raylib shapes into a square centred in a box. Coordinates below are
 /// fractions of the square's side from its centre, y down. Ids: play, pause, reload, home, gear, close,
-/// snow (freeze), axe (cut), video, lock, star, arrow, back, check, sound.
+/// snow (freeze), axe (cut), video, lock, star, arrow, back, check, sound, shield, grid, plus, power.
 /// </summary>
 public sealed class IconPainter
 {
@@ -43,6 +43,10 @@ public sealed class IconPainter
             case "check": Rotated(-0.16f, 0.12f, 0.36f, 0.15f, 45); Rotated(0.1f, -0.02f, 0.66f, 0.15f, -50); break;
             case "sound": Sound(); break;
             case "mute": Mute(); break;
+            case "shield": Bar(-0.32f, -0.4f, 0.32f, 0.06f); Triangle(-0.32f, 0.04f, 0.32f, 0.04f, 0f, 0.44f); break;
+            case "grid": Bar(-0.36f, -0.36f, -0.05f, -0.05f); Bar(0.05f, -0.36f, 0.36f, -0.05f); Bar(-0.36f, 0.05f, -0.05f, 0.36f); Bar(0.05f, 0.05f, 0.36f, 0.36f); break;
+            case "plus": Bar(-0.07f, -0.38f, 0.07f, 0.38f); Bar(-0.38f, -0.07f, 0.38f, 0.07f); break;
+            case "power": Ring(0, 0.05f, 0.26f, 0.37f, -50, 230); Bar(-0.06f, -0.44f, 0.06f, -0.02f); break;
             default: Unknown(id); break;
         }
     }

@@ -119,7 +119,18 @@ public sealed class InputState
 
         TouchCount = _rawTouchCount;
         Array.Copy(_rawTouches, _touches, _rawTouchCount);
+        // With no fingers on the screen the mouse counts as one, pointer id 0, from its press to its release,
+        // so code that follows touches sees a held mouse as a held finger.
+        if (TouchCount == 0 && (PointerWentDown || IsPointerHeld || PointerWentUp))
+        {
+            var phase = PointerWentDown ? FingerPhase.WentDown : IsPointerHeld ? FingerPhase.Held : FingerPhase.WentUp;
+            _touches[0] = new Touch(MousePointerId, PointerPosition, phase);
+            TouchCount = 1;
+        }
     }
+
+    /// <summary>The pointer id of the mouse, in pointer events and as a touch.</summary>
+    public const int MousePointerId = 0;
 }
 
 /// <summary>Game-facing view of the primary pointer in the current frame.</summary>

@@ -165,6 +165,28 @@ public sealed class PointerSystem : EngineSystem
 
     private enum HandlerKind { Press, Drag, Release }
 
+    /// <summary>Sends a press to the press handlers of <paramref name="obj"/> (a key standing in for a tap).</summary>
+    public void SendPress(SceneObject obj, PointerEvent e) => Deliver(obj, e, HandlerKind.Press);
+
+    /// <summary>Sends a release to the release handlers of <paramref name="obj"/>.</summary>
+    public void SendRelease(SceneObject obj, PointerEvent e) => Deliver(obj, e, HandlerKind.Release);
+
+    private void Deliver(SceneObject obj, PointerEvent e, HandlerKind kind)
+    {
+        if (obj == null || obj.IsDestroyed) return;
+        var saved = _event;
+        _event = e;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsLive) continue;
+            if (kind == HandlerKind.Press && c is IPointerPressHandler) Engine.Lifecycle.Guard(c, "OnPointerPress", _pressCall);
+            else if (kind == HandlerKind.Release && c is IPointerReleaseHandler) Engine.Lifecycle.Guard(c, "OnPointerRelease", _releaseCall);
+        }
+        _event = saved;
+    }
+
     private void Send(SceneObject obj, Action<Component> call, string hook, HandlerKind kind, Vector2 position)
     {
         _event = new PointerEvent(position, position - _lastEventPosition, 0);

@@ -12,6 +12,9 @@ public sealed class Canvas : Component
 {
     private float _match;
 
+    /// <summary>How canvas units map to pixels: scaled from the reference resolution, or one unit per pixel.</summary>
+    public CanvasScaling Scaling { get; set; } = CanvasScaling.WithScreen;
+
     public int DrawOrder { get; set; }
     public Vector2 ReferenceResolution { get; set; } = new(1920, 1080);
 
@@ -26,6 +29,7 @@ public sealed class Canvas : Component
     {
         get
         {
+            if (Scaling == CanvasScaling.ConstantPixelSize) return 1f;
             var s = Engine.Screen;
             var reference = ReferenceResolution;
             if (!(reference.X > 0) || !(reference.Y > 0) || s.Width <= 0 || s.Height <= 0) return 1f;

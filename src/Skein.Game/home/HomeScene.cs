@@ -181,6 +181,7 @@ public static class HomeScene
         UiKit.Label(menu, "Chinese", "解开绳结，让攀爬者回家", 40, Ink with { A = 0.8f }, top, new Vector2(0, -354), new Vector2(900, 60));
 
         BuildPlayButton(menu);
+        BuildLevelBadge(menu);
         BuildVolume(menu);
         var gear = BuildSettingsButton(menu);
 
@@ -189,6 +190,56 @@ public static class HomeScene
         panel.group = settings.Group;
         panel.openButton = gear;
         panel.closeButton = settings.Close;
+
+        BuildExtraButtons(menu);
+        menu.Add<ShowBanner>();
+        menu.Add<ShowBox>();
+    }
+
+    /// <summary>The saved level beside the play button, a shadowed number in a violet disc.</summary>
+    private static void BuildLevelBadge(SceneObject menu)
+    {
+        var badge = UiKit.Node(menu, "Level Badge", new Vector2(0.5f), new Vector2(340, -130), new Vector2(150));
+        UiKit.Paint(badge, UiKit.Violet, ImageShape.Circle, blocks: false);
+        UiKit.Label(badge, "Caption", "关卡", 30, Color.White with { A = 0.85f }, new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(140, 40));
+        var shadow = UiKit.Label(badge, "Number Shadow", "1", 64, new Color(0.1f, 0.08f, 0.3f, 0.35f), new Vector2(0.5f), new Vector2(3, -17), new Vector2(140, 80));
+        var number = UiKit.Label(badge, "Number", "1", 64, Color.White, new Vector2(0.5f), new Vector2(0, -14), new Vector2(140, 80));
+        var level = badge.Add<CurrentLevel>();
+        level.currentLevel = number;
+        level.currentBG = shadow;
+    }
+
+    /// <summary>
+    /// The publisher's extra buttons along the top-left: privacy policy, more games, add to desktop, quit.
+    /// They start hidden; the channel reply shows the ones of this channel. A support-us video button
+    /// beside them is a publisher-only item, hidden under the work-time shield.
+    /// </summary>
+    private static void BuildExtraButtons(SceneObject menu)
+    {
+        var row = UiKit.Node(menu, "Extras", new Vector2(0, 1), new Vector2(40, -36), new Vector2(620, 150));
+        row.Add<RowLayout>().spacing = 150;
+        var extras = row.Add<ExtraButton>();
+        extras.privacyBtn = ExtraButtonAt(row, "Privacy", "shield", "隐私政策", 0, () => extras.PressPrivacyBtn(null));
+        extras.moreGameBtn = ExtraButtonAt(row, "More Games", "grid", "更多游戏", 1, extras.PressMoreGamesBtn);
+        extras.addIconBtn = ExtraButtonAt(row, "Add Icon", "plus", "添加桌面", 2, extras.PressAddIconBtn);
+        extras.quitBtn = ExtraButtonAt(row, "Quit", "power", "退出游戏", 3, extras.PressQuitGameBtn);
+
+        var support = UiKit.Node(menu, "Support", new Vector2(1, 1), new Vector2(-170, -36), new Vector2(120, 150));
+        var supportButton = UiKit.RoundButton(support, "Button", new Vector2(0.5f, 1f), Vector2.Zero, 96, UiKit.Berry, "video");
+        UiKit.Label(support, "Caption", "支持我们", 28, Ink, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(140, 40));
+        supportButton.OnClick.AddPersistent(extras.PressBuyMoney);
+        support.Add<CaseHide>();
+    }
+
+    private static SceneObject ExtraButtonAt(SceneObject row, string name, string icon, string caption, int slot, Action press)
+    {
+        var holder = UiKit.Node(row, name, new Vector2(0, 1), new Vector2(slot * 150, 0), new Vector2(130, 150));
+        var button = UiKit.RoundButton(holder, "Button", new Vector2(0.5f, 1f), Vector2.Zero, 96, Color.White, icon);
+        button.Object.Transform.Find("Icon_" + icon)!.Object.Get<Image>()!.Color = Ink;
+        UiKit.Label(holder, "Caption", caption, 28, Ink, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(150, 40));
+        button.OnClick.AddPersistent(press);
+        holder.SetActive(false);
+        return holder;
     }
 
     private static void BuildPlayButton(SceneObject menu)

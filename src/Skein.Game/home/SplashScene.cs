@@ -33,6 +33,7 @@ public static class SplashScene
         BuildFace(splash);
         var dialog = BuildDialog(canvasObject);
 
+        FrameRateToggle.Create();
         var health = healthObject.Add<Health>();
         health.privacyPanel = dialog.Object;
         dialog.health = healthObject;

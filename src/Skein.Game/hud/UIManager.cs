@@ -211,8 +211,13 @@ public class UIManager : Singleton<UIManager>
             var inventory = PowerUpController.Instance;
             if (inventory != null) inventory.AddPowerUp(powerType, adRewardAmount);
             else PowerUpController.AddStoredPowerUp(powerType, adRewardAmount, startingCount);
+            Tip.Show(RewardToast(powerType, adRewardAmount));
         });
     }
+
+    /// <summary>The toast of a paid-out video: which power-up and how many.</summary>
+    internal static string RewardToast(PowerUps power, int amount) =>
+        (power == PowerUps.FreezeTime ? "冰冻" : "剪刀") + " +" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     // Buttons ----------------------------------------------------------------------------------------------
 

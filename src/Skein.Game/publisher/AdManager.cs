@@ -80,6 +80,7 @@ public partial class AdManager : Component
     {
         IsOpenWorkTimeShield = false;
         TestMode = false;
+        IsNativeReplace = true;
         currentPlatform = Platform.NONE;
         hideBtn = moreBtn = quitBtn = addIconBtn = null;
         _instance = null;
@@ -94,6 +95,7 @@ public partial class AdManager : Component
         BannerId = settings.BannerId;
         Email = "客服邮箱：" + settings.EmailAddress;
         License = "登记号：" + settings.LicenseNumber;
+        if (settings.ChestPanel) IsNativeReplace = false; // a tester's switch; the launch value stays the default
     }
 
     public void ShowBanner()

@@ -11,7 +11,8 @@ namespace Skein.Game;
 /// </summary>
 public sealed record AdSettings(string AppId, string VideoId, string CustomId, string BannerId,
                                 string EmailAddress, string Channel, float VideoSeconds,
-                                string LicenseNumber, string IpService, string HolidayService, string ServiceRoot)
+                                string LicenseNumber, string IpService, string HolidayService, string ServiceRoot,
+                                bool ChestPanel)
 {
     public const string AppIdKey = "AD_APP_ID";
     public const string VideoIdKey = "AD_VIDEO_ID";
@@ -25,10 +26,12 @@ public sealed record AdSettings(string AppId, string VideoId, string CustomId, s
     public const string HolidayServiceKey = "AD_HOLIDAY_SERVICE";
     /// <summary>A certificate file (PEM) that the shield services may chain to besides the system's roots.</summary>
     public const string ServiceRootKey = "AD_SERVICE_ROOT_CERT";
+    /// <summary>Integer 1: the chest tap panel is shown instead of the native advert that stands in for it.</summary>
+    public const string ChestPanelKey = "AD_CHEST_PANEL";
 
     /// <summary>Nothing configured: no ids, no addresses, no registration number, a five-second video, and the
     /// channel HUAWEI, whose reply shows the privacy and quit buttons and sets no work-time shield.</summary>
-    public static readonly AdSettings Defaults = new("", "", "", "", "", "HUAWEI", 5f, "", "", "", "");
+    public static readonly AdSettings Defaults = new("", "", "", "", "", "HUAWEI", 5f, "", "", "", "", false);
 
     public static AdSettings FromStore() => new(
         Checked(AppIdKey, Store.ReadString(AppIdKey, Defaults.AppId), 9, IsDecimalDigit),
@@ -41,7 +44,8 @@ public sealed record AdSettings(string AppId, string VideoId, string CustomId, s
         Store.ReadString(LicenseKey, Defaults.LicenseNumber),
         Store.ReadString(IpServiceKey, Defaults.IpService),
         Store.ReadString(HolidayServiceKey, Defaults.HolidayService),
-        Store.ReadString(ServiceRootKey, Defaults.ServiceRoot));
+        Store.ReadString(ServiceRootKey, Defaults.ServiceRoot),
+        Store.ReadInt(ChestPanelKey, 0) == 1);
 
     /// <summary>Empty, or exactly <paramref name="length"/> characters of the form; anything else is reported and dropped.</summary>
     public static string Checked(string key, string value, int length, Func<char, bool> allowed)

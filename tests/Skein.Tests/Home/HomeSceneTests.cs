@@ -24,7 +24,10 @@ public sealed class HomeSceneTests
         PastTheSplash(host);
         Assert.Equal("Home", host.Engine.Scenes.Active.Name);
 
-        float left = 640 - 260 * 2f / 3 + 130 * 2f / 3, width = 340 * 2f / 3, y = 720 - 104 * 2f / 3;
+        // The menu asks for a banner, which lifts the volume panel above it.
+        float lift = AdOverlays.BannerBand * 2f / 3;
+        Assert.True(lift > 0, "the home menu shows a banner");
+        float left = 640 - 260 * 2f / 3 + 130 * 2f / 3, width = 340 * 2f / 3, y = 720 - 104 * 2f / 3 - lift;
         host.PointerDown(new Vector2(left + width * 0.8f, y));
         host.Step();
         for (float x = left + width * 0.8f; x > left + width * 0.25f; x -= 10) { host.PointerMove(new Vector2(x, y)); host.Step(); }

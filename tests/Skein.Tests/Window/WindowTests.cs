@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Skein.Game;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -21,7 +22,8 @@ public sealed class WindowTests : IDisposable
     private static readonly (int X, int Y) PlayButtonBody = (640 - 125, (int)(360 + 130 * CanvasScale + 28));
     private static readonly float SliderLeft = 640 - 260 * CanvasScale + 130 * CanvasScale;
     private static readonly float SliderWidth = 340 * CanvasScale;
-    private static readonly int SliderY = (int)(720 - (48 + 56) * CanvasScale);
+    // The menu's banner lifts the volume panel above it.
+    private static readonly int SliderY = (int)(720 - (48 + AdOverlays.BannerHeight + 16 + 56) * CanvasScale);
 
     private readonly ITestOutputHelper _out;
     private readonly string _work = Path.Combine(Path.GetTempPath(), "skein-window-" + Guid.NewGuid().ToString("N"));
