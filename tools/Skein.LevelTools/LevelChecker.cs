@@ -257,8 +257,9 @@ public sealed class LevelChecker
     }
 
     /// <summary>Class-wide game state outlives a host; every check starts from a clean slate.</summary>
-    private static void ResetClassState()
+    internal static void ResetClassState()
     {
+        RopeSweepCut.canCut = false;
         EventManager.ClearAll();
         RopeTangleDetector.isMoving = false;
         MobileRopeSimulation.ResetClassState();

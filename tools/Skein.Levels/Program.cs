@@ -2,7 +2,7 @@ using Skein.Levels;
 
 // Level maintenance: "plan" searches every level for a shortest win on the flat model (and with --write stores
 // it as level_NN.moves.json); "check" plays every level's move list in the real engine; "generate" deals new
-// levels and keeps those the planner and the physics both prove.
+// levels and keeps those the planner and the physics both prove; "random" plays every level under seeded random input.
 string command = args.Length > 0 ? args[0] : "check";
 string? folder = Skein.Game.LevelPaths.FindLevelsFolder(Directory.GetCurrentDirectory()) ?? Skein.Game.LevelPaths.FindLevelsFolder();
 if (folder == null)
@@ -14,6 +14,7 @@ return command switch
 {
     "check" => CheckCommand.Run(args.Contains("--trace"), Option(args, "--folder"), args.Contains("--table"), Option(args, "--plot")),
     "plan" => PlanCommand.Run(Option(args, "--folder") ?? folder, args.Contains("--write")),
+    "random" => RandomCommand.Run(IntOption(args, "--events", 20_000), IntOption(args, "--seeds", 3)),
     "generate" => GenerateOptions.Parse(args[1..], Console.Error) is { } options ? GenerateCommand.Run(options) : Usage(),
     _ => Usage(),
 };
@@ -24,9 +25,13 @@ static string? Option(string[] args, string name)
     return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
 }
 
+static int IntOption(string[] args, string name, int fallback)
+    => int.TryParse(Option(args, name), out int value) && value > 0 ? value : fallback;
+
 static int Usage()
 {
     Console.Error.WriteLine("usage: Skein.Levels plan [--write] [--folder DIR] | check [--trace] [--table] [--plot FILE.svg] [--folder DIR]\n" +
+                            "       Skein.Levels random [--events N] [--seeds K]\n" +
                             "       Skein.Levels " + GenerateOptions.Usage);
     return 2;
 }
