@@ -1,5 +1,5 @@
 using System.Numerics;
-
+using Skein.Game;
 using Skein.Ropes;
 
 namespace Skein.TestScenes;
@@ -16,7 +16,7 @@ public static class CrossingRopesScene
     public const float TileGap = 5f;
     public const float BoardZ = 36f;
     public const float Radius = 0.2f;
-    public const float StretchingScale = 0.3f;
+    public const float StretchingScale = ClimberController.StretchingScale;
 
     public static RopeSolver Build(int ropeCount, int particlesPerRope, int ropesPerTile = 12, int seed = 1)
     {

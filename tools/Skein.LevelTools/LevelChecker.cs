@@ -15,9 +15,11 @@ public sealed class LevelChecker
     public const float FrameSeconds = 1f / 60f;
     public const float StartWatchSeconds = 1.5f;
     public const int DragFrames = 12;
-    /// <summary>Tangle checks are requested every 0.5 s from 2 s after the level starts and decide 0.35 s
-    /// after a request; a press inside a decision wait could see a rope free only halfway through a move.</summary>
-    private const float CheckPeriod = 0.5f, CheckFirst = 2f, CheckWait = 0.35f;
+    // Tangle checks are requested periodically and decide a little after each request: a press inside a
+    // decision wait could see a rope free only halfway through a move.
+    private const float CheckPeriod = RopeTangleDetector.CheckPeriodSeconds;
+    private const float CheckFirst = RopeTangleDetector.FirstCheckSeconds;
+    private const float CheckWait = RopeTangleDetector.CheckWaitSeconds;
 
     private readonly List<SceneDefinition> _buildList;
     private readonly IReadOnlyList<LevelFile> _levels;
@@ -86,7 +88,7 @@ public sealed class LevelChecker
     {
         var level = _levels[levelIndex];
         Mismatches.Clear();
-        ResetClassState();
+        ClassWideState.Reset();
         using var host = new HeadlessHost(_buildList) { DefaultFrameTime = FrameSeconds };
         _host = host;
         try
@@ -95,7 +97,7 @@ public sealed class LevelChecker
         }
         finally
         {
-            ResetClassState();
+            ClassWideState.Reset();
         }
     }
 
@@ -254,16 +256,5 @@ public sealed class LevelChecker
     {
         var p = camera.WorldToScreen(world);
         return new Vector2(p.X, p.Y);
-    }
-
-    /// <summary>Class-wide game state outlives a host; every check starts from a clean slate.</summary>
-    internal static void ResetClassState()
-    {
-        RopeSweepCut.canCut = false;
-        EventManager.ClearAll();
-        RopeTangleDetector.isMoving = false;
-        MobileRopeSimulation.ResetClassState();
-        AllowMovement.Reset();
-        UIManager.nextClick = false;
     }
 }

@@ -39,7 +39,7 @@ public sealed class RandomPlay
     {
         var level = _levels[levelIndex];
         int buildIndex = FirstLevelIndex + levelIndex;
-        ResetClassState();
+        ClassWideState.Reset();
         _random = new Random(seed);
         _events = 0;
         _problem = null;
@@ -65,7 +65,7 @@ public sealed class RandomPlay
         }
         finally
         {
-            ResetClassState();
+            ClassWideState.Reset();
         }
     }
 
@@ -325,7 +325,7 @@ public sealed class RandomPlay
         var level = _levels[Math.Clamp(Scenes.Active.BuildIndex - FirstLevelIndex, 0, _levels.Count - 1)];
         var min = level.MinBoundary;
         var max = level.MaxBoundary;
-        return new Vector3(min.X + (float)_random.NextDouble() * (max.X - min.X), min.Y + (float)_random.NextDouble() * (max.Y - min.Y), LevelFile.ClimberZ);
+        return new Vector3(min.X + (float)_random.NextDouble() * (max.X - min.X), min.Y + (float)_random.NextDouble() * (max.Y - min.Y), LevelDepths.Climber);
     }
 
     private Vector2 RandomScreenPoint()
@@ -343,6 +343,4 @@ public sealed class RandomPlay
         var p = camera.WorldToScreen(world);
         return new Vector2(p.X, p.Y);
     }
-
-    private static void ResetClassState() => LevelChecker.ResetClassState();
 }

@@ -9,6 +9,12 @@ namespace Skein.Game;
 /// </summary>
 public class ClimberController : Component, IPointerPressHandler, IPointerDragHandler, IPointerReleaseHandler
 {
+    /// <summary>
+    /// The stretching scale each climber gives its rope: element rest lengths shrink to this share of the laid
+    /// length, so a rope pulls itself nearly straight between its ends, like a rubber band.
+    /// </summary>
+    public const float StretchingScale = 0.3f;
+
     public const float GlideSeconds = 0.3f;
     public const float ExitSeconds = 0.4f;
 
@@ -45,7 +51,7 @@ public class ClimberController : Component, IPointerPressHandler, IPointerDragHa
             minBoundary = game.minBoundary;
             maxBoundary = game.maxBoundary;
         }
-        if (rope != null) rope.stretchingScale = 0.3f;
+        if (rope != null) rope.stretchingScale = StretchingScale;
         ResetPlayerPOS(0);
         if (mobileRopeSimulation == null) mobileRopeSimulation = GetInParent<MobileRopeSimulation>();
     }

@@ -12,7 +12,7 @@ public class GridController : Singleton<GridController>
     /// <summary>All cells; the order decides ties in the search.</summary>
     public List<ClimberSlot> gridCells = new();
     public ClimberSlot? prev;
-    public static float thickness = 1.0f;
+    public static float thickness = LevelDepths.SlotGap;
     public SlotCollider? sloteCollider;
 
     /// <summary>The free cell whose object is nearest to <paramref name="player"/>; moves the highlight to it.</summary>

@@ -8,5 +8,5 @@ namespace Skein.Game;
 /// </summary>
 public class SlotCollider : Component
 {
-    public float thickness = 1.0f;
+    public float thickness = LevelDepths.SlotGap;
 }

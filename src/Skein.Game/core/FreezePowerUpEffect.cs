@@ -8,17 +8,12 @@ namespace Skein.Game;
 /// What a freeze does besides pausing the countdown (the pause itself is <see cref="TimeManager"/>'s):
 /// it spends one freeze, disarms a selected rope cut for the freeze's length, locks the cut button and shows
 /// the freeze indicator, fires the snow missile from the freeze button to the timer and shows the HUD's
-/// freeze effect from 0.8 s until the countdown runs again; then it undoes the HUD changes and gives the
+/// freeze effect from the end of the frost flash (<see cref="FreezeTimeline"/>) until the countdown runs again; then it undoes the HUD changes and gives the
 /// cut selection back if a cut is still owned. It follows the freeze that <c>PowerUP_Freeze</c> starts and
 /// ignores raises while one runs, as the countdown does.
 /// </summary>
 public class FreezePowerUpEffect : Component
 {
-    public const float MissileSeconds = 0.5f;
-    public const float OverlaySeconds = 0.3f;
-
-    private static readonly WaitSeconds MissileFlight = new(MissileSeconds);
-    private static readonly WaitSeconds OverlayFlash = new(OverlaySeconds);
     private bool _running;
 
     public bool Running => _running;
@@ -51,8 +46,8 @@ public class FreezePowerUpEffect : Component
             hud.ShowFreezeSelection(time.coolDownTime);
         }
         FireSnowMissile(hud);
-        yield return MissileFlight;
-        yield return OverlayFlash;  // the countdown shakes the camera and flashes the frost overlay meanwhile
+        yield return FreezeTimeline.MissileFlight;
+        yield return FreezeTimeline.OverlayFlash;  // the countdown shakes the camera and flashes the frost overlay meanwhile
 
         hud?.freezeEffect?.SetActive(true);
         while (time.Exists() && time.IsFrozen) yield return null;
@@ -76,7 +71,7 @@ public class FreezePowerUpEffect : Component
         if (camera == null || effects == null || hud?.btn_freezePowerUp == null || hud.txt_Timer == null) return;
         var start = camera.ScreenToWorld(ScreenPoint(hud.btn_freezePowerUp));
         var end = camera.ScreenToWorld(ScreenPoint(hud.txt_Timer)) + new Vector3(0, 0, 10);
-        effects.PlayEffect(effects.snowMissile, start, end, MissileSeconds);
+        effects.PlayEffect(effects.snowMissile, start, end, FreezeTimeline.MissileSeconds);
     }
 
     private static Vector3 ScreenPoint(UIElement element)

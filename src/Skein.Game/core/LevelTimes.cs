@@ -10,6 +10,10 @@ public class LevelTimes
     /// <summary>Used for a scene beyond the end of the table.</summary>
     public const int FallbackSeconds = 300;
 
+    /// <summary>The longest limit a level may have (an hour): level files are held to it, and the countdown
+    /// display makes its texts up to it ahead of play.</summary>
+    public const int LongestSeconds = 3600;
+
     public int[] seconds;
 
     public LevelTimes(params int[] seconds) => this.seconds = seconds ?? Array.Empty<int>();

@@ -20,8 +20,6 @@ public class TimeManager : Singleton<TimeManager>
     private bool freeze;
 
     private static readonly WaitSeconds OneSecond = new(1f);
-    private static readonly WaitSeconds MissileFlight = new(0.5f);
-    private static readonly WaitSeconds OverlayFlash = new(0.3f);
 
     public bool IsFrozen => freeze;
 
@@ -81,11 +79,11 @@ public class TimeManager : Singleton<TimeManager>
         if (animator != null) animator.IsEnabled = false;
         float timer = coolDownTime;
         var camera = Camera.Main;
-        yield return MissileFlight;
+        yield return FreezeTimeline.MissileFlight;
 
         if (camera != null) camera.Transform.ShakePosition(0.1f, 1f, 10, 10f);
         cameraFreezeOverlay?.SetActive(true);
-        yield return OverlayFlash;
+        yield return FreezeTimeline.OverlayFlash;
 
         cameraFreezeOverlay?.SetActive(false);
         while (timer > 0)

@@ -11,10 +11,9 @@ namespace Skein.Game;
 public static class HomeScene
 {
     public static readonly Color Sky = new(0.66f, 0.84f, 0.95f);
-    private static readonly Color Ink = new(0.17f, 0.24f, 0.43f);
     private static readonly Color Orange = new(1f, 0.55f, 0.24f);
     private static readonly Color Teal = new(0.18f, 0.68f, 0.64f);
-    private const float Depth = 35f; // where climbers stand
+    private const float Depth = LevelDepths.Climber; // where climbers stand
 
     /// <summary>What the play button does: a level manager starts, which loads the level of the saved progress.</summary>
     public static Action Play = () => new SceneObject("LevelManager").Add<LevelManager>();
@@ -29,9 +28,7 @@ public static class HomeScene
         cam.FitWidth = 17f;
         cam.ClearColor = Sky;
 
-        var light = new SceneObject("Light");
-        light.Add<Light>().Intensity = 1.05f;
-        light.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(-0.45f, 0.7f, 0f);
+        LevelLooks.Light();
 
         BuildBackdrop();
         BuildRopes();
@@ -177,8 +174,8 @@ public static class HomeScene
         UiKit.Label(menu, "Title Shadow", "Skein", 200, new Color(0.12f, 0.2f, 0.4f, 0.28f), top, new Vector2(4, -53), new Vector2(900, 230));
         UiKit.Label(menu, "Title", "<b>Skein</b>", 200, Color.White, top, new Vector2(0, -43), new Vector2(900, 230));
         UiKit.Label(menu, "Subtitle", "Untangle the <b><color=#ff7a3d>ropes</color></b>, bring every <b><color=#1f9e8f>climber</color></b> home",
-                    46, Ink, top, new Vector2(0, -283), new Vector2(1100, 70));
-        UiKit.Label(menu, "Chinese", "解开绳结，让攀爬者回家", 40, Ink with { A = 0.8f }, top, new Vector2(0, -354), new Vector2(900, 60));
+                    46, UiKit.Ink, top, new Vector2(0, -283), new Vector2(1100, 70));
+        UiKit.Label(menu, "Chinese", "解开绳结，让攀爬者回家", 40, UiKit.Ink with { A = 0.8f }, top, new Vector2(0, -354), new Vector2(900, 60));
 
         BuildPlayButton(menu);
         BuildLevelBadge(menu);
@@ -226,7 +223,7 @@ public static class HomeScene
 
         var support = UiKit.Node(menu, "Support", new Vector2(1, 1), new Vector2(-170, -36), new Vector2(120, 150));
         var supportButton = UiKit.RoundButton(support, "Button", new Vector2(0.5f, 1f), Vector2.Zero, 96, UiKit.Berry, "video");
-        UiKit.Label(support, "Caption", "支持我们", 28, Ink, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(140, 40));
+        UiKit.Label(support, "Caption", "支持我们", 28, UiKit.Ink, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(140, 40));
         supportButton.OnClick.AddPersistent(extras.PressBuyMoney);
         support.Add<CaseHide>();
     }
@@ -235,8 +232,8 @@ public static class HomeScene
     {
         var holder = UiKit.Node(row, name, new Vector2(0, 1), new Vector2(slot * 150, 0), new Vector2(130, 150));
         var button = UiKit.RoundButton(holder, "Button", new Vector2(0.5f, 1f), Vector2.Zero, 96, Color.White, icon);
-        button.Object.Transform.Find("Icon_" + icon)!.Object.Get<Image>()!.Color = Ink;
-        UiKit.Label(holder, "Caption", caption, 28, Ink, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(150, 40));
+        button.Object.Transform.Find("Icon_" + icon)!.Object.Get<Image>()!.Color = UiKit.Ink;
+        UiKit.Label(holder, "Caption", caption, 28, UiKit.Ink, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(150, 40));
         button.OnClick.AddPersistent(press);
         holder.SetActive(false);
         return holder;
@@ -288,7 +285,7 @@ public static class HomeScene
         UiKit.Paint(speaker, new Color(1f, 1f, 1f, 0.01f), ImageShape.Circle);
         var mute = speaker.Add<MuteButton>();
         mute.button = speaker.Add<Button>();
-        mute.icon = UiKit.Icon(speaker, "sound", 60, Ink);
+        mute.icon = UiKit.Icon(speaker, "sound", 60, UiKit.Ink);
         var clearance = panel.Add<BannerClearance>();
         clearance.target = panel.Get<UIRect>();
         clearance.basePosition = new Vector2(0, 48);
@@ -307,7 +304,7 @@ public static class HomeScene
         var obj = UiKit.Node(menu, "Settings", new Vector2(1, 1), new Vector2(-90 + Size / 2, -90 + Size / 2), new Vector2(Size));
         UiKit.Paint(obj, Color.White, ImageShape.Circle);
         var button = obj.Add<Button>();
-        UiKit.Icon(obj, "gear", 60, Ink);
+        UiKit.Icon(obj, "gear", 60, UiKit.Ink);
         return button;
     }
 }

@@ -109,7 +109,7 @@ public class UIManager : Singleton<UIManager>
     }
 
     // Each second's text is made once per run: a running countdown then changes its label without allocating.
-    private static readonly string?[] TimerTexts = new string?[3601];
+    private static readonly string?[] TimerTexts = new string?[LevelTimes.LongestSeconds + 1];
 
     /// <summary>Makes the text of every second the level's countdown can show, before play begins.</summary>
     private static void PrepareTimerTexts(float limit)

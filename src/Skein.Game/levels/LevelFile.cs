@@ -4,7 +4,7 @@ namespace Skein.Game;
 
 /// <summary>
 /// A level as read from content/levels/level_NN.json: the cells climbers stand on (world x–y; climbers stand
-/// at <see cref="ClimberZ"/>), the flag, the ropes, the time limit and the tangle test. Built only by
+/// at <see cref="LevelDepths.Climber"/>), the flag, the ropes, the time limit and the tangle test. Built only by
 /// <see cref="LevelLoader"/>, which has checked every field.
 /// </summary>
 public sealed record LevelFile(
@@ -22,18 +22,12 @@ public sealed record LevelFile(
     /// <summary>A one-line tip shown as the level starts (the levels that bring in something new), or null.</summary>
     public string? Tip { get; init; }
 
-    /// <summary>Depth of the plane climbers stand and are dragged in.</summary>
-    public const float ClimberZ = 35f;
-
-    /// <summary>Radius of every rope: two ropes closer than twice this touch.</summary>
-    public const float RopeRadius = 0.35f;
-
     /// <summary>The default drag box, ±12.5 in x and y.</summary>
     public static readonly Vector2 DefaultMinBoundary = new(-12.5f, -12.5f);
     public static readonly Vector2 DefaultMaxBoundary = new(12.5f, 12.5f);
 
     /// <summary>World position of a cell on the climber plane.</summary>
-    public Vector3 CellPosition(int cell) => new(Cells[cell].X, Cells[cell].Y, ClimberZ);
+    public Vector3 CellPosition(int cell) => new(Cells[cell].X, Cells[cell].Y, LevelDepths.Climber);
 
     /// <summary>Number of climbers (two-climber ropes count twice).</summary>
     public int ClimberCount

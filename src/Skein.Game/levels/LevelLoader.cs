@@ -113,7 +113,7 @@ public static class LevelLoader
         string title = f.Text(root, "", "title", false) ?? $"Level {number}";
         string? tip = f.Text(root, "", "tip", false);
         // A limit of 0 would load and then never count down.
-        int? timeLimit = f.Integer(root, "", "timeLimit", true, 1, 3600);
+        int? timeLimit = f.Integer(root, "", "timeLimit", true, 1, LevelTimes.LongestSeconds);
         TangleTest? test = ReadTangleTest(root, f);
         Vector2 min = LevelFile.DefaultMinBoundary, max = LevelFile.DefaultMaxBoundary;
         ReadBoundaries(root, f, ref min, ref max);

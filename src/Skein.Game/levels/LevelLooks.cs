@@ -23,6 +23,15 @@ public static class LevelLooks
     private static readonly Color Cheek = new(1f, 0.42f, 0.48f, 0.5f);
     private const float TileSize = 2f;
 
+    /// <summary>The one light of the home scene and every level: slightly strong, from the upper left.</summary>
+    public static SceneObject Light()
+    {
+        var light = new SceneObject("Light");
+        light.Add<Light>().Intensity = 1.05f;
+        light.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(-0.45f, 0.7f, 0f);
+        return light;
+    }
+
     /// <summary>
     /// A rounded board of warm wood: a soft drop shadow, a wooden rim, a bevelled top and a faint checker
     /// of tiles on it, its surface at <paramref name="surfaceZ"/>.

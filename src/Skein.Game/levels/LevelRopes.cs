@@ -10,9 +10,6 @@ namespace Skein.Game;
 /// </summary>
 public static class LevelRopes
 {
-    /// <summary>Depth of a rope's ends: just behind the climbers' centres, in front of the board.</summary>
-    public const float RopeZ = LevelFile.ClimberZ + 0.25f;
-
     public static LevelParts Build(LevelFile level, SceneObject solver, GridController grid, SceneObject flag)
     {
         var parts = solver.Add<LevelParts>();
@@ -37,7 +34,7 @@ public static class LevelRopes
         var tube = ropeObject.Add<TubeRenderer>();
         tube.Color = color;
         tube.Pattern = RopePalette.PatternOf(colorName);
-        tube.Radius = LevelFile.RopeRadius;
+        tube.Radius = LevelDepths.RopeRadius;
         ropeObject.Add<RopeCursor>();
         ropeObject.Add<RopeTangleDetector>();
         ropeObject.Add<RopeLengthController>();
@@ -68,13 +65,13 @@ public static class LevelRopes
         else
         {
             first.flagOrOtherClimber = new[] { flag.Transform, flag.Transform };
-            start = LevelLooks.Peg(ropeObject, new Vector3(rope.Anchor!.Value, RopeZ)).Transform;
+            start = LevelLooks.Peg(ropeObject, new Vector3(rope.Anchor!.Value, LevelDepths.RopeRest)).Transform;
             climbers = new[] { first };
         }
         body.anchor = start;
         body.climber = first.Transform;
         body.particleCount = rope.Particles;
-        body.radius = LevelFile.RopeRadius;
+        body.radius = LevelDepths.RopeRadius;
         return (start, new LevelParts.RopeParts(ropeObject, body, climbers));
     }
 

@@ -12,10 +12,6 @@ public static class LevelSceneBuilder
 {
     public const int SlotLayer = 8;
     public const int ClimberLayer = 9;
-    /// <summary>Depth of the cells, just behind the climbers that stand on them.</summary>
-    public const float CellZ = LevelFile.ClimberZ + 1f;
-    /// <summary>Depth of the board surface the ropes lie on.</summary>
-    public const float BoardZ = LevelFile.ClimberZ + 1.6f;
     public const float CellDiameter = 2.2f;
     public const float ClimberPickRadius = 1.2f;
     /// <summary>The object holding the rope solver and the ropes (not the grid's "Solver/SloteCollider" board).</summary>
@@ -27,8 +23,8 @@ public static class LevelSceneBuilder
         BuildManagers(level, times);
         var hud = HudBuilder.Build();
         BuildCamera(level, hud.Object.Get<HudLayout>());
-        BuildLight();
-        LevelLooks.Board(level.MinBoundary, level.MaxBoundary, BoardZ);
+        LevelLooks.Light();
+        LevelLooks.Board(level.MinBoundary, level.MaxBoundary, LevelDepths.Board);
         var flag = BuildFlag(level);
         var grid = BuildGrid(level);
         var solver = new SceneObject(SolverName);
@@ -44,8 +40,8 @@ public static class LevelSceneBuilder
     {
         var managers = new SceneObject("Managers");
         var game = managers.Add<GameManager>();
-        game.minBoundary = new Vector3(level.MinBoundary, LevelFile.ClimberZ);
-        game.maxBoundary = new Vector3(level.MaxBoundary, LevelFile.ClimberZ);
+        game.minBoundary = new Vector3(level.MinBoundary, LevelDepths.Climber);
+        game.maxBoundary = new Vector3(level.MaxBoundary, LevelDepths.Climber);
         managers.Add<TimeManager>().levelTimes = times;
         managers.Add<AudioSource>();
         managers.Add<SoundController>();
@@ -69,17 +65,10 @@ public static class LevelSceneBuilder
         framing.Frame(); // placed before the first frame's pointer checks
     }
 
-    private static void BuildLight()
-    {
-        var light = new SceneObject("Light");
-        light.Add<Light>().Intensity = 1.05f;
-        light.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(-0.45f, 0.7f, 0f);
-    }
-
     private static SceneObject BuildFlag(LevelFile level)
     {
         var flag = new SceneObject("Flag");
-        flag.Transform.Position = new Vector3(level.Flag, LevelFile.ClimberZ);
+        flag.Transform.Position = new Vector3(level.Flag, LevelDepths.Climber);
         LevelLooks.Flag(flag);
         return flag;
     }
@@ -92,16 +81,16 @@ public static class LevelSceneBuilder
         for (int i = 0; i < level.Cells.Length; i++)
         {
             var cellObject = new SceneObject("Cell " + i, gridObject) { Layer = SlotLayer };
-            cellObject.Transform.Position = new Vector3(level.Cells[i], CellZ);
+            cellObject.Transform.Position = new Vector3(level.Cells[i], LevelDepths.Cell);
             var cell = cellObject.Add<ClimberSlot>();
             cellObject.Add<BoxCollider>().Size = new Vector3(CellDiameter, CellDiameter, 0.2f);
-            SlotLooks.Dress(cell, CellDiameter, standOffset: new Vector3(0f, 0f, LevelFile.ClimberZ - CellZ));
+            SlotLooks.Dress(cell, CellDiameter, standOffset: new Vector3(0f, 0f, LevelDepths.Climber - LevelDepths.Cell));
             grid.gridCells.Add(cell);
         }
         // The board the ropes lie on, where the grid controller looks for it.
         var solverUnderGrid = new SceneObject("Solver", gridObject);
         var board = new SceneObject("SloteCollider", solverUnderGrid);
-        board.Transform.Position = new Vector3(0f, 0f, BoardZ);
+        board.Transform.Position = new Vector3(0f, 0f, LevelDepths.Board);
         board.Add<SlotCollider>().thickness = GridController.thickness;
         return grid;
     }

@@ -1,19 +1,20 @@
 using System.Collections;
 using System.Numerics;
 using Skein.Engine;
+using Skein.Ropes;
 
 namespace Skein.Game;
 
 /// <summary>
 /// The swipe cut of one rope. Once the cut is armed, the screen segment from the press to the release is
-/// tested against every element of the rope; a crossed rope is torn there, set aside (category 2, free, its
-/// length controller's speed raised to <see cref="CutShorteningSpeed"/> for any shortening that follows; the
-/// cut itself starts none) and its climber leaves. The first rope cut in a frame disarms the cut, so one swipe cuts one
+/// tested against every element of the rope; a crossed rope is torn there, set aside (moved to the rope
+/// library's <see cref="CollisionFilter.CutCategory"/>, which touches nothing; free; its length controller's
+/// speed raised to <see cref="CutShorteningSpeed"/> for any shortening that follows; the cut itself starts
+/// none) and its climber leaves. The first rope cut in a frame disarms the cut, so one swipe cuts one
 /// rope and spends one cut. Only a swipe whose press passed the gate counts, and a rope already free is passed over.
 /// </summary>
 public class RopeSweepCut : Component
 {
-    public const int CutCategory = 2;
     public const float CutShorteningSpeed = 100f;
 
     private Camera? cam;
@@ -118,7 +119,7 @@ public class RopeSweepCut : Component
     /// <summary>The after-cut step: the rope is set aside, one cut is spent and the climber leaves.</summary>
     public void MyExtensionMethode()
     {
-        rope?.SetFilterCategory(CutCategory);
+        rope?.SetFilterCategory(CollisionFilter.CutCategory);
         Get<RopeLengthController>()?.speed = CutShorteningSpeed;
         var inventory = PowerUpController.Instance;
         inventory?.ConsumePowerUp(PowerUps.swipeCutRope, 1);

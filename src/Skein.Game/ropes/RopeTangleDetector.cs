@@ -4,14 +4,22 @@ using Skein.Engine;
 namespace Skein.Game;
 
 /// <summary>
-/// Decides when its rope is free: a check waits 0.35 s and then, if the rope had no contact in the latest
-/// counted solver step, sends the rope's climber to the flag. Checks are requested by a repeating call and
-/// whenever a climber settles onto a cell.
+/// Decides when its rope is free: a check waits <see cref="CheckWaitSeconds"/> and then, if the rope had no
+/// contact in the latest counted solver step, sends the rope's climber to the flag. Checks are requested by a
+/// repeating call (<see cref="FirstCheckSeconds"/> after the start, then every <see cref="CheckPeriodSeconds"/>)
+/// and whenever a climber settles onto a cell.
 /// </summary>
 public class RopeTangleDetector : Component
 {
     /// <summary>True while any climber is held or still gliding onto its cell; holds every check back.</summary>
     public static bool isMoving;
+
+    /// <summary>The repeating check's first request, in seconds after the rope starts.</summary>
+    public const float FirstCheckSeconds = 2f;
+    /// <summary>Seconds between the repeating check's requests.</summary>
+    public const float CheckPeriodSeconds = 0.5f;
+    /// <summary>Seconds a check waits after its request before it decides.</summary>
+    public const float CheckWaitSeconds = 0.35f;
 
     public ClimberController? climberController;
     public RopeBody? rope;
@@ -21,7 +29,7 @@ public class RopeTangleDetector : Component
     /// <summary>True from the pick-up of this rope's climber until it has glided back onto a cell.</summary>
     public bool thisRopeMoving;
 
-    private static readonly WaitSeconds CheckDelay = new(0.35f);
+    private static readonly WaitSeconds CheckDelay = new(CheckWaitSeconds);
     private CheckSteps? _checkSteps;
     private Routine? _check;
 
@@ -38,7 +46,7 @@ public class RopeTangleDetector : Component
     protected override void OnStart()
     {
         unTangled = false;
-        ScheduleRepeating(nameof(Check), 2f, 0.5f);
+        ScheduleRepeating(nameof(Check), FirstCheckSeconds, CheckPeriodSeconds);
     }
 
     public void Check()
@@ -50,7 +58,7 @@ public class RopeTangleDetector : Component
         _check = RestartRoutine(_check, _checkSteps.Fresh());
     }
 
-    /// <summary>One check: wait 0.35 s, then free the rope if it had no contact.</summary>
+    /// <summary>One check: wait, then free the rope if it had no contact.</summary>
     public IEnumerator CheckIfTangled() => new CheckSteps(this);
 
     private void Decide()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skein.Engine;
 using Skein.Game;
+using Skein.Ropes;
 using Xunit;
 
 namespace Skein.Tests.Game;
@@ -55,7 +56,7 @@ public class CutTests
         var cut = ropes.Ropes.Where(r => r.detector.unTangled).ToList();
         Assert.Single(cut);
         Assert.Equal(9, cut[0].body.Simulated!.UntornCount);
-        Assert.Equal(RopeSweepCut.CutCategory, cut[0].body.filterCategory);
+        Assert.Equal(CollisionFilter.CutCategory, cut[0].body.filterCategory);
         Assert.Equal(2, scene.Inventory.cutRopeCount);
         Assert.Equal(PowerUps.None, scene.Inventory.currentPowerUP);
         Assert.False(RopeSweepCut.canCut);

@@ -13,8 +13,7 @@ public sealed class HudLevelTests : IDisposable
 
     public HudLevelTests()
     {
-        LevelFixture.ResetClassState();
-        HudTestScene.ResetClassState();
+        ClassWideState.Reset();
         NativeClasses.Register(NativeClasses.PlayerClass, NativeClasses.CurrentActivity, () => _native);
         _host = new HeadlessHost(GameScenes.BuildList(), rethrowFaults: true);
         _host.Step();
@@ -27,8 +26,7 @@ public sealed class HudLevelTests : IDisposable
     {
         _host.Dispose();
         NativeClasses.Unregister(NativeClasses.PlayerClass, NativeClasses.CurrentActivity);
-        LevelFixture.ResetClassState();
-        HudTestScene.ResetClassState();
+        ClassWideState.Reset();
     }
 
     private static List<T> All<T>() where T : class

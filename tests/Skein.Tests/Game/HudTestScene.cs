@@ -22,7 +22,7 @@ public sealed class HudTestScene : IDisposable
 
     public HudTestScene(int timeLimit = 60, bool desktopAds = false, Action<SceneObject>? extra = null, string? dataFolder = null)
     {
-        ResetClassState();
+        ClassWideState.Reset();
         if (!desktopAds) NativeClasses.Register(NativeClasses.PlayerClass, NativeClasses.CurrentActivity, () => Native);
         ExtraBuild = extra;
         Host = new HeadlessHost(new[]
@@ -50,15 +50,6 @@ public sealed class HudTestScene : IDisposable
         ExtraBuild?.Invoke(managers);
     }
 
-    public static void ResetClassState()
-    {
-        EventManager.ClearAll();
-        AllowMovement.Reset();
-        UIManager.nextClick = false;
-        RopeSweepCut.canCut = false;
-        AdManager.ResetClassState();
-    }
-
     /// <summary>Clicks a button with the pointer: press and release over its centre, a frame each.</summary>
     public void Click(Button button)
     {
@@ -73,7 +64,7 @@ public sealed class HudTestScene : IDisposable
     {
         Host.Dispose();
         NativeClasses.Unregister(NativeClasses.PlayerClass, NativeClasses.CurrentActivity);
-        ResetClassState();
+        ClassWideState.Reset();
     }
 }
 

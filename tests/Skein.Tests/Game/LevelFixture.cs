@@ -14,8 +14,8 @@ namespace Skein.Tests.Game;
 public sealed class LevelFixture : IDisposable
 {
     public const int SlotLayer = 8;
-    public const float ClimberZ = 35f;
-    public const float CellZ = 36f;
+    public const float ClimberZ = LevelDepths.Climber;
+    public const float CellZ = LevelDepths.Cell;
 
     private readonly List<Vector2> _cellSpots = new();
     private readonly List<(int cell, int contacts, Color colour)> _ropeSpecs = new();
@@ -54,19 +54,10 @@ public sealed class LevelFixture : IDisposable
     /// <summary>Resets class-wide game state, builds the scene and runs its first frame.</summary>
     public LevelFixture Start()
     {
-        ResetClassState();
+        ClassWideState.Reset();
         Host = new HeadlessHost(new[] { new SceneDefinition("Level", _ => Build()) }, rethrowFaults: true);
         Host.Step();
         return this;
-    }
-
-    public static void ResetClassState()
-    {
-        EventManager.ClearAll();
-        RopeTangleDetector.isMoving = false;
-        MobileRopeSimulation.ResetClassState();
-        AllowMovement.Reset();
-        UIManager.nextClick = false;
     }
 
     private void Build()
@@ -176,6 +167,6 @@ public sealed class LevelFixture : IDisposable
     public void Dispose()
     {
         Host?.Dispose();
-        ResetClassState();
+        ClassWideState.Reset();
     }
 }

@@ -9,7 +9,7 @@ public class LevelProgressionTests
     /// <summary>A build list of <paramref name="scenes"/> empty scenes whose scene 0 holds the level manager.</summary>
     private static HeadlessHost Boot(int scenes, int first, int? progress, string? loadedLevels = null)
     {
-        LevelManager.loadedLevels.Clear();
+        ClassWideState.Reset();
         var list = new List<SceneDefinition>
         {
             new("Home", _ => new SceneObject("Levels").Add<LevelManager>().firstGameplaySceneBuildIndex = first),
@@ -97,7 +97,7 @@ public class LevelProgressionTests
     [Fact]
     public void Progress_stored_as_another_kind_starts_at_level_one_and_says_so_once()
     {
-        LevelManager.loadedLevels.Clear();
+        ClassWideState.Reset();
         var list = new List<SceneDefinition> { new("Home", _ => new SceneObject("Levels").Add<LevelManager>().firstGameplaySceneBuildIndex = 2) };
         for (int i = 1; i < 10; i++) list.Add(new SceneDefinition("S" + i, _ => { }));
         using var host = new HeadlessHost(list, rethrowFaults: true, configure: e => e.Store.WriteString("LVLPRGRS", "5"));

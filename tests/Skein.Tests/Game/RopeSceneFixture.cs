@@ -37,7 +37,7 @@ public sealed class RopeSceneFixture : IDisposable
 
     public RopeSceneFixture Start()
     {
-        LevelFixture.ResetClassState();
+        ClassWideState.Reset();
         Host = new HeadlessHost(new[] { new SceneDefinition("Ropes", _ => Build()) }, rethrowFaults: true);
         Host.Step();
         return this;
@@ -65,7 +65,7 @@ public sealed class RopeSceneFixture : IDisposable
             body.anchor = anchor.Transform;
             body.climber = climber.Transform;
             body.particleCount = 21;
-            body.stretchingScale = 0.3f;
+            body.stretchingScale = ClimberController.StretchingScale;
             Ropes.Add(new Rope(body, tube, detector, length, anchor.Transform, climber.Transform));
         }
     }
@@ -73,6 +73,6 @@ public sealed class RopeSceneFixture : IDisposable
     public void Dispose()
     {
         Host?.Dispose();
-        LevelFixture.ResetClassState();
+        ClassWideState.Reset();
     }
 }

@@ -76,7 +76,7 @@ public class SimulationSwitchTests
     [Fact]
     public void Open_windows_block_until_every_one_is_closed()
     {
-        LevelFixture.ResetClassState();
+        ClassWideState.Reset();
         using var host = new HeadlessHost(new[] { new SceneDefinition("W", _ => { }) });
         host.Step();
         var mask = new SceneObject("Mask");

@@ -23,7 +23,7 @@ public class UntangleCounterTests
 
         public Scene(bool mobile, bool withGame)
         {
-            LevelFixture.ResetClassState();
+            ClassWideState.Reset();
             Host = new HeadlessHost(new[] { new SceneDefinition("Counting", _ => Build(mobile, withGame)) }, rethrowFaults: true);
             Host.Step();
         }
@@ -62,7 +62,7 @@ public class UntangleCounterTests
         public void Dispose()
         {
             Host.Dispose();
-            LevelFixture.ResetClassState();
+            ClassWideState.Reset();
         }
     }
 
@@ -115,7 +115,7 @@ public class UntangleCounterTests
     [Fact]
     public void Mobile_counter_keeps_ropes_and_solver_set_on_it_and_the_other_replaces_them()
     {
-        LevelFixture.ResetClassState();
+        ClassWideState.Reset();
         RopeTangleDetector? own = null, other = null;
         RopeSolverComponent? elsewhere = null;
         MobileUntangleDetector? mobile = null;
@@ -140,6 +140,6 @@ public class UntangleCounterTests
         Assert.Equal(new[] { other }, mobile.ropes);
         Assert.NotSame(elsewhere, plain!.solver);
         Assert.Equal(new[] { own }, plain.ropes);
-        LevelFixture.ResetClassState();
+        ClassWideState.Reset();
     }
 }

@@ -54,7 +54,7 @@ public sealed class HomeSceneTests
         finally
         {
             NativeClasses.Unregister(NativeClasses.PlayerClass, NativeClasses.CurrentActivity);
-            AdManager.ResetClassState();
+            ClassWideState.Reset();
         }
     }
 

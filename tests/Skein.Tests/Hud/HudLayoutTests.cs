@@ -13,8 +13,7 @@ public sealed class HudLayoutTests : IDisposable
 
     public HudLayoutTests()
     {
-        LevelFixture.ResetClassState();
-        HudTestScene.ResetClassState();
+        ClassWideState.Reset();
         NativeClasses.Register(NativeClasses.PlayerClass, NativeClasses.CurrentActivity, () => new DesktopAdLayer());
         _host = new HeadlessHost(GameScenes.BuildList(), rethrowFaults: true);
         _host.Step();
@@ -27,7 +26,7 @@ public sealed class HudLayoutTests : IDisposable
     {
         _host.Dispose();
         NativeClasses.Unregister(NativeClasses.PlayerClass, NativeClasses.CurrentActivity);
-        HudTestScene.ResetClassState();
+        ClassWideState.Reset();
     }
 
     [Theory]
@@ -91,8 +90,8 @@ public sealed class HudLayoutTests : IDisposable
     {
         var level = LevelScenes.Levels.Single(l => l.Number == 5);
         var camera = Camera.Main!;
-        var a = camera.WorldToScreen(new Vector3(level.MinBoundary - new Vector2(1.6f), LevelFile.ClimberZ));
-        var b = camera.WorldToScreen(new Vector3(level.MaxBoundary + new Vector2(1.6f), LevelFile.ClimberZ));
+        var a = camera.WorldToScreen(new Vector3(level.MinBoundary - new Vector2(1.6f), LevelDepths.Climber));
+        var b = camera.WorldToScreen(new Vector3(level.MaxBoundary + new Vector2(1.6f), LevelDepths.Climber));
         return new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
     }
 

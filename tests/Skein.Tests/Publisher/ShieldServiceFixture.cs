@@ -25,7 +25,7 @@ public sealed class ShieldServiceFixture : IAsyncDisposable
     /// <param name="trustServer">Whether the game is told to trust this server's certificate.</param>
     public ShieldServiceFixture(string? ipService = null, string? holidayService = null, bool trustServer = true)
     {
-        HudTestScene.ResetClassState();
+        ClassWideState.Reset();
         Server = new LoopbackHttpsServer(path => Replies.TryGetValue(path, out var r) ? r : new Reply(404, "{}"));
         NativeClasses.Register(NativeClasses.PlayerClass, NativeClasses.CurrentActivity, () => Native);
         Host = new HeadlessHost(new[] { new SceneDefinition("Empty", _ => { }) }, rethrowFaults: true);
@@ -71,7 +71,7 @@ public sealed class ShieldServiceFixture : IAsyncDisposable
     {
         Host.Dispose();
         NativeClasses.Unregister(NativeClasses.PlayerClass, NativeClasses.CurrentActivity);
-        HudTestScene.ResetClassState();
+        ClassWideState.Reset();
         await Server.DisposeAsync();
     }
 }

@@ -15,7 +15,7 @@ public class SplashTests
 
         public SplashRun(bool consented, Action<Scene>? alter = null)
         {
-            HudTestScene.ResetClassState();
+            ClassWideState.Reset();
             NativeClasses.Register(NativeClasses.PlayerClass, NativeClasses.CurrentActivity, () => Native);
             Host = new HeadlessHost(new[]
             {
@@ -35,7 +35,7 @@ public class SplashTests
         {
             Host.Dispose();
             NativeClasses.Unregister(NativeClasses.PlayerClass, NativeClasses.CurrentActivity);
-            HudTestScene.ResetClassState();
+            ClassWideState.Reset();
         }
     }
 

@@ -23,7 +23,7 @@ public class TimeRangeTests
         {
             Assert.Equal(expected, AdManager.InTimeRange(AdManager.Year, AdManager.Month, AdManager.Day, AdManager.Hour, 0, 0));
         }
-        finally { AdManager.ResetClassState(); }
+        finally { ClassWideState.Reset(); }
     }
 
     [Fact]
@@ -36,6 +36,6 @@ public class TimeRangeTests
             Assert.False(AdManager.InTimeRange(2025, 13, 40, 19, 0, 0));
             Assert.Contains(host.LogLines, l => l.Contains("is no moment"));
         }
-        finally { AdManager.ResetClassState(); }
+        finally { ClassWideState.Reset(); }
     }
 }

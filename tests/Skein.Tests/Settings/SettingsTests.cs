@@ -15,8 +15,7 @@ public sealed class SettingsTests : IDisposable
 
     public SettingsTests()
     {
-        LevelFixture.ResetClassState();
-        HudTestScene.ResetClassState();
+        ClassWideState.Reset();
         NativeClasses.Register(NativeClasses.PlayerClass, NativeClasses.CurrentActivity, () => new DesktopAdLayer());
         _host = new HeadlessHost(GameScenes.BuildList(), rethrowFaults: true);
         _host.Engine.Audio.Output = _sound;
@@ -27,7 +26,7 @@ public sealed class SettingsTests : IDisposable
     {
         _host.Dispose();
         NativeClasses.Unregister(NativeClasses.PlayerClass, NativeClasses.CurrentActivity);
-        HudTestScene.ResetClassState();
+        ClassWideState.Reset();
     }
 
     private static Rect Box(string path) => SceneObject.Find(path)!.Get<UIRect>()!.ScreenRect;

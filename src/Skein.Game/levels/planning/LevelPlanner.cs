@@ -27,7 +27,7 @@ public sealed class LevelPlanner
     public const float SegmentsGap = 0.3f;
 
     /// <summary>The share of its laid length a rope pulls itself down to (the climbers' stretching scale).</summary>
-    public const float StretchedShare = 0.3f;
+    public const float StretchedShare = ClimberController.StretchingScale;
     /// <summary>Ends closer than this many times the stretched length count as slack (the pull is soft near it).</summary>
     public const float SlackMargin = 1.15f;
 
@@ -116,10 +116,10 @@ public sealed class LevelPlanner
         {
             // Where a slack rope's fold lies depends on how it got there: near it, nothing is certain.
             if (crossing) return PairContact.Fragile;
-            return distance >= 2 * LevelFile.RopeRadius + Clearance + reach ? PairContact.Apart : PairContact.Fragile;
+            return distance >= 2 * LevelDepths.RopeRadius + Clearance + reach ? PairContact.Apart : PairContact.Fragile;
         }
         if (crossing) return PairContact.Touching;
-        return distance >= 2 * LevelFile.RopeRadius + Clearance ? PairContact.Apart : PairContact.Fragile;
+        return distance >= 2 * LevelDepths.RopeRadius + Clearance ? PairContact.Apart : PairContact.Fragile;
     }
 
     /// <summary>

@@ -25,7 +25,7 @@ public class RopeBody : Component
     /// </summary>
     public const float EndClearance = 2.1f;
 
-    /// <summary>Element rest lengths are multiplied by this; climbers set 0.3 so ropes pull nearly straight.</summary>
+    /// <summary>Element rest lengths are multiplied by this; climbers set <see cref="ClimberController.StretchingScale"/>.</summary>
     public float stretchingScale = 1f;
 
     /// <summary>First end of the rope: a fixed anchor object, or a second climber.</summary>
