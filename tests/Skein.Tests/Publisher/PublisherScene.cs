@@ -15,7 +15,7 @@ public sealed class PublisherScene : IDisposable
 
     public PublisherScene(Action<Scene>? build = null)
     {
-        HudTestScene.ResetClassState();
+        ClassWideState.Reset();
         NativeClasses.Register(NativeClasses.PlayerClass, NativeClasses.CurrentActivity, () => Native);
         Host = new HeadlessHost(new[]
         {
@@ -34,6 +34,6 @@ public sealed class PublisherScene : IDisposable
     {
         Host.Dispose();
         NativeClasses.Unregister(NativeClasses.PlayerClass, NativeClasses.CurrentActivity);
-        HudTestScene.ResetClassState();
+        ClassWideState.Reset();
     }
 }
