@@ -80,7 +80,9 @@ public sealed class GameEngine : IDisposable
     /// <summary>Sets the build list and asks for scene 0 on the first frame.</summary>
     public void Start(IEnumerable<SceneDefinition> buildList)
     {
-        Scenes.SetBuildList(buildList);
+        var scenes = buildList as IReadOnlyCollection<SceneDefinition> ?? buildList.ToList();
+        StartupSplash.Begin(scenes, Log);
+        Scenes.SetBuildList(scenes);
         if (Scenes.SceneCount > 0) Scenes.Load(0);
         _started = true;
     }

@@ -155,6 +155,7 @@ public static class HudBuilder
         for (int i = -1; i <= 1; i++)
             UiKit.Icon(card, "star", i == 0 ? 170 : 130, UiKit.Accent, new Vector2(i * 170, i == 0 ? 60 : 40));
         hud.nextLevelButton = UiKit.PillButton(card, "NextLevelButton", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(440, 116), UiKit.Mint, "play", "Next level", 48);
+        panel.Add<ShowBox>(); // the chest box a second after the win (a native advert stands in by default)
         panel.SetActive(false);
         return panel;
     }
@@ -166,6 +167,7 @@ public static class HudBuilder
         var card = Card(panel, "Time's up!", new Vector2(820, 600), UiKit.Berry);
         UiKit.Label(card, "Text", "The ropes are still tangled.\nGive it another go!", 40, UiKit.Ink, Centre, new Vector2(0, 40), new Vector2(700, 160));
         hud.reloadLevelButton = UiKit.PillButton(card, "ReloadLevelButton", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(440, 116), UiKit.Accent, "reload", "Try again", 48);
+        panel.Add<ShowBanner>();
         panel.SetActive(false);
         return panel;
     }

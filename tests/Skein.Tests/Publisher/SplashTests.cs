@@ -136,3 +136,17 @@ public class SplashTests
         Assert.Equal(1, run.SceneIndex);
     }
 }
+
+public class SplashSkipperTests
+{
+    [Fact]
+    public void The_skipper_stops_the_engine_card_at_once_from_a_background_task()
+    {
+        StartupSplash.Show();
+        SplashSkipper.BeforeSplashScreen();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (StartupSplash.IsShowing && clock.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(5);
+        Assert.False(StartupSplash.IsShowing);
+        Assert.False(StartupSplash.FadedOut);
+    }
+}
