@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Text.Json;
 using Skein.Engine;
 using Skein.Game;
 
@@ -8,13 +10,23 @@ namespace Skein.Bench;
 /// <summary>
 /// Cost of one headless game frame in the largest shipped level (most rope particles): the real build list,
 /// the level loaded and settled, then frames at 60 fps with nothing held, and frames while a climber is
-/// dragged back and forth. Prints time and allocated bytes per frame.
+/// dragged back and forth. Each phase is measured several times (at least three) over many frames (at
+/// least 10,000) after a warm-up long enough for every method the frames call to be compiled for good;
+/// one JSON line per phase gives the minimum and median over the repetitions of the median, 99th
+/// percentile and worst frame time, the bytes allocated per frame and the collections of each generation.
+/// The level's countdown is set back before every repetition, so a long run never times the game-over frame.
+/// Options: --frames N, --repeats R, --warmup N.
 /// </summary>
 public static class FrameBench
 {
+    private const float LongestCountdown = 3600f;
+
     public static int Run(string[] args)
     {
-        int frames = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 3000;
+        int frames = Math.Max(10_000, BenchOptions.Int(args, "--frames", 10_000));
+        int repeats = Math.Max(3, BenchOptions.Int(args, "--repeats", 3));
+        // A method called once a second is compiled for good after about 30 calls: warm up past a minute of game time.
+        int warmup = Math.Max(0, BenchOptions.Int(args, "--warmup", 4_000));
         var buildList = GameScenes.BuildList();
         var levels = LevelScenes.Levels;
         if (levels.Count == 0)
@@ -34,35 +46,98 @@ public static class FrameBench
         host.StepUntil(() => Scenes.Active.BuildIndex == buildIndex, 2f);
         host.StepSeconds(3f);
 
-        Measure(host, level, "idle", frames, null);
+        var idle = new Phase(host, buildIndex, null);
+        if (!idle.Measure(level, "idle", warmup, frames, repeats)) return 1;
+
         var climber = SceneObject.FindFirst<LevelParts>()!.Ropes[0].Climbers[0];
         var camera = Camera.Main!;
         Vector3 home = climber.Transform.Position;
         host.PointerDown(Screen(camera, home));
         host.Step();
-        Measure(host, level, "dragging", frames, f =>
+        var dragging = new Phase(host, buildIndex, f =>
         {
             float x = home.X + 4f * MathF.Sin(f * 0.05f);
             host.PointerMove(Screen(camera, home with { X = x }));
         });
+        bool ok = dragging.Measure(level, "dragging", warmup, frames, repeats);
         host.PointerUp(Screen(camera, home));
         host.Step();
-        return 0;
+        return ok ? 0 : 1;
     }
 
-    private static void Measure(HeadlessHost host, LevelFile level, string phase, int frames, Action<int>? beforeFrame)
+    private sealed class Phase(HeadlessHost host, int buildIndex, Action<int>? beforeFrame)
     {
-        for (int f = 0; f < 300; f++) { beforeFrame?.Invoke(f); host.Step(); } // warm-up: JIT, pools, buffers
-        // Reading the process clock makes a Process object: read it outside the allocation window.
-        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
-        for (int f = 0; f < frames; f++) { beforeFrame?.Invoke(f); host.Step(); }
-        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds;
-        Console.WriteLine(FormattableString.Invariant(
-            $"{{\"bench\":\"frame\",\"level\":{level.Number},\"phase\":\"{phase}\",\"ropes\":{level.Ropes.Length},\"particles\":{Particles(level)},\"frames\":{frames},\"ms_per_frame\":{ms / frames:0.0000},\"cpu_ms_per_frame\":{cpuMs / frames:0.0000},\"alloc_bytes_per_frame\":{(double)allocated / frames:0.00}}}"));
+        private readonly FrameTimeHistogram _times = new();
+        private int _frame;
+
+        public bool Measure(LevelFile level, string phase, int warmup, int frames, int repeats)
+        {
+            Run(warmup, null);
+            var results = new List<Repetition>();
+            for (int r = 0; r < repeats; r++)
+            {
+                // The countdown starts from the longest limit again, so no repetition reaches the game-over frame.
+                if (TimeManager.Instance is { } time) time.timeLeft = LongestCountdown;
+                _times.Clear();
+                int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+                long allocated = GC.GetAllocatedBytesForCurrentThread();
+                Run(frames, _times);
+                allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+                results.Add(new Repetition(_times.Percentile(0.5), _times.Percentile(0.99), _times.MaxMs, _times.CountOver(1.0), (double)allocated / frames,
+                    GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2));
+                if (Scenes.Active.BuildIndex != buildIndex)
+                {
+                    Console.Error.WriteLine($"frame bench: the level ended during the {phase} phase");
+                    return false;
+                }
+            }
+            Print(level, phase, frames, results);
+            return true;
+        }
+
+        // Measuring loops run once per repetition: compiled optimised from the start.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private void Run(int frames, FrameTimeHistogram? times)
+        {
+            for (int f = 0; f < frames; f++)
+            {
+                beforeFrame?.Invoke(_frame++);
+                long start = Stopwatch.GetTimestamp();
+                host.Step();
+                times?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+        }
+    }
+
+    private readonly record struct Repetition(double MedianMs, double P99Ms, double MaxMs, long FramesOver1Ms, double BytesPerFrame, int Gen0, int Gen1, int Gen2);
+
+    private static void Print(LevelFile level, string phase, int frames, List<Repetition> results)
+    {
+        static object MinMedian(List<Repetition> results, Func<Repetition, double> figure)
+        {
+            var values = new double[results.Count];
+            for (int i = 0; i < values.Length; i++) values[i] = figure(results[i]);
+            Array.Sort(values);
+            return new { min = Math.Round(values[0], 4), median = Math.Round(values[values.Length / 2], 4) };
+        }
+        Console.WriteLine(JsonSerializer.Serialize(new
+        {
+            bench = "frame",
+            level = level.Number,
+            phase,
+            ropes = level.Ropes.Length,
+            particles = Particles(level),
+            frames,
+            repeats = results.Count,
+            median_ms = MinMedian(results, r => r.MedianMs),
+            p99_ms = MinMedian(results, r => r.P99Ms),
+            max_ms = MinMedian(results, r => r.MaxMs),
+            frames_over_1ms = MinMedian(results, r => r.FramesOver1Ms),
+            bytes_per_frame = MinMedian(results, r => r.BytesPerFrame),
+            gen0 = MinMedian(results, r => r.Gen0),
+            gen1 = MinMedian(results, r => r.Gen1),
+            gen2 = MinMedian(results, r => r.Gen2),
+        }));
     }
 
     private static int Particles(LevelFile level)

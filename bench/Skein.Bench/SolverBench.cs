@@ -11,7 +11,8 @@ namespace Skein.Bench;
 /// The rope solver on scenes laid out like levels (crossing ropes on boards, one climber per board
 /// being dragged in a circle). Prints per scene size the mean step time and the bytes allocated per
 /// step, then for one level-sized scene the median and 99th percentile of single steps and the
-/// number of collections during them.
+/// number of collections during them. Every figure is measured three times after a warm-up and printed as
+/// the minimum and the median of the three.
 /// </summary>
 internal static class SolverBench
 {
@@ -46,29 +47,33 @@ internal static class SolverBench
         return 0;
     }
 
-    // Measuring loops run once, so they are compiled optimised from the start: a tier-up in the
-    // middle of a measurement was seen to allocate a few bytes on this thread and to shift timings.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private const int Repeats = 3;
+
     private static void MeasureThroughput(Scene scene)
     {
         var (solver, drag) = Build(scene);
-        int warmup = 300;
-        for (int i = 0; i < warmup; i++)
-            drag.Step(i);
+        int step = 0;
+        for (int i = 0; i < 300; i++)
+            drag.Step(step++);
 
-        // Aim for about a second of measured stepping whatever the size.
+        // Aim for about a second of measured stepping per repetition whatever the size.
         var probe = Stopwatch.StartNew();
         int probeSteps = 20;
         for (int i = 0; i < probeSteps; i++)
-            drag.Step(warmup + i);
+            drag.Step(step++);
         int steps = Math.Clamp((int)(probeSteps * 1000.0 / Math.Max(1.0, probe.Elapsed.TotalMilliseconds)), 50, 5000);
 
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < steps; i++)
-            drag.Step(warmup + probeSteps + i);
-        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        var msPerStep = new double[Repeats];
+        var bytesPerStep = new double[Repeats];
+        for (int r = 0; r < Repeats; r++)
+        {
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < steps; i++)
+                drag.Step(step++);
+            msPerStep[r] = Stopwatch.GetElapsedTime(start).TotalMilliseconds / steps;
+            bytesPerStep[r] = (double)(GC.GetAllocatedBytesForCurrentThread() - allocated) / steps;
+        }
 
         Print(new
         {
@@ -77,31 +82,43 @@ internal static class SolverBench
             particles = solver.ParticleCount,
             ropes = solver.RopeCount,
             steps,
-            ms_per_step = Math.Round(ms / steps, 4),
-            alloc_bytes_per_step = (double)allocated / steps,
+            repeats = Repeats,
+            ms_per_step = MinMedian(msPerStep),
+            alloc_bytes_per_step = MinMedian(bytesPerStep),
             contacts = solver.ContactCount,
         });
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void MeasureLevel()
     {
         var (solver, drag) = Build(Level);
+        int step = 0;
         for (int i = 0; i < LevelWarmupSteps; i++)
-            drag.Step(i);
+            drag.Step(step++);
 
-        var times = new double[LevelMeasuredSteps];
-        int collections = CollectionCount();
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < LevelMeasuredSteps; i++)
+        var times = new Skein.Engine.FrameTimeHistogram();
+        var median = new double[Repeats];
+        var p99 = new double[Repeats];
+        var max = new double[Repeats];
+        var bytes = new double[Repeats];
+        var collections = new double[Repeats];
+        for (int r = 0; r < Repeats; r++)
         {
-            long start = Stopwatch.GetTimestamp();
-            drag.Step(LevelWarmupSteps + i);
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            times.Clear();
+            int gcs = CollectionCount();
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < LevelMeasuredSteps; i++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                drag.Step(step++);
+                times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+            bytes[r] = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            collections[r] = CollectionCount() - gcs;
+            median[r] = times.Percentile(0.5);
+            p99[r] = times.Percentile(0.99);
+            max[r] = times.MaxMs;
         }
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        collections = CollectionCount() - collections;
-        Array.Sort(times);
 
         Print(new
         {
@@ -109,13 +126,21 @@ internal static class SolverBench
             particles = solver.ParticleCount,
             ropes = solver.RopeCount,
             steps = LevelMeasuredSteps,
-            median_ms = Math.Round(times[times.Length / 2], 4),
-            p99_ms = Math.Round(times[(int)(times.Length * 0.99)], 4),
-            max_ms = Math.Round(times[^1], 4),
-            alloc_bytes = allocated,
-            gc_count = collections,
+            repeats = Repeats,
+            median_ms = MinMedian(median),
+            p99_ms = MinMedian(p99),
+            max_ms = MinMedian(max),
+            alloc_bytes = MinMedian(bytes),
+            gc_count = MinMedian(collections),
             contacts = solver.ContactCount,
         });
+    }
+
+    private static object MinMedian(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return new { min = Math.Round(sorted[0], 4), median = Math.Round(sorted[sorted.Length / 2], 4) };
     }
 
     private static (RopeSolver, Drag) Build(Scene scene)

@@ -22,11 +22,11 @@ public static class WindowBench
 
     public static int Run(string[] args)
     {
-        int level = IntOption(args, "--level", 7);
-        int seconds = IntOption(args, "--seconds", 10);
-        int repeats = Math.Max(3, IntOption(args, "--repeats", 3));
-        int msaa = IntOption(args, "--msaa", -1);
-        string? shots = Option(args, "--shots");
+        int level = BenchOptions.Int(args, "--level", 7);
+        int seconds = BenchOptions.Int(args, "--seconds", 10);
+        int repeats = Math.Max(3, BenchOptions.Int(args, "--repeats", 3));
+        int msaa = BenchOptions.Int(args, "--msaa", -1);
+        string? shots = BenchOptions.Text(args, "--shots");
         foreach (var tool in new[] { "Xvfb", "xdotool", "import" })
             if (!OnPath(tool)) { Console.Error.WriteLine($"window bench: {tool} is not installed"); return 1; }
         string exe = GameExecutable();
@@ -276,15 +276,6 @@ public static class WindowBench
             return e is not ArgumentException; // no such process: stale
         }
     }
-
-    private static string? Option(string[] args, string name)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
-    }
-
-    private static int IntOption(string[] args, string name, int fallback) =>
-        int.TryParse(Option(args, name), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : fallback;
 
     private static bool OnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, name)));

@@ -38,6 +38,14 @@ public sealed class FrameTimeHistogram
         return MaxMs;
     }
 
+    /// <summary>How many frames took longer than <paramref name="ms"/> (to the bucket).</summary>
+    public long CountOver(double ms)
+    {
+        long over = 0;
+        for (int b = Math.Clamp((int)Math.Ceiling(ms / BucketMs), 0, Buckets); b < Buckets; b++) over += _counts[b];
+        return over;
+    }
+
     public void Clear()
     {
         Array.Clear(_counts);

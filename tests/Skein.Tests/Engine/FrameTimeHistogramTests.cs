@@ -30,4 +30,15 @@ public sealed class FrameTimeHistogramTests
         Assert.Equal(3, histogram.MaxMs);
         Assert.Equal(3.0, histogram.Percentile(0.99), 2);
     }
+
+    [Theory]
+    [InlineData(1.0, 2)]   // 1.5 and 7: a frame in the bucket just past the threshold counts
+    [InlineData(0.5, 3)]
+    [InlineData(10.0, 0)]
+    public void Frames_over_a_threshold_are_counted(double thresholdMs, long expected)
+    {
+        var histogram = new FrameTimeHistogram();
+        foreach (var ms in new[] { 0.2, 0.99, 1.5, 7.0 }) histogram.Add(ms);
+        Assert.Equal(expected, histogram.CountOver(thresholdMs));
+    }
 }
