@@ -68,6 +68,7 @@ public static class WindowBench
             info.Environment["XDG_DATA_HOME"] = Path.Combine(_work, "data");
             info.Environment["XDG_STATE_HOME"] = Path.Combine(_work, "state");
             info.Environment["SKEIN_FRAME_STATS"] = seconds.ToString(CultureInfo.InvariantCulture);
+            info.Environment["SKEIN_HOLD_COUNTDOWN"] = "1"; // the level's time limit may be shorter than the measurement
             var game = new Process { StartInfo = info };
             game.OutputDataReceived += (_, e) =>
             {
@@ -95,6 +96,13 @@ public static class WindowBench
             NextWindowOf(s => s == "Home", "the home menu");
             Report("menu idle", level, Windows(repeats, s => s == "Home"), shots);
 
+            // An advert may cover the menu (it is part of what a player sees idle there): Esc closes it as
+            // its close button would, until the play button's orange shows.
+            for (int i = 0; i < 3 && !IsOrange(Pixel(wx + (int)play.X - 100, wy + (int)play.Y + 20)); i++)
+            {
+                Xdo("key", "Escape");
+                Thread.Sleep(800);
+            }
             Xdo("mousemove", (wx + (int)play.X).ToString(), (wy + (int)play.Y).ToString());
             Thread.Sleep(200);
             // A press held over a few frames: a click inside one frame is not seen by every toolkit.
@@ -195,6 +203,19 @@ public static class WindowBench
             foreach (var line in Xdo("getwindowgeometry", "--shell", _window).Split('\n'))
                 if (line.StartsWith(field + "=", StringComparison.Ordinal)) return int.Parse(line[(field.Length + 1)..], CultureInfo.InvariantCulture);
             return 0;
+        }
+
+        private static bool IsOrange((int R, int G, int B) c) => c.R > 200 && c.B < 120;
+
+        /// <summary>One screen pixel, from ImageMagick's text listing ("0,0: (r,g,b) ...").</summary>
+        private (int R, int G, int B) Pixel(int x, int y)
+        {
+            string text = Run("import", "-display", _display, "-window", "root", "-crop", $"1x1+{x}+{y}", "-depth", "8", "txt:-");
+            int open = text.IndexOf(": (", StringComparison.Ordinal), close = open < 0 ? -1 : text.IndexOf(')', open);
+            if (close < 0) return (0, 0, 0);
+            var parts = text[(open + 3)..close].Split(',');
+            int Channel(int i) => i < parts.Length && double.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out double v) ? (int)v : 0;
+            return (Channel(0), Channel(1), Channel(2));
         }
 
         private static void Terminate(Process p)

@@ -27,6 +27,7 @@ public static class Program
         engine.Audio.Output = audio;
         var input = new InputBridge(engine.Input);
         var stats = FrameStats.FromEnvironment(engine.Log);
+        var hold = new CountdownHold();
 
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
@@ -47,6 +48,7 @@ public static class Program
             stats.BeginFrame();
             window.UpdateScreen(engine.Screen);
             input.Poll(window.PixelsPerPoint);
+            hold.Apply();
             // The last line of defence: a fault the engine did not catch is logged and the next frame runs.
             try { engine.Frame(Raylib.GetFrameTime()); } // the engine cuts a stall down to a third of a second
             catch (Exception e) { engine.ReportException("the frame", e); }
