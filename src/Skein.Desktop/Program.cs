@@ -25,11 +25,11 @@ public static class Program
         var renderer = new SceneRenderer(content, engine.Log, smoothEdges: !window.IsMultisampled);
         var audio = RaylibAudioOutput.TryOpen(engine.Log);
         engine.Audio.Output = audio;
-        var input = new InputBridge(engine.Input);
+        var input = new InputBridge(engine.Input, engine.Log);
         var stats = FrameStats.FromEnvironment(engine.Log);
         var hold = new CountdownHold();
 
-        while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !input.CloseRequested && !engine.QuitRequested)
         {
             // Update ------------------------------------------------------------------------------------
             if (window.Follow(PlayerSettings.Fullscreen))
@@ -68,6 +68,7 @@ public static class Program
         engine.Audio.Output = null;
         audio?.Dispose();
         renderer.Dispose();
+        input.Dispose();
         DrawCounters.ReleaseOwnBatch();
         Raylib.CloseWindow();
         return 0;

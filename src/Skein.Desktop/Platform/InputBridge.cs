@@ -11,13 +11,15 @@ namespace Skein.Desktop.Platform;
 /// and queues each change of the button and of the keys with the pointer position of that moment. At the
 /// start of a frame the queue goes to the engine in order, so quick clicks and taps arrive as a press and
 /// a release. A key pressed and released inside one poll is still in raylib's queue of pressed keys and is
-/// reported as a tap.
+/// reported as a tap. On an X server the button's presses and releases come one by one from the server
+/// itself (<see cref="X11ButtonEvents"/>), so even a click that falls entirely inside a slow frame's drawing
+/// is kept.
 /// </summary>
 /// <remarks>
 /// Raylib's desktop backend only emulates one touch from the left mouse button, so touches are not
 /// reported: the game would otherwise see every click twice.
 /// </remarks>
-public sealed class InputBridge
+public sealed class InputBridge : IDisposable
 {
     private const int MaxRaylibKey = 512;
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
@@ -32,14 +34,28 @@ public sealed class InputBridge
     private float _pixelsPerPoint = 1f;
     private double _nextFrame = double.NaN;
     private double _lastActivity;
+    private readonly X11ButtonEvents? _x11;
+    private readonly bool[] _rawChanges = new bool[64];
+    private double _disagreeSince = double.NaN;
 
-    public InputBridge(InputState input) => _input = input;
+    /// <param name="log">Where the bridge says once that the window system cannot report clicks one by one.</param>
+    public InputBridge(InputState input, Logger log)
+    {
+        _input = input;
+        _x11 = X11ButtonEvents.TryOpen(log);
+    }
 
     /// <summary>
     /// Whether the player is at it: the button held, or the pointer, wheel or keys changed within the last
     /// second. Without that, the window draws at most 60 frames a second.
     /// </summary>
     public bool IsPlayerActive => _buttonDown || Raylib.GetTime() - _lastActivity < 1.0;
+
+    /// <summary>
+    /// The window was asked to close during a wait. Raylib reads the request at each poll and forgets it at
+    /// the next one, so a request seen by one of the polls between frames is kept here.
+    /// </summary>
+    public bool CloseRequested { get; private set; }
 
     /// <summary>Changes seen since the last frame, not yet handed to the engine.</summary>
     public InputEventQueue Queue => _queue;
@@ -67,6 +83,7 @@ public sealed class InputBridge
         _nextFrame = double.IsNaN(_nextFrame) ? now + period : _nextFrame + period;
         if (_nextFrame < now - period) _nextFrame = now; // far behind (a stall): start over rather than rush
         Sample(); // what the poll at the end of drawing brought
+        if (Raylib.WindowShouldClose()) { CloseRequested = true; return; }
         while (true)
         {
             double left = _nextFrame - Raylib.GetTime();
@@ -74,6 +91,7 @@ public sealed class InputBridge
             if (left > 0.0012) Thread.Sleep(1); else Thread.Yield();
             Raylib.PollInputEvents();
             Sample();
+            if (Raylib.WindowShouldClose()) { CloseRequested = true; return; }
         }
     }
 
@@ -87,12 +105,8 @@ public sealed class InputBridge
         _position = position;
         _wheel += wheel;
 
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (down != _buttonDown)
-        {
-            _buttonDown = down;
-            _queue.Add(new InputEvent(down ? InputEventKind.PointerDown : InputEventKind.PointerUp, Key.None, _position));
-        }
+        if (_x11 != null) SampleButtonFromServer();
+        else SampleButton(Raylib.IsMouseButtonDown(MouseButton.Left));
 
         for (int k = 1; k < KeyMap.Length; k++)
         {
@@ -113,6 +127,38 @@ public sealed class InputBridge
         }
         if (_queue.Count != queued) _lastActivity = Raylib.GetTime();
     }
+
+    private void SampleButton(bool down)
+    {
+        if (down == _buttonDown) return;
+        _buttonDown = down;
+        _queue.Add(new InputEvent(down ? InputEventKind.PointerDown : InputEventKind.PointerUp, Key.None, _position));
+    }
+
+    // Every press and release the X server reported, in order; a press counts only over the window. Raylib's
+    // own state is the fallback: should the two disagree for a tenth of a second (an event this connection
+    // missed), raylib's state wins.
+    private void SampleButtonFromServer()
+    {
+        int changes = _x11!.Drain(_rawChanges);
+        bool over = Raylib.IsCursorOnScreen() || InsideWindow(_position);
+        for (int i = 0; i < changes; i++)
+        {
+            bool down = _rawChanges[i];
+            if (down && !over) continue;
+            SampleButton(down);
+        }
+        bool raylibDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (raylibDown == _buttonDown || changes > 0) { _disagreeSince = double.NaN; return; }
+        double now = Raylib.GetTime();
+        if (double.IsNaN(_disagreeSince)) _disagreeSince = now;
+        else if (now - _disagreeSince > 0.1) { SampleButton(raylibDown); _disagreeSince = double.NaN; }
+    }
+
+    private bool InsideWindow(Vector2 pixels)
+        => pixels.X >= 0 && pixels.Y >= 0 && pixels.X < Raylib.GetRenderWidth() && pixels.Y < Raylib.GetRenderHeight();
+
+    public void Dispose() => _x11?.Dispose();
 
     private static Key[] BuildReverseMap()
     {

@@ -45,23 +45,12 @@ public sealed class WindowTests : IDisposable
         Assert.True(File.Exists(exe), $"The game is not built at {exe}.");
 
         StartVirtualScreen();
-        // Consent was given at an earlier launch: the splash stands two seconds and hands over to the menu.
-        Directory.CreateDirectory(Path.Combine(_work, "data", "Skein"));
-        File.WriteAllText(Path.Combine(_work, "data", "Skein", "settings.json"), "{\"version\":1,\"values\":{\"YinSi\":{\"int\":1}}}");
+        GiveConsentEarlier();
         var game = StartGame(exe);
         string window = WaitForWindow(TimeSpan.FromSeconds(40));
         Assert.True(window.Length > 0, "No window named Skein appeared.\n" + _gameOutput);
-        // The splash hands over to the menu and raylib moves its new window to the screen's centre: wait
-        // until the play button's orange shows where the window now is.
-        var (wx, wy) = WindowOrigin(window);
         int knobX = (int)(SliderLeft + SliderWidth * 0.8f);
-        var normal = Pixel(wx + PlayButtonBody.X, wy + PlayButtonBody.Y);
-        for (var clock = Stopwatch.StartNew(); !(normal.R > 200 && normal.B < 120 && IsKnob(Pixel(wx + knobX, wy + SliderY))) && clock.Elapsed.TotalSeconds < 30; Thread.Sleep(250))
-        {
-            (wx, wy) = WindowOrigin(window);
-            normal = Pixel(wx + PlayButtonBody.X, wy + PlayButtonBody.Y);
-        }
-        Thread.Sleep(500);
+        var (wx, wy, normal) = WaitForMenu(window, knobX);
 
         string shots = Path.Combine(_work, "screenshots");
         Directory.CreateDirectory(shots);
@@ -121,6 +110,57 @@ public sealed class WindowTests : IDisposable
         _out.WriteLine("settings: " + settings);
         Assert.Contains("volume", settings);
         Assert.DoesNotContain("0.8", settings); // the drag moved it down to (near) zero
+    }
+
+    [WindowFact]
+    public void A_click_shorter_than_a_frame_on_play_starts_the_level()
+    {
+        string exe = GameExecutable();
+        Assert.True(File.Exists(exe), $"The game is not built at {exe}.");
+        StartVirtualScreen();
+        GiveConsentEarlier();
+        var game = StartGame(exe);
+        string window = WaitForWindow(TimeSpan.FromSeconds(40));
+        Assert.True(window.Length > 0, "No window named Skein appeared.\n" + _gameOutput);
+        var (wx, wy, normal) = WaitForMenu(window, (int)(SliderLeft + SliderWidth * 0.8f));
+        Assert.True(normal.R > 200, $"The menu did not show: {normal}.");
+
+        // Press and release 4 ms apart: well inside one frame at 60 frames per second.
+        Xdo("mousemove", (wx + PlayButtonBody.X).ToString(), (wy + PlayButtonBody.Y).ToString());
+        Thread.Sleep(300);
+        Xdo("mousedown", "1", "sleep", "0.004", "mouseup", "1");
+
+        // The level replaces the menu: the play button's orange goes away.
+        var now = normal;
+        for (var clock = Stopwatch.StartNew(); now.R > 200 && now.B < 120 && clock.Elapsed.TotalSeconds < 10; Thread.Sleep(200))
+            now = Pixel(wx + PlayButtonBody.X, wy + PlayButtonBody.Y);
+        Assert.False(now.R > 200 && now.B < 120, $"The quick click on play was lost: the menu still shows ({now}).");
+        Assert.True(X11Close.Send(_display, ulong.Parse(window, CultureInfo.InvariantCulture)), "The close request could not be sent.");
+        Assert.True(game.WaitForExit(20000), "The game did not exit after its window was asked to close.");
+    }
+
+    /// <summary>Consent was given at an earlier launch: the splash stands two seconds and hands over to the menu.</summary>
+    private void GiveConsentEarlier()
+    {
+        Directory.CreateDirectory(Path.Combine(_work, "data", "Skein"));
+        File.WriteAllText(Path.Combine(_work, "data", "Skein", "settings.json"), "{\"version\":1,\"values\":{\"YinSi\":{\"int\":1}}}");
+    }
+
+    /// <summary>
+    /// The splash hands over to the menu and raylib moves its new window to the screen's centre: waits until
+    /// the play button's orange and the volume knob show where the window now is.
+    /// </summary>
+    private (int X, int Y, (int R, int G, int B) PlayColour) WaitForMenu(string window, int knobX)
+    {
+        var (wx, wy) = WindowOrigin(window);
+        var normal = Pixel(wx + PlayButtonBody.X, wy + PlayButtonBody.Y);
+        for (var clock = Stopwatch.StartNew(); !(normal.R > 200 && normal.B < 120 && IsKnob(Pixel(wx + knobX, wy + SliderY))) && clock.Elapsed.TotalSeconds < 30; Thread.Sleep(250))
+        {
+            (wx, wy) = WindowOrigin(window);
+            normal = Pixel(wx + PlayButtonBody.X, wy + PlayButtonBody.Y);
+        }
+        Thread.Sleep(500);
+        return (wx, wy, normal);
     }
 
     // The knob is white with an orange centre; the empty track beside it is grey-blue.
