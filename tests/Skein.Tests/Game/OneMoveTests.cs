@@ -102,4 +102,25 @@ public class OneMoveTests
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
         public int GetHashCode(Vector3 v) => 0;
     }
+
+    [Fact]
+    public void A_non_finite_pointer_during_a_drag_leaves_the_climber_where_the_last_good_one_put_it()
+    {
+        using var level = new LevelFixture().Cell(-4, 0).Cell(0, 0).Cell(4, 0).WithRope(cell: 0).Start();
+        var climber = level.Ropes[0].Climber;
+        level.Press(climber);
+        level.DragTo(level.Cells[1]);
+        var held = climber.Transform.Position;
+
+        foreach (var bad in new[] { new Vector2(float.NaN, 300), new Vector2(float.PositiveInfinity, float.NaN) })
+        {
+            level.Host.PointerMove(bad);
+            level.Host.Step();
+            Assert.Equal(held, climber.Transform.Position);
+        }
+        level.Release();
+        level.Host.StepSeconds(0.4f);
+        Assert.Same(level.Cells[1], climber.currentSlot);
+        Assert.Equal(level.Cells[1].StandPosition, climber.Transform.Position);
+    }
 }
