@@ -70,6 +70,9 @@ public static class SplashScene
         var linkButton = link.Add<Button>();
         UiKit.Label(link, "Caption", "《隐私政策》", 30, UiKit.Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(240, 60));
         linkButton.OnClick.AddPersistent(link.Add<privacyBtn>().onPress);
+        // Handed over as the privacy button, the link asks for the channel while the splash stands, so
+        // the channel's buttons and the shield checks are settled before the first menu asks for a banner.
+        splash.Add<ExtraButton>().privacyBtn = link;
     }
 
     /// <summary>The consent dialog: a dimmed screen with the policy box, hidden until asked.</summary>
