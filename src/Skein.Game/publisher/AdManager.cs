@@ -28,7 +28,7 @@ public partial class AdManager : Component
     public static string Email = "客服邮箱：";
     /// <summary>The copyright holder line of the splash.</summary>
     public static string Owner = "著作权人：" + Company;
-    /// <summary>"登记号：" and the software registration number from the settings.</summary>
+    /// <summary>"登记号：" and the software registration number from the settings (empty when none is set).</summary>
     public static string License = "登记号：";
     public static int AgeLimit = 12;
     public static int Year = 2025, Month = 11, Day = 7, Hour = 19;
@@ -94,7 +94,8 @@ public partial class AdManager : Component
         CustomId = settings.CustomId;
         BannerId = settings.BannerId;
         Email = "客服邮箱：" + settings.EmailAddress;
-        License = "登记号：" + settings.LicenseNumber;
+        // No registration number configured: no half line on the splash.
+        License = settings.LicenseNumber.Length > 0 ? "登记号：" + settings.LicenseNumber : "";
         if (settings.ChestPanel) IsNativeReplace = false; // a tester's switch; the launch value stays the default
     }
 

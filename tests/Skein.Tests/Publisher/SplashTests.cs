@@ -23,6 +23,7 @@ public class SplashTests
                 new SceneDefinition("Home", _ => { }),
             }, rethrowFaults: true);
             if (consented) Host.Engine.Store.WriteInt(Health.ConsentKey, 1);
+            Host.Engine.Store.WriteString(AdSettings.LicenseKey, "2025SR0123456");
             Host.Step();
             Dialog = At("Canvas/PrivacyDialog")!;
         }
@@ -79,7 +80,7 @@ public class SplashTests
         Assert.False(run.Dialog.IsActiveInScene);
         var splash = At("Canvas/Health/splansh")!.Transform;
         Assert.Equal("著作权人：Quenmarik科技有限公司", splash.Find("著作权人")!.Object.Get<TextLabel>()!.Text);
-        Assert.StartsWith("登记号：", splash.Find("登记号")!.Object.Get<TextLabel>()!.Text);
+        Assert.Equal("登记号：2025SR0123456", splash.Find("登记号")!.Object.Get<TextLabel>()!.Text);
         Assert.True(splash.Find("适龄/12")!.Object.IsActiveSelf);
         Assert.False(splash.Find("适龄/16")!.Object.IsActiveSelf);
 

@@ -1,0 +1,175 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace Skein.Tests.Window;
+
+/// <summary>
+/// The real game on a virtual screen of its own: its settings folder, its window, real mouse events
+/// through xdotool, pixels and screenshots through ImageMagick. Launches share the settings folder, so a
+/// second launch sees what the first one saved. Disposing ends only the processes started here.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    public readonly string Work = Path.Combine(Path.GetTempPath(), "skein-shell-window-" + Guid.NewGuid().ToString("N"));
+    private readonly List<Process> _started = new();
+    private readonly StringBuilder _output = new();
+    private Process? _game;
+    public string Display { get; private set; } = "";
+    public string WindowId { get; private set; } = "";
+    public (int X, int Y) Origin { get; private set; }
+
+    public GameWindow()
+    {
+        Directory.CreateDirectory(SettingsFolder);
+        Directory.CreateDirectory(Shots);
+        StartScreen();
+    }
+
+    public string SettingsFolder => Path.Combine(Work, "data", "Skein");
+    public string SettingsFile => Path.Combine(SettingsFolder, "settings.json");
+    public string Shots => Path.Combine(Work, "screenshots");
+    public string Output { get { lock (_output) return _output.ToString(); } }
+    public Process Game => _game ?? throw new InvalidOperationException("The game was not launched.");
+
+    /// <summary>Writes the settings file before a launch: integer and string entries by key.</summary>
+    public void WriteSettings(params (string Key, object Value)[] entries)
+    {
+        var values = entries.Select(e => e.Value is int i
+            ? $"\"{e.Key}\":{{\"int\":{i.ToString(CultureInfo.InvariantCulture)}}}"
+            : $"\"{e.Key}\":{{\"string\":{System.Text.Json.JsonSerializer.Serialize((string)e.Value)}}}");
+        File.WriteAllText(SettingsFile, "{\"version\":1,\"values\":{" + string.Join(",", values) + "}}");
+    }
+
+    public void Launch()
+    {
+        var info = new ProcessStartInfo(Executable()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.Environment["DISPLAY"] = Display;
+        info.Environment["XDG_DATA_HOME"] = Path.Combine(Work, "data");
+        info.Environment["XDG_STATE_HOME"] = Path.Combine(Work, "state");
+        var p = new Process { StartInfo = info };
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (_output) _output.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_output) _output.AppendLine(e.Data); };
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        _started.Add(p);
+        _game = p;
+        WindowId = "";
+        for (var clock = Stopwatch.StartNew(); WindowId.Length == 0 && clock.Elapsed.TotalSeconds < 40; Thread.Sleep(250))
+        {
+            string found = Xdo("search", "--name", "^Skein$").Trim();
+            if (found.Length > 0) WindowId = found.Split('\n')[0].Trim();
+        }
+        if (WindowId.Length == 0) throw new InvalidOperationException("No window named Skein appeared.\n" + Output);
+    }
+
+    /// <summary>Waits until the pixel at a window point passes the test (the window may still move); returns whether it did.</summary>
+    public bool WaitFor(int x, int y, Func<(int R, int G, int B), bool> test, double seconds)
+    {
+        for (var clock = Stopwatch.StartNew(); clock.Elapsed.TotalSeconds < seconds; Thread.Sleep(200))
+        {
+            Origin = WindowOrigin();
+            if (test(Pixel(x, y))) return true;
+        }
+        return false;
+    }
+
+    /// <summary>A click as a hand makes it: the button held for a frame or two.</summary>
+    public void Click(int x, int y, int holdMs = 90)
+    {
+        Xdo("mousemove", (Origin.X + x).ToString(CultureInfo.InvariantCulture), (Origin.Y + y).ToString(CultureInfo.InvariantCulture));
+        Thread.Sleep(120);
+        Xdo("mousedown", "1");
+        Thread.Sleep(holdMs);
+        Xdo("mouseup", "1");
+    }
+
+    public void Screenshot(string name) => Run("import", "-display", Display, "-window", "root", Path.Combine(Shots, name));
+
+    public (int R, int G, int B) Pixel(int x, int y)
+    {
+        string ppm = Path.Combine(Work, "pixel.ppm");
+        Run("import", "-display", Display, "-window", "root", "-crop", $"1x1+{Origin.X + x}+{Origin.Y + y}", "-depth", "8", "+repage", ppm);
+        var bytes = File.ReadAllBytes(ppm);
+        // P6 header: four fields separated by whitespace, then one whitespace byte, then the samples.
+        int fields = 0, i = 0;
+        while (fields < 4 && i < bytes.Length)
+        {
+            while (i < bytes.Length && char.IsWhiteSpace((char)bytes[i])) i++;
+            while (i < bytes.Length && !char.IsWhiteSpace((char)bytes[i])) i++;
+            fields++;
+        }
+        i++;
+        return (bytes[i], bytes[i + 1], bytes[i + 2]);
+    }
+
+    /// <summary>Asks the window to close as a window manager does and waits for the game to end.</summary>
+    public int CloseAndWait()
+    {
+        X11Close.Send(Display, ulong.Parse(WindowId, CultureInfo.InvariantCulture));
+        return WaitForExit();
+    }
+
+    public int WaitForExit(int milliseconds = 20000)
+    {
+        if (!Game.WaitForExit(milliseconds)) throw new InvalidOperationException("The game did not end.\n" + Output);
+        Game.WaitForExit();
+        return Game.ExitCode;
+    }
+
+    private (int X, int Y) WindowOrigin()
+    {
+        int x = 0, y = 0;
+        foreach (var line in Xdo("getwindowgeometry", "--shell", WindowId).Split('\n'))
+        {
+            if (line.StartsWith("X=", StringComparison.Ordinal)) x = int.Parse(line[2..], CultureInfo.InvariantCulture);
+            if (line.StartsWith("Y=", StringComparison.Ordinal)) y = int.Parse(line[2..], CultureInfo.InvariantCulture);
+        }
+        return (x, y);
+    }
+
+    private void StartScreen()
+    {
+        int number = int.TryParse(Environment.GetEnvironmentVariable("SKEIN_TEST_DISPLAY"), out int first) ? first : 140;
+        while (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) number++;
+        Display = ":" + number;
+        var p = Process.Start(new ProcessStartInfo("Xvfb", $"{Display} -screen 0 1280x800x24 -nolisten tcp")
+            { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true })!;
+        _started.Add(p);
+        for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{number}"); i++) Thread.Sleep(50);
+    }
+
+    private string Xdo(params string[] args) => Run("xdotool", args);
+
+    private string Run(string tool, params string[] args)
+    {
+        var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = Display;
+        using var p = Process.Start(info)!;
+        string stdout = p.StandardOutput.ReadToEnd();
+        p.StandardError.ReadToEnd();
+        p.WaitForExit(15000);
+        return stdout;
+    }
+
+    private static string Executable()
+    {
+        string testBin = AppContext.BaseDirectory;
+        string configuration = new DirectoryInfo(testBin).Parent!.Name;
+        var root = new DirectoryInfo(testBin);
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Skein.sln"))) root = root.Parent;
+        return Path.Combine(root?.FullName ?? "", "src", "Skein.Desktop", "bin", configuration, "net10.0", "Skein");
+    }
+
+    public void Dispose()
+    {
+        for (int i = _started.Count - 1; i >= 0; i--)
+        {
+            try { if (!_started[i].HasExited) { _started[i].Kill(); _started[i].WaitForExit(5000); } }
+            catch (InvalidOperationException) { }
+            _started[i].Dispose();
+        }
+    }
+}
