@@ -142,11 +142,14 @@ public sealed class GameWindow : IDisposable
 
     private string Xdo(params string[] args) => Run("xdotool", args);
 
-    private string Run(string tool, params string[] args)
+    private string Run(string tool, params string[] args) => RunTool(Display, tool, args);
+
+    /// <summary>Runs a tool against the display and returns what it printed.</summary>
+    internal static string RunTool(string display, string tool, params string[] args)
     {
         var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = Display;
+        info.Environment["DISPLAY"] = display;
         using var p = Process.Start(info)!;
         string stdout = p.StandardOutput.ReadToEnd();
         p.StandardError.ReadToEnd();
@@ -154,7 +157,8 @@ public sealed class GameWindow : IDisposable
         return stdout;
     }
 
-    private static string Executable()
+    /// <summary>The game the test project built: src/Skein.Desktop/bin/&lt;configuration&gt;/net10.0/Skein.</summary>
+    internal static string Executable()
     {
         string testBin = AppContext.BaseDirectory;
         string configuration = new DirectoryInfo(testBin).Parent!.Name;
@@ -163,13 +167,16 @@ public sealed class GameWindow : IDisposable
         return Path.Combine(root?.FullName ?? "", "src", "Skein.Desktop", "bin", configuration, "net10.0", "Skein");
     }
 
-    public void Dispose()
+    public void Dispose() => EndAll(_started);
+
+    /// <summary>Ends the given processes, newest first, and only those.</summary>
+    internal static void EndAll(List<Process> started)
     {
-        for (int i = _started.Count - 1; i >= 0; i--)
+        for (int i = started.Count - 1; i >= 0; i--)
         {
-            try { if (!_started[i].HasExited) { _started[i].Kill(); _started[i].WaitForExit(5000); } }
+            try { if (!started[i].HasExited) { started[i].Kill(); started[i].WaitForExit(5000); } }
             catch (InvalidOperationException) { }
-            _started[i].Dispose();
+            started[i].Dispose();
         }
     }
 }

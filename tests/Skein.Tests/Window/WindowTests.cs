@@ -252,17 +252,7 @@ public sealed class WindowTests : IDisposable
 
     private string Xdo(params string[] args) => Run("xdotool", args);
 
-    private string Run(string tool, params string[] args)
-    {
-        var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = _display;
-        using var p = Process.Start(info)!;
-        string stdout = p.StandardOutput.ReadToEnd();
-        p.StandardError.ReadToEnd();
-        p.WaitForExit(15000);
-        return stdout;
-    }
+    private string Run(string tool, params string[] args) => GameWindow.RunTool(_display, tool, args);
 
     private void Start(string tool, string arguments, bool capture)
     {
@@ -271,23 +261,8 @@ public sealed class WindowTests : IDisposable
         _started.Add(p);
     }
 
-    private static string GameExecutable()
-    {
-        string testBin = AppContext.BaseDirectory; // tests/Skein.Tests/bin/<Configuration>/net10.0/
-        string configuration = new DirectoryInfo(testBin).Parent!.Name;
-        var root = new DirectoryInfo(testBin);
-        while (root != null && !File.Exists(Path.Combine(root.FullName, "Skein.sln"))) root = root.Parent;
-        return Path.Combine(root?.FullName ?? "", "src", "Skein.Desktop", "bin", configuration, "net10.0", "Skein");
-    }
+    private static string GameExecutable() => GameWindow.Executable();
 
-    public void Dispose()
-    {
-        // Only the processes this test started, newest first: the game, then its screen.
-        for (int i = _started.Count - 1; i >= 0; i--)
-        {
-            try { if (!_started[i].HasExited) { _started[i].Kill(); _started[i].WaitForExit(5000); } }
-            catch (InvalidOperationException) { }
-            _started[i].Dispose();
-        }
-    }
+    // Only the processes this test started, newest first: the game, then its screen.
+    public void Dispose() => GameWindow.EndAll(_started);
 }
