@@ -40,17 +40,8 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void Home_menu_takes_real_clicks_and_closes_cleanly()
     {
-        // The test project builds the game; a missing program is a broken build, not a reason to skip.
-        string exe = GameExecutable();
-        Assert.True(File.Exists(exe), $"The game is not built at {exe}.");
-
-        StartVirtualScreen();
-        GiveConsentEarlier();
-        var game = StartGame(exe);
-        string window = WaitForWindow(TimeSpan.FromSeconds(40));
-        Assert.True(window.Length > 0, "No window named Skein appeared.\n" + _gameOutput);
         int knobX = (int)(SliderLeft + SliderWidth * 0.8f);
-        var (wx, wy, normal) = WaitForMenu(window, knobX);
+        var (game, window, wx, wy, normal) = StartAtMenu(knobX);
 
         string shots = Path.Combine(_work, "screenshots");
         Directory.CreateDirectory(shots);
@@ -115,14 +106,7 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void A_click_shorter_than_a_frame_on_play_starts_the_level()
     {
-        string exe = GameExecutable();
-        Assert.True(File.Exists(exe), $"The game is not built at {exe}.");
-        StartVirtualScreen();
-        GiveConsentEarlier();
-        var game = StartGame(exe);
-        string window = WaitForWindow(TimeSpan.FromSeconds(40));
-        Assert.True(window.Length > 0, "No window named Skein appeared.\n" + _gameOutput);
-        var (wx, wy, normal) = WaitForMenu(window, (int)(SliderLeft + SliderWidth * 0.8f));
+        var (game, window, wx, wy, normal) = StartAtMenu((int)(SliderLeft + SliderWidth * 0.8f));
         Assert.True(normal.R > 200, $"The menu did not show: {normal}.");
 
         // Press and release 4 ms apart: well inside one frame at 60 frames per second.
@@ -137,6 +121,21 @@ public sealed class WindowTests : IDisposable
         Assert.False(now.R > 200 && now.B < 120, $"The quick click on play was lost: the menu still shows ({now}).");
         Assert.True(X11Close.Send(_display, ulong.Parse(window, CultureInfo.InvariantCulture)), "The close request could not be sent.");
         Assert.True(game.WaitForExit(20000), "The game did not exit after its window was asked to close.");
+    }
+
+    /// <summary>Starts the built game on a virtual screen of its own, consent given before, and waits for the menu.</summary>
+    private (Process Game, string Window, int X, int Y, (int R, int G, int B) PlayColour) StartAtMenu(int knobX)
+    {
+        // The test project builds the game; a missing program is a broken build, not a reason to skip.
+        string exe = GameExecutable();
+        Assert.True(File.Exists(exe), $"The game is not built at {exe}.");
+        StartVirtualScreen();
+        GiveConsentEarlier();
+        var game = StartGame(exe);
+        string window = WaitForWindow(TimeSpan.FromSeconds(40));
+        Assert.True(window.Length > 0, "No window named Skein appeared.\n" + _gameOutput);
+        var (wx, wy, normal) = WaitForMenu(window, knobX);
+        return (game, window, wx, wy, normal);
     }
 
     /// <summary>Consent was given at an earlier launch: the splash stands two seconds and hands over to the menu.</summary>
