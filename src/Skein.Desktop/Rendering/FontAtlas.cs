@@ -22,8 +22,6 @@ public sealed class FontAtlas : IDisposable
     public FontAtlas(ContentFolder content, Logger log)
     {
         Font = Load(content, log, out _owned);
-        // The white block sits under the glyphs of our atlas; raylib's built-in font has a white spot of its own.
-        WhiteSpot = _owned ? new Rectangle(2.5f, Font.Texture.Height - WhiteBlock - 1 + 1.5f, 1f, 1f) : default;
         for (int i = 0; i < Font.GlyphCount; i++) _glyphOf[GlyphValue(i)] = i;
         _fallbackGlyph = _glyphOf.TryGetValue('?', out int q) ? q : 0;
     }
@@ -78,34 +76,12 @@ public sealed class FontAtlas : IDisposable
             log.Warning($"The game font {FontFile} could not be read; text falls back to raylib's built-in Latin font.");
             return Raylib.GetFontDefault();
         }
-        var texture = WithWhiteBlock(font.Texture);
+        var texture = font.Texture;
         Raylib.GenTextureMipmaps(ref texture);
         font.Texture = texture;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         owned = true;
         return font;
-    }
-
-    private const int WhiteBlock = 4;
-
-    /// <summary>
-    /// A spot of solid white inside the atlas (texel centres well inside a white block, so filtering never
-    /// reaches its edge): flat UI shapes drawn with it share the text's texture, and the whole UI goes to
-    /// the driver as one batch instead of one per switch between text and shapes.
-    /// </summary>
-    public Rectangle WhiteSpot { get; private set; }
-
-    /// <summary>The glyph atlas with a few rows added under it holding a white block (glyph rectangles stay valid).</summary>
-    private static Texture2D WithWhiteBlock(Texture2D atlas)
-    {
-        var image = Raylib.LoadImageFromTexture(atlas);
-        int height = image.Height;
-        Raylib.ImageResizeCanvas(ref image, image.Width, height + WhiteBlock + 2, 0, 0, new Raylib_cs.Color(255, 255, 255, 0));
-        Raylib.ImageDrawRectangle(ref image, 1, height + 1, WhiteBlock, WhiteBlock, Raylib_cs.Color.White);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.UnloadTexture(atlas);
-        return texture;
     }
 
     public void Dispose()

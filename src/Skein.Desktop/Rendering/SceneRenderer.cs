@@ -19,7 +19,6 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer(ContentFolder content, Logger log, bool smoothEdges)
     {
         _font = new FontAtlas(content, log);
-        if (_font.WhiteSpot.Width > 0) Raylib.SetShapesTexture(_font.Font.Texture, _font.WhiteSpot);
         _world = new WorldRenderer(log, smoothEdges);
         _ui = new UiRenderer(_font, new IconPainter(log));
     }

@@ -96,7 +96,10 @@ public sealed class UiRenderer
                 break;
             case ImageShape.RoundedRect:
                 float radius = MathF.Min(image.CornerRadius * scale, MathF.Min(box.Width, box.Height) * 0.5f);
-                Shadow(box, radius, scale, color.A);
+                // Where the shape is opaque and whole it hides most of its shadow: a large one draws only
+                // the part that shows, the band under its straight sides and bottom corners.
+                bool hides = color.A >= 0.999f && image.FillFraction >= 1f && _clip == null && box.Width * box.Height >= LargeShadowArea;
+                Shadow(box, radius, scale, color.A, hides ? box.Y + box.Height - radius : float.NaN);
                 Rounded(fill, radius, rl);
                 break;
             case ImageShape.Circle:
@@ -112,15 +115,34 @@ public sealed class UiRenderer
         }
     }
 
-    /// <summary>A soft shadow under raised shapes: two offset, faint layers.</summary>
-    private static void Shadow(Rectangle box, float radius, float scale, float alpha)
+    /// <summary>Window points² from which cutting a hidden shadow away saves more fill than its two extra batches cost.</summary>
+    private const float LargeShadowArea = 8000f;
+
+    /// <summary>
+    /// A soft shadow under raised shapes: two offset, faint layers. With a <paramref name="hiddenAbove"/>
+    /// line, only what lies below it is drawn: on a software renderer every hidden pixel costs as much as
+    /// a seen one.
+    /// </summary>
+    private static void Shadow(Rectangle box, float radius, float scale, float alpha, float hiddenAbove)
     {
         if (alpha < 0.5f) return;
         var a = (int)(34 * alpha);
         var near = box; near.Y += 4 * scale;
         var far = box; far.Y += 9 * scale; far.X += 2 * scale; far.Width -= 4 * scale;
+        bool cut = !float.IsNaN(hiddenAbove);
+        if (cut)
+        {
+            DrawCounters.FlushBatch();
+            int top = (int)MathF.Floor(hiddenAbove);
+            Raylib.BeginScissorMode((int)MathF.Floor(box.X) - 1, top, (int)MathF.Ceiling(box.Width) + 2, (int)MathF.Ceiling(far.Y + far.Height) - top + 1);
+        }
         Rounded(far, radius, new RlColor(20, 24, 60, a));
         Rounded(near, radius, new RlColor(20, 24, 60, a));
+        if (cut)
+        {
+            DrawCounters.FlushBatch();
+            Raylib.EndScissorMode();
+        }
     }
 
     private static void Rounded(Rectangle box, float radius, RlColor color)
