@@ -53,7 +53,7 @@ internal sealed unsafe class X11ButtonEvents : IDisposable
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            log.Line($"Input: XInput2 is not available ({e.GetType().Name}); clicks shorter than a frame may be missed.");
+            log.Line("Input: the XInput2 library (libXi) could not be loaded; clicks shorter than a frame may be missed.");
             return null;
         }
     }
