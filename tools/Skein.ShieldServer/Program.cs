@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 using Skein.Engine;
 using Skein.Game;
 
@@ -20,6 +22,9 @@ public static class Program
         "  --port       the loopback port (default: any free one)\n" +
         "  --configure  write the addresses and the certificate into the game's settings in FOLDER\n" +
         "               (default: the game's own data folder)";
+
+    // Chinese city names stay readable in the answers and in the game's log.
+    private static readonly JsonSerializerOptions Readable = new() { Encoder = JavaScriptEncoder.Create(UnicodeRanges.All) };
 
     public static async Task<int> Main(string[] args)
     {
@@ -61,6 +66,7 @@ public static class Program
 
         var stopped = new TaskCompletionSource();
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; stopped.TrySetResult(); };
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => File.Delete(certificateFile); // also when terminated
         await stopped.Task;
         File.Delete(certificateFile);
         return 0;
@@ -84,7 +90,7 @@ public static class Program
             {
                 code = "0",
                 data = new { country = "中国", province = "", city, ip = "127.0.0.1", server_time = DateTime.Now.ToString("s", CultureInfo.InvariantCulture) },
-            }));
+            }, Readable));
         if (path.StartsWith("/v1/holidays/", StringComparison.Ordinal))
         {
             string year = path["/v1/holidays/".Length..];
@@ -94,7 +100,7 @@ public static class Program
                 if (!date.StartsWith(year + "-", StringComparison.Ordinal)) continue;
                 if (table.Length > 1) table.Append(',');
                 table.Append(JsonSerializer.Serialize(date)).Append(':')
-                     .Append(JsonSerializer.Serialize(new { date, name = off ? "假日" : "补班", isOffDay = off }));
+                     .Append(JsonSerializer.Serialize(new { date, name = off ? "假日" : "补班", isOffDay = off }, Readable));
             }
             return new Reply(200, table.Append('}').ToString());
         }

@@ -81,7 +81,9 @@ public static class SplashScene
         var shade = UiKit.Fill(canvas, "PrivacyDialog");
         UiKit.Paint(shade, UiKit.Shade, ImageShape.Rect);
         var size = new Vector2(1400, 900);
-        var box = UiKit.Panel(shade, "Box", new Vector2(0.5f), Vector2.Zero, size, UiKit.Paper, 40);
+        var fit = UiKit.Fill(shade, "Fit");
+        fit.Add<FitInCanvas>().size = size;
+        var box = UiKit.Panel(fit, "Box", new Vector2(0.5f), Vector2.Zero, size, UiKit.Paper, 40);
         var header = UiKit.Panel(box, "Header", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(size.X, 120), UiKit.Violet, 40);
         UiKit.Label(header, "Title", "<b>隐私政策</b>", 54, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(800, 100));
         var text = PrivacyText.BuildView(box, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(size.X - 120, 530));

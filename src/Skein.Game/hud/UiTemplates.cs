@@ -25,7 +25,7 @@ public static class UiTemplates
         var root = parent == null ? new SceneObject("Tip") : new SceneObject("Tip", parent);
         root.Add<UIRect>();
         root.Add<Tip>();
-        var content = UiKit.Panel(root, "Content", new Vector2(0.5f), Vector2.Zero, new Vector2(520, 84), new Color(0.1f, 0.12f, 0.22f, 0.88f), 42);
+        var content = UiKit.Panel(root, "Content", new Vector2(0.5f), Vector2.Zero, new Vector2(520, 84), new Color(0.1f, 0.12f, 0.22f, 0.95f), 42);
         content.Get<Image>()!.CatchesPointer = false;
         var label = UiKit.Label(content, "Text", "", 34, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(480, 76));
         label.RichText = true;

@@ -126,6 +126,22 @@ public class SplashTests
     }
 
     [Theory]
+    [InlineData(1280, 800)]
+    [InlineData(640, 400)]
+    [InlineData(600, 900)] // a tall, narrow window
+    [InlineData(2560, 1080)]
+    public void The_consent_dialog_fits_the_window_at_any_shape(int width, int height)
+    {
+        using var run = new SplashRun(consented: false);
+        run.Host.Engine.Screen.Width = width;
+        run.Host.Engine.Screen.Height = height;
+        run.Host.StepSeconds(0.5f);
+        var box = run.Panel.panel!.Get<UIRect>()!.ScreenRect;
+        Assert.True(box.X >= 0 && box.Y >= 0 && box.X + box.Width <= width && box.Y + box.Height <= height, $"{box} leaves {width}×{height}");
+        Assert.True(box.Width > width * 0.5f, "the dialog uses the window");
+    }
+
+    [Theory]
     [InlineData("Canvas/Health/splansh/适龄/12")]
     [InlineData("Canvas/Health/splansh/著作权人")]
     [InlineData("Canvas/Health/splansh/登记号")]

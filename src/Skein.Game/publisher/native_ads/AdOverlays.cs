@@ -137,6 +137,7 @@ public sealed class AdOverlays : Component
     {
         var size = new Vector2(1400, 860);
         var (_, card) = CoveringCard("Privacy", size, "隐私政策");
+        card.Add<FitInCanvas>().size = size;
         PrivacyText.BuildView(card, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(size.X - 120, size.Y - 200));
     }
 
