@@ -32,38 +32,42 @@ public sealed unsafe class LitShader : IDisposable
         in vec3 fragNormal;
         in vec4 fragColor;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;   // direction the light travels
+        uniform vec3 toLight;          // unit vector against the light's travel
+        uniform vec3 halfway;          // unit vector halfway between toLight and the viewer
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform float smoothEdges;     // 1 without multisampling: fade the last pixel of an outline
         out vec4 finalColor;
         void main()
         {
+            // Everything that is the same for every pixel comes in as uniforms; the powers are written
+            // as products, which a software renderer runs far faster than exp/log.
             vec3 n = normalize(fragNormal);
-            vec3 toViewer = vec3(0.0, 0.0, -1.0);
-            if (dot(n, toViewer) < 0.0) n = -n;          // culling is off: light the side we see
-            vec3 toLight = -normalize(lightDirection);
+            if (n.z > 0.0) n = -n;                        // culling is off: light the side we see (viewer at -z)
+            float facing = -n.z;
             float wrap = max((dot(n, toLight) + 0.25) / 1.25, 0.0);   // soft terminator
-            vec3 halfway = normalize(toLight + toViewer);
-            float specular = pow(max(dot(n, halfway), 0.0), 24.0) * 0.35;
-            float rim = pow(1.0 - max(dot(n, toViewer), 0.0), 3.0) * 0.18;
+            float h = max(dot(n, halfway), 0.0);
+            float h2 = h * h, h4 = h2 * h2, h8 = h4 * h4;
+            float specular = h8 * h8 * h8 * 0.35;                     // h^24
+            float edge = 1.0 - facing;
+            float rim = edge * edge * edge * 0.18;
             vec4 base = colDiffuse * fragColor;
             vec3 lit = base.rgb * (ambientColor + lightColor * wrap) + lightColor * specular + vec3(rim);
             // A round shape's outline is where its surface turns side-on: there facing falls to 0. Over
             // about the last pixel before it, coverage follows facing over its change per pixel, so the
             // edge blends into what was drawn behind (shapes are drawn back to front).
-            float facing = abs(dot(n, toViewer));
             float coverage = clamp(facing / max(2.0 * fwidth(facing), 1e-6) + 0.25, 0.0, 1.0);
             finalColor = vec4(lit, base.a * mix(1.0, coverage, smoothEdges));
         }
         """;
 
-    private readonly int _lightDirectionLoc, _lightColorLoc, _ambientColorLoc, _smoothEdgesLoc;
+    private readonly int _toLightLoc, _halfwayLoc, _lightColorLoc, _ambientColorLoc, _smoothEdgesLoc;
 
     public LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
-        _lightDirectionLoc = Raylib.GetShaderLocation(Shader, "lightDirection");
+        _toLightLoc = Raylib.GetShaderLocation(Shader, "toLight");
+        _halfwayLoc = Raylib.GetShaderLocation(Shader, "halfway");
         _lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
         _ambientColorLoc = Raylib.GetShaderLocation(Shader, "ambientColor");
         _smoothEdgesLoc = Raylib.GetShaderLocation(Shader, "smoothEdges");
@@ -78,7 +82,10 @@ public sealed unsafe class LitShader : IDisposable
     /// <summary>The light for the following draws: the direction it travels, its colour and the ambient colour.</summary>
     public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
     {
-        Raylib.SetShaderValue(Shader, _lightDirectionLoc, &direction, ShaderUniformDataType.Vec3);
+        var toLight = -Vector3.Normalize(direction);
+        var halfway = Vector3.Normalize(toLight - Vector3.UnitZ); // the viewer looks along +z
+        Raylib.SetShaderValue(Shader, _toLightLoc, &toLight, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _halfwayLoc, &halfway, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _lightColorLoc, &color, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambientColorLoc, &ambient, ShaderUniformDataType.Vec3);
     }

@@ -81,10 +81,10 @@ internal static class EdgeCollisions
             // climber dragged over another rope's climber) it tends to 0 and the full correction
             // would fling the free particles far away: no particle moves further than the overlap.
             float w = (1f - s) * wa0 + s * wa1 + (1f - t) * wb0 + t * wb1;
-            float largestShare = MathF.Max(MathF.Max(wa0, wa1), MathF.Max(wb0, wb1));
+            float largestShare = Larger(Larger(wa0, wa1), Larger(wb0, wb1));
             if (largestShare <= 0f)
                 continue;
-            Vector4 push = normal * (overlap / MathF.Max(w, largestShare));
+            Vector4 push = normal * (overlap / Larger(w, largestShare));
             position[pair.A0] = a0 + push * wa0;
             position[pair.A1] = a1 + push * wa1;
             position[pair.B0] = b0 - push * wb0;
@@ -108,6 +108,14 @@ internal static class EdgeCollisions
     }
 
     private const float ApartSlack = 1e-3f;
+
+    /// <summary>
+    /// The larger of two weights with one comparison. The weights are products of parameters in [0, 1]
+    /// and inverse masses ≥ 0: never NaN nor −0, so this equals MathF.Max, which spends extra
+    /// instructions on those cases.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static float Larger(float a, float b) => a > b ? a : b;
 
     /// <summary>
     /// Closest points at the same depth: whichever edge lies nearer the camera on average (smaller z)

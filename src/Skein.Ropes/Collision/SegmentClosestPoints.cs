@@ -31,8 +31,10 @@ internal static class SegmentClosestPoints
         Vector2 d1 = p1 - p0;
         Vector2 d2 = q1 - q0;
         Vector2 r = p0 - q0;
-        Solve(Vector2.Dot(d1, d1), Vector2.Dot(d2, d2), Vector2.Dot(d2, r), Vector2.Dot(d1, r), Vector2.Dot(d1, d2),
-            out s, out t);
+        // Dot products written out: two products and one sum each, where the vector form shuffles and
+        // adds the empty lanes too.
+        Solve(d1.X * d1.X + d1.Y * d1.Y, d2.X * d2.X + d2.Y * d2.Y, d2.X * r.X + d2.Y * r.Y, d1.X * r.X + d1.Y * r.Y,
+            d1.X * d2.X + d1.Y * d2.Y, out s, out t);
     }
 
     /// <summary>s and t from the dot products a = d1·d1, e = d2·d2, f = d2·r, c = d1·r, b = d1·d2.</summary>
@@ -47,27 +49,31 @@ internal static class SegmentClosestPoints
         if (a <= epsilon)
         {
             s = 0f;
-            t = Math.Clamp(f / e, 0f, 1f);
+            t = Clamp01(f / e);
             return;
         }
         if (e <= epsilon)
         {
             t = 0f;
-            s = Math.Clamp(-c / a, 0f, 1f);
+            s = Clamp01(-c / a);
             return;
         }
         float denominator = a * e - b * b;
-        s = denominator > epsilon * a * e ? Math.Clamp((b * f - c * e) / denominator, 0f, 1f) : 0f;
+        s = denominator > epsilon * a * e ? Clamp01((b * f - c * e) / denominator) : 0f;
         t = (b * s + f) / e;
         if (t < 0f)
         {
             t = 0f;
-            s = Math.Clamp(-c / a, 0f, 1f);
+            s = Clamp01(-c / a);
         }
         else if (t > 1f)
         {
             t = 1f;
-            s = Math.Clamp((b - c) / a, 0f, 1f);
+            s = Clamp01((b - c) / a);
         }
     }
+
+    /// <summary>Clamps to [0, 1] with two plain comparisons (no check of the bounds' order); NaN stays NaN, as with Math.Clamp.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static float Clamp01(float value) => value < 0f ? 0f : value > 1f ? 1f : value;
 }
