@@ -6,8 +6,8 @@ namespace Skein.LevelTools;
 
 /// <summary>
 /// Plays a shipped level headless with seeded random input: presses, drags and drops of climbers (some
-/// inside one frame), taps and swipes anywhere, presses on the power-up buttons, non-finite positions and
-/// idle spells. After every frame it checks what must always hold: no fault, every climber at a finite
+/// inside one frame), taps and swipes anywhere, presses on the power-up buttons, the settings key,
+/// non-finite positions and idle spells. After every frame it checks what must always hold: no fault, every climber at a finite
 /// position, no two climbers on one cell, and the count of ropes to free equal to the ropes on the board.
 /// At the end the countdown is run out: the level must end in a win or a game over.
 /// </summary>
@@ -60,7 +60,7 @@ public sealed class RandomPlay
             bool lost = game != null && game.gameOver;
             bool won = !lost && WinShown();
             if (_problem == null && !ended)
-                _problem = FormattableString.Invariant($"neither a win nor a game over after the countdown ran out (started {game?.gameStart}, {TimeManager.Instance?.timeLeft} s left, frozen {TimeManager.Instance?.IsFrozen}, blocking windows {AllowMovement.activeNumber}, clock scale {host.Engine.Clock.Scale}, {game?.NumberOfClimbersToSolve} ropes, adverts covering {SceneObject.FindFirst<AdOverlays>()?.Covering}: {DescribeAdverts()})");
+                _problem = FormattableString.Invariant($"neither a win nor a game over after the countdown ran out (scene \"{Scenes.Active.Name}\", started {game?.gameStart}, {TimeManager.Instance?.timeLeft} s left, frozen {TimeManager.Instance?.IsFrozen}, blocking windows {AllowMovement.activeNumber}, clock scale {host.Engine.Clock.Scale}, {game?.NumberOfClimbersToSolve} ropes, adverts covering {SceneObject.FindFirst<AdOverlays>()?.Covering}: {DescribeAdverts()})");
             return new RandomPlayResult(level.Number, seed, _events, host.Engine.Clock.FrameNumber, won, lost, host.Engine.FaultCount, _problem);
         }
         finally
@@ -78,11 +78,14 @@ public sealed class RandomPlay
         Frame();
     }
 
+    // Esc closes the topmost advert first (opening the settings may show one), then the panel.
     private void CloseSettings()
     {
-        if (UIManager.Instance is not { SettingsOpen: true }) return;
-        _host.Key(Key.Escape, true); Frame();
-        _host.Key(Key.Escape, false); Frame();
+        for (int i = 0; i < 5 && UIManager.Instance is { SettingsOpen: true } && _problem == null; i++)
+        {
+            _host.Key(Key.Escape, true); Frame();
+            _host.Key(Key.Escape, false); Frame();
+        }
     }
 
     private void PlayOneGesture()
@@ -94,7 +97,8 @@ public sealed class RandomPlay
         else if (roll < 68) PressPowerUp();
         else if (roll < 76) { Report(() => _host.PointerMove(RandomScreenPoint())); Frame(); }
         else if (roll < 82) NonFinite();
-        else if (roll < 90) TapsInsideOneFrame();
+        else if (roll < 88) TapsInsideOneFrame();
+        else if (roll < 90) { Report(() => _host.Key(Key.Escape, true)); Frame(); Report(() => _host.Key(Key.Escape, false)); Frame(); } // settings on or off
         else Idle(_random.Next(1, 40));
     }
 
@@ -194,30 +198,35 @@ public sealed class RandomPlay
     /// <summary>Runs the countdown out (starting it with a press if no climber was ever taken); true when the level ended.</summary>
     private bool RunOut(LevelFile level, int buildIndex)
     {
-        if (Scenes.Active.BuildIndex != buildIndex) EnterLevel(buildIndex);
-        var game = GameManager.Instance;
-        if (game == null) { _problem = "no GameManager in the level"; return false; }
-        _host.PointerUp(_host.Engine.Input.PointerPosition);
+        _host.PointerUp(_host.Engine.Input.PointerPosition); // a last release may still click a button (home, next)
         Idle(30);
-        CloseSettings(); // the settings panel holds the climbers back
-        for (int attempt = 0; attempt < 20 && !game.gameStart && _problem == null; attempt++)
+        // A release or a tap below may leave the level (a home button): then play it out from a fresh start.
+        for (int tries = 0; tries < 3 && _problem == null; tries++)
         {
-            CloseAdverts();
-            if (RandomClimber() is not { } climber) break;
-            _host.PointerDown(Screen(climber.Transform.Position));
-            Frame();
-            _host.PointerUp(Screen(climber.Transform.Position));
-            Frame();
+            if (Scenes.Active.BuildIndex != buildIndex) EnterLevel(buildIndex);
+            var game = GameManager.Instance;
+            if (game == null) { _problem = "no GameManager in the level"; return false; }
+            CloseSettings(); // the settings panel holds the climbers back
+            for (int attempt = 0; attempt < 20 && !game.gameStart && _problem == null && Scenes.Active.BuildIndex == buildIndex; attempt++)
+            {
+                CloseAdverts();
+                if (RandomClimber() is not { } climber) break;
+                _host.PointerDown(Screen(climber.Transform.Position));
+                Frame();
+                _host.PointerUp(Screen(climber.Transform.Position));
+                Frame();
+            }
+            // Time limit, freezes still running, the win's one second and a margin.
+            float seconds = level.TimeLimit + 15f;
+            for (float t = 0; t < seconds && _problem == null && Scenes.Active.BuildIndex == buildIndex; t += 0.1f)
+            {
+                if (LevelEnded()) return true;
+                CloseAdverts();
+                Frame(0.1f);
+            }
+            if (Scenes.Active.BuildIndex == buildIndex) return LevelEnded();
         }
-        // Time limit, freezes still running, the win's one second and a margin.
-        float seconds = level.TimeLimit + 15f;
-        for (float t = 0; t < seconds && _problem == null; t += 0.1f)
-        {
-            if (LevelEnded()) return true;
-            CloseAdverts();
-            Frame(0.1f);
-        }
-        return LevelEnded();
+        return false;
     }
 
     private static bool WinShown() => UIManager.Instance?.winPanel is { } panel && panel.IsActiveInScene;
