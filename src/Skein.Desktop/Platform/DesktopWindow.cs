@@ -66,6 +66,8 @@ public sealed class DesktopWindow
     /// <summary>Moves and sizes the new window as stored, fitted to the monitor it opened on.</summary>
     private void Place(WindowPlacement stored)
     {
+        // Nothing stored (a first start): the window stays as opened, or as a window manager sized it.
+        if (stored.Width <= 0 || stored.Height <= 0) return;
         int monitor = Raylib.GetCurrentMonitor();
         var fitted = stored.FitTo(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         if (fitted.Width != Raylib.GetScreenWidth() || fitted.Height != Raylib.GetScreenHeight())
@@ -115,8 +117,14 @@ public sealed class DesktopWindow
     public void UpdateScreen(ScreenState screen)
     {
         int renderWidth = Raylib.GetRenderWidth(), renderHeight = Raylib.GetRenderHeight();
-        int pointWidth = Math.Max(1, Raylib.GetScreenWidth());
-        PixelsPerPoint = renderWidth > 0 ? (float)renderWidth / pointWidth : 1f;
+        // Raylib's size in points can stay at the opening size when the window was resized while it
+        // opened (the framebuffer size is right): points per pixel come from the monitor's scale instead.
+        float dpi = Raylib.GetWindowScaleDPI().X;
+        PixelsPerPoint = dpi > 0.25f && float.IsFinite(dpi) ? dpi : 1f;
+        // The same moment can leave raylib scaling the mouse by the opening size over the real one; the
+        // mouse is wanted in plain window points.
+        Raylib.SetMouseScale(1f, 1f);
+        Raylib.SetMouseOffset(0, 0);
         screen.Width = Math.Max(1, renderWidth);
         screen.Height = Math.Max(1, renderHeight);
         screen.DpiScale = PixelsPerPoint;

@@ -30,7 +30,7 @@ public sealed class SceneRenderer : IDisposable
         ScreenProjection.UseWholeWindow();
         Raylib.ClearBackground(background);
         if (camera != null) _world.Draw(engine, camera);
-        ScreenProjection.UseWindowPoints();
+        ScreenProjection.UseWindowPoints(pixelsPerPoint);
         _ui.Draw(engine, pixelsPerPoint);
     }
 

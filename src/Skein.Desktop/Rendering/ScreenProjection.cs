@@ -17,13 +17,15 @@ public static class ScreenProjection
     }
 
     /// <summary>2D drawing in window points (the UI renderer's units), origin at the top left.</summary>
-    public static void UseWindowPoints()
+    public static void UseWindowPoints(float pixelsPerPoint)
     {
         DrawCounters.FlushBatch();
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        Rlgl.Viewport(0, 0, width, height);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()), 0, 0, 1);
+        // Points from the framebuffer's size: raylib's own size in points can be stale (see above).
+        Rlgl.Ortho(0, Math.Max(1, width / pixelsPerPoint), Math.Max(1, height / pixelsPerPoint), 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
     }

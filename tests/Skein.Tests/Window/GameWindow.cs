@@ -91,7 +91,12 @@ public sealed class GameWindow : IDisposable
     {
         string ppm = Path.Combine(Work, "pixel.ppm");
         Run("import", "-display", Display, "-window", "root", "-crop", $"1x1+{Origin.X + x}+{Origin.Y + y}", "-depth", "8", "+repage", ppm);
-        var bytes = File.ReadAllBytes(ppm);
+        return PpmPixel(File.ReadAllBytes(ppm));
+    }
+
+    /// <summary>The first pixel of an 8-bit binary PPM (import's "-depth 8" output).</summary>
+    internal static (int R, int G, int B) PpmPixel(byte[] bytes)
+    {
         // P6 header: four fields separated by whitespace, then one whitespace byte, then the samples.
         int fields = 0, i = 0;
         while (fields < 4 && i < bytes.Length)

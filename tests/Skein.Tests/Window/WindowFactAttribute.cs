@@ -21,3 +21,13 @@ public sealed class WindowFactAttribute : FactAttribute
         return name;
     }
 }
+
+/// <summary>A table of window cases, skipped like <see cref="WindowFactAttribute"/> where no virtual screen can be driven.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        string? missing = WindowFactAttribute.MissingTool("Xvfb") ?? WindowFactAttribute.MissingTool("xdotool") ?? WindowFactAttribute.MissingTool("import");
+        if (missing != null) Skip = $"{missing} is not installed, so no virtual screen can be driven (CI installs it: see .ci/run)";
+    }
+}

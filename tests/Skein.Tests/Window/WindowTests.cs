@@ -94,7 +94,7 @@ public sealed class WindowTests : IDisposable
         _out.WriteLine($"screenshots: {shots}");
         _out.WriteLine(output);
         Assert.Equal(0, game.ExitCode);
-        Assert.Empty(ErrorLines(output));
+        Assert.Empty(VirtualScreen.ErrorLines(output));
         Assert.True(CountLines(output, "runs without sound") <= 1, "The missing sound device was reported more than once.\n" + output);
 
         string settings = File.ReadAllText(Path.Combine(_work, "data", "Skein", "settings.json"));
@@ -164,13 +164,6 @@ public sealed class WindowTests : IDisposable
 
     // The knob is white with an orange centre; the empty track beside it is grey-blue.
     private static bool IsKnob((int R, int G, int B) c) => c.R > 235 && c.G > 150;
-
-    /// <summary>Error lines of the game's output, the native libraries' included: raylib's warnings and the sound library's probing count too.</summary>
-    private static List<string> ErrorLines(string output) =>
-        output.Split('\n')
-              .Where(l => l.Contains("error", StringComparison.OrdinalIgnoreCase) || l.Contains("exception", StringComparison.OrdinalIgnoreCase)
-                          || l.StartsWith("FATAL", StringComparison.Ordinal) || l.StartsWith("WARNING:", StringComparison.Ordinal) || l.StartsWith("ALSA lib", StringComparison.Ordinal))
-              .ToList();
 
     private static int CountLines(string output, string part) => output.Split('\n').Count(l => l.Contains(part, StringComparison.Ordinal));
 

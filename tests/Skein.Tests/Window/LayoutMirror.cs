@@ -1,0 +1,114 @@
+using System.Numerics;
+using Skein.Engine;
+using Skein.Game;
+using Skein.Tests.Game;
+
+namespace Skein.Tests.Window;
+
+/// <summary>
+/// The game's own scenes and layout code run headless at the real window's size, so a window test knows
+/// where a control or a world point shows without copying the layout rules: the canvas scaling, the HUD
+/// arrangement and the board framing are the ones the game runs.
+/// </summary>
+public sealed class LayoutMirror : IDisposable
+{
+    private readonly HeadlessHost _host;
+
+    public LayoutMirror(int width, int height)
+    {
+        LevelFixture.ResetClassState();
+        HudTestScene.ResetClassState();
+        NativeClasses.Register(NativeClasses.PlayerClass, NativeClasses.CurrentActivity, () => new DesktopAdLayer());
+        _host = new HeadlessHost(GameScenes.BuildList(), rethrowFaults: true);
+        _host.Engine.Screen.Width = width;
+        _host.Engine.Screen.Height = height;
+        _host.StepSeconds(1f); // the splash, with the consent dialog popped in
+    }
+
+    /// <summary>Into the home menu, as after consent.</summary>
+    public void Home()
+    {
+        _host.Engine.Store.WriteInt(Health.ConsentKey, 1);
+        Scenes.Load("Home");
+        _host.StepSeconds(1f);
+    }
+
+    /// <summary>Into a level, with or without the advert banner along the bottom.</summary>
+    public void Level(int number, bool banner)
+    {
+        Scenes.Load($"Level {number}");
+        _host.StepUntil(() => Scenes.Active.Name == $"Level {number}", 2f);
+        var overlays = AdOverlays.Get();
+        if (banner) overlays.ShowBanner();
+        else overlays.Banner?.SetActive(false);
+        _host.StepSeconds(0.5f);
+    }
+
+    /// <summary>
+    /// The screen rectangle of the first live object of that name (the scene's, then those kept across
+    /// loads); "Parent/Child" names a child of the first such parent.
+    /// </summary>
+    public Rect Box(string name)
+    {
+        int slash = name.IndexOf('/');
+        var found = Find(slash < 0 ? name : name[..slash]);
+        if (found != null && slash >= 0) found = found.Transform.Find(name[(slash + 1)..])?.Object;
+        if (found == null) throw new InvalidOperationException($"No object named {name} in {Scenes.Active.Name}.");
+        return found.Get<UIRect>()!.ScreenRect;
+    }
+
+    public (int X, int Y) Centre(string name)
+    {
+        var box = Box(name);
+        return ((int)box.Center.X, (int)box.Center.Y);
+    }
+
+    /// <summary>Where the close button of a rewarded video shows (one is opened and closed in the mirror to see).</summary>
+    public (int X, int Y) VideoClose()
+    {
+        var layer = AdOverlays.Get();
+        var video = layer.ShowVideo("0", 1f);
+        _host.Step();
+        var box = video.CloseButton!.ScreenRect;
+        layer.Close(video.Object);
+        _host.Step();
+        return ((int)box.Center.X, (int)box.Center.Y);
+    }
+
+    /// <summary>Where a point of the level's world shows.</summary>
+    public (int X, int Y) OnScreen(Vector3 world)
+    {
+        var p = Camera.Main!.WorldToScreen(world);
+        return ((int)p.X, (int)p.Y);
+    }
+
+    public (int X, int Y) Cell(int level, int cell) => OnScreen(LevelScenes.Levels.Single(l => l.Number == level).CellPosition(cell));
+
+    public LevelFile LevelFile(int number) => LevelScenes.Levels.Single(l => l.Number == number);
+
+    /// <summary>A live object of that name, else a hidden one (a panel not open yet lays out all the same).</summary>
+    private static SceneObject? Find(string name) => Find(name, live: true) ?? Find(name, live: false);
+
+    private static SceneObject? Find(string name, bool live)
+    {
+        foreach (var root in Scenes.Active.Roots)
+            if (Find(root.Transform, name, live) is { } hit) return hit;
+        return Find(AdOverlays.Get().Object.Transform, name, live);
+    }
+
+    private static SceneObject? Find(Transform t, string name, bool live)
+    {
+        if (t.Object.Name == name && (!live || t.Object.IsActiveInScene)) return t.Object;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (Find(t.GetChild(i), name, live) is { } hit) return hit;
+        return null;
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        NativeClasses.Unregister(NativeClasses.PlayerClass, NativeClasses.CurrentActivity);
+        LevelFixture.ResetClassState();
+        HudTestScene.ResetClassState();
+    }
+}

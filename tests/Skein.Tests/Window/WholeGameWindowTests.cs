@@ -1,0 +1,241 @@
+using System.Diagnostics;
+using System.Numerics;
+using Skein.Engine;
+using Skein.Game;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Skein.Tests.Window;
+
+/// <summary>
+/// A player's session in the real window with real X input: a fresh settings folder, a window manager's
+/// early resize, splash and consent, home, settings, level 1 solved by dragging, the win, level 2 with a
+/// freeze, a cut swipe and two rewarded videos (one closed early), a kill, and a restart that keeps it all.
+/// Each step checks pixels where the game's own layout (run headless at the window's size) puts things,
+/// or the saved settings file. Screenshots go to the test's folder (and to SKEIN_WINDOW_SHOTS when set).
+/// </summary>
+public sealed class WholeGameWindowTests : IDisposable
+{
+    private const int Width = 1200, Height = 760;
+    private readonly ITestOutputHelper _out;
+    private readonly string _work = Path.Combine(Path.GetTempPath(), "skein-session-" + Guid.NewGuid().ToString("N"));
+    private readonly string _shots;
+    private VirtualScreen? _screen;
+    private int _shot;
+
+    public WholeGameWindowTests(ITestOutputHelper output)
+    {
+        _out = output;
+        _shots = Path.Combine(_work, "screenshots");
+        Directory.CreateDirectory(_shots);
+    }
+
+    private static bool Orange((int R, int G, int B) c) => c.R > 200 && c.B < 130 && c.G > 90;
+    private static bool Mint((int R, int G, int B) c) => c.G > 150 && c.R < 150 && c.B > 90;
+    private static bool Wood((int R, int G, int B) c) => c.R > 170 && c.R > c.B + 40;
+    private static bool Dark((int R, int G, int B) c) => c.R < 70 && c.G < 70 && c.B < 90;
+    private static bool Paper((int R, int G, int B) c) => c.R > 225 && c.G > 215 && c.B > 200;
+
+    private void Shot(string name)
+    {
+        string path = Path.Combine(_shots, $"{++_shot:00}-{name}.png");
+        _screen!.Screenshot(path);
+        string? keep = Environment.GetEnvironmentVariable("SKEIN_WINDOW_SHOTS");
+        if (!string.IsNullOrEmpty(keep)) { Directory.CreateDirectory(keep); File.Copy(path, Path.Combine(keep, "session-" + Path.GetFileName(path)), true); }
+    }
+
+    private void Expect(string step, (int X, int Y) at, Func<(int R, int G, int B), bool> test, double seconds = 15)
+    {
+        var (color, seen) = _screen!.WaitForPixel(at.X, at.Y, test, seconds);
+        _out.WriteLine($"{step}: pixel {at} = {color}");
+        if (!seen) Shot("failed-" + step.Replace(' ', '-'));
+        Assert.True(seen, $"{step}: the pixel at {at} is {color}.\n{_screen.Output}");
+    }
+
+    private int Saved(string key) => new SettingsStore(_screen!.DataFolder, new Logger(null, true, false)).ReadInt(key, int.MinValue);
+    private float SavedFloat(string key) => new SettingsStore(_screen!.DataFolder, new Logger(null, true, false)).ReadFloat(key, float.NaN);
+
+    private void WaitSaved(string key, int value, double seconds = 10)
+    {
+        for (var clock = Stopwatch.StartNew(); Saved(key) != value && clock.Elapsed.TotalSeconds < seconds; Thread.Sleep(150)) { }
+        Assert.Equal(value, Saved(key));
+    }
+
+    /// <summary>A point of a button's body away from its icon and caption (the lower left quarter).</summary>
+    private static (int X, int Y) Body(Rect box) => ((int)(box.X + box.Width * 0.14f), (int)(box.Y + box.Height * 0.78f));
+
+    [WindowFact]
+    public void A_session_from_consent_to_a_restart_keeps_progress_counts_and_settings()
+    {
+        var screen = _screen = new VirtualScreen(_work, 1280, 800);
+        Directory.CreateDirectory(screen.DataFolder);
+        // Short videos keep the test quick; everything else is as a new player finds it.
+        File.WriteAllText(screen.SettingsFile, "{\"version\":1,\"values\":{\"AD_VIDEO_SECONDS\":{\"float\":2}}}");
+
+        // Launch; a tiling window manager resizes the window the moment it maps it.
+        Assert.True(screen.StartGame(TimeSpan.FromSeconds(40)).Length > 0, "No window named Skein appeared.\n" + screen.Output);
+        screen.Resize(Width, Height);
+        for (var clock = Stopwatch.StartNew(); screen.Geometry().Width != Width && clock.Elapsed.TotalSeconds < 5; Thread.Sleep(50)) { }
+
+        using var mirror = new LayoutMirror(Width, Height);
+        // Splash and consent: the dialog asks on a launch without consent; Agree stores it.
+        var agree = mirror.Box("Agree");
+        Expect("consent dialog", Body(agree), Mint);
+        Shot("consent");
+        screen.Click((int)agree.Center.X, (int)agree.Center.Y);
+        WaitSaved(Health.ConsentKey, 1);
+
+        // Home: the play button where the layout for this window size puts it (not where the size at
+        // opening would have put it).
+        mirror.Home();
+        var play = mirror.Box("Play Button");
+        Expect("home", Body(play), Orange);
+        Shot("home");
+
+        // Settings from the gear: volume to 0, mute, close with a tap of Esc shorter than a frame.
+        var gear = mirror.Centre("Settings");
+        screen.Click(gear.X, gear.Y);
+        var card = mirror.Box("SettingPanel/Card");
+        Expect("settings panel", ((int)card.X + 14, (int)card.Center.Y), Paper);
+        var track = mirror.Box("SettingPanel/Card/Volume/Slider");
+        screen.Drag((int)(track.X + track.Width * 0.8f), (int)track.Center.Y, (int)track.X - 30, (int)track.Center.Y);
+        for (var clock = Stopwatch.StartNew(); !(SavedFloat(PlayerSettings.VolumeKey) <= 0.01f) && clock.Elapsed.TotalSeconds < 10; Thread.Sleep(150)) { }
+        Assert.True(SavedFloat(PlayerSettings.VolumeKey) <= 0.01f, $"volume saved as {SavedFloat(PlayerSettings.VolumeKey)}");
+        var mute = mirror.Centre("SettingPanel/Card/Volume/MuteBtn");
+        screen.Click(mute.X, mute.Y);
+        WaitSaved(PlayerSettings.MutedKey, 1);
+        Shot("settings");
+        screen.Tap("Escape");
+        Expect("settings closed", Body(play), Orange);
+
+        // Level 1, solved by dragging its one move.
+        screen.Click((int)play.Center.X, (int)play.Center.Y);
+        mirror.Level(1, banner: false);
+        var level1 = mirror.LevelFile(1);
+        Expect("level 1 board", mirror.OnScreen(new Vector3(level1.MinBoundary + new Vector2(0.6f), LevelFile.ClimberZ)), Wood);
+        Shot("level-1");
+        var from = mirror.Cell(1, level1.Ropes[0].ClimberCell);
+        var to = mirror.Cell(1, 0);
+        screen.Drag(from.X, from.Y, to.X, to.Y, steps: 20);
+        var winCard = mirror.Box("WinPanel/Card/Header");
+        Expect("win panel", ((int)winCard.X + 30, (int)winCard.Center.Y), Mint, seconds: 20);
+        // The win is on disk before Next is pressed: a kill here would keep it.
+        WaitSaved(SavedKeys.LevelProgress, 2);
+        Shot("win");
+
+        var next = mirror.Box("NextLevelButton");
+        screen.Click((int)next.Center.X, (int)next.Center.Y);
+        // Level 2: the banner the win asked for may still show; the layout keeps its strip free.
+        Thread.Sleep(800);
+        var strip = new Rect(Width / 2f - 200, Height - 40, 1, 1);
+        bool banner = Dark(screen.Pixel((int)strip.X, (int)strip.Y));
+        mirror.Level(2, banner);
+        var level2 = mirror.LevelFile(2);
+        Expect("level 2 board", mirror.OnScreen(new Vector3(level2.MinBoundary + new Vector2(0.6f), LevelFile.ClimberZ)), Wood);
+        Assert.Equal(2, Saved(SavedKeys.LevelProgress)); // Next did not count the win again
+        Shot("level-2");
+
+        // The first move starts the countdown.
+        var yellowFrom = mirror.Cell(2, level2.Ropes[2].ClimberCell);
+        var yellowTo = mirror.Cell(2, 2);
+        screen.Drag(yellowFrom.X, yellowFrom.Y, yellowTo.X, yellowTo.Y, steps: 16);
+        // The cut: armed by its button, then a short swipe across the blue rope alone.
+        var cut = mirror.Centre("CutPowerUp/Button");
+        screen.Click(cut.X, cut.Y);
+        Thread.Sleep(300);
+        var swipeFrom = mirror.OnScreen(new Vector3(-2.6f, -2f, LevelFile.ClimberZ));
+        var swipeTo = mirror.OnScreen(new Vector3(-1.0f, -2f, LevelFile.ClimberZ));
+        screen.Drag(swipeFrom.X, swipeFrom.Y, swipeTo.X, swipeTo.Y, steps: 6);
+        WaitSaved(PowerUpController.CutPowerupKey, 2);
+        Shot("cut");
+
+        // The freeze stops the countdown (one freeze spent, saved); it locks the cut, so it comes second.
+        var freeze = mirror.Centre("FreezePowerUp/Button");
+        screen.Click(freeze.X, freeze.Y);
+        WaitSaved(PowerUpController.FreezePowerupKey, 2);
+        Shot("freeze");
+
+        // A rewarded video closed early pays nothing: the level is not skipped.
+        var skip = mirror.Box("SkipButton");
+        screen.Click((int)skip.Center.X, (int)skip.Center.Y);
+        Expect("video", (8, Height / 2), Dark);
+        Shot("video");
+        var close = mirror.VideoClose();
+        screen.Click(close.X, close.Y);
+        Expect("video closed early", mirror.OnScreen(new Vector3(level2.MinBoundary + new Vector2(0.6f), LevelFile.ClimberZ)), Wood);
+        Assert.Equal(2, Saved(SavedKeys.LevelProgress));
+
+        // Watched to the end, it skips the level: the win is saved at once.
+        screen.Click((int)skip.Center.X, (int)skip.Center.Y);
+        Expect("second video", (8, Height / 2), Dark);
+        Thread.Sleep(2600);
+        screen.Click(close.X, close.Y);
+        WaitSaved(SavedKeys.LevelProgress, 3);
+        Expect("skipped to the win", ((int)winCard.X + 30, (int)winCard.Center.Y), Mint, seconds: 20);
+        Shot("skipped");
+
+        // A crash or a kill loses nothing that was earned or chosen.
+        screen.KillGame();
+        Assert.True(screen.StartGame(TimeSpan.FromSeconds(40)).Length > 0, "The game did not start again.\n" + screen.Output);
+        screen.Resize(Width, Height);
+        Expect("home again, no consent asked", Body(play), Orange, seconds: 25);
+        Assert.Equal(3, Saved(SavedKeys.LevelProgress));
+        Assert.Equal(2, Saved(PowerUpController.CutPowerupKey));
+        Assert.Equal(2, Saved(PowerUpController.FreezePowerupKey));
+        Assert.Equal(1, Saved(PlayerSettings.MutedKey));
+        Shot("restart-home");
+        screen.Click((int)play.Center.X, (int)play.Center.Y);
+        mirror.Level(3, banner: false);
+        var level3 = mirror.LevelFile(3);
+        Expect("level 3 board", mirror.OnScreen(new Vector3(level3.MinBoundary + new Vector2(0.6f), LevelFile.ClimberZ)), Wood);
+        Shot("restart-level-3");
+
+        Assert.True(screen.Close(), "The close request could not be sent.");
+        Assert.True(screen.Game.WaitForExit(20000), "The game did not exit after its window was asked to close.\n" + screen.Output);
+        _out.WriteLine($"screenshots: {_shots}");
+        _out.WriteLine(screen.Output);
+        Assert.Equal(0, screen.Game.ExitCode);
+        Assert.Empty(VirtualScreen.ErrorLines(screen.Output));
+    }
+
+    // Before the first move the power-ups are not usable yet and show dimmed: berry red and ice blue still lead.
+    private static bool Berry((int R, int G, int B) c) => c.R > 150 && c.R > c.G + 25;
+    private static bool Ice((int R, int G, int B) c) => c.B > c.R + 40;
+
+    /// <summary>
+    /// The home screen and a full level at a landscape, a portrait and a large window: the window opens at
+    /// the stored size, and the play button, the board and both power-ups are where the layout puts them.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(1280, 800)]
+    [InlineData(720, 1280)]
+    [InlineData(1920, 1080)]
+    public void Home_and_a_level_look_right_at_the_stored_window_size(int width, int height)
+    {
+        var screen = _screen = new VirtualScreen(_work, width, height);
+        Directory.CreateDirectory(screen.DataFolder);
+        File.WriteAllText(screen.SettingsFile, "{\"version\":1,\"values\":{\"YinSi\":{\"int\":1},\"LVLPRGRS\":{\"int\":5}," +
+            $"\"WINDOW_X\":{{\"int\":0}},\"WINDOW_Y\":{{\"int\":0}},\"WINDOW_WIDTH\":{{\"int\":{width}}},\"WINDOW_HEIGHT\":{{\"int\":{height}}}}}}}");
+        Assert.True(screen.StartGame(TimeSpan.FromSeconds(40)).Length > 0, "No window named Skein appeared.\n" + screen.Output);
+        for (var clock = Stopwatch.StartNew(); (screen.Geometry().Width, screen.Geometry().Height) != (width, height) && clock.Elapsed.TotalSeconds < 5; Thread.Sleep(50)) { }
+        var (_, _, w, h) = screen.Geometry();
+        Assert.Equal((width, height), (w, h)); // the stored size
+
+        using var mirror = new LayoutMirror(width, height);
+        mirror.Home();
+        var play = mirror.Box("Play Button");
+        Expect($"home {width}x{height}", Body(play), Orange, seconds: 25);
+        Shot($"home-{width}x{height}");
+
+        screen.Click((int)play.Center.X, (int)play.Center.Y);
+        mirror.Level(5, banner: false);
+        var level = mirror.LevelFile(5);
+        Expect($"board {width}x{height}", mirror.OnScreen(new Vector3(level.MinBoundary + new Vector2(0.6f), LevelFile.ClimberZ)), Wood);
+        Expect($"cut button {width}x{height}", Body(mirror.Box("CutPowerUp/Button")), Berry);
+        Expect($"freeze button {width}x{height}", Body(mirror.Box("FreezePowerUp/Button")), Ice);
+        Thread.Sleep(500);
+        Shot($"level-5-{width}x{height}");
+    }
+
+    public void Dispose() => _screen?.Dispose();
+}
