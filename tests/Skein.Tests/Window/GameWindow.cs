@@ -43,16 +43,7 @@ public sealed class GameWindow : IDisposable
 
     public void Launch()
     {
-        var info = new ProcessStartInfo(Executable()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.Environment["DISPLAY"] = Display;
-        info.Environment["XDG_DATA_HOME"] = Path.Combine(Work, "data");
-        info.Environment["XDG_STATE_HOME"] = Path.Combine(Work, "state");
-        var p = new Process { StartInfo = info };
-        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (_output) _output.AppendLine(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_output) _output.AppendLine(e.Data); };
-        p.Start();
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
+        var p = StartGame(Display, Work, _output);
         _started.Add(p);
         _game = p;
         WindowId = "";
@@ -160,6 +151,22 @@ public sealed class GameWindow : IDisposable
         p.StandardError.ReadToEnd();
         p.WaitForExit(15000);
         return stdout;
+    }
+
+    /// <summary>Starts the built game on a display with its data and state folders under <paramref name="work"/>; its output lines go to <paramref name="output"/>.</summary>
+    internal static Process StartGame(string display, string work, StringBuilder output)
+    {
+        var info = new ProcessStartInfo(Executable()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.Environment["DISPLAY"] = display;
+        info.Environment["XDG_DATA_HOME"] = Path.Combine(work, "data");
+        info.Environment["XDG_STATE_HOME"] = Path.Combine(work, "state");
+        var p = new Process { StartInfo = info };
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
     }
 
     /// <summary>The game the test project built: src/Skein.Desktop/bin/&lt;configuration&gt;/net10.0/Skein.</summary>

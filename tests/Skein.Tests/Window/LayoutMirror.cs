@@ -1,7 +1,6 @@
 using System.Numerics;
 using Skein.Engine;
 using Skein.Game;
-using Skein.Tests.Game;
 
 namespace Skein.Tests.Window;
 
@@ -16,8 +15,7 @@ public sealed class LayoutMirror : IDisposable
 
     public LayoutMirror(int width, int height)
     {
-        LevelFixture.ResetClassState();
-        HudTestScene.ResetClassState();
+        ClassWideState.Reset();
         NativeClasses.Register(NativeClasses.PlayerClass, NativeClasses.CurrentActivity, () => new DesktopAdLayer());
         _host = new HeadlessHost(GameScenes.BuildList(), rethrowFaults: true);
         _host.Engine.Screen.Width = width;
@@ -75,6 +73,19 @@ public sealed class LayoutMirror : IDisposable
         return ((int)box.Center.X, (int)box.Center.Y);
     }
 
+    /// <summary>The card of the native advert panel (one is opened and closed in the mirror to see).</summary>
+    public Rect NativeAdCard()
+    {
+        var layer = AdOverlays.Get();
+        layer.ShowNativePanel();
+        _host.Step();
+        var shade = Find("NativeAd")!;
+        var box = shade.Transform.Find("Card")!.Object.Get<UIRect>()!.ScreenRect;
+        layer.Close(shade);
+        _host.Step();
+        return box;
+    }
+
     /// <summary>Where a point of the level's world shows.</summary>
     public (int X, int Y) OnScreen(Vector3 world)
     {
@@ -108,7 +119,6 @@ public sealed class LayoutMirror : IDisposable
     {
         _host.Dispose();
         NativeClasses.Unregister(NativeClasses.PlayerClass, NativeClasses.CurrentActivity);
-        LevelFixture.ResetClassState();
-        HudTestScene.ResetClassState();
+        ClassWideState.Reset();
     }
 }

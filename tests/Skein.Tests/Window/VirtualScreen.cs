@@ -40,16 +40,7 @@ public sealed class VirtualScreen : IDisposable
     /// <summary>Starts the game with this screen's settings folder; returns once its window exists (or "" after the timeout).</summary>
     public string StartGame(TimeSpan timeout)
     {
-        var info = new ProcessStartInfo(GameWindow.Executable()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.Environment["DISPLAY"] = Display;
-        info.Environment["XDG_DATA_HOME"] = Path.Combine(_work, "data");
-        info.Environment["XDG_STATE_HOME"] = Path.Combine(_work, "state");
-        var p = new Process { StartInfo = info };
-        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (_gameOutput) _gameOutput.AppendLine(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_gameOutput) _gameOutput.AppendLine(e.Data); };
-        p.Start();
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
+        var p = GameWindow.StartGame(Display, _work, _gameOutput);
         _started.Add(p);
         _game = p;
         Window = "";

@@ -179,16 +179,7 @@ public sealed class WindowTests : IDisposable
 
     private Process StartGame(string exe)
     {
-        var info = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.Environment["DISPLAY"] = _display;
-        info.Environment["XDG_DATA_HOME"] = Path.Combine(_work, "data");
-        info.Environment["XDG_STATE_HOME"] = Path.Combine(_work, "state");
-        var p = new Process { StartInfo = info };
-        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (_gameOutput) _gameOutput.AppendLine(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_gameOutput) _gameOutput.AppendLine(e.Data); };
-        p.Start();
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
+        var p = GameWindow.StartGame(_display, _work, _gameOutput);
         _started.Add(p);
         return p;
     }
