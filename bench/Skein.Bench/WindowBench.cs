@@ -10,7 +10,8 @@ namespace Skein.Bench;
 
 /// <summary>
 /// The real game in a window on its own virtual X screen (1280×800): the level to play is written into the
-/// settings store before start, the menu is measured idle, the play button is pressed, the level is
+/// settings store before start, the menu is measured idle (again with a covering advert closed, if the
+/// game opened one), the play button is pressed, the level is
 /// measured idle and while a climber is dragged back and forth with real mouse events. The game's frame
 /// statistics (one line per window of seconds) are gathered per state; each state is measured in several
 /// windows after a discarded first one, and one JSON line per state gives the minimum and median of each
@@ -96,12 +97,19 @@ public static class WindowBench
             NextWindowOf(s => s == "Home", "the home menu");
             Report("menu idle", level, Windows(repeats, s => s == "Home"), shots);
 
-            // An advert may cover the menu (it is part of what a player sees idle there): Esc closes it as
-            // its close button would, until the play button's orange shows.
+            // The menu as the game opens it may carry an advert over it; Esc closes a covering advert as
+            // its close button would, until the play button's orange shows. The bare menu is measured too.
+            bool covered = false;
             for (int i = 0; i < 3 && !IsOrange(Pixel(wx + (int)play.X - 100, wy + (int)play.Y + 20)); i++)
             {
+                covered = true;
                 Xdo("key", "Escape");
                 Thread.Sleep(800);
+            }
+            if (covered)
+            {
+                NextWindowOf(s => s == "Home", "the home menu without its advert");
+                Report("menu idle, advert closed", level, Windows(repeats, s => s == "Home"), shots);
             }
             Xdo("mousemove", (wx + (int)play.X).ToString(), (wy + (int)play.Y).ToString());
             Thread.Sleep(200);

@@ -32,12 +32,19 @@ public sealed class MeshBuilder
     }
 
     /// <summary>A ring of <paramref name="sides"/> + 1 vertices (the seam is doubled) around the y axis.</summary>
-    public int AddRing(float y, float radius, int sides, float normalY, float normalRadial)
+    public int AddRing(float y, float radius, int sides, float normalY, float normalRadial) =>
+        AddArc(y, radius, sides, 0, sides, normalY, normalRadial);
+
+    /// <summary>
+    /// <paramref name="segments"/> of a ring of <paramref name="sides"/> round the y axis, starting at
+    /// segment <paramref name="firstSegment"/>, in segments + 1 vertices.
+    /// </summary>
+    public int AddArc(float y, float radius, int sides, int firstSegment, int segments, float normalY, float normalRadial)
     {
         int first = VertexCount;
-        for (int s = 0; s <= sides; s++)
+        for (int s = 0; s <= segments; s++)
         {
-            float a = MathF.Tau * s / sides;
+            float a = MathF.Tau * (firstSegment + s) / sides;
             float cx = MathF.Cos(a), cz = MathF.Sin(a);
             var normal = Vector3.Normalize(new Vector3(cx * normalRadial, normalY, cz * normalRadial));
             AddVertex(new Vector3(cx * radius, y, cz * radius), normal);

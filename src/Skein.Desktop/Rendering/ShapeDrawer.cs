@@ -28,7 +28,7 @@ public sealed class ShapeDrawer
         for (int k = 0; k < _order.Count; k++)
         {
             int item = _order[k];
-            if (item >= 0) Add(shapes[item], batch, meshes, pixelsPerUnit);
+            if (item >= 0) Add(shapes[item], batch, meshes, pixelsPerUnit, opaque: true);
             else TubeDrawer.Add(tubes[~item], batch, meshes, pixelsPerUnit);
         }
     }
@@ -38,14 +38,17 @@ public sealed class ShapeDrawer
         for (int i = 0; i < shapes.Count; i++)
         {
             var color = shapes[i].EffectiveColor;
-            if (color.A > 0.002f && color.A < 0.999f) Add(shapes[i], batch, meshes, pixelsPerUnit);
+            if (color.A > 0.002f && color.A < 0.999f) Add(shapes[i], batch, meshes, pixelsPerUnit, opaque: false);
         }
     }
 
-    private static void Add(ShapeRenderer shape, LitBatch batch, ShapeMeshes meshes, float pixelsPerUnit)
+    private static void Add(ShapeRenderer shape, LitBatch batch, ShapeMeshes meshes, float pixelsPerUnit, bool opaque)
     {
-        if (!meshes.TryGet(shape, shape.Size, pixelsPerUnit, out var mesh, out var scale)) return;
-        var model = Matrix4x4.CreateScale(scale) * shape.Transform.LocalToWorld;
-        batch.Add(mesh, model, Colors.ToRaylib(shape.EffectiveColor));
+        var toWorld = shape.Transform.LocalToWorld;
+        // The back half of an opaque round shape is hidden behind its front half, as long as the shape's
+        // own depth axis still points along the view (it may be turned about that axis, or scaled).
+        bool frontOnly = opaque && shape.Size.Z > 0f && toWorld.M33 > 0f && MathF.Abs(toWorld.M31) + MathF.Abs(toWorld.M32) <= 1e-4f * toWorld.M33;
+        if (!meshes.TryGet(shape, shape.Size, pixelsPerUnit, frontOnly, out var mesh, out var scale)) return;
+        batch.Add(mesh, Matrix4x4.CreateScale(scale) * toWorld, Colors.ToRaylib(shape.EffectiveColor));
     }
 }

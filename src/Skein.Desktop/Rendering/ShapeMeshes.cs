@@ -11,8 +11,8 @@ namespace Skein.Desktop.Rendering;
 /// </summary>
 public sealed class ShapeMeshes
 {
-    private readonly CpuMesh?[,] _builtIn = new CpuMesh?[(int)MeshShape.Custom, MeshDetail.Steps.Length];
-    private readonly Dictionary<(int Tenths, int Level), CpuMesh> _capsules = new();
+    private readonly CpuMesh?[,,] _builtIn = new CpuMesh?[(int)MeshShape.Custom, MeshDetail.Steps.Length, 2];
+    private readonly Dictionary<(int Tenths, int Level, bool FrontOnly), CpuMesh> _capsules = new();
     // Weakly keyed: a level's meshes go with the level.
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Skein.Engine.Mesh, CustomEntry> _custom = new();
 
@@ -23,14 +23,16 @@ public sealed class ShapeMeshes
     }
     private CpuMesh? _box, _plane;
 
-    /// <summary>A sphere one unit across, detailed for the given radius in pixels.</summary>
-    public CpuMesh Sphere(float radiusPixels) => BuiltIn(MeshShape.Sphere, MeshDetail.LevelFor(radiusPixels));
+    /// <summary>A sphere one unit across, detailed for the given radius in pixels; see <see cref="TryGet"/> for <paramref name="frontOnly"/>.</summary>
+    public CpuMesh Sphere(float radiusPixels, bool frontOnly) => BuiltIn(MeshShape.Sphere, MeshDetail.LevelFor(radiusPixels), frontOnly);
 
     /// <summary>
     /// The mesh for a shape and the scale that takes it to <paramref name="size"/>, detailed for how large
-    /// the shape shows (<paramref name="pixelsPerUnit"/> of the view times its world scale).
+    /// the shape shows (<paramref name="pixelsPerUnit"/> of the view times its world scale). With
+    /// <paramref name="frontOnly"/> (an opaque shape whose depth axis still points along the view), spheres
+    /// and capsules come as the half that faces the camera.
     /// </summary>
-    public bool TryGet(ShapeRenderer shape, Vector3 size, float pixelsPerUnit, out CpuMesh mesh, out Vector3 scale)
+    public bool TryGet(ShapeRenderer shape, Vector3 size, float pixelsPerUnit, bool frontOnly, out CpuMesh mesh, out Vector3 scale)
     {
         scale = size;
         var world = shape.Transform.WorldScale;
@@ -48,20 +50,20 @@ public sealed class ShapeMeshes
             case MeshShape.Sphere:
                 // A sphere's outline is its largest extent, whichever way it is squashed.
                 radiusPixels = MathF.Max(radiusPixels, MathF.Abs(size.Y * world.Y) * 0.5f * pixelsPerUnit);
-                mesh = BuiltIn(MeshShape.Sphere, MeshDetail.LevelFor(radiusPixels));
+                mesh = BuiltIn(MeshShape.Sphere, MeshDetail.LevelFor(radiusPixels), frontOnly);
                 return true;
             case MeshShape.Capsule:
                 // A capsule of width w and height h: the mesh is 1 wide and h/w tall.
                 float width = MathF.Max(MathF.Abs(size.X), 1e-4f);
                 int tenths = Math.Clamp((int)MathF.Round(MathF.Abs(size.Y) / width * 10f), 10, 200);
                 int level = MeshDetail.LevelFor(radiusPixels);
-                if (!_capsules.TryGetValue((tenths, level), out mesh!))
-                    _capsules[(tenths, level)] = mesh = UnitMeshes.Capsule(tenths / 10f, MeshDetail.Steps[level]);
+                if (!_capsules.TryGetValue((tenths, level, frontOnly), out mesh!))
+                    _capsules[(tenths, level, frontOnly)] = mesh = UnitMeshes.Capsule(tenths / 10f, MeshDetail.Steps[level], frontOnly);
                 scale = new Vector3(size.X, size.Y / (tenths / 10f), size.Z);
                 return true;
             case MeshShape.Cylinder:
             case MeshShape.Cone:
-                mesh = BuiltIn(shape.Shape, MeshDetail.LevelFor(radiusPixels));
+                mesh = BuiltIn(shape.Shape, MeshDetail.LevelFor(radiusPixels), frontOnly: false);
                 return true;
             default:
                 mesh = null!;
@@ -69,14 +71,14 @@ public sealed class ShapeMeshes
         }
     }
 
-    private CpuMesh BuiltIn(MeshShape shape, int level)
+    private CpuMesh BuiltIn(MeshShape shape, int level, bool frontOnly)
     {
-        ref var slot = ref _builtIn[(int)shape, level];
+        ref var slot = ref _builtIn[(int)shape, level, frontOnly ? 1 : 0];
         if (slot != null) return slot;
         int sides = MeshDetail.Steps[level];
         slot = shape switch
         {
-            MeshShape.Sphere => UnitMeshes.Sphere(sides),
+            MeshShape.Sphere => UnitMeshes.Sphere(sides, frontOnly),
             MeshShape.Cylinder => UnitMeshes.Cylinder(sides),
             MeshShape.Cone => UnitMeshes.Cone(sides),
             _ => throw new ArgumentOutOfRangeException(nameof(shape)),

@@ -14,7 +14,7 @@ public static class TubeDrawer
         var color = tube.EffectiveColor;
         float radiusPixels = radius * pixelsPerUnit;
         TubeGeometry.Add(batch, points, radius, MeshDetail.SidesFor(radiusPixels), color, new TubeStyle(tube.IsPatternShown ? tube.Pattern : TubePattern.None), tube.PatternColor);
-        var cap = meshes.Sphere(radiusPixels);
+        var cap = meshes.Sphere(radiusPixels, frontOnly: color.A >= 0.999f);
         var rl = Colors.ToRaylib(color);
         batch.Add(cap, Matrix4x4.CreateScale(radius * 2f) * Matrix4x4.CreateTranslation(points[0]), rl);
         batch.Add(cap, Matrix4x4.CreateScale(radius * 2f) * Matrix4x4.CreateTranslation(points[^1]), rl);

@@ -9,7 +9,7 @@ namespace Skein.Desktop.Rendering;
 /// </summary>
 public static class UnitMeshes
 {
-    public static CpuMesh Sphere(int sides) => Capsule(1f, sides);
+    public static CpuMesh Sphere(int sides, bool frontOnly = false) => Capsule(1f, sides, frontOnly);
 
     public static CpuMesh Box()
     {
@@ -41,8 +41,12 @@ public static class UnitMeshes
         return b.Build();
     }
 
-    /// <summary>A capsule one unit wide and <paramref name="height"/> units tall (1 makes a sphere).</summary>
-    public static CpuMesh Capsule(float height, int sides)
+    /// <summary>
+    /// A capsule one unit wide and <paramref name="height"/> units tall (1 makes a sphere). With
+    /// <paramref name="frontOnly"/>, only the half facing a camera that looks along +z (z ≤ 0): the other
+    /// half of an opaque one is never seen, and half the triangles cost half the vertex work.
+    /// </summary>
+    public static CpuMesh Capsule(float height, int sides, bool frontOnly = false)
     {
         var b = new MeshBuilder();
         const float r = 0.5f;
@@ -57,8 +61,10 @@ public static class UnitMeshes
             float phi = -MathF.PI / 2 + MathF.PI * k / (stacks * 2);
             float y = MathF.Sin(phi) * r + (top ? half : -half);
             float radius = MathF.Cos(phi) * r;
-            int ring = b.AddRing(y, radius, sides, MathF.Sin(phi), MathF.Cos(phi));
-            if (previous >= 0) b.ConnectRings(previous, ring, sides);
+            // The front half runs from −x through −z to +x: angles π to 2π of the full ring.
+            int ring = frontOnly ? b.AddArc(y, radius, sides, sides / 2, sides / 2, MathF.Sin(phi), MathF.Cos(phi))
+                                 : b.AddRing(y, radius, sides, MathF.Sin(phi), MathF.Cos(phi));
+            if (previous >= 0) b.ConnectRings(previous, ring, frontOnly ? sides / 2 : sides);
             previous = ring;
         }
         return b.Build();
