@@ -37,6 +37,19 @@ public class ClimberController : Component, IPointerPressHandler, IPointerDragHa
     private bool _held;             // an accepted press whose release has not come yet
     private bool _glideEndsADrag;   // the running glide follows a release: its settle ends that drag
     private bool _pressIsSwipe;     // pressed while the cut was armed: this press, drag and release are the swipe
+    private Vector2 _pressedAt;     // where the accepted press went down, to tell a click from a drag
+    private bool _movedSincePress;  // the pointer went further than a click allows
+    private bool _wasPicked;        // the press came while this climber was already picked up by a click
+    private bool _pressPlacesOther; // pressed while another climber was picked up: the press places that one
+
+    /// <summary>Pointer travel (pixels) up to which a press and release count as a click, not a drag.</summary>
+    public const float ClickSlop = 10f;
+
+    /// <summary>The climber a click picked up; the next click on the board places it. Null when none is.</summary>
+    public static ClimberController? Picked { get; private set; }
+
+    /// <summary>Back to launch state (tests and tools play many levels in one process).</summary>
+    public static void ResetPicked() => Picked = null;
 
     /// <summary>Held by the pointer or still gliding onto its cell: its rope is being moved.</summary>
     public bool IsHeldOrGliding => _held || (_glide != null && _glide.IsActive);
@@ -63,6 +76,13 @@ public class ClimberController : Component, IPointerPressHandler, IPointerDragHa
         _pressIsSwipe = PowerUpController.Instance?.currentPowerUP == PowerUps.swipeCutRope;
         if (_pressIsSwipe) return;
         if (game == null || game.gameOver || alreadySorted || AllowMovement.allow) return;
+        // Another climber is picked up: this click is where to put that one (see ClickToPlace).
+        _pressPlacesOther = Picked != null && Picked != this && Picked.Exists();
+        if (_pressPlacesOther) return;
+        _wasPicked = Picked == this;
+        Picked = null;
+        _pressedAt = e.Position;
+        _movedSincePress = false;
         if (!game.gameStart)
         {
             game.gameStart = true;
@@ -87,13 +107,14 @@ public class ClimberController : Component, IPointerPressHandler, IPointerDragHa
 
     public void OnPointerDrag(PointerEvent e)
     {
-        if (_pressIsSwipe) return;
+        if (_pressIsSwipe || _pressPlacesOther) return;
         var game = GameManager.Instance;
         if (game == null || game.gameOver || alreadySorted || AllowMovement.allow) return;
         RopeTangleDetector.isMoving = true;
         var camera = Camera.Main;
         if (camera == null) return;
         var pointer = e.Position;
+        if (Vector2.Distance(pointer, _pressedAt) > ClickSlop) _movedSincePress = true;
         var point = camera.ScreenToWorld(new Vector3(pointer.X, pointer.Y, 0f));
         Transform.Position = new Vector3(
             Clamp(point.X, minBoundary.X, maxBoundary.X),
@@ -111,11 +132,48 @@ public class ClimberController : Component, IPointerPressHandler, IPointerDragHa
     public void OnPointerRelease(PointerEvent e)
     {
         if (_pressIsSwipe) { _pressIsSwipe = false; return; }
+        if (_pressPlacesOther) { _pressPlacesOther = false; return; }
         var game = GameManager.Instance;
         if (game == null || game.gameOver) return;
+        bool wasHeld = _held;
         _held = false;
         // A climber on its way to the flag has already given its cell up: a click on it changes nothing.
         if (alreadySorted) return;
+        // A click (no drag) picks the climber up; the next click on the board says where it goes. A click
+        // on a picked climber puts it back.
+        if (wasHeld && !_movedSincePress && !_wasPicked && Vector2.Distance(e.Position, _pressedAt) <= ClickSlop)
+        {
+            Picked = this;
+            return;
+        }
+        Land();
+    }
+
+    /// <summary>Puts the picked-up climber down on the free cell nearest to a screen point (a click on the board).</summary>
+    public void PlaceAt(Vector2 screenPoint)
+    {
+        if (Picked == this) Picked = null;
+        var camera = Camera.Main;
+        var grid = GridController.Instance;
+        if (camera != null && grid != null)
+        {
+            var from = Transform.Position;
+            var point = camera.ScreenToWorld(new Vector3(screenPoint.X, screenPoint.Y, 0f));
+            Transform.Position = new Vector3(Clamp(point.X, minBoundary.X, maxBoundary.X), Clamp(point.Y, minBoundary.Y, maxBoundary.Y), from.Z);
+            var found = grid.FindClosestGridCell(Transform, prevSlot);
+            Transform.Position = from; // it glides there from where it was lifted
+            if (found != null)
+            {
+                currentSlot = found;
+                slotPosition = found.StandPosition;
+            }
+        }
+        Land();
+    }
+
+    /// <summary>The end of a move: glides onto its cell, which it takes, and settles there.</summary>
+    private void Land()
+    {
         prevSlot?.PlayAnimation(ClimberSlot.empty_Hash);
         _glideEndsADrag = true;
         ResetPlayerPOS(GlideSeconds);

@@ -23,6 +23,7 @@ public static class ClassWideState
         UIManager.nextClick = false;            // a next-level click under way
         RopeTangleDetector.isMoving = false;    // a climber held or gliding
         RopeSweepCut.canCut = false;            // the cut armed
+        ClimberController.ResetPicked();        // a climber picked up by a click
         MobileRopeSimulation.ResetClassState(); // the simulation switches, the drag count, the settle wait
         LevelManager.loadedLevels.Clear();      // the random levels drawn in this cycle
         AdManager.ResetClassState();            // the shield flags, the platform, the menu buttons, the instance, the clock

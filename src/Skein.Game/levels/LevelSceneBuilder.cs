@@ -78,6 +78,7 @@ public static class LevelSceneBuilder
     {
         var gridObject = new SceneObject("Grid");
         var grid = gridObject.Add<GridController>();
+        gridObject.Add<ClickToPlace>();
         for (int i = 0; i < level.Cells.Length; i++)
         {
             var cellObject = new SceneObject("Cell " + i, gridObject) { Layer = SlotLayer };

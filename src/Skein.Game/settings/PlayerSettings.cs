@@ -15,7 +15,7 @@ public static class PlayerSettings
     public const string FullscreenKey = "FULLSCREEN";
     /// <summary>Multisampling of the window's edges: 0 off, 4 on; read when the window opens.</summary>
     public const string MsaaKey = "Quality.Msaa";
-    public const string FrameRateKey = "SHOW_FPS";
+    public const string FrameRateKey = FrameRateToggle.ShownKey;
     public const string RopePatternsKey = "ROPE_PATTERNS";
     public const string WindowXKey = "WINDOW_X", WindowYKey = "WINDOW_Y", WindowWidthKey = "WINDOW_WIDTH", WindowHeightKey = "WINDOW_HEIGHT";
 
@@ -32,7 +32,12 @@ public static class PlayerSettings
 
     public static bool Muted { get => Flag(MutedKey, false); set => Write(MutedKey, value); }
     public static bool Fullscreen { get => Flag(FullscreenKey, false); set => Write(FullscreenKey, value); }
-    public static bool ShowFrameRate { get => Flag(FrameRateKey, false); set => Write(FrameRateKey, value); }
+    /// <summary>The frame-rate readout (also F3); setting it shows or hides the readout at once.</summary>
+    public static bool ShowFrameRate
+    {
+        get => Flag(FrameRateKey, false);
+        set { Write(FrameRateKey, value); FrameRateToggle.SetShown(value); }
+    }
     public static bool RopePatterns { get => Flag(RopePatternsKey, true); set => Write(RopePatternsKey, value); }
 
     /// <summary>Smooth (multisampled) edges; null while the player has not chosen (the renderer decides).</summary>

@@ -185,4 +185,28 @@ public sealed class HudLevelTests : IDisposable
         Assert.Equal(0f, hud.cutSelectionHighlight!.Alpha);
         Assert.Equal(cuts, inventory.cutRopeCount);
     }
+
+    [Fact]
+    public void A_click_picks_a_climber_up_and_a_click_on_the_board_puts_it_on_the_nearest_free_cell()
+    {
+        var blue = Climber("Blue");
+        var home = blue.currentSlot!;
+        Press(blue.Transform.Position);           // a click, no drag
+        Assert.Same(blue, ClimberController.Picked);
+        _host.StepSeconds(0.5f);
+        Press(blue.Transform.Position);           // a second click on it puts it back
+        Assert.Null(ClimberController.Picked);
+        _host.StepSeconds(0.5f);
+        Assert.Same(home, blue.currentSlot);
+
+        Press(blue.Transform.Position);
+        var target = Scenes.Active.Roots.Single(r => r.Name == "Grid").Get<GridController>()!.gridCells[0];
+        Press(target.Transform.Position + new Vector3(0.8f, -0.5f, 0)); // near the free left cell
+        _host.StepSeconds(0.5f);
+        Assert.Null(ClimberController.Picked);
+        Assert.Same(target, blue.currentSlot);
+        Assert.True(target.isOccupied);
+        Assert.False(home.isOccupied);
+        Assert.Equal(target.StandPosition.X, blue.Transform.Position.X, 2);
+    }
 }

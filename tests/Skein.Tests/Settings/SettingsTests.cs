@@ -115,6 +115,9 @@ public sealed class SettingsTests : IDisposable
         Assert.NotEmpty(tubes);
         Assert.All(tubes, t => Assert.False(t.IsPatternShown));
 
+        Click(Box("Canvas/SettingPanel/Card/FrameRate/Toggle").Center);
+        Assert.True(FrameRateToggle.IsShown);
+
         Click(Box("Canvas/SettingPanel/Card/Fullscreen/Toggle").Center);
         Assert.True(PlayerSettings.Fullscreen);
         Tap(Key.F11);
