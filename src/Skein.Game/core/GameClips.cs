@@ -40,7 +40,12 @@ public static class GameClips
     private static readonly Lazy<AudioClip> popOut = new(() =>
         ClipSynth.Sweep("popOut", 900f, 380f, 0.12f, Wave.Sine, 0.3f, attack: 0.005f, release: 0.05f, decay: 6f));
 
+    private static readonly Lazy<AudioClip> lowTimeTick = new(() =>
+        ClipSynth.Tone("lowTimeTick", 1400f, 0.05f, Wave.Sine, 0.3f, attack: 0.002f, release: 0.03f, decay: 30f));
+
     public static AudioClip Pick => pick.Value;
+    /// <summary>The tick of each of the countdown's last seconds.</summary>
+    public static AudioClip LowTimeTick => lowTimeTick.Value;
     public static AudioClip Drop => drop.Value;
     public static AudioClip ZipLine => zipLine.Value;
     public static AudioClip Teleport => teleport.Value;

@@ -57,6 +57,9 @@ public static class HudBuilder
         UiKit.Paint(ring, UiKit.Accent, ImageShape.Circle, blocks: false);
         UiKit.Icon(ring, "star", 40, Color.White);
         hud.txt_Timer = UiKit.Label(timerPill, "txt_Timer", "00:00", 66, Color.White, new Vector2(0.5f), new Vector2(38, 0), new Vector2(190, 100));
+        var warning = timerPill.Add<LowTimeWarning>();
+        warning.label = hud.txt_Timer;
+        warning.pulse = Pulse(timerPill, 1.12f);
 
         hud.reloadButton = UiKit.RoundButton(panel, "ReloadButton", TopRight, new Vector2(-40, -40), 112, UiKit.Accent, "reload");
         hud.nextButton = UiKit.PillButton(panel, "SkipButton", TopRight, new Vector2(-176, -46), new Vector2(250, 100), UiKit.Mint, "video", "Skip", 44);
@@ -96,6 +99,10 @@ public static class HudBuilder
 
         video = UiKit.PillButton(slot, "AdVideoButton", new Vector2(0.5f, 0f), new Vector2(0, -58), new Vector2(170, 62), UiKit.Mint, "video", "+1", 34);
         video.Object.SetActive(false);
+
+        var nudge = button.Object.Add<PowerUpNudge>();
+        nudge.button = button;
+        nudge.pulse = Pulse(button.Object, 1.18f);
 
         var hintComponent = button.Object.Add<PowerUpHint>();
         hintComponent.thisPowerUP = power;
@@ -170,6 +177,17 @@ public static class HudBuilder
         panel.Add<ShowBanner>();
         panel.SetActive(false);
         return panel;
+    }
+
+    /// <summary>A quick grow-and-back of an object, played on demand (on unscaled time).</summary>
+    private static TweenAnimation Pulse(SceneObject obj, float scale)
+    {
+        var pulse = UiKit.ScaleTween(obj, Vector3.One, new Vector3(scale, scale, 1f), 0.12f, Ease.OutQuad);
+        pulse.Loops = 2;
+        pulse.IsPingPong = true;
+        pulse.AutoPlay = false;
+        pulse.IsUnscaled = true;
+        return pulse;
     }
 
     /// <summary>A centred card with a coloured title band; it pops in whenever its panel opens.</summary>

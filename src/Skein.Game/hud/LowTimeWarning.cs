@@ -1,0 +1,38 @@
+using Skein.Engine;
+
+namespace Skein.Game;
+
+/// <summary>
+/// The countdown's last seconds: from <see cref="seconds"/> left the timer turns red, and every second
+/// that passes pulses its pill and ticks. Nothing happens before the first move, under a freeze (the
+/// countdown stands still) or after the level is over.
+/// </summary>
+public sealed class LowTimeWarning : Component
+{
+    public static readonly Color Warning = new(1f, 0.32f, 0.3f);
+
+    public float seconds = 10f;
+    public TextLabel? label;
+    public TweenAnimation? pulse;
+    private int _lastWhole = -1;
+    private bool _warning;
+
+    protected override void OnUpdate()
+    {
+        var time = TimeManager.Instance;
+        var game = GameManager.Instance;
+        bool low = time != null && game != null && game.gameStart && !game.gameOver && time.timeLeft > 0f && time.timeLeft <= seconds;
+        if (low != _warning)
+        {
+            _warning = low;
+            if (label != null) label.Color = low ? Warning : Color.White;
+        }
+        if (!low) { _lastWhole = -1; return; }
+        int whole = (int)MathF.Ceiling(time!.timeLeft);
+        if (whole == _lastWhole) return;
+        _lastWhole = whole;
+        pulse?.Restart();
+        var sound = SoundController.Instance;
+        sound?.PlayAudio(GameClips.LowTimeTick);
+    }
+}

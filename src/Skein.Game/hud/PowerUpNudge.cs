@@ -1,0 +1,28 @@
+using Skein.Engine;
+
+namespace Skein.Game;
+
+/// <summary>
+/// A press on a power-up button before the first move (when it is not usable yet) is not lost in
+/// silence: the button gives a quick pulse and a one-line cue says what to do first.
+/// </summary>
+public sealed class PowerUpNudge : Component, IPointerPressHandler
+{
+    public const string Cue = "Move a climber first, then use a power-up";
+    private const double CueEverySeconds = 2.0;
+
+    public Button? button;
+    public TweenAnimation? pulse;
+    private double _lastCue = double.NegativeInfinity;
+
+    public void OnPointerPress(PointerEvent e)
+    {
+        var game = GameManager.Instance;
+        if (button == null || button.Interactable || game == null || game.gameStart || game.gameOver) return;
+        pulse?.Restart();
+        double now = Engine.Clock.UnscaledNow;
+        if (now - _lastCue < CueEverySeconds) return;
+        _lastCue = now;
+        Tip.Show(Cue);
+    }
+}
