@@ -8,7 +8,7 @@ namespace Skein.Desktop.Rendering;
 /// <summary>
 /// Flat vector icons drawn with raylib shapes into a square centred in a box. Coordinates below are
 /// fractions of the square's side from its centre, y down. Ids: play, pause, reload, home, gear, close,
-/// snow (freeze), axe (cut), video, lock, star, arrow, back, check, sound, shield, grid, plus, power.
+/// snow (freeze), axe (cut), video, lock, star, bulb (hint), hand (tutorial), arrow, back, check, sound, shield, grid, plus, power.
 /// </summary>
 public sealed class IconPainter
 {
@@ -38,6 +38,8 @@ public sealed class IconPainter
             case "video": Bar(-0.44f, -0.27f, 0.16f, 0.27f); Triangle(0.1f, 0f, 0.46f, -0.26f, 0.46f, 0.26f); break;
             case "lock": Lock(); break;
             case "star": Star(0.46f, 0.2f); break;
+            case "bulb": Bulb(); break;
+            case "hand": Hand(); break;
             case "arrow": Arrow(1); break;
             case "back": Arrow(-1); break;
             case "check": Rotated(-0.16f, 0.12f, 0.36f, 0.15f, 45); Rotated(0.1f, -0.02f, 0.66f, 0.15f, -50); break;
@@ -98,6 +100,27 @@ public sealed class IconPainter
         Bar(-0.3f, -0.04f, -0.08f, 0.4f);
         Bar(0.08f, -0.04f, 0.3f, 0.4f);
         Bar(-0.3f, -0.04f, 0.3f, 0.12f);
+    }
+
+    private void Bulb()
+    {
+        Disc(0f, -0.12f, 0.3f);
+        Bar(-0.14f, 0.12f, 0.14f, 0.3f);
+        Bar(-0.11f, 0.33f, 0.11f, 0.42f);
+    }
+
+    /// <summary>A hand pointing up: the forefinger, three folded fingers and the palm.</summary>
+    private void Hand()
+    {
+        Disc(-0.1f, -0.36f, 0.09f);
+        Bar(-0.19f, -0.36f, -0.01f, 0.05f);
+        Disc(0.07f, -0.06f, 0.08f);
+        Disc(0.21f, -0.02f, 0.075f);
+        Disc(0.33f, 0.03f, 0.07f);
+        Bar(-0.19f, -0.04f, 0.4f, 0.3f);
+        Disc(0.1f, 0.28f, 0.3f * 0.5f + 0.05f);
+        Rotated(-0.27f, 0.06f, 0.3f, 0.13f, -55);
+        Bar(-0.12f, 0.28f, 0.32f, 0.44f);
     }
 
     private void Gear()

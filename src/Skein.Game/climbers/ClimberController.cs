@@ -178,6 +178,7 @@ public class ClimberController : Component, IPointerPressHandler, IPointerDragHa
         _glideEndsADrag = true;
         ResetPlayerPOS(GlideSeconds);
         if (currentSlot != null) currentSlot.isOccupied = true;
+        if (currentSlot != prevSlot) EventManager.ClimberMoved.Raise();
         anim?.TriggerAnimation(anim.idleID);
         var sound = SoundController.Instance;
         sound?.PlayAudio(sound.drop);

@@ -18,7 +18,7 @@ public static class ClassWideState
 {
     public static void Reset()
     {
-        EventManager.ClearAll();                // the seven notification lists
+        EventManager.ClearAll();                // every notification list
         AllowMovement.Reset();                  // the count of windows open over the play field
         UIManager.nextClick = false;            // a next-level click under way
         RopeTangleDetector.isMoving = false;    // a climber held or gliding

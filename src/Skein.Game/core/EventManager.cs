@@ -45,11 +45,13 @@ public class EventManager : Component
     public static readonly Notification PowerUP_Cut = new();
     public static readonly Notification PowerUP_Freeze = new();
     public static readonly Notification OnRewardedAdsEnd = new();
+    /// <summary>A climber was dropped onto another cell than the one it was picked up from: one move.</summary>
+    public static readonly Notification ClimberMoved = new();
 
     /// <summary>Empties every list (tests start from a clean hub).</summary>
     public static void ClearAll()
     {
         checkForContacts.Clear(); GameStart.Clear(); GameOver.Clear(); GameWin.Clear();
-        PowerUP_Cut.Clear(); PowerUP_Freeze.Clear(); OnRewardedAdsEnd.Clear();
+        PowerUP_Cut.Clear(); PowerUP_Freeze.Clear(); OnRewardedAdsEnd.Clear(); ClimberMoved.Clear();
     }
 }

@@ -179,6 +179,7 @@ public static class HomeScene
 
         BuildPlayButton(menu);
         BuildLevelBadge(menu);
+        HomeStars.Build(menu);
         BuildVolume(menu);
         var gear = BuildSettingsButton(menu);
 

@@ -32,7 +32,7 @@ public static class LevelSceneBuilder
         if (level.Test == TangleTest.Solver) solver.Add<UntangleDetector>();
         if (level.Test == TangleTest.Mobile) solver.Add<MobileUntangleDetector>();
         var parts = LevelRopes.Build(level, solver, grid, flag);
-        LevelHud.Build(level, hud);
+        LevelHud.Build(level, hud, parts);
         return parts;
     }
 
@@ -46,6 +46,7 @@ public static class LevelSceneBuilder
         managers.Add<AudioSource>();
         managers.Add<SoundController>();
         managers.Add<EffectsManager>();
+        managers.Add<StarKeeper>().level = level;
     }
 
     /// <summary>An orthographic camera that keeps the board, its rim and the flag in view in the area the HUD leaves free.</summary>

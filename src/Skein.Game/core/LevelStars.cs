@@ -1,0 +1,47 @@
+using Skein.Engine;
+
+namespace Skein.Game;
+
+/// <summary>
+/// Stars of a won level: three for a win in the planner's shortest number of moves or one more, two for up to
+/// twice that and one more, one otherwise; a win with less than <see cref="LowTimeShare"/> of the time left
+/// loses a star (never below one). The best stars of each level are saved under "Stars_" and the level number.
+/// </summary>
+public static class LevelStars
+{
+    public const string KeyPrefix = "Stars_";
+    public const float LowTimeShare = 0.15f;
+    public const int Most = 3;
+
+    /// <param name="minMoves">The planner's shortest win; 0 when unknown (the moves made count as shortest).</param>
+    public static int Rate(int movesMade, int minMoves, float timeLeft, float timeLimit)
+    {
+        if (minMoves <= 0) minMoves = Math.Max(1, movesMade);
+        int stars = movesMade <= minMoves + 1 ? 3 : movesMade <= 2 * minMoves + 1 ? 2 : 1;
+        if (timeLimit > 0 && timeLeft < LowTimeShare * timeLimit) stars = Math.Max(1, stars - 1);
+        return stars;
+    }
+
+    public static string KeyOf(int level) => KeyPrefix + level;
+
+    /// <summary>The best stars saved for a level (0 when never won); a damaged value reads within 0–3.</summary>
+    public static int Saved(int level) => Math.Clamp(Store.ReadInt(KeyOf(level), 0), 0, Most);
+
+    /// <summary>Keeps <paramref name="stars"/> if they beat the saved ones and saves at once; returns the best.</summary>
+    public static int Keep(int level, int stars)
+    {
+        int best = Saved(level);
+        if (stars <= best) return best;
+        Store.WriteInt(KeyOf(level), Math.Min(stars, Most));
+        Store.Save();
+        return stars;
+    }
+
+    /// <summary>Stars saved over levels 1 to <paramref name="levelCount"/>.</summary>
+    public static int Total(int levelCount)
+    {
+        int total = 0;
+        for (int level = 1; level <= levelCount; level++) total += Saved(level);
+        return total;
+    }
+}

@@ -1,0 +1,77 @@
+using Skein.Engine;
+
+namespace Skein.Game;
+
+/// <summary>
+/// Counts the player's moves in a level, learns the level's shortest win from the planner off the game thread
+/// as the level starts, and on the win rates it (<see cref="LevelStars"/>), saves the best and lights the win
+/// panel's stars. A level skipped for a video earns no stars.
+/// </summary>
+public class StarKeeper : Singleton<StarKeeper>
+{
+    public const int MaxStates = 2_000_000;
+    public static readonly Color Lit = UiKit.Accent;
+    public static readonly Color Dim = new(0.78f, 0.76f, 0.72f);
+
+    public LevelFile? level;
+    public int movesMade;
+    /// <summary>The planner's shortest win from the start; null until known (0: none found).</summary>
+    public int? minMoves;
+    /// <summary>Stars of the latest win (0 for a skip), -1 before a win.</summary>
+    public int earned = -1;
+
+    private readonly PlanInBackground _plan = new();
+    private Action? _moved, _won;
+
+    protected override void OnEnabled()
+    {
+        _moved ??= () => movesMade++;
+        _won ??= Won;
+        EventManager.ClimberMoved.Subscribe(_moved);
+        EventManager.GameWin.Subscribe(_won);
+    }
+
+    protected override void OnDisabled()
+    {
+        EventManager.ClimberMoved.Unsubscribe(_moved!);
+        EventManager.GameWin.Unsubscribe(_won!);
+    }
+
+    protected override void OnStart()
+    {
+        if (level == null) return;
+        var planner = new LevelPlanner(level);
+        _plan.Start(planner, planner.StartPositions(), 16, MaxStates);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (minMoves == null && _plan.TryTake() is { } search) minMoves = search.Plan?.Moves.Count ?? 0;
+    }
+
+    private void Won()
+    {
+        var game = GameManager.Instance;
+        bool skipped = game != null && game.NumberOfClimbersToSolve > 0;
+        if (skipped || level == null) earned = 0;
+        else
+        {
+            float limit = level.TimeLimit;
+            float left = TimeManager.Instance?.timeLeft ?? limit;
+            earned = LevelStars.Rate(movesMade, minMoves ?? 0, left, limit);
+            LevelStars.Keep(level.Number, earned);
+        }
+        var hud = UIManager.Instance;
+        if (hud == null) return;
+        for (int i = 0; i < hud.winStars.Length; i++) hud.winStars[i].Color = i < earned ? Lit : Dim;
+        if (hud.winMovesText != null) hud.winMovesText.Text = MovesText(skipped, movesMade, minMoves ?? 0);
+    }
+
+    /// <summary>The win panel's line under the stars.</summary>
+    public static string MovesText(bool skipped, int moves, int shortest)
+    {
+        if (skipped) return "Skipped: no stars this time";
+        string made = moves == 1 ? "1 move" : $"{moves} moves";
+        return shortest > 0 ? $"{made}, shortest win {shortest}" : made;
+    }
+}

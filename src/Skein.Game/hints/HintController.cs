@@ -1,0 +1,133 @@
+using Skein.Engine;
+
+namespace Skein.Game;
+
+/// <summary>
+/// Hints: the HUD's hint button or the H key asks the planner, off the game thread, for the next move from the
+/// board as it stands, and <see cref="HintGhost"/> shows it. A hint is shown only when the real ropes lie as the
+/// planner's model has them; a position with no win, a search that gives up and a board the model cannot read
+/// each say so in a line instead. The first hint of a level is free, each later one costs a rewarded video.
+/// </summary>
+public class HintController : Singleton<HintController>
+{
+    public const int MaxMoves = 14;
+    public const int MaxStates = 600_000;
+    public const float MessageSeconds = 3.5f;
+    public const string ThinkingText = "Thinking...";
+    public const string HeldText = "Let go of the climber first.";
+    public const string NoWinText = "No way out from here. Reload to start again.";
+    public const string GaveUpText = "No hint found: this knot is too big to search.";
+    public const string UnsureText = "The ropes lie too close to call here: no sure hint.";
+    public const string DoneText = "Nothing left to untangle: watch them go!";
+
+    public LevelFile? level;
+    public LevelParts? parts;
+    public Button? button;
+    /// <summary>Shown on the button once the free hint is used: later hints cost a video.</summary>
+    public SceneObject? videoBadge;
+    public TextLabel? message;
+    /// <summary>What shows and hides with a message (the message's own object when not set).</summary>
+    public SceneObject? messagePanel;
+    public HintGhost? ghost;
+    /// <summary>Hints shown in this level.</summary>
+    public int hintsShown;
+
+    private LevelPlanner? _planner;
+    private readonly PlanInBackground _search = new();
+    private byte[]? _asked;
+    private float _messageLeft;
+    private Action? _pressed;
+    private AdManager.AdCallBack? _rewarded;
+
+    /// <summary>The latest hint's move (null when the latest request showed none).</summary>
+    public LevelMove? LastMove { get; private set; }
+
+    /// <summary>The latest line shown instead of, or while waiting for, a hint.</summary>
+    public string LastMessage { get; private set; } = "";
+
+    private SceneObject? MessageObject => messagePanel ?? message?.Object;
+
+    public bool IsThinking => _search.IsRunning || _asked != null;
+
+    protected override void OnEnabled()
+    {
+        _pressed ??= Request;
+        button?.OnClick.Add(_pressed);
+    }
+
+    protected override void OnDisabled() => button?.OnClick.Remove(_pressed!);
+
+    protected override void OnStart()
+    {
+        if (level != null) _planner = new LevelPlanner(level);
+        MessageObject?.SetActive(false);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Keyboard.WentDown(Key.H)) Request();
+        if (_asked != null && _search.TryTake() is { } search) Answer(search);
+        if (_messageLeft > 0f)
+        {
+            _messageLeft -= Clock.UnscaledDelta;
+            if (_messageLeft <= 0f) MessageObject?.SetActive(false);
+        }
+        if (videoBadge != null && videoBadge.IsActiveSelf != (hintsShown > 0)) videoBadge.SetActive(hintsShown > 0);
+    }
+
+    /// <summary>What the button and the H key do: the free hint at once, a later one after a watched video.</summary>
+    public void Request()
+    {
+        var game = GameManager.Instance;
+        if (_planner == null || parts == null || IsThinking || (game != null && (game.gameOver || game.NumberOfClimbersToSolve <= 0))) return;
+        if (hintsShown == 0) { Ask(); return; }
+        _rewarded ??= () => { if (!IsDestroyed) Ask(); };
+        AdManager.Instance.ShowVideo(_rewarded);
+    }
+
+    private void Ask()
+    {
+        var grid = GridController.Instance;
+        if (_planner == null || parts == null || grid == null) return;
+        var positions = BoardPositions.Read(parts, grid, _planner);
+        if (positions == null) { Say(HeldText); return; }
+        ghost?.Clear();
+        _asked = positions;
+        Say(ThinkingText);
+        _search.Start(_planner, positions, MaxMoves, MaxStates);
+    }
+
+    private void Answer(PlanSearch search)
+    {
+        var asked = _asked!;
+        _asked = null;
+        LastMove = null;
+        switch (search.Outcome)
+        {
+            case PlanOutcome.NoWin: Say(NoWinText); return;
+            case PlanOutcome.GaveUp: Say(GaveUpText); return;
+        }
+        if (search.Plan!.Moves.Count == 0) { Say(DoneText); return; }
+        // The board may have changed while the search ran, and the model must see what the physics does.
+        var grid = GridController.Instance;
+        var now = grid != null ? BoardPositions.Read(parts!, grid, _planner!) : null;
+        if (now == null || !now.AsSpan().SequenceEqual(asked)) { MessageObject?.SetActive(false); return; }
+        if (!BoardPositions.PhysicsAgrees(parts!, _planner!, asked)) { Say(UnsureText); return; }
+        var move = search.Plan.Moves[0];
+        LastMove = move;
+        hintsShown++;
+        MessageObject?.SetActive(false);
+        _messageLeft = 0f;
+        var climber = parts!.Ropes[move.ClimberOfRope].Climbers[move.Second ? 1 : 0];
+        ghost?.Show(climber.Transform, level!.CellPosition(move.ToCell));
+    }
+
+    private void Say(string text)
+    {
+        LastMessage = text;
+        if (message == null) return;
+        message.Text = text;
+        MessageObject?.SetActive(true);
+        _messageLeft = MessageSeconds;
+    }
+}

@@ -1,0 +1,27 @@
+namespace Skein.Game;
+
+/// <summary>
+/// A planner search run off the game thread, so a large position never holds a frame up: started with a copy
+/// of the position, polled each frame with <see cref="TryTake"/>.
+/// </summary>
+public sealed class PlanInBackground
+{
+    private Task<PlanSearch>? _task;
+
+    public bool IsRunning => _task != null && !_task.IsCompleted;
+
+    public void Start(LevelPlanner planner, byte[] positions, int maxMoves, int maxStates)
+    {
+        var from = (byte[])positions.Clone();
+        _task = Task.Run(() => planner.Search(from, maxMoves, strict: true, maxStates));
+    }
+
+    /// <summary>The finished search, once; null while it runs or when none was started. A search that threw gives up.</summary>
+    public PlanSearch? TryTake()
+    {
+        if (_task == null || !_task.IsCompleted) return null;
+        var task = _task;
+        _task = null;
+        return task.IsCompletedSuccessfully ? task.Result : new PlanSearch(PlanOutcome.GaveUp, null, 0);
+    }
+}

@@ -1,0 +1,81 @@
+using Skein.Engine;
+using Skein.Game;
+using Xunit;
+
+namespace Skein.Tests.Game;
+
+public class StarTests
+{
+    [Theory]
+    // moves made, shortest, time left, limit → stars
+    [InlineData(1, 1, 10f, 12f, 3)]
+    [InlineData(2, 1, 10f, 12f, 3)]   // one over the shortest still counts as close
+    [InlineData(3, 1, 10f, 12f, 2)]
+    [InlineData(4, 1, 10f, 12f, 1)]
+    [InlineData(6, 5, 20f, 26f, 3)]
+    [InlineData(11, 5, 20f, 26f, 2)]
+    [InlineData(12, 5, 20f, 26f, 1)]
+    [InlineData(5, 5, 3f, 26f, 2)]    // little time left costs a star
+    [InlineData(12, 5, 1f, 26f, 1)]   // never below one
+    [InlineData(4, 0, 10f, 12f, 3)]   // shortest unknown: the win itself counts as shortest
+    public void A_win_is_rated_by_moves_beside_the_shortest_and_time_left(int moves, int shortest, float left, float limit, int stars)
+        => Assert.Equal(stars, LevelStars.Rate(moves, shortest, left, limit));
+
+    [Fact]
+    public void The_best_stars_of_a_level_are_kept_and_saved_at_once()
+    {
+        using var host = new HeadlessHost(new[] { new SceneDefinition("Empty", _ => { }) }, rethrowFaults: true);
+        host.Step();
+        Assert.Equal(2, LevelStars.Keep(4, 2));
+        Assert.Equal(2, LevelStars.Keep(4, 1));
+        Assert.Equal(3, LevelStars.Keep(9, 3));
+        Assert.Equal(5, LevelStars.Total(10));
+        host.Engine.Store.WriteInt(LevelStars.KeyOf(7), 99); // a damaged value reads within range
+        Assert.Equal(3, LevelStars.Saved(7));
+        Assert.True(host.Engine.Store.WaitForSaves());
+        Assert.Equal(2, new SettingsStore(host.DataFolder, new Logger(null, true, false)).ReadInt(LevelStars.KeyOf(4)));
+    }
+
+    [Fact]
+    public void Level_1_won_in_its_one_move_shows_three_stars_and_home_counts_them()
+    {
+        using var level = new ShippedLevel(1);
+        var keeper = StarKeeper.Instance!;
+        Assert.True(level.StepWhile(() => keeper.minMoves == null));
+        Assert.Equal(1, keeper.minMoves);
+
+        level.Play(new LevelPlanner(level.Level).Solve()!.Moves[0]);
+        var hud = UIManager.Instance!;
+        level.Host.StepUntil(() => hud.winPanel!.IsActiveSelf, 5f);
+        Assert.Equal(3, keeper.earned);
+        Assert.All(hud.winStars, star => Assert.Equal(StarKeeper.Lit, star.Color));
+        Assert.Equal("1 move, shortest win 1", hud.winMovesText!.Text);
+        Assert.Equal(3, LevelStars.Saved(1));
+
+        Scenes.Load("Home");
+        level.Host.StepUntil(() => Scenes.Active.Name == "Home", 2f);
+        level.Host.StepFrames(2);
+        var counter = SceneObject.FindFirst<HomeStars>()!;
+        Assert.Equal($"3/{3 * LevelScenes.Levels.Count}", counter.stars!.Text);
+    }
+
+    [Fact]
+    public void Extra_moves_cost_a_star()
+    {
+        using var level = new ShippedLevel(1);
+        var keeper = StarKeeper.Instance!;
+        var hud = UIManager.Instance!;
+        Assert.True(level.StepWhile(() => keeper.minMoves == null));
+        var win = new LevelPlanner(level.Level).Solve()!.Moves[0];
+        // Blue to the free cell and back keeps the ropes crossed; then the winning move: three moves for a one-move win.
+        int blueCell = level.Level.Ropes[1 - win.ClimberOfRope].ClimberCell;
+        level.Play(new LevelMove(1 - win.ClimberOfRope, false, win.ToCell));
+        Assert.False(hud.winPanel!.IsActiveSelf);
+        level.Play(new LevelMove(1 - win.ClimberOfRope, false, blueCell));
+        level.Play(win);
+        level.Host.StepUntil(() => hud.winPanel!.IsActiveSelf, 5f);
+        Assert.Equal(3, keeper.movesMade);
+        Assert.Equal(2, keeper.earned);
+        Assert.Equal(new[] { StarKeeper.Lit, StarKeeper.Lit, StarKeeper.Dim }, hud.winStars.Select(s => s.Color));
+    }
+}
