@@ -9,7 +9,7 @@ namespace Skein.Game;
 /// </summary>
 public class StarKeeper : Singleton<StarKeeper>
 {
-    public const int MaxStates = 2_000_000;
+    public const int MaxStates = 1_000_000;
     public static readonly Color Lit = UiKit.Accent;
     public static readonly Color Dim = new(0.78f, 0.76f, 0.72f);
 
@@ -36,6 +36,8 @@ public class StarKeeper : Singleton<StarKeeper>
         EventManager.ClimberMoved.Unsubscribe(_moved!);
         EventManager.GameWin.Unsubscribe(_won!);
     }
+
+    protected override void OnDestroyed() => _plan.Cancel();
 
     protected override void OnStart()
     {

@@ -57,6 +57,8 @@ public class HintController : Singleton<HintController>
 
     protected override void OnDisabled() => button?.OnClick.Remove(_pressed!);
 
+    protected override void OnDestroyed() => _search.Cancel();
+
     protected override void OnStart()
     {
         if (level != null) _planner = new LevelPlanner(level);

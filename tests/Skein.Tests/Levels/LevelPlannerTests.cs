@@ -162,6 +162,8 @@ public class LevelPlannerTests
         Assert.Equal(PlanOutcome.GaveUp, chain.Search(chain.StartPositions(), maxMoves: 1).Outcome);
         Assert.Equal(PlanOutcome.GaveUp, chain.Search(chain.StartPositions(), maxStates: 3).Outcome);
         Assert.Equal(PlanOutcome.Won, chain.Search(chain.StartPositions()).Outcome);
+        // A search whose level was left stops at once, as one that gave up.
+        Assert.Equal(PlanOutcome.GaveUp, chain.Search(chain.StartPositions(), cancel: new CancellationToken(true)).Outcome);
     }
 
     [Fact]

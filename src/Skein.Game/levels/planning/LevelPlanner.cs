@@ -274,7 +274,8 @@ public sealed class LevelPlanner
     /// the real ropes behave as the model says. The outcome tells a position with no win (every state within
     /// <paramref name="maxMoves"/> was seen) from a search that stopped at <paramref name="maxStates"/>.
     /// </summary>
-    public PlanSearch Search(byte[] from, int maxMoves = 12, bool strict = true, int maxStates = 4_000_000)
+    public PlanSearch Search(byte[] from, int maxMoves = 12, bool strict = true, int maxStates = 4_000_000,
+                             CancellationToken cancel = default)
     {
         if (from.Length != ClimberCount) throw new ArgumentException($"{from.Length} positions for {ClimberCount} climbers");
         var start = (byte[])from.Clone();
@@ -289,6 +290,8 @@ public sealed class LevelPlanner
         bool cutOff = false;
         while (frontier.Count > 0)
         {
+            // A search nobody waits for any more (its level was left) stops as one that gave up.
+            if (cancel.IsCancellationRequested) return new PlanSearch(PlanOutcome.GaveUp, null, parents.Count);
             var state = frontier.Dequeue();
             ulong key = Key(state);
             int depth = parents[key].Depth;
