@@ -127,13 +127,53 @@ public sealed class GameWindow : IDisposable
 
     private void StartScreen()
     {
+        var (display, server) = StartVirtualScreen(1280, 800);
+        _started.Add(server);
+        Display = display;
+    }
+
+    /// <summary>
+    /// Starts Xvfb on the first free display from SKEIN_TEST_DISPLAY (default 140). Another test run may pick
+    /// the same number at the same moment; the X server's lock file then names the one that got it, and the
+    /// other moves on to the next number rather than sharing a screen (two games on one screen take each
+    /// other's clicks and close requests). A lock left by a server that no longer runs counts as free: the
+    /// new server replaces it.
+    /// </summary>
+    internal static (string Display, Process Server) StartVirtualScreen(int width, int height)
+    {
+        // SKEIN_TEST_DISPLAY picks the first number to try, for machines where several people share X.
         int number = int.TryParse(Environment.GetEnvironmentVariable("SKEIN_TEST_DISPLAY"), out int first) ? first : 140;
-        while (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) number++;
-        Display = ":" + number;
-        var p = Process.Start(new ProcessStartInfo("Xvfb", $"{Display} -screen 0 1280x800x24 -nolisten tcp")
-            { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true })!;
-        _started.Add(p);
-        for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{number}"); i++) Thread.Sleep(50);
+        for (int attempt = 0; attempt < 200; attempt++, number++)
+        {
+            string lockFile = $"/tmp/.X{number}-lock", socket = $"/tmp/.X11-unix/X{number}";
+            if (LockOwner(lockFile) is int owner && Directory.Exists($"/proc/{owner}")) continue;
+            var server = Process.Start(new ProcessStartInfo("Xvfb", $":{number} -screen 0 {width}x{height}x24 -nolisten tcp")
+                { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true })!;
+            if (ServerOwns(server, lockFile, socket)) return (":" + number, server);
+            EndAll(new List<Process> { server });
+        }
+        throw new InvalidOperationException("No free X display number for a virtual screen.");
+    }
+
+    // The process id an X server's lock file names; null without a readable one.
+    private static int? LockOwner(string lockFile)
+    {
+        try { return int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) ? pid : null; }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+    }
+
+    // Ready once the lock file names this server and its socket exists. Where another server holds the number,
+    // this one exits (a stale lock names an ended server until this one replaces it); false then, or when
+    // nothing is ready within ten seconds.
+    private static bool ServerOwns(Process server, string lockFile, string socket)
+    {
+        for (var clock = Stopwatch.StartNew(); clock.Elapsed.TotalSeconds < 10; Thread.Sleep(50))
+        {
+            if (server.HasExited) return false;
+            if (LockOwner(lockFile) == server.Id && File.Exists(socket)) return true;
+        }
+        return false;
     }
 
     private string Xdo(params string[] args) => Run("xdotool", args);
@@ -181,14 +221,31 @@ public sealed class GameWindow : IDisposable
 
     public void Dispose() => EndAll(_started);
 
-    /// <summary>Ends the given processes, newest first, and only those.</summary>
+    /// <summary>
+    /// Ends the given processes, newest first, and only those. An X server is asked to stop (SIGTERM) so that
+    /// it removes its lock file and socket; killed outright it leaves both behind.
+    /// </summary>
     internal static void EndAll(List<Process> started)
     {
         for (int i = started.Count - 1; i >= 0; i--)
         {
-            try { if (!started[i].HasExited) { started[i].Kill(); started[i].WaitForExit(5000); } }
+            var p = started[i];
+            try
+            {
+                if (!p.HasExited)
+                {
+                    bool asked = p.StartInfo.FileName == "Xvfb" && Signal(p.Id, Terminate) == 0;
+                    if (!asked || !p.WaitForExit(5000)) p.Kill();
+                    p.WaitForExit(5000);
+                }
+            }
             catch (InvalidOperationException) { }
-            started[i].Dispose();
+            p.Dispose();
         }
     }
+
+    private const int Terminate = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Signal(int pid, int signal);
 }

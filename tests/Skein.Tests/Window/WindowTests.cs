@@ -169,12 +169,9 @@ public sealed class WindowTests : IDisposable
 
     private void StartVirtualScreen()
     {
-        // SKEIN_TEST_DISPLAY picks the first number to try, for machines where several people share X.
-        int number = int.TryParse(Environment.GetEnvironmentVariable("SKEIN_TEST_DISPLAY"), out int first) ? first : 140;
-        while (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) number++;
-        _display = ":" + number;
-        Start("Xvfb", $"{_display} -screen 0 1280x800x24 -nolisten tcp", capture: false);
-        for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{number}"); i++) Thread.Sleep(50);
+        var (display, server) = GameWindow.StartVirtualScreen(1280, 800);
+        _started.Add(server);
+        _display = display;
     }
 
     private Process StartGame(string exe)
@@ -236,13 +233,6 @@ public sealed class WindowTests : IDisposable
     private string Xdo(params string[] args) => Run("xdotool", args);
 
     private string Run(string tool, params string[] args) => GameWindow.RunTool(_display, tool, args);
-
-    private void Start(string tool, string arguments, bool capture)
-    {
-        var info = new ProcessStartInfo(tool, arguments) { UseShellExecute = false, RedirectStandardOutput = !capture, RedirectStandardError = !capture };
-        var p = Process.Start(info)!;
-        _started.Add(p);
-    }
 
     private static string GameExecutable() => GameWindow.Executable();
 
