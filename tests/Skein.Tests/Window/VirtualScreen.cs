@@ -20,14 +20,9 @@ public sealed class VirtualScreen : IDisposable
     {
         _work = work;
         Directory.CreateDirectory(work);
-        // SKEIN_TEST_DISPLAY picks the first number to try, for machines where several people share X.
-        int number = int.TryParse(Environment.GetEnvironmentVariable("SKEIN_TEST_DISPLAY"), out int first) ? first : 140;
-        while (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) number++;
-        Display = ":" + number;
-        var info = new ProcessStartInfo("Xvfb", $"{Display} -screen 0 {width}x{height}x24 -nolisten tcp")
-        { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        _started.Add(Process.Start(info)!);
-        for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{number}"); i++) Thread.Sleep(50);
+        var (display, server) = GameWindow.StartVirtualScreen(width, height);
+        _started.Add(server);
+        Display = display;
     }
 
     public string Display { get; }
