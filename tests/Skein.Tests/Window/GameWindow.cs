@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Net.Sockets;
 using System.Text;
 
 namespace Skein.Tests.Window;
@@ -163,17 +164,28 @@ public sealed class GameWindow : IDisposable
         catch (UnauthorizedAccessException) { return null; }
     }
 
-    // Ready once the lock file names this server and its socket exists. Where another server holds the number,
-    // this one exits (a stale lock names an ended server until this one replaces it); false then, or when
-    // nothing is ready within ten seconds.
+    // Ready once the lock file names this server and its socket takes connections: a lock or socket file left
+    // by an ended server stays until this one replaces it. Where another server holds the number, this one
+    // exits; false then, or when nothing is ready within ten seconds.
     private static bool ServerOwns(Process server, string lockFile, string socket)
     {
         for (var clock = Stopwatch.StartNew(); clock.Elapsed.TotalSeconds < 10; Thread.Sleep(50))
         {
             if (server.HasExited) return false;
-            if (LockOwner(lockFile) == server.Id && File.Exists(socket)) return true;
+            if (LockOwner(lockFile) == server.Id && Listening(socket)) return true;
         }
         return false;
+    }
+
+    private static bool Listening(string socket)
+    {
+        using var probe = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        try
+        {
+            probe.Connect(new UnixDomainSocketEndPoint(socket));
+            return true;
+        }
+        catch (SocketException) { return false; }
     }
 
     private string Xdo(params string[] args) => Run("xdotool", args);
