@@ -45,7 +45,7 @@ public class HintGhost : Component
         {
             float t = i / (float)(Dots + 1);
             float size = 0.45f + 0.35f * t;
-            LevelLooks.Shape(root, "Dot", MeshShape.Sphere, Vector3.Lerp(from, to, t), new Vector3(size, size, 0.1f), Glow with { A = 0.3f + 0.5f * t });
+            LevelLooks.Disc(root, "Dot", Vector3.Lerp(from, to, t), size, 0.1f, Glow with { A = 0.3f + 0.5f * t });
         }
         Pulsing(root, "Target Ring", to, 2.6f, 0.9f, 1.1f);
         _shown = root;
@@ -57,10 +57,13 @@ public class HintGhost : Component
     {
         var holder = new SceneObject(name, root);
         holder.Transform.Position = at;
-        LevelLooks.Shape(holder, "Disc", MeshShape.Sphere, Vector3.Zero, new Vector3(diameter, diameter, 0.1f), Glow);
+        LevelLooks.Disc(holder, "Disc", Vector3.Zero, diameter, 0.1f, Glow);
+        // Off while the tween is set up: a tween added to a live object starts at once, before it is told what to do.
+        holder.SetActive(false);
         var pulse = UiKit.ScaleTween(holder, new Vector3(from), new Vector3(to), 0.45f, Ease.InOutSine);
         pulse.Loops = -1;
         pulse.IsPingPong = true;
+        holder.SetActive(true);
     }
 
     protected override void OnUpdate()

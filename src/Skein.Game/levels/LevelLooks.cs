@@ -186,7 +186,7 @@ public static class LevelLooks
     }
 
     /// <summary>A flat disc facing the camera (a cylinder along y turned a quarter round x).</summary>
-    private static SceneObject Disc(SceneObject parent, string name, Vector3 at, float diameter, float depth, Color color)
+    public static SceneObject Disc(SceneObject parent, string name, Vector3 at, float diameter, float depth, Color color)
     {
         var disc = Shape(parent, name, MeshShape.Cylinder, at, new Vector3(diameter, depth, diameter), color);
         disc.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
