@@ -11,6 +11,8 @@ public class HintTests
     private static void WaitForAnswer(ShippedLevel level, HintController hints)
         => Assert.True(level.StepWhile(() => hints.IsThinking), "the hint search did not finish");
 
+    private static System.Numerics.Vector2 Flat(System.Numerics.Vector3 p) => new(p.X, p.Y);
+
     [Fact]
     public void A_hint_on_a_mid_game_level_shows_a_first_move_of_a_shortest_win_and_the_physics_follows_it()
     {
@@ -28,6 +30,11 @@ public class HintTests
         Assert.True(ghost.IsShowing);
         Assert.Same(level.Climber(move).Transform, ghost.Climber);
         Assert.Equal(level.Level.CellPosition(move.ToCell), ghost.Target);
+        level.Host.StepFrames(5); // the rings pulse where they were put, round the climber and on the cell
+        var rings = SceneObject.Find("Hint Ghost")!.Transform;
+        var climberAt = level.Climber(move).Transform.Position;
+        Assert.Equal(new System.Numerics.Vector2(climberAt.X, climberAt.Y), Flat(rings.Find("Climber Ring")!.Position));
+        Assert.Equal(level.Level.Cells[move.ToCell], Flat(rings.Find("Target Ring")!.Position));
 
         var after = planner.StartPositions();
         Assert.True(planner.Apply(after, move, out _));
