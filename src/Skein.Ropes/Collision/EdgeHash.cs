@@ -32,6 +32,7 @@ internal sealed class EdgeHash
     private Vector4[] sortedMin = [];
     private Vector4[] sortedMax = [];
     private long[] sortedCell = [];
+    private readonly PairTestBatch finder = new();
     private int tableMask;
     private float cellSize;
     private float invCell;
@@ -76,9 +77,10 @@ internal sealed class EdgeHash
         cellSize = MathF.Max(CellPerMeanBox * meanBox, 1e-4f);
         invCell = 1f / cellSize;
         Sort();
-        var finder = new PairTest(particles, constraints.Simplices, reach, stackDepth, pairs);
-        CollectGridPairs(finder);
-        CollectOversizePairs(finder);
+        finder.Begin(particles, constraints.Simplices, reach, stackDepth, pairs);
+        CollectGridPairs();
+        CollectOversizePairs();
+        finder.Flush();
     }
 
     /// <summary>
@@ -165,7 +167,7 @@ internal sealed class EdgeHash
     /// edge e's has its min corner in the 3 × 3 cells around e's. Neighbouring edges of a rope
     /// mostly share a cell, so each run of them searches the neighbourhood once, with its joint box.
     /// </summary>
-    private void CollectGridPairs(in PairTest finder)
+    private void CollectGridPairs()
     {
         for (int i = 0, next; i < activeCount; i = next)
         {
@@ -215,7 +217,7 @@ internal sealed class EdgeHash
     /// one cell, where the min corners of overlapping grid boxes can lie), or against every grid
     /// edge when that would be more cells than edges; then oversize against oversize directly.
     /// </summary>
-    private void CollectOversizePairs(in PairTest finder)
+    private void CollectOversizePairs()
     {
         for (int i = 0; i < oversizeCount; i++)
         {
@@ -283,45 +285,5 @@ internal sealed class EdgeHash
         uint block = (uint)(x >> 3) * 73856093u ^ (uint)(y >> 3) * 19349663u;
         uint inBlock = (uint)(x & 7) | (uint)(y & 7) << 3;
         return (int)((block << 6 | inBlock) & (uint)tableMask);
-    }
-
-    /// <summary>
-    /// The narrow test of a candidate pair: collision filter, then true segment distance, or the
-    /// x–y distance and depth of a pair that may be stacked.
-    /// </summary>
-    private readonly struct PairTest(ParticleBuffer particles, int[] simplices, float[] reach, float stackDepth,
-        PairBuffer pairs)
-    {
-        public void Consider(int e, int f)
-        {
-            var pair = new EdgePair
-            {
-                EdgeA = e,
-                EdgeB = f,
-                A0 = simplices[2 * e],
-                A1 = simplices[2 * e + 1],
-                B0 = simplices[2 * f],
-                B1 = simplices[2 * f + 1],
-            };
-            if (!CollisionFilter.Collides(particles.Category[pair.A0], particles.Mask[pair.A0],
-                    particles.Category[pair.B0], particles.Mask[pair.B0]) || !WithinReach(pair))
-                return;
-            pair.Radii = particles.Radius[pair.A0] + particles.Radius[pair.B0];
-            pairs.Add(pair);
-        }
-
-        private bool WithinReach(in EdgePair pair)
-        {
-            var position = particles.Position;
-            Vector4 e0 = position[pair.A0], e1 = position[pair.A1], f0 = position[pair.B0], f1 = position[pair.B1];
-            SegmentClosestPoints.Find(e0, e1, f0, f1, out float s, out float t);
-            float limit = reach[pair.EdgeA] + reach[pair.EdgeB];
-            if (Vector4.DistanceSquared(Vector4.Lerp(e0, e1, s), Vector4.Lerp(f0, f1, t)) < limit * limit)
-                return true;
-            if (stackDepth <= 0f)
-                return false;
-            EdgeCollisions.FlatClosestPoints(e0, e1, f0, f1, out _, out _, out float flatSquared, out float depth);
-            return flatSquared < limit * limit && MathF.Abs(depth) < limit + stackDepth;
-        }
     }
 }

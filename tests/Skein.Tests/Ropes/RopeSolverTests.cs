@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Skein.Ropes;
 using Skein.TestScenes;
 using Xunit;
@@ -97,6 +98,57 @@ public class RopeSolverTests
         Assert.InRange(s, 0f, 1f);
         Assert.InRange(t, 0f, 1f);
         Assert.Equal(expected, Vector4.Distance(Vector4.Lerp(p0, p1, s), Vector4.Lerp(q0, q1, t)), 5);
+    }
+
+    /// <summary>
+    /// The eight-lane closest points pick, lane by lane, the bits the scalar code picks: degenerate
+    /// segments (points, one of them or both), parallel and crossing pairs, parameters clamped at either
+    /// end, signed zeros, and random pairs, so no branch of the scalar code is missed by the selects.
+    /// </summary>
+    [Fact]
+    public void Closest_points_of_eight_pairs_at_once_match_one_at_a_time_to_the_bit()
+    {
+        var random = new Random(99);
+        float Coordinate() => random.Next(4) == 0 ? (random.Next(2) == 0 ? 0f : -0f) : (float)(random.NextDouble() * 4 - 2);
+        var cases = new List<(Vector4, Vector4, Vector4, Vector4)>();
+        foreach (var (_, p0, p1, q0, q1, _) in SegmentCases.Select(row => ((string)row[0], (Vector4)row[1], (Vector4)row[2],
+                     (Vector4)row[3], (Vector4)row[4], (float)row[5])))
+            cases.Add((p0, p1, q0, q1));
+        cases.Add((new(0, 0, 0, 0), new(1, 0, 0, 0), new(2, 0, 0, 0), new(2, 0, 0, 0))); // a point past the end
+        cases.Add((new(0, 0, 0, 0), new(1, 1, 0, 0), new(3, 3, 0, 0), new(4, 4, 0, 0))); // parallel, apart along the line
+        cases.Add((new(-0f, 0, 0, 0), new(-0f, 0, 0, 0), new(0, -0f, 0, 0), new(1, 0, 0, 0))); // a point at a signed zero
+        cases.Add((new(0, 0, 0, 0), new(1, 0, 0, 0), new(0, 0, 0, 0), new(0, 0, 0, 0))); // s = −0 / 1: the sign of zero counts
+        cases.Add((new(0, 0, 0, 0), new(1, 0, 0, 0), new(0, 0, 0, 0), new(0, 1, 0, 0))); // t clamped to 0 with c = 0
+        for (int i = 0; i < 4000; i++)
+        {
+            var p0 = new Vector4(Coordinate(), Coordinate(), Coordinate(), 0f);
+            var q0 = new Vector4(Coordinate(), Coordinate(), Coordinate(), 0f);
+            // Some segments of zero or tiny length, some parallel to the other.
+            var p1 = random.Next(5) == 0 ? p0 : new Vector4(Coordinate(), Coordinate(), Coordinate(), 0f);
+            var q1 = random.Next(5) == 0 ? q0 + (p1 - p0) * 0.5f : new Vector4(Coordinate(), Coordinate(), Coordinate(), 0f);
+            cases.Add((p0, p1, q0, q1));
+        }
+        Span<float> a = stackalloc float[8], e = stackalloc float[8], f = stackalloc float[8], c = stackalloc float[8],
+            b = stackalloc float[8];
+        for (int first = 0; first + 8 <= cases.Count; first += 8)
+        {
+            for (int lane = 0; lane < 8; lane++)
+            {
+                var (p0, p1, q0, q1) = cases[first + lane];
+                Vector4 d1 = p1 - p0, d2 = q1 - q0, r = p0 - q0;
+                (a[lane], e[lane], f[lane], c[lane], b[lane]) =
+                    (Vector4.Dot(d1, d1), Vector4.Dot(d2, d2), Vector4.Dot(d2, r), Vector4.Dot(d1, r), Vector4.Dot(d1, d2));
+            }
+            SegmentClosestPoints.Solve(Vector256.Create((ReadOnlySpan<float>)a), Vector256.Create((ReadOnlySpan<float>)e),
+                Vector256.Create((ReadOnlySpan<float>)f), Vector256.Create((ReadOnlySpan<float>)c),
+                Vector256.Create((ReadOnlySpan<float>)b), out var s, out var t);
+            for (int lane = 0; lane < 8; lane++)
+            {
+                SegmentClosestPoints.Solve(a[lane], e[lane], f[lane], c[lane], b[lane], out float expectedS, out float expectedT);
+                Assert.Equal(BitConverter.SingleToInt32Bits(expectedS), BitConverter.SingleToInt32Bits(s[lane]));
+                Assert.Equal(BitConverter.SingleToInt32Bits(expectedT), BitConverter.SingleToInt32Bits(t[lane]));
+            }
+        }
     }
 
     [Fact]
