@@ -12,25 +12,28 @@ public static class CheckCommand
 {
     public static int Run(bool trace, string? folder, bool table, string? plot)
     {
-        LevelChecker checker;
-        if (folder == null) checker = new LevelChecker();
-        else
+        folder ??= LevelPaths.FindLevelsFolder();
+        if (folder == null)
         {
-            var levels = new List<LevelFile>();
-            foreach (var result in LevelLoader.LoadFolder(folder))
-            {
-                if (result.Ok) levels.Add(result.Level!);
-                else foreach (var error in result.Errors) Console.Error.WriteLine(error);
-            }
-            checker = new LevelChecker(levels, folder);
+            Console.Error.WriteLine("no content/levels folder found");
+            return 1;
         }
+        // A file the loader refuses fails the check (the game would leave it out with a warning).
+        bool allPassed = true;
+        var levels = new List<LevelFile>();
+        foreach (var result in LevelLoader.LoadFolder(folder))
+        {
+            if (result.Ok) { levels.Add(result.Level!); continue; }
+            allPassed = false;
+            foreach (var error in result.Errors) Console.Error.WriteLine(error);
+        }
+        var checker = new LevelChecker(levels, folder);
         if (trace) checker.Trace = line => Console.Error.WriteLine(line);
         if (checker.Levels.Count == 0)
         {
             Console.Error.WriteLine("no levels in the build list");
             return 1;
         }
-        bool allPassed = true;
         var rows = new List<LevelTableRow>();
         if (table) Console.WriteLine(LevelTableRow.Header);
         for (int i = 0; i < checker.Levels.Count; i++)

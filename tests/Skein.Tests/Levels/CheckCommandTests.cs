@@ -1,0 +1,70 @@
+using Skein.Levels;
+using Xunit;
+
+namespace Skein.Tests.Levels;
+
+/// <summary>The level check over a small folder: bad files fail it with the file and the reason.</summary>
+public class CheckCommandTests
+{
+    private const string Crossed = """
+        {"timeLimit": 30, "tangleTest": "solver", "cells": [{"x":-6,"y":5},{"x":0,"y":5},{"x":6,"y":5}], "flag": {"x":0,"y":11},
+         "ropes": [{"color":"Red","climberCell":2,"anchor":{"x":-6,"y":-9},"particles":16},
+                   {"color":"Blue","climberCell":1,"anchor":{"x":6,"y":-9},"particles":16}]}
+        """;
+
+    private static (int Exit, string Errors) Check(params (string Name, string Text)[] files)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "skein-check-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var errors = new StringWriter();
+        var oldOut = Console.Out;
+        var oldError = Console.Error;
+        try
+        {
+            foreach (var (name, text) in files) File.WriteAllText(Path.Combine(folder, name), text);
+            Console.SetOut(TextWriter.Null);
+            Console.SetError(errors);
+            return (CheckCommand.Run(trace: false, folder, table: false, plot: null), errors.ToString());
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldError);
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void A_good_level_with_a_winning_move_list_passes()
+        => Assert.Equal((0, ""), Check(("level_01.json", Crossed), ("level_01.moves.json", """[{"climberOfRope":0,"toCell":0}]""")));
+
+    [Theory]
+    [InlineData("""[{"climberOfRope":1,"toCell":0}]""", "level_01.json", "rope(s) left")]       // a move list that does not win
+    [InlineData("""[{"climberOfRope":7,"toCell":0}]""", "level_01.moves.json", "climberOfRope")] // a move list the loader refuses
+    public void A_move_list_that_fails_names_the_file_and_the_reason(string moves, string file, string reason)
+    {
+        var (exit, errors) = Check(("level_01.json", Crossed), ("level_01.moves.json", moves));
+        Assert.Equal(1, exit);
+        Assert.Contains(file, errors);
+        Assert.Contains(reason, errors);
+    }
+
+    [Fact]
+    public void A_level_file_the_loader_refuses_fails_the_check()
+    {
+        var (exit, errors) = Check(("level_01.json", Crossed.Replace("\"Blue\"", "\"Red\"")), ("level_01.moves.json", "[]"));
+        Assert.Equal(1, exit);
+        Assert.Contains("level_01.json: ropes[1].color", errors);
+    }
+
+    [Fact]
+    public void A_level_the_planner_finds_no_win_for_fails_the_check()
+    {
+        // Two ropes pegged half a unit apart lie too close at their pegs wherever their climbers go.
+        string locked = Crossed.Replace("{\"x\":-6,\"y\":-9}", "{\"x\":0,\"y\":-9}").Replace("{\"x\":6,\"y\":-9}", "{\"x\":0.5,\"y\":-9}");
+        var (exit, errors) = Check(("level_01.json", locked), ("level_01.moves.json", """[{"climberOfRope":0,"toCell":0}]"""));
+        Assert.Equal(1, exit);
+        Assert.Contains("level_01.json: ", errors);
+        Assert.Contains("the planner finds no win", errors);
+    }
+}
