@@ -12,7 +12,9 @@ public class CheckCommandTests
                    {"color":"Blue","climberCell":1,"anchor":{"x":6,"y":-9},"particles":16}]}
         """;
 
-    private static (int Exit, string Errors) Check(params (string Name, string Text)[] files)
+    private static (int Exit, string Errors) Check(params (string Name, string Text)[] files) => Check(false, files);
+
+    private static (int Exit, string Errors) Check(bool trace, params (string Name, string Text)[] files)
     {
         string folder = Path.Combine(Path.GetTempPath(), "skein-check-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -24,7 +26,7 @@ public class CheckCommandTests
             foreach (var (name, text) in files) File.WriteAllText(Path.Combine(folder, name), text);
             Console.SetOut(TextWriter.Null);
             Console.SetError(errors);
-            return (CheckCommand.Run(trace: false, folder, table: false, plot: null), errors.ToString());
+            return (CheckCommand.Run(trace, folder, table: false, plot: null), errors.ToString());
         }
         finally
         {
@@ -66,5 +68,18 @@ public class CheckCommandTests
         Assert.Equal(1, exit);
         Assert.Contains("level_01.json: ", errors);
         Assert.Contains("the planner finds no win", errors);
+    }
+
+    [Fact]
+    public void The_slack_fixture_level_is_won_through_the_physics_by_the_plan_that_keeps_clear_of_the_fold()
+    {
+        string level = $$"""
+            {"timeLimit": 30, "tangleTest": "solver", "cells": {{LevelPlannerTests.SlackCells}}, "flag": {"x":0,"y":11},
+             "ropes": [{{LevelPlannerTests.SlackRopes}}]}
+            """;
+        // Traced: before the move the physics and the model agree on every pair, and the move wins.
+        var (exit, errors) = Check(true, ("level_01.json", level), ("level_01.moves.json", """[{"climberOfRope":0,"toCell":3}]"""));
+        Assert.True(exit == 0, errors);
+        Assert.Contains("mismatch none", errors);
     }
 }
