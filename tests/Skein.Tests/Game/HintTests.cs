@@ -13,10 +13,15 @@ public class HintTests
 
     private static System.Numerics.Vector2 Flat(System.Numerics.Vector3 p) => new(p.X, p.Y);
 
-    [Fact]
-    public void A_hint_on_a_mid_game_level_shows_a_first_move_of_a_shortest_win_and_the_physics_follows_it()
+    [Theory]
+    [InlineData(23)] // contact counter
+    [InlineData(14)] // settle-and-check
+    [InlineData(15)] // straight lines
+    [InlineData(19)] // two-climber ropes
+    [InlineData(22)] // reel
+    public void A_hint_on_a_mid_game_level_shows_a_first_move_of_a_shortest_win_and_the_physics_follows_it(int number)
     {
-        using var level = new ShippedLevel(23);
+        using var level = new ShippedLevel(number);
         var hints = HintController.Instance!;
         var planner = new LevelPlanner(level.Level);
         int shortest = planner.Solve()!.Moves.Count;
