@@ -121,6 +121,6 @@ internal static class EdgeCollisions
     /// Closest points at the same depth: whichever edge lies nearer the camera on average (smaller z)
     /// goes in front, A on a tie, so the same input always splits the same way.
     /// </summary>
-    private static Vector4 FrontNormal(Vector4 a0, Vector4 a1, Vector4 b0, Vector4 b1) =>
+    public static Vector4 FrontNormal(Vector4 a0, Vector4 a1, Vector4 b0, Vector4 b1) =>
         a0.Z + a1.Z <= b0.Z + b1.Z ? -Vector4.UnitZ : Vector4.UnitZ;
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
 namespace Skein.Ropes;
@@ -13,13 +12,14 @@ namespace Skein.Ropes;
 /// </summary>
 internal sealed class PairTestBatch
 {
-    private const int Lanes = 8;
+    private const int Lanes = PointLanes.Count;
 
     private readonly int[] edgeA = new int[Lanes];
     private readonly int[] edgeB = new int[Lanes];
 
-    /// <summary>The four points of every waiting pair, one block of eight floats per point and coordinate.</summary>
-    private readonly float[] lanes = new float[4 * 4 * Lanes];
+    /// <summary>The four particles of every waiting pair, eight first points, then eight second points, and so on.</summary>
+    private readonly int[] particleOfLane = new int[4 * Lanes];
+    private readonly float[] reachOfLane = new float[Lanes];
 
     private int waiting;
     private ParticleBuffer particles = null!;
@@ -43,7 +43,7 @@ internal sealed class PairTestBatch
         int a0 = simplices[2 * e], b0 = simplices[2 * f];
         if (!CollisionFilter.Collides(particles.Category[a0], particles.Mask[a0], particles.Category[b0], particles.Mask[b0]))
             return;
-        if (!Vector256.IsHardwareAccelerated)
+        if (!PointLanes.IsSupported)
         {
             if (WithinReach(e, f))
                 Add(e, f);
@@ -106,100 +106,35 @@ internal sealed class PairTestBatch
         return flatSquared < limit * limit && MathF.Abs(depth) < limit + stackDepth;
     }
 
-    /// <summary>
-    /// <see cref="WithinReach"/> for all eight lanes, written out with the scalar code's operations in
-    /// its order: Vector4.Dot sums (x + y) + (z + w), Vector4.Lerp is a fused multiply-add of
-    /// value1 · (1 − s) and value2 · s (MultiplyAddEstimate fuses exactly where it does). Returns a
-    /// bit per lane.
-    /// </summary>
+    /// <summary><see cref="WithinReach"/> for all eight lanes (see <see cref="PointLanes"/>); returns a bit per lane.</summary>
     private uint WithinReachOfLanes()
     {
-        var position = particles.Position;
-        var block = lanes.AsSpan();
         for (int lane = 0; lane < Lanes; lane++)
         {
             int e = edgeA[lane], f = edgeB[lane];
-            Store(block, 0, lane, position[simplices[2 * e]]);
-            Store(block, 1, lane, position[simplices[2 * e + 1]]);
-            Store(block, 2, lane, position[simplices[2 * f]]);
-            Store(block, 3, lane, position[simplices[2 * f + 1]]);
+            particleOfLane[lane] = simplices[2 * e];
+            particleOfLane[Lanes + lane] = simplices[2 * e + 1];
+            particleOfLane[2 * Lanes + lane] = simplices[2 * f];
+            particleOfLane[3 * Lanes + lane] = simplices[2 * f + 1];
+            reachOfLane[lane] = reach[e] + reach[f];
         }
-        var p0 = Load(block, 0);
-        var p1 = Load(block, 1);
-        var q0 = Load(block, 2);
-        var q1 = Load(block, 3);
-        Span<float> reachOfLanes = stackalloc float[Lanes];
-        for (int lane = 0; lane < Lanes; lane++)
-            reachOfLanes[lane] = reach[edgeA[lane]] + reach[edgeB[lane]];
-        var limit = Vector256.Create((ReadOnlySpan<float>)reachOfLanes);
+        var position = particles.Position;
+        var p0 = PointLanes.Gather(position, ref particleOfLane[0], 1);
+        var p1 = PointLanes.Gather(position, ref particleOfLane[Lanes], 1);
+        var q0 = PointLanes.Gather(position, ref particleOfLane[2 * Lanes], 1);
+        var q1 = PointLanes.Gather(position, ref particleOfLane[3 * Lanes], 1);
+        var limit = Vector256.Create((ReadOnlySpan<float>)reachOfLane);
         var limitSquared = limit * limit;
 
-        var d1 = p1 - p0;
-        var d2 = q1 - q0;
-        var r = p0 - q0;
-        SegmentClosestPoints.Solve(Dot(d1, d1), Dot(d2, d2), Dot(d2, r), Dot(d1, r), Dot(d1, d2), out var s, out var t);
-        var apart = Lerp(p0, p1, s) - Lerp(q0, q1, t);
-        var within = Vector256.LessThan(Dot(apart, apart), limitSquared);
-        uint bits = within.ExtractMostSignificantBits();
-        if (stackDepth <= 0f || bits == (1u << Lanes) - 1)
-            return bits;
+        PointLanes.ClosestPoints(p0, p1, q0, q1, out var s, out var t);
+        var apart = PointLanes.Lerp(p0, p1, s) - PointLanes.Lerp(q0, q1, t);
+        uint within = Vector256.LessThan(PointLanes.Dot(apart, apart), limitSquared).ExtractMostSignificantBits();
+        if (stackDepth <= 0f || within == (1u << Lanes) - 1)
+            return within;
 
-        SegmentClosestPoints.Solve(FlatDot(d1, d1), FlatDot(d2, d2), FlatDot(d2, r), FlatDot(d1, r), FlatDot(d1, d2),
-            out s, out t);
-        var flat = Lerp(p0, p1, s) - Lerp(q0, q1, t);
-        var depth = flat.Z;
-        flat.Z = Vector256<float>.Zero;
-        var stacked = Vector256.LessThan(Dot(flat, flat), limitSquared) &
+        PointLanes.FlatClosestPoints(p0, p1, q0, q1, out _, out _, out var flatSquared, out var depth);
+        var stacked = Vector256.LessThan(flatSquared, limitSquared) &
             Vector256.LessThan(Vector256.Abs(depth), limit + Vector256.Create(stackDepth));
-        return bits | stacked.ExtractMostSignificantBits();
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Store(Span<float> block, int point, int lane, Vector4 value)
-    {
-        block[(4 * point + 0) * Lanes + lane] = value.X;
-        block[(4 * point + 1) * Lanes + lane] = value.Y;
-        block[(4 * point + 2) * Lanes + lane] = value.Z;
-        block[(4 * point + 3) * Lanes + lane] = value.W;
-    }
-
-    private static Lane4 Load(Span<float> block, int point) => new()
-    {
-        X = Vector256.Create((ReadOnlySpan<float>)block.Slice((4 * point + 0) * Lanes, Lanes)),
-        Y = Vector256.Create((ReadOnlySpan<float>)block.Slice((4 * point + 1) * Lanes, Lanes)),
-        Z = Vector256.Create((ReadOnlySpan<float>)block.Slice((4 * point + 2) * Lanes, Lanes)),
-        W = Vector256.Create((ReadOnlySpan<float>)block.Slice((4 * point + 3) * Lanes, Lanes)),
-    };
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector256<float> Dot(in Lane4 u, in Lane4 v) => (u.X * v.X + u.Y * v.Y) + (u.Z * v.Z + u.W * v.W);
-
-    /// <summary>The written-out x–y dot of the flat closest points: (x·x) + (y·y).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector256<float> FlatDot(in Lane4 u, in Lane4 v) => u.X * v.X + u.Y * v.Y;
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Lane4 Lerp(in Lane4 u, in Lane4 v, Vector256<float> amount)
-    {
-        var rest = Vector256<float>.One - amount;
-        return new Lane4
-        {
-            X = Vector256.MultiplyAddEstimate(u.X, rest, v.X * amount),
-            Y = Vector256.MultiplyAddEstimate(u.Y, rest, v.Y * amount),
-            Z = Vector256.MultiplyAddEstimate(u.Z, rest, v.Z * amount),
-            W = Vector256.MultiplyAddEstimate(u.W, rest, v.W * amount),
-        };
-    }
-
-    /// <summary>Eight points, one per lane, by coordinate.</summary>
-    private struct Lane4
-    {
-        public Vector256<float> X;
-        public Vector256<float> Y;
-        public Vector256<float> Z;
-        public Vector256<float> W;
-
-        public static Lane4 operator -(in Lane4 u, in Lane4 v) =>
-            new() { X = u.X - v.X, Y = u.Y - v.Y, Z = u.Z - v.Z, W = u.W - v.W };
+        return within | stacked.ExtractMostSignificantBits();
     }
 }
