@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace Skein.Ropes;
@@ -169,6 +171,10 @@ internal sealed class EdgeHash
     /// </summary>
     private void CollectGridPairs()
     {
+        ref int entries = ref MemoryMarshal.GetArrayDataReference(bucketEntries);
+        ref long cells = ref MemoryMarshal.GetArrayDataReference(sortedCell);
+        ref Vector4 mins = ref MemoryMarshal.GetArrayDataReference(sortedMin);
+        ref Vector4 maxes = ref MemoryMarshal.GetArrayDataReference(sortedMax);
         for (int i = 0, next; i < activeCount; i = next)
         {
             int e = active[i];
@@ -192,13 +198,15 @@ internal sealed class EdgeHash
                     long cell = CellKey(x, y);
                     int bucket = Bucket(x, y);
                     int start = bucketStart[bucket];
-                    // Buckets list edges in ascending order: walk down until the later ropes end.
+                    // Buckets list edges in ascending order: walk down until the later ropes end. The
+                    // bucket table keeps every start within the sorted arrays, so they are read unchecked.
                     for (int n = bucketStart[bucket + 1] - 1; n >= start; n--)
                     {
-                        int f = bucketEntries[n];
+                        int f = Unsafe.Add(ref entries, n);
                         if (f < firstLater)
                             break;
-                        if (sortedCell[n] != cell || !Overlap(runMin.AsVector128(), runMax.AsVector128(), sortedMin[n], sortedMax[n]))
+                        if (Unsafe.Add(ref cells, n) != cell ||
+                            !Overlap(runMin.AsVector128(), runMax.AsVector128(), Unsafe.Add(ref mins, n), Unsafe.Add(ref maxes, n)))
                             continue;
                         for (int r = i; r < next; r++)
                         {
@@ -268,8 +276,10 @@ internal sealed class EdgeHash
         return MathF.Max(size.X, size.Y);
     }
 
+    /// <summary>Both comparisons in one mask, so a box test is one branch.</summary>
     private static bool Overlap(Vector128<float> minA, Vector128<float> maxA, Vector4 minB, Vector4 maxB) =>
-        Vector128.LessThanOrEqualAll(minA, maxB.AsVector128()) && Vector128.LessThanOrEqualAll(minB.AsVector128(), maxA);
+        (Vector128.LessThanOrEqual(minA, maxB.AsVector128()) & Vector128.LessThanOrEqual(minB.AsVector128(), maxA))
+            .ExtractMostSignificantBits() == 0b1111;
 
     private static long CellKey(int x, int y) => ((long)x << 32) | (uint)y;
 

@@ -15,6 +15,9 @@ internal sealed class PairBuffer
     private EdgePair[] spare = [];
     private int[] groupStart = [];
 
+    /// <summary>Each pair's group, looked up once for both passes of the sort.</summary>
+    private int[] groupOfPair = [];
+
     public int Capacity => Items.Length;
 
     public void Reserve(int edgeCapacity)
@@ -24,6 +27,7 @@ internal sealed class PairBuffer
         {
             Array.Resize(ref Items, capacity);
             spare = new EdgePair[capacity];
+            groupOfPair = new int[capacity];
         }
     }
 
@@ -48,7 +52,11 @@ internal sealed class PairBuffer
         var start = groupStart.AsSpan(0, groups.GroupCount + 1);
         start.Clear();
         for (int i = 0; i < Count; i++)
-            start[groups.GroupOf(particleRope[Items[i].B0])]++;
+        {
+            int group = groups.GroupOf(particleRope[Items[i].B0]);
+            groupOfPair[i] = group;
+            start[group]++;
+        }
         int running = 0;
         for (int g = 0; g < groups.GroupCount; g++)
         {
@@ -58,7 +66,7 @@ internal sealed class PairBuffer
         }
         start[groups.GroupCount] = running;
         for (int i = 0; i < Count; i++)
-            spare[start[groups.GroupOf(particleRope[Items[i].B0])]++] = Items[i];
+            spare[start[groupOfPair[i]]++] = Items[i];
         // The cursors now hold each group's end: shift them back into starts.
         for (int g = groups.GroupCount; g > 0; g--)
             start[g] = start[g - 1];
