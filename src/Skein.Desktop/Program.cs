@@ -25,11 +25,12 @@ public static class Program
         var renderer = new SceneRenderer(content, engine.Log, smoothEdges: !window.IsMultisampled);
         var audio = RaylibAudioOutput.TryOpen(engine.Log);
         engine.Audio.Output = audio;
-        var input = new InputBridge(engine.Input, engine.Log);
+        var events = new WindowEvents();
+        var input = new InputBridge(engine.Input, events, engine.Log);
         var stats = FrameStats.FromEnvironment(engine.Log);
         var hold = new CountdownHold();
 
-        while (!Raylib.WindowShouldClose() && !input.CloseRequested && !engine.QuitRequested)
+        while (!events.CloseRequested && !engine.QuitRequested)
         {
             // Update ------------------------------------------------------------------------------------
             if (window.Follow(PlayerSettings.Fullscreen))
@@ -57,7 +58,7 @@ public static class Program
             Raylib.BeginDrawing();
             try { renderer.Draw(engine, window.PixelsPerPoint); DrawCounters.FlushBatch(); }
             catch (Exception e) { engine.ReportException("drawing", e); }
-            finally { Raylib.EndDrawing(); }
+            finally { events.EndDrawing(); }
             stats.EndFrame(engine.Scenes.Active.Name);
             input.WaitForNextFrame(window.FramesPerSecond);
         }

@@ -26,6 +26,7 @@ public sealed class InputBridge : IDisposable
     private static readonly Key[] FromRaylib = BuildReverseMap();
 
     private readonly InputState _input;
+    private readonly WindowEvents _events;
     private readonly InputEventQueue _queue = new();
     private readonly bool[] _keyDown = new bool[(int)Key.Count];
     private bool _buttonDown;
@@ -38,10 +39,12 @@ public sealed class InputBridge : IDisposable
     private readonly bool[] _rawChanges = new bool[64];
     private double _disagreeSince = double.NaN;
 
+    /// <param name="events">The window's event pump; its polls keep a close request that arrives meanwhile.</param>
     /// <param name="log">Where the bridge says once that the window system cannot report clicks one by one.</param>
-    public InputBridge(InputState input, Logger log)
+    public InputBridge(InputState input, WindowEvents events, Logger log)
     {
         _input = input;
+        _events = events;
         _x11 = X11ButtonEvents.TryOpen(log);
     }
 
@@ -50,12 +53,6 @@ public sealed class InputBridge : IDisposable
     /// second. Without that, the window draws at most 60 frames a second.
     /// </summary>
     public bool IsPlayerActive => _buttonDown || Raylib.GetTime() - _lastActivity < 1.0;
-
-    /// <summary>
-    /// The window was asked to close during a wait. Raylib reads the request at each poll and forgets it at
-    /// the next one, so a request seen by one of the polls between frames is kept here.
-    /// </summary>
-    public bool CloseRequested { get; private set; }
 
     /// <summary>Changes seen since the last frame, not yet handed to the engine.</summary>
     public InputEventQueue Queue => _queue;
@@ -74,7 +71,8 @@ public sealed class InputBridge : IDisposable
 
     /// <summary>
     /// Waits until the next frame is due at <paramref name="framesPerSecond"/>, polling the window's events
-    /// meanwhile so that no change between two frames is lost. Call it after the frame is drawn.
+    /// meanwhile so that no change between two frames is lost. Call it after the frame is drawn. Returns at
+    /// once when the window was asked to close.
     /// </summary>
     public void WaitForNextFrame(int framesPerSecond)
     {
@@ -83,15 +81,13 @@ public sealed class InputBridge : IDisposable
         _nextFrame = double.IsNaN(_nextFrame) ? now + period : _nextFrame + period;
         if (_nextFrame < now - period) _nextFrame = now; // far behind (a stall): start over rather than rush
         Sample(); // what the poll at the end of drawing brought
-        if (Raylib.WindowShouldClose()) { CloseRequested = true; return; }
-        while (true)
+        while (!_events.CloseRequested)
         {
             double left = _nextFrame - Raylib.GetTime();
             if (left <= 0) break;
             if (left > 0.0012) Thread.Sleep(1); else Thread.Yield();
-            Raylib.PollInputEvents();
+            _events.Poll();
             Sample();
-            if (Raylib.WindowShouldClose()) { CloseRequested = true; return; }
         }
     }
 

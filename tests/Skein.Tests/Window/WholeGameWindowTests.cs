@@ -209,18 +209,14 @@ public sealed class WholeGameWindowTests : IDisposable
         EnterLevel(mirror, 3, Width, Height);
         Shot("restart-level-3");
 
+        // One request is enough: a player who clicks the close button once must see the game end.
         Assert.True(screen.Close(), "The close request could not be sent.");
-        bool exited = screen.Game.WaitForExit(10000);
-        if (!exited)
+        if (!screen.Game.WaitForExit(10000))
         {
-            // Seen about one run in three after a restart: the request is lost and the frame loop runs on.
-            // Said in the output (with a screenshot) and asked once more, as a player would click again.
             Shot("close-lost");
-            _out.WriteLine("CLOSE REQUEST LOST: the game ran on 10 s after the window was asked to close; asking again");
-            screen.Close();
-            exited = screen.Game.WaitForExit(10000);
+            Assert.Fail("CLOSE REQUEST LOST: the game ran on 10 s after its window was asked to close once " +
+                        $"(screenshot in {_shots}).\n" + screen.Output);
         }
-        Assert.True(exited, "The game did not exit after its window was asked to close (twice).\n" + screen.Output);
         _out.WriteLine($"screenshots: {_shots}");
         _out.WriteLine(screen.Output);
         Assert.Equal(0, screen.Game.ExitCode);
