@@ -24,10 +24,11 @@ public sealed class BoardCollider
         if (!IsEnabled || !float.IsFinite(Z) || !float.IsFinite(Thickness))
             return;
         float surface = Z - Thickness;
-        var position = particles.Position;
-        var radius = particles.Radius;
-        var invMass = particles.InvMass;
-        for (int i = first; i < first + count; i++)
+        // Slices of one length: the loop indexes them without bounds checks.
+        var position = particles.Position.AsSpan(first, count);
+        var radius = particles.Radius.AsSpan(first, position.Length);
+        var invMass = particles.InvMass.AsSpan(first, position.Length);
+        for (int i = 0; i < position.Length; i++)
         {
             float limit = surface - radius[i];
             if (position[i].Z > limit && invMass[i] > 0f)

@@ -8,12 +8,13 @@ internal static class ParticleIntegrator
     /// <summary>Remembers positions, applies gravity (+z) and damping, and moves free particles.</summary>
     public static void Integrate(ParticleBuffer particles, int first, int count, float h, float gravity, float damp)
     {
-        var position = particles.Position;
-        var previous = particles.Previous;
-        var velocity = particles.Velocity;
-        var invMass = particles.InvMass;
+        // Slices of one length: the loop indexes them without bounds checks.
+        var position = particles.Position.AsSpan(first, count);
+        var previous = particles.Previous.AsSpan(first, position.Length);
+        var velocity = particles.Velocity.AsSpan(first, position.Length);
+        var invMass = particles.InvMass.AsSpan(first, position.Length);
         var kick = new Vector4(0f, 0f, gravity * h, 0f);
-        for (int i = first; i < first + count; i++)
+        for (int i = 0; i < position.Length; i++)
         {
             previous[i] = position[i];
             if (invMass[i] <= 0f)
@@ -30,12 +31,12 @@ internal static class ParticleIntegrator
     /// </summary>
     public static void UpdateVelocities(ParticleBuffer particles, int first, int count, float h, float maxSpeed)
     {
-        var position = particles.Position;
-        var previous = particles.Previous;
-        var velocity = particles.Velocity;
+        var position = particles.Position.AsSpan(first, count);
+        var previous = particles.Previous.AsSpan(first, position.Length);
+        var velocity = particles.Velocity.AsSpan(first, position.Length);
         float invH = 1f / h;
         float maxSquared = maxSpeed * maxSpeed;
-        for (int i = first; i < first + count; i++)
+        for (int i = 0; i < position.Length; i++)
         {
             var v = (position[i] - previous[i]) * invH;
             float speedSquared = v.LengthSquared();
