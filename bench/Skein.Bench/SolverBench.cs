@@ -10,7 +10,7 @@ namespace Skein.Bench;
 /// <summary>
 /// The rope solver on scenes laid out like levels (crossing ropes on boards, one climber per board
 /// being dragged in a circle). Prints per scene size the mean step time and the bytes allocated per
-/// step, then for one level-sized scene the median and 99th percentile of single steps and the
+/// step, then for one level-sized scene the median, mean and 99th percentile of single steps and the
 /// number of collections during them. Every figure is measured three times after a warm-up and printed as
 /// the minimum and the median of the three.
 /// </summary>
@@ -98,6 +98,7 @@ internal static class SolverBench
 
         var times = new Skein.Engine.FrameTimeHistogram();
         var median = new double[Repeats];
+        var mean = new double[Repeats];
         var p99 = new double[Repeats];
         var max = new double[Repeats];
         var bytes = new double[Repeats];
@@ -113,6 +114,7 @@ internal static class SolverBench
                 drag.Step(step++);
                 times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
+            mean[r] = times.TotalMs / LevelMeasuredSteps;
             bytes[r] = GC.GetAllocatedBytesForCurrentThread() - allocated;
             collections[r] = CollectionCount() - gcs;
             median[r] = times.Percentile(0.5);
@@ -128,6 +130,7 @@ internal static class SolverBench
             steps = LevelMeasuredSteps,
             repeats = Repeats,
             median_ms = MinMedian(median),
+            mean_ms = MinMedian(mean),
             p99_ms = MinMedian(p99),
             max_ms = MinMedian(max),
             alloc_bytes = MinMedian(bytes),
