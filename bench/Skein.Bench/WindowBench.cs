@@ -5,6 +5,7 @@ using System.Numerics;
 using System.Text.Json;
 using Skein.Engine;
 using Skein.Game;
+using Skein.TestScenes;
 
 namespace Skein.Bench;
 
@@ -235,17 +236,7 @@ public static class WindowBench
 
         private string Xdo(params string[] args) => Run("xdotool", args);
 
-        private string Run(string tool, params string[] args)
-        {
-            var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in args) info.ArgumentList.Add(a);
-            info.Environment["DISPLAY"] = _display;
-            using var p = Process.Start(info)!;
-            string stdout = p.StandardOutput.ReadToEnd();
-            p.StandardError.ReadToEnd();
-            p.WaitForExit(15000);
-            return stdout;
-        }
+        private string Run(string tool, params string[] args) => DisplayTools.Run(_display, tool, args);
 
         public void Dispose()
         {

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net.Sockets;
 using System.Text;
+using Skein.TestScenes;
 
 namespace Skein.Tests.Window;
 
@@ -190,20 +191,7 @@ public sealed class GameWindow : IDisposable
 
     private string Xdo(params string[] args) => Run("xdotool", args);
 
-    private string Run(string tool, params string[] args) => RunTool(Display, tool, args);
-
-    /// <summary>Runs a tool against the display and returns what it printed.</summary>
-    internal static string RunTool(string display, string tool, params string[] args)
-    {
-        var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = display;
-        using var p = Process.Start(info)!;
-        string stdout = p.StandardOutput.ReadToEnd();
-        p.StandardError.ReadToEnd();
-        p.WaitForExit(15000);
-        return stdout;
-    }
+    private string Run(string tool, params string[] args) => DisplayTools.Run(Display, tool, args);
 
     /// <summary>Starts the built game on a display with its data and state folders under <paramref name="work"/>; its output lines go to <paramref name="output"/>.</summary>
     internal static Process StartGame(string display, string work, StringBuilder output)

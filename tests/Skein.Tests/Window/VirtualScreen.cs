@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Skein.TestScenes;
 
 namespace Skein.Tests.Window;
 
@@ -152,7 +153,7 @@ public sealed class VirtualScreen : IDisposable
 
     public string Xdo(params string[] args) => Run("xdotool", args);
 
-    private string Run(string tool, params string[] args) => GameWindow.RunTool(Display, tool, args);
+    private string Run(string tool, params string[] args) => DisplayTools.Run(Display, tool, args);
 
     /// <summary>Error lines of the game's output, the native libraries' included: raylib's warnings and the sound library's probing count too.</summary>
     public static List<string> ErrorLines(string output) =>

@@ -4,6 +4,7 @@ using System.Text;
 using Skein.Game;
 using Xunit;
 using Xunit.Abstractions;
+using Skein.TestScenes;
 
 namespace Skein.Tests.Window;
 
@@ -232,7 +233,7 @@ public sealed class WindowTests : IDisposable
 
     private string Xdo(params string[] args) => Run("xdotool", args);
 
-    private string Run(string tool, params string[] args) => GameWindow.RunTool(_display, tool, args);
+    private string Run(string tool, params string[] args) => DisplayTools.Run(_display, tool, args);
 
     private static string GameExecutable() => GameWindow.Executable();
 
