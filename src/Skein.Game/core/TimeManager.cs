@@ -23,6 +23,9 @@ public class TimeManager : Singleton<TimeManager>
 
     public bool IsFrozen => freeze;
 
+    /// <summary>The level's whole limit in seconds, as loaded when the component was enabled.</summary>
+    public int TimeLimit { get; private set; }
+
     protected override void OnEnabled()
     {
         int limit;
@@ -33,6 +36,7 @@ public class TimeManager : Singleton<TimeManager>
             limit = LevelTimes.FallbackSeconds;
         }
         freeze = false;
+        TimeLimit = limit;
         timeLeft = limit;
         EventManager.GameStart.Subscribe(StartCount);
         EventManager.GameWin.Subscribe(StopCounter);

@@ -3,9 +3,10 @@ using Skein.Engine;
 namespace Skein.Game;
 
 /// <summary>
-/// The countdown's last seconds: from <see cref="seconds"/> left the timer turns red, and every second
-/// that passes pulses its pill and ticks. Nothing happens before the first move, under a freeze (the
-/// countdown stands still) or after the level is over.
+/// The countdown's last seconds: from <see cref="seconds"/> left (or the last third of a short level, so
+/// a 12 s level is not red from its second second) the timer turns red, and every second that passes
+/// pulses its pill and ticks. Nothing happens before the first move, under a freeze (the countdown stands
+/// still) or after the level is over.
 /// </summary>
 public sealed class LowTimeWarning : Component
 {
@@ -21,7 +22,7 @@ public sealed class LowTimeWarning : Component
     {
         var time = TimeManager.Instance;
         var game = GameManager.Instance;
-        bool low = time != null && game != null && game.gameStart && !game.gameOver && time.timeLeft > 0f && time.timeLeft <= seconds;
+        bool low = time != null && game != null && game.gameStart && !game.gameOver && time.timeLeft > 0f && time.timeLeft <= WarnFrom(time);
         if (low != _warning)
         {
             _warning = low;
@@ -35,4 +36,6 @@ public sealed class LowTimeWarning : Component
         var sound = SoundController.Instance;
         sound?.PlayAudio(GameClips.LowTimeTick);
     }
+
+    private float WarnFrom(TimeManager time) => time.TimeLimit > 0 ? MathF.Min(seconds, time.TimeLimit / 3f) : seconds;
 }

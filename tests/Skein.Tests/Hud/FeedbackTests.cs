@@ -8,17 +8,19 @@ namespace Skein.Tests.Hud;
 /// <summary>The feedback a player gets where the game used to stay silent.</summary>
 public class FeedbackTests
 {
-    [Fact]
-    public void The_last_ten_seconds_turn_the_timer_red_and_tick_once_a_second()
+    [Theory]
+    [InlineData(40, 10)] // a long level warns over its last ten seconds
+    [InlineData(12, 4)]  // a short one over its last third, not from its second second
+    public void The_last_seconds_turn_the_timer_red_and_tick_once_a_second(int limit, int warnFrom)
     {
-        using var scene = new HudTestScene(timeLimit: 13);
+        using var scene = new HudTestScene(timeLimit: limit);
         GameManager.Instance!.gameStart = true;
         EventManager.GameStart.Raise();
-        scene.Host.StepSeconds(2.5f); // 10.5 s left
+        scene.Host.StepSeconds(limit - warnFrom - 0.5f); // half a second before the warning
         Assert.Equal(Color.White, scene.Hud.txt_Timer!.Color);
         Assert.Equal(0, scene.Host.Engine.Audio.Played.CountOf("lowTimeTick"));
 
-        scene.Host.StepSeconds(3f);   // 7.5 s left: the ticks at 10, 9 and 8
+        scene.Host.StepSeconds(3f);   // the ticks at warnFrom, warnFrom - 1 and warnFrom - 2
         Assert.Equal(LowTimeWarning.Warning, scene.Hud.txt_Timer.Color);
         Assert.Equal(3, scene.Host.Engine.Audio.Played.CountOf("lowTimeTick"));
 
