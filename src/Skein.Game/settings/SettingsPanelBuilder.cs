@@ -25,8 +25,8 @@ public static class SettingsPanelBuilder
 
         float y = -180;
         VolumeRow(card, y);
-        Toggle(card, "Fullscreen", "Fullscreen  (F11)", y -= RowHeight, () => PlayerSettings.Fullscreen, v => PlayerSettings.Fullscreen = v);
-        Toggle(card, "SmoothEdges", "Smooth edges  (next start)", y -= RowHeight,
+        Toggle(card, "Fullscreen", "Fullscreen (F11)", y -= RowHeight, () => PlayerSettings.Fullscreen, v => PlayerSettings.Fullscreen = v);
+        Toggle(card, "SmoothEdges", "Smooth edges (next start)", y -= RowHeight,
                () => PlayerSettings.SmoothEdges ?? false, v => PlayerSettings.SmoothEdges = v);
         Toggle(card, "FrameRate", "Frame rate", y -= RowHeight, () => PlayerSettings.ShowFrameRate, v => PlayerSettings.ShowFrameRate = v);
         Toggle(card, "RopePatterns", "Rope patterns", y -= RowHeight, () => PlayerSettings.RopePatterns, v => PlayerSettings.RopePatterns = v);
