@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace Skein.Ropes;
@@ -59,13 +61,16 @@ internal static class EdgeCollisions
     /// </summary>
     public static void Solve(ParticleBuffer particles, PairBuffer pairs, int first, int end)
     {
-        var position = particles.Position;
-        var invMass = particles.InvMass;
-        var items = pairs.Items;
-        for (int i = first; i < end; i++)
+        // Pair records and particle indices are the solver's own, in range: read without bounds checks.
+        ref var position = ref MemoryMarshal.GetArrayDataReference(particles.Position);
+        ref float invMass = ref MemoryMarshal.GetArrayDataReference(particles.InvMass);
+        foreach (ref readonly var pair in pairs.Items.AsSpan(first, end - first))
         {
-            ref readonly var pair = ref items[i];
-            Vector4 a0 = position[pair.A0], a1 = position[pair.A1], b0 = position[pair.B0], b1 = position[pair.B1];
+            ref var pa0 = ref Unsafe.Add(ref position, pair.A0);
+            ref var pa1 = ref Unsafe.Add(ref position, pair.A1);
+            ref var pb0 = ref Unsafe.Add(ref position, pair.B0);
+            ref var pb1 = ref Unsafe.Add(ref position, pair.B1);
+            Vector4 a0 = pa0, a1 = pa1, b0 = pb0, b1 = pb1;
             if (ClearlyApart(a0, a1, b0, b1, pair.Radii))
                 continue;
             FlatClosestPoints(a0, a1, b0, b1, out float s, out float t, out float flatSquared, out float depth);
@@ -75,8 +80,8 @@ internal static class EdgeCollisions
             // Depth gap at which the capsules just clear, given their distance seen from the camera.
             float overlap = MathF.Sqrt(radiiSquared - flatSquared) - MathF.Abs(depth);
             Vector4 normal = depth < 0f ? -Vector4.UnitZ : depth > 0f ? Vector4.UnitZ : FrontNormal(a0, a1, b0, b1);
-            float wa0 = (1f - s) * invMass[pair.A0], wa1 = s * invMass[pair.A1];
-            float wb0 = (1f - t) * invMass[pair.B0], wb1 = t * invMass[pair.B1];
+            float wa0 = (1f - s) * Unsafe.Add(ref invMass, pair.A0), wa1 = s * Unsafe.Add(ref invMass, pair.A1);
+            float wb0 = (1f - t) * Unsafe.Add(ref invMass, pair.B0), wb1 = t * Unsafe.Add(ref invMass, pair.B1);
             // Generalised inverse mass of the closest-point separation. Near two pinned ends (a
             // climber dragged over another rope's climber) it tends to 0 and the full correction
             // would fling the free particles far away: no particle moves further than the overlap.
@@ -85,10 +90,10 @@ internal static class EdgeCollisions
             if (largestShare <= 0f)
                 continue;
             Vector4 push = normal * (overlap / Larger(w, largestShare));
-            position[pair.A0] = a0 + push * wa0;
-            position[pair.A1] = a1 + push * wa1;
-            position[pair.B0] = b0 - push * wb0;
-            position[pair.B1] = b1 - push * wb1;
+            pa0 = a0 + push * wa0;
+            pa1 = a1 + push * wa1;
+            pb0 = b0 - push * wb0;
+            pb1 = b1 - push * wb1;
         }
     }
 
@@ -97,25 +102,28 @@ internal static class EdgeCollisions
     /// axis: the capsules cannot overlap, and the closest points need not be found. Many of the
     /// pairs kept for a step are apart in a substep (rope neighbours of a crossing, stacked ropes a
     /// little above each other). The slack keeps the rounding of the closest points on the safe side,
-    /// so a skipped pair is one the full test would have skipped as well.
+    /// so a skipped pair is one the full test would have skipped as well. The native min and max
+    /// (one instruction each) differ from Vector4's only for NaN and the sign of zero, and neither
+    /// reaches the positions here (the velocity update puts back any particle that is not finite).
     /// </summary>
     private static bool ClearlyApart(Vector4 a0, Vector4 a1, Vector4 b0, Vector4 b1, float radii)
     {
-        var reach = new Vector4(radii + ApartSlack);
-        var apartAB = Vector4.Min(a0, a1) - Vector4.Max(b0, b1) - reach;
-        var apartBA = Vector4.Min(b0, b1) - Vector4.Max(a0, a1) - reach;
-        return Vector128.GreaterThanAny(Vector4.Max(apartAB, apartBA).AsVector128(), Vector128<float>.Zero);
+        var reach = Vector128.Create(radii + ApartSlack);
+        Vector128<float> p0 = a0.AsVector128(), p1 = a1.AsVector128(), q0 = b0.AsVector128(), q1 = b1.AsVector128();
+        var apartAB = Vector128.MinNative(p0, p1) - Vector128.MaxNative(q0, q1) - reach;
+        var apartBA = Vector128.MinNative(q0, q1) - Vector128.MaxNative(p0, p1) - reach;
+        return Vector128.GreaterThanAny(Vector128.MaxNative(apartAB, apartBA), Vector128<float>.Zero);
     }
 
     private const float ApartSlack = 1e-3f;
 
     /// <summary>
-    /// The larger of two weights with one comparison. The weights are products of parameters in [0, 1]
-    /// and inverse masses ≥ 0: never NaN nor −0, so this equals MathF.Max, which spends extra
-    /// instructions on those cases.
+    /// The larger of two weights in one instruction. The weights are products of parameters in [0, 1]
+    /// and inverse masses ≥ 0, never NaN; only a zero's sign can differ between max forms, and a zero
+    /// weight never decides a push (largestShare ≤ 0 skips the pair).
     /// </summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private static float Larger(float a, float b) => a > b ? a : b;
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Larger(float a, float b) => float.MaxNative(a, b);
 
     /// <summary>
     /// Closest points at the same depth: whichever edge lies nearer the camera on average (smaller z)

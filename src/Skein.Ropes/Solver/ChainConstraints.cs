@@ -41,23 +41,33 @@ internal sealed class ChainConstraints
         }
     }
 
+    /// <summary>Ropes whose chains are walked side by side.</summary>
+    public const int Lanes = 8;
+
     /// <summary>
-    /// One XPBD pass over the elements of a group of ropes, each rope in chain order. With λ
+    /// One XPBD pass over the elements of the given ropes, each rope in chain order. With λ
     /// starting at 0 every substep, Δλ = −C / (w₁ + w₂ + α/h²) and each end moves along the element
     /// by its share wᵢ·Δλ. Every chain is a long dependency (each element waits for the last), so
-    /// the group's ropes are walked in lockstep; the result is the same as one rope after another.
+    /// up to <see cref="Lanes"/> ropes are walked in lockstep and their elements overlap; ropes share
+    /// no particles, so the result is the same as one rope after another.
     /// </summary>
-    public void Solve(ParticleBuffer particles, ReadOnlySpan<Rope> group, float invSubstepSquared)
+    public void Solve(ParticleBuffer particles, ReadOnlySpan<Rope> ropes, float invSubstepSquared)
     {
-        Span<int> first = stackalloc int[RopeIslands.GroupSize];
-        Span<int> count = stackalloc int[RopeIslands.GroupSize];
-        Span<float> alpha = stackalloc float[RopeIslands.GroupSize];
-        Span<float> scale = stackalloc float[RopeIslands.GroupSize];
-        int lanes = Math.Min(group.Length, RopeIslands.GroupSize);
+        for (int start = 0; start < ropes.Length; start += Lanes)
+            SolveLockstep(particles, ropes.Slice(start, Math.Min(Lanes, ropes.Length - start)), invSubstepSquared);
+    }
+
+    private void SolveLockstep(ParticleBuffer particles, ReadOnlySpan<Rope> ropes, float invSubstepSquared)
+    {
+        Span<int> first = stackalloc int[Lanes];
+        Span<int> count = stackalloc int[Lanes];
+        Span<float> alpha = stackalloc float[Lanes];
+        Span<float> scale = stackalloc float[Lanes];
+        int lanes = ropes.Length;
         int longest = 0;
         for (int lane = 0; lane < lanes; lane++)
         {
-            var rope = group[lane];
+            var rope = ropes[lane];
             first[lane] = rope.ConstraintStart;
             count[lane] = rope.ConstraintCount;
             alpha[lane] = rope.Compliance * invSubstepSquared;

@@ -4,7 +4,7 @@ namespace Skein.Ropes;
 /// The enabled ropes of a step sorted into islands: ropes linked, directly or through others, by a
 /// candidate pair of the step. Islands share nothing within a step, so each runs all its substeps
 /// on its own while its particles stay in cache. Inside an island the ropes keep their order and
-/// are split into groups of <see cref="GroupSize"/>, solved one group after the other.
+/// are split into groups of <see cref="GroupSize"/>: the island's pairs are solved group after group.
 /// Islands come in the order of their first rope: the same ropes and pairs give the same order.
 /// </summary>
 internal sealed class RopeIslands

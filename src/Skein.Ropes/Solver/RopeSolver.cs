@@ -144,22 +144,20 @@ public sealed class RopeSolver
     }
 
     /// <summary>
-    /// One substep of an island, group by group so a group's particles stay in cache through all of
-    /// it. A pair is solved right after the later of its two ropes, so every particle still sees
-    /// integrate → pins → its chain → board → collisions → velocities, as if each ran over all ropes.
+    /// One substep of an island. A rope's own phases (integrate → pins → chain → board) touch only
+    /// its particles, so they run for all the island's ropes first; then the island's pairs in their
+    /// order, and the velocities. Every particle sees the same sequence as if the pairs came right
+    /// after the later of their two ropes, with the chains of many ropes walked side by side.
     /// </summary>
     private void Substep(int island, float t, in StepContext step)
     {
-        for (int g = islands.FirstGroup(island); g < islands.EndGroup(island); g++)
-        {
-            var group = islands.Group(g);
-            Integrate(group, step);
-            ApplyPins(group, t);
-            SolveDistanceConstraints(group, step);
-            SolveBoard(group);
-            SolveRopeCollisions(g);
-        }
-        UpdateVelocities(islands.Island(island), step);
+        var ropesOfIsland = islands.Island(island);
+        Integrate(ropesOfIsland, step);
+        ApplyPins(ropesOfIsland, t);
+        SolveDistanceConstraints(ropesOfIsland, step);
+        SolveBoard(ropesOfIsland);
+        SolveRopeCollisions(island);
+        UpdateVelocities(ropesOfIsland, step);
     }
 
     private Span<Rope> AllRopes => CollectionsMarshal.AsSpan(ropes);
@@ -183,30 +181,31 @@ public sealed class RopeSolver
         pairs.SortByGroup(Particles.Rope, islands);
     }
 
-    private void Integrate(ReadOnlySpan<Rope> group, in StepContext step)
+    private void Integrate(ReadOnlySpan<Rope> ropesOfIsland, in StepContext step)
     {
-        foreach (var rope in group)
+        foreach (var rope in ropesOfIsland)
             ParticleIntegrator.Integrate(Particles, rope.FirstParticle, rope.ParticleCount, step.H, step.Gravity, step.Damp);
     }
 
-    private static void ApplyPins(ReadOnlySpan<Rope> group, float t)
+    private static void ApplyPins(ReadOnlySpan<Rope> ropesOfIsland, float t)
     {
-        foreach (var rope in group)
+        foreach (var rope in ropesOfIsland)
             rope.ApplyPins(t);
     }
 
-    private void SolveDistanceConstraints(ReadOnlySpan<Rope> group, in StepContext step) =>
-        constraints.Solve(Particles, group, step.InvHSquared);
+    private void SolveDistanceConstraints(ReadOnlySpan<Rope> ropesOfIsland, in StepContext step) =>
+        constraints.Solve(Particles, ropesOfIsland, step.InvHSquared);
 
-    private void SolveBoard(ReadOnlySpan<Rope> group)
+    private void SolveBoard(ReadOnlySpan<Rope> ropesOfIsland)
     {
-        foreach (var rope in group)
+        foreach (var rope in ropesOfIsland)
             Board.Solve(Particles, rope.FirstParticle, rope.ParticleCount);
     }
 
-    /// <summary>The pairs whose later rope is in group <paramref name="g"/>: both their ropes are solved now.</summary>
-    private void SolveRopeCollisions(int g) =>
-        EdgeCollisions.Solve(Particles, pairs, pairs.GroupStart(g), pairs.GroupStart(g + 1));
+    /// <summary>The island's pairs, group after group (see <see cref="PairBuffer.SortByGroup"/>).</summary>
+    private void SolveRopeCollisions(int island) =>
+        EdgeCollisions.Solve(Particles, pairs, pairs.GroupStart(islands.FirstGroup(island)),
+            pairs.GroupStart(islands.EndGroup(island)));
 
     private void UpdateVelocities(ReadOnlySpan<Rope> island, in StepContext step)
     {
