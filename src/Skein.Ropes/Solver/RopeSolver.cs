@@ -17,6 +17,7 @@ public sealed class RopeSolver
     private readonly EdgeHash edgeHash = new();
     private readonly PairBuffer pairs = new();
     private readonly ContactList contacts = new();
+    private readonly FlatPairMeasures flatPairs = new();
     private readonly RopeIslands islands = new();
     private bool constraintsDirty;
     private string? lastWarning;
@@ -205,7 +206,7 @@ public sealed class RopeSolver
     /// <summary>The island's pairs, group after group (see <see cref="PairBuffer.SortByGroup"/>).</summary>
     private void SolveRopeCollisions(int island) =>
         EdgeCollisions.Solve(Particles, pairs, pairs.GroupStart(islands.FirstGroup(island)),
-            pairs.GroupStart(islands.EndGroup(island)));
+            pairs.GroupStart(islands.EndGroup(island)), flatPairs);
 
     private void UpdateVelocities(ReadOnlySpan<Rope> island, in StepContext step)
     {
@@ -243,5 +244,6 @@ public sealed class RopeSolver
         edgeHash.Reserve(capacity);
         pairs.Reserve(capacity);
         contacts.Reserve(pairs.Capacity);
+        flatPairs.Reserve(pairs.Capacity);
     }
 }
