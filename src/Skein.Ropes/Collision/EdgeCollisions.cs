@@ -118,7 +118,7 @@ internal static class EdgeCollisions
     }
 
     /// <summary>The reference loop: each pair measured in full when its turn comes.</summary>
-    private static void SolveOneByOne(ParticleBuffer particles, PairBuffer pairs, int first, int end)
+    internal static void SolveOneByOne(ParticleBuffer particles, PairBuffer pairs, int first, int end)
     {
         ref var position = ref MemoryMarshal.GetArrayDataReference(particles.Position);
         ref float invMass = ref MemoryMarshal.GetArrayDataReference(particles.InvMass);
