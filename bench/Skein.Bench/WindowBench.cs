@@ -16,7 +16,8 @@ namespace Skein.Bench;
 /// measured idle and while a climber is dragged back and forth with real mouse events. The game's frame
 /// statistics (one line per window of seconds) are gathered per state; each state is measured in several
 /// windows after a discarded first one, and one JSON line per state gives the minimum and median of each
-/// figure over them. Options: --level N, --seconds S (per window), --repeats R, --msaa 0|4, --shots DIR.
+/// figure over them. Options: --level N, --seconds S (per window), --repeats R, --msaa 0|4, --shots DIR,
+/// --display N (the X display to use, when several runs share a machine; by default the first free from 129).
 /// </summary>
 public static class WindowBench
 {
@@ -29,12 +30,14 @@ public static class WindowBench
         int repeats = Math.Max(3, BenchOptions.Int(args, "--repeats", 3));
         int msaa = BenchOptions.Int(args, "--msaa", -1);
         string? shots = BenchOptions.Text(args, "--shots");
+        int display = BenchOptions.Int(args, "--display", -1);
         foreach (var tool in new[] { "Xvfb", "xdotool", "import" })
             if (!OnPath(tool)) { Console.Error.WriteLine($"window bench: {tool} is not installed"); return 1; }
         string exe = GameExecutable();
         if (!File.Exists(exe)) { Console.Error.WriteLine($"window bench: the game is not built at {exe}"); return 1; }
 
-        using var run = new WindowRun(exe, level, msaa, seconds);
+        if (display >= 0 && DisplayTaken(display)) { Console.Error.WriteLine($"window bench: display :{display} is taken"); return 1; }
+        using var run = new WindowRun(exe, level, msaa, seconds, display);
         try { return run.Measure(level, repeats, shots); }
         catch (TimeoutException e) { Console.Error.WriteLine("window bench: " + e.Message); return 1; }
     }
@@ -48,11 +51,11 @@ public static class WindowBench
         private readonly int _seconds;
         private string _window = "";
 
-        public WindowRun(string exe, int level, int msaa, int seconds)
+        public WindowRun(string exe, int level, int msaa, int seconds, int display)
         {
             _seconds = seconds;
-            int number = FirstDisplay;
-            while (DisplayTaken(number)) number++;
+            int number = display >= 0 ? display : FirstDisplay;
+            while (display < 0 && DisplayTaken(number)) number++;
             _display = ":" + number;
             _started.Add(Process.Start(new ProcessStartInfo("Xvfb", $"{_display} -screen 0 1280x800x24 -nolisten tcp")
                 { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true })!);
