@@ -10,11 +10,12 @@ namespace Skein.Desktop.Rendering;
 /// </summary>
 public static class BillboardDrawer
 {
-    public static void DrawSprites(List<SpriteRenderer> sprites, SpriteAtlas atlas)
+    public static void DrawSprites(List<SpriteRenderer> sprites, SpriteAtlas atlas, SceneryPass pass)
     {
         for (int i = 0; i < sprites.Count; i++)
         {
             var sprite = sprites[i];
+            if (!pass.Takes(sprite)) continue;
             var color = Colors.ToRaylib(sprite.EffectiveColor);
             if (color.A == 0) continue;
             var texture = atlas.Get(sprite.Sprite);
@@ -35,11 +36,12 @@ public static class BillboardDrawer
         }
     }
 
-    public static void DrawTrails(List<TrailRenderer> trails)
+    public static void DrawTrails(List<TrailRenderer> trails, SceneryPass pass)
     {
         for (int i = 0; i < trails.Count; i++)
         {
             var trail = trails[i];
+            if (!pass.Takes(trail)) continue;
             int n = trail.PointCount;
             if (n < 2) continue;
             var color = trail.EffectiveColor;

@@ -4,7 +4,8 @@ namespace Skein.Desktop.Rendering;
 
 /// <summary>
 /// Gathers the drawables and lights of the live scene objects (the active scene and the objects kept
-/// across loads), parents before children, into lists reused every frame.
+/// across loads), parents before children, into lists reused every frame. Scenery shapes and sprites are
+/// in their lists as well as, in the same order, in <see cref="Scenery"/>.
 /// </summary>
 public sealed class SceneWalker
 {
@@ -13,10 +14,11 @@ public sealed class SceneWalker
     public readonly List<SpriteRenderer> Sprites = new(128);
     public readonly List<TrailRenderer> Trails = new(32);
     public readonly List<Light> Lights = new(8);
+    public readonly List<Drawable> Scenery = new(128);
 
     public void Collect(GameEngine engine)
     {
-        Shapes.Clear(); Tubes.Clear(); Sprites.Clear(); Trails.Clear(); Lights.Clear();
+        Shapes.Clear(); Tubes.Clear(); Sprites.Clear(); Trails.Clear(); Lights.Clear(); Scenery.Clear();
         Walk(engine.Scenes.Active.Roots);
         Walk(engine.Scenes.Persistent.Roots);
     }
@@ -35,9 +37,15 @@ public sealed class SceneWalker
         {
             switch (components[i])
             {
-                case ShapeRenderer s when s.ShouldDraw: Shapes.Add(s); break;
+                case ShapeRenderer s when s.ShouldDraw:
+                    Shapes.Add(s);
+                    if (s.IsScenery) Scenery.Add(s);
+                    break;
+                case SpriteRenderer sprite when sprite.ShouldDraw:
+                    Sprites.Add(sprite);
+                    if (sprite.IsScenery) Scenery.Add(sprite);
+                    break;
                 case TubeRenderer tube when tube.ShouldDraw: Tubes.Add(tube); break;
-                case SpriteRenderer sprite when sprite.ShouldDraw: Sprites.Add(sprite); break;
                 case TrailRenderer trail when trail.ShouldDraw: Trails.Add(trail); break;
                 case Light light when light.IsLive: Lights.Add(light); break;
             }

@@ -11,16 +11,18 @@ public sealed class ShapeDrawer
 {
     private readonly BackToFront _order = new();
 
-    public void DrawOpaque(List<ShapeRenderer> shapes, List<TubeRenderer> tubes, LitBatch batch, ShapeMeshes meshes, float pixelsPerUnit)
+    public void DrawOpaque(List<ShapeRenderer> shapes, List<TubeRenderer> tubes, LitBatch batch, ShapeMeshes meshes, float pixelsPerUnit, SceneryPass pass)
     {
         _order.Clear();
         for (int i = 0; i < shapes.Count; i++)
         {
+            if (!pass.Takes(shapes[i])) continue;
             var color = shapes[i].EffectiveColor;
             if (color.A > 0.002f && color.A >= 0.999f) _order.Add(shapes[i].Transform.Position.Z, i);
         }
         for (int i = 0; i < tubes.Count; i++)
         {
+            if (!pass.Takes(tubes[i])) continue;
             var points = tubes[i].ActivePoints;
             if (points.Length >= 2) _order.Add(points[points.Length / 2].Z, ~i); // tubes as complements
         }
@@ -33,10 +35,11 @@ public sealed class ShapeDrawer
         }
     }
 
-    public static void DrawSeeThrough(List<ShapeRenderer> shapes, LitBatch batch, ShapeMeshes meshes, float pixelsPerUnit)
+    public static void DrawSeeThrough(List<ShapeRenderer> shapes, LitBatch batch, ShapeMeshes meshes, float pixelsPerUnit, SceneryPass pass)
     {
         for (int i = 0; i < shapes.Count; i++)
         {
+            if (!pass.Takes(shapes[i])) continue;
             var color = shapes[i].EffectiveColor;
             if (color.A > 0.002f && color.A < 0.999f) Add(shapes[i], batch, meshes, pixelsPerUnit, opaque: false);
         }

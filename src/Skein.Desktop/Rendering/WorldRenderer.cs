@@ -7,7 +7,9 @@ namespace Skein.Desktop.Rendering;
 /// <summary>
 /// Draws the world through the main camera: lit solids and tubes, then see-through solids, sprites and
 /// trails without writing depth. The first directional light sets the light; without one a soft default
-/// light from the upper left is used.
+/// light from the upper left is used. In a window without multisampling, scenery is painted once into a
+/// picture that is shown under the rest while neither it nor the view changes (<see cref="SceneryCache"/>);
+/// a multisampled window draws it every frame, since the picture would lose the multisampled edges.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
@@ -21,36 +23,126 @@ public sealed class WorldRenderer : IDisposable
     private readonly LitBatch _batch = new();
     private readonly ShapeDrawer _shapes = new();
     private readonly SpriteAtlas _sprites;
+    private readonly SceneryCache _scenery = new();
+    private readonly SceneryPicture? _picture;
+    private Vector3 _lightDirection, _lightColor, _ambient;
+    private float _sceneryFront = float.PositiveInfinity; // the nearest depth of the painted scenery
+    private PixelBox _sceneryBox = PixelBox.Empty;         // the window pixels it covers
 
     /// <param name="smoothEdges">Fade outlines in the shader: for a window without multisampling.</param>
     public WorldRenderer(Logger log, bool smoothEdges)
     {
         _sprites = new SpriteAtlas(log);
         _shader.SetSmoothEdges(smoothEdges);
+        if (smoothEdges) _picture = new SceneryPicture();
     }
 
+    /// <summary>Draws the world; the window was just cleared to the camera's background.</summary>
     public void Draw(GameEngine engine, Camera camera)
     {
         _walker.Collect(engine);
         ApplyLight();
-        WorldView.Begin(camera, engine.Screen.Width, engine.Screen.Height);
+        int width = engine.Screen.Width, height = engine.Screen.Height;
+        float pixelsPerUnit = height / (2f * MathF.Max(1e-3f, camera.EffectiveSize));
 
-        float pixelsPerUnit = engine.Screen.Height / (2f * MathF.Max(1e-3f, camera.EffectiveSize));
+        var use = SceneryUse.DrawWithRest;
+        if (_picture != null)
+        {
+            var view = new SceneryView(camera.Transform.Position, camera.EffectiveSize, width, height, camera.ClearColor, _lightDirection, _lightColor, _ambient);
+            use = _scenery.Next(view, _walker.Scenery, TubeReachesBehind(_sceneryFront));
+            if (use == SceneryUse.Paint)
+            {
+                if (!Paint(camera, width, height, pixelsPerUnit)) _scenery.Forget();
+                // New scenery may come nearer than the old: the tubes are checked against it again.
+                if (!_scenery.HasPicture || TubeReachesBehind(_sceneryFront)) use = SceneryUse.DrawWithRest;
+            }
+            if (use != SceneryUse.DrawWithRest) _picture.Show(_sceneryBox, width, height);
+        }
 
+        WorldView.Begin(camera, width, height);
+        DrawPasses(pixelsPerUnit, use == SceneryUse.DrawWithRest ? SceneryPass.Everything : SceneryPass.WithoutScenery);
+        WorldView.End();
+    }
+
+    private void DrawPasses(float pixelsPerUnit, SceneryPass pass)
+    {
         _batch.Begin(_shader);
-        _shapes.DrawOpaque(_walker.Shapes, _walker.Tubes, _batch, _meshes, pixelsPerUnit);
+        _shapes.DrawOpaque(_walker.Shapes, _walker.Tubes, _batch, _meshes, pixelsPerUnit, pass);
         _batch.Flush();
         DrawCounters.FlushBatch();
         Rlgl.DisableDepthMask();
         _batch.Begin(_shader);
-        ShapeDrawer.DrawSeeThrough(_walker.Shapes, _batch, _meshes, pixelsPerUnit);
+        ShapeDrawer.DrawSeeThrough(_walker.Shapes, _batch, _meshes, pixelsPerUnit, pass);
         _batch.Flush();
-        BillboardDrawer.DrawSprites(_walker.Sprites, _sprites);
-        BillboardDrawer.DrawTrails(_walker.Trails);
+        BillboardDrawer.DrawSprites(_walker.Sprites, _sprites, pass);
+        BillboardDrawer.DrawTrails(_walker.Trails, pass);
         DrawCounters.FlushBatch();
         Rlgl.EnableDepthMask();
+    }
 
+    /// <summary>Paints the scenery into the picture, on the camera's background, as the passes would draw it.</summary>
+    private bool Paint(Camera camera, int width, int height, float pixelsPerUnit)
+    {
+        if (!_picture!.BeginPaint(width, height, Colors.ToRaylib(camera.ClearColor))) return false;
+        WorldView.Begin(camera, width, height);
+        DrawPasses(pixelsPerUnit, SceneryPass.SceneryOnly);
         WorldView.End();
+        _picture.EndPaint();
+        (_sceneryFront, _sceneryBox) = MeasureScenery(camera, width, height, pixelsPerUnit);
+        return true;
+    }
+
+    /// <summary>
+    /// How near the camera the scenery comes (its nearest vertex or sprite), and the window pixels it covers:
+    /// outside them the picture is only background, which the window's clear has drawn already.
+    /// </summary>
+    private (float Front, PixelBox Box) MeasureScenery(Camera camera, int width, int height, float pixelsPerUnit)
+    {
+        float front = float.PositiveInfinity;
+        var box = PixelBox.Empty;
+        var projection = WorldView.Projection(camera, width, height);
+        var scenery = _walker.Scenery;
+        for (int i = 0; i < scenery.Count; i++)
+        {
+            if (scenery[i] is SpriteRenderer sprite)
+            {
+                var t = sprite.Transform;
+                var half = new Vector3(sprite.Size.X * t.WorldScale.X, sprite.Size.Y * t.WorldScale.Y, 0f) * 0.5f;
+                var centre = t.Position;
+                front = MathF.Min(front, centre.Z);
+                box.Add(Vector3.Transform(centre - half, projection), width, height);
+                box.Add(Vector3.Transform(centre + half, projection), width, height);
+            }
+            else if (scenery[i] is ShapeRenderer shape && _meshes.TryGet(shape, shape.Size, pixelsPerUnit, frontOnly: false, out var mesh, out var scale))
+            {
+                var model = Matrix4x4.CreateScale(scale) * shape.Transform.LocalToWorld;
+                var toClip = model * projection;
+                var positions = mesh.Positions;
+                for (int v = 0; v < positions.Length; v++)
+                {
+                    front = MathF.Min(front, Vector3.Transform(positions[v], model).Z);
+                    box.Add(Vector3.Transform(positions[v], toClip), width, height);
+                }
+            }
+        }
+        return (front, box.Grown(2, width, height));
+    }
+
+    /// <summary>
+    /// Whether a tube reaches behind <paramref name="depth"/>, where a picture of the scenery under
+    /// everything would wrongly cover it (ropes lie in front of their board, but nothing makes them).
+    /// </summary>
+    private bool TubeReachesBehind(float depth)
+    {
+        var tubes = _walker.Tubes;
+        for (int i = 0; i < tubes.Count; i++)
+        {
+            var points = tubes[i].ActivePoints;
+            float radius = tubes[i].Radius;
+            for (int p = 0; p < points.Length; p++)
+                if (points[p].Z + radius > depth) return true;
+        }
+        return false;
     }
 
     private void ApplyLight()
@@ -64,15 +156,22 @@ public sealed class WorldRenderer : IDisposable
             float k = MathF.Max(0f, light.Intensity);
             var direction = light.Transform.Forward;
             if (direction.LengthSquared() < 1e-8f) direction = DefaultDirection;
-            _shader.SetLight(Vector3.Normalize(direction), new Vector3(c.R, c.G, c.B) * k * 0.85f, SceneAmbient);
+            SetLight(Vector3.Normalize(direction), new Vector3(c.R, c.G, c.B) * k * 0.85f, SceneAmbient);
             return;
         }
-        _shader.SetLight(DefaultDirection, DefaultColor, DefaultAmbient);
+        SetLight(DefaultDirection, DefaultColor, DefaultAmbient);
+    }
+
+    private void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
+    {
+        _shader.SetLight(direction, color, ambient);
+        (_lightDirection, _lightColor, _ambient) = (direction, color, ambient);
     }
 
     public void Dispose()
     {
         _batch.Dispose();
+        _picture?.Dispose();
         _sprites.Dispose();
         _shader.Dispose();
     }

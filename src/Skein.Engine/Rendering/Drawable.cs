@@ -11,6 +11,13 @@ public abstract class Drawable : Component
     public Color Color { get; set; } = Color.White;
     public bool Visible { get; set; } = true;
 
+    /// <summary>
+    /// Scenery stays where it is, as it is, and lies behind everything that moves (a board, its tiles,
+    /// the hills of a backdrop). The renderer may paint all scenery once into a picture and show that
+    /// picture until the view or a piece of scenery changes, instead of drawing it every frame.
+    /// </summary>
+    public bool IsScenery { get; set; }
+
     /// <summary>Whether the renderer should draw it now.</summary>
     public bool ShouldDraw => Visible && IsLive;
 

@@ -27,6 +27,7 @@ public static class SlotLooks
         var pad = new SceneObject("Pad", cell);
         Sprite(pad, "Shadow", "", new Vector3(0.1f, -0.16f, 0.5f), diameter * 1.3f, PadShadow);
         Sprite(pad, "Pad", "pad", new Vector3(0f, 0f, 0.3f), diameter, PadColor);
+        LevelLooks.MarkScenery(pad);
 
         var look = new SceneObject("Look", cell);
         look.Transform.LocalPosition = new Vector3(0f, 0f, 0.1f);

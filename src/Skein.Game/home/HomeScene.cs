@@ -45,6 +45,7 @@ public static class HomeScene
         Cloud(backdrop, new Vector3(-13.5f, 7.2f, 76f), 1.0f);
         Cloud(backdrop, new Vector3(14f, 8.2f, 76f), 0.8f);
         Cloud(backdrop, new Vector3(5f, 9.6f, 77f), 0.55f);
+        LevelLooks.MarkScenery(backdrop);
     }
 
     private static void Cloud(SceneObject parent, Vector3 at, float scale)

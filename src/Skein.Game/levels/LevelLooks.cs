@@ -47,7 +47,16 @@ public static class LevelLooks
         Slab(board, "Rim", new Vector3(0f, 0f, 0.35f), half + new Vector2(1.6f), 1.6f, 0.6f, BoardEdge);
         Slab(board, "Top", Vector3.Zero, half + new Vector2(1.0f), 1.2f, 0.35f, BoardTop);
         Tiles(board, half + new Vector2(1.0f));
+        MarkScenery(board);
         return board;
+    }
+
+    /// <summary>Marks every drawable under <paramref name="root"/> as scenery: it never moves and lies behind all that does.</summary>
+    public static void MarkScenery(SceneObject root)
+    {
+        var drawables = new List<Drawable>();
+        root.GetAllInChildren(drawables, includeInactive: true);
+        foreach (var drawable in drawables) drawable.IsScenery = true;
     }
 
     private static void Slab(SceneObject parent, string name, Vector3 at, Vector2 half, float corner, float bevel, Color color)

@@ -42,6 +42,14 @@ public sealed class LayoutMirror : IDisposable
         _host.StepSeconds(0.5f);
     }
 
+    /// <summary>The window resized: the layout follows over a few frames, as the game's does.</summary>
+    public void Resize(int width, int height)
+    {
+        _host.Engine.Screen.Width = width;
+        _host.Engine.Screen.Height = height;
+        _host.StepSeconds(0.2f);
+    }
+
     /// <summary>
     /// The screen rectangle of the first live object of that name (the scene's, then those kept across
     /// loads); "Parent/Child" names a child of the first such parent.

@@ -260,6 +260,22 @@ public sealed class WholeGameWindowTests : IDisposable
         Expect($"freeze button {width}x{height}", Body(mirror.Box("FreezePowerUp/Button")), Ice);
         Thread.Sleep(500);
         Shot($"level-5-{width}x{height}");
+
+        // Narrowed in the level: the board shows where the new layout puts it, and where the old board lay
+        // beyond the new one the background shows (a picture of the board painted at the old size must go).
+        int narrower = width * 3 / 4;
+        var level = mirror.LevelFile(5);
+        var oldRightCorner = mirror.OnScreen(new Vector3(level.MaxBoundary - new Vector2(0.6f), LevelDepths.Climber));
+        screen.Resize(narrower, height);
+        for (var clock = Stopwatch.StartNew(); screen.Geometry().Width != narrower && clock.Elapsed.TotalSeconds < 5; Thread.Sleep(50)) { }
+        mirror.Resize(narrower, height);
+        var newLeftCorner = mirror.OnScreen(new Vector3(level.MinBoundary + new Vector2(0.6f), LevelDepths.Climber));
+        var newRightCorner = mirror.OnScreen(new Vector3(level.MaxBoundary - new Vector2(0.6f), LevelDepths.Climber));
+        Expect($"board after narrowing to {narrower}x{height}", newLeftCorner, Wood);
+        Expect($"board's far corner after narrowing to {narrower}x{height}", newRightCorner, Wood);
+        if (oldRightCorner.X < narrower && oldRightCorner.X > newRightCorner.X + 20)
+            Expect($"old board place after narrowing to {narrower}x{height}", oldRightCorner, c => !Wood(c));
+        Shot($"level-5-{narrower}x{height}");
     }
 
     public void Dispose() => _screen?.Dispose();

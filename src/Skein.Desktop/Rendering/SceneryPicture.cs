@@ -1,0 +1,75 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Skein.Desktop.Rendering;
+
+/// <summary>
+/// The scenery painted once into a texture the size of the window, shown every frame as one opaque copy
+/// of the pixels it covers over the cleared background. On a software renderer every pixel of every layer costs, so a
+/// board of several lit, blended layers shown as one texture copy saves most of its fill.
+/// </summary>
+public sealed class SceneryPicture : IDisposable
+{
+    private RenderTexture2D _target;
+    private bool _loaded;
+
+    /// <summary>Starts painting at <paramref name="width"/> × <paramref name="height"/> pixels, cleared to the background; returns false when no texture could be made.</summary>
+    public bool BeginPaint(int width, int height, Raylib_cs.Color background)
+    {
+        if (!_loaded || _target.Texture.Width != width || _target.Texture.Height != height)
+        {
+            Release();
+            _target = Raylib.LoadRenderTexture(width, height);
+            _loaded = Raylib.IsRenderTextureValid(_target);
+            if (!_loaded) return false;
+        }
+        DrawCounters.FlushBatch();
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(background);
+        return true;
+    }
+
+    public void EndPaint()
+    {
+        DrawCounters.FlushBatch();
+        Raylib.EndTextureMode();
+        // Leaving the texture resets raylib's viewport from its own idea of the window's size.
+        ScreenProjection.UseWholeWindow();
+    }
+
+    /// <summary>
+    /// Copies the part of the picture inside <paramref name="box"/> to the same window pixels, pixel for
+    /// pixel, without blending (the rest of the picture is background, as the window's clear left it).
+    /// </summary>
+    public void Show(PixelBox box, int width, int height)
+    {
+        if (!_loaded || box.IsEmpty) return;
+        DrawCounters.FlushBatch();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.DisableColorBlend();
+        // Texture rows run bottom-up: the box's rows counted from the bottom, and a negative source
+        // height that turns them the right way up.
+        var source = new Rectangle(box.X, height - box.Y - box.Height, box.Width, -box.Height);
+        Raylib.DrawTextureRec(_target.Texture, source, new Vector2(box.X, box.Y), Raylib_cs.Color.White);
+        DrawCounters.FlushBatch();
+        Rlgl.EnableColorBlend();
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+    }
+
+    private void Release()
+    {
+        if (_loaded) Raylib.UnloadRenderTexture(_target);
+        _loaded = false;
+    }
+
+    public void Dispose() => Release();
+}
