@@ -24,6 +24,9 @@ public static unsafe class DrawCounters
         Raylib.DrawMesh(mesh, material, transform);
     }
 
+    /// <summary>Counts a copy between framebuffers as a call of no triangles.</summary>
+    public static void CountCopy() => Calls++;
+
     /// <summary>Counts what raylib's active batch holds, then draws it.</summary>
     public static void FlushBatch()
     {

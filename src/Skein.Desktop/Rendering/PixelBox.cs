@@ -23,6 +23,15 @@ public struct PixelBox
         _minY = MathF.Min(_minY, y); _maxY = MathF.Max(_maxY, y);
     }
 
+    public readonly float Area => IsEmpty ? 0f : (_maxX - _minX) * (_maxY - _minY);
+
+    /// <summary>The smallest box holding both.</summary>
+    public readonly PixelBox Union(in PixelBox other) => new()
+    {
+        _minX = MathF.Min(_minX, other._minX), _minY = MathF.Min(_minY, other._minY),
+        _maxX = MathF.Max(_maxX, other._maxX), _maxY = MathF.Max(_maxY, other._maxY),
+    };
+
     /// <summary>The box out to whole pixels, <paramref name="margin"/> more on every side, kept inside the window.</summary>
     public readonly PixelBox Grown(int margin, int width, int height)
     {

@@ -1,11 +1,10 @@
-using System.Numerics;
 using Raylib_cs;
 
 namespace Skein.Desktop.Rendering;
 
 /// <summary>
-/// The scenery painted once into a texture the size of the window, shown every frame as one opaque copy
-/// of the pixels it covers over the cleared background. On a software renderer every pixel of every layer costs, so a
+/// The scenery painted once into a texture the size of the window, shown every frame by copying the
+/// pixels it covers over the cleared background. On a software renderer every pixel of every layer costs, so a
 /// board of several lit, blended layers shown as one texture copy saves most of its fill.
 /// </summary>
 public sealed class SceneryPicture : IDisposable
@@ -38,32 +37,34 @@ public sealed class SceneryPicture : IDisposable
     }
 
     /// <summary>
-    /// Copies the part of the picture inside <paramref name="box"/> to the same window pixels, pixel for
-    /// pixel, without blending (the rest of the picture is background, as the window's clear left it).
+    /// Copies the parts of the picture inside <paramref name="boxes"/> to the same window pixels (the rest of
+    /// the picture is background, as the window's clear left it), as framebuffer copies: no shading, no blending.
     /// </summary>
-    public void Show(PixelBox box, int width, int height)
+    public void Show(SceneryBoxes boxes, int height)
     {
-        if (!_loaded || box.IsEmpty) return;
+        if (!_loaded || boxes.Count == 0) return;
         DrawCounters.FlushBatch();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, height, 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.DisableColorBlend();
-        // Texture rows run bottom-up: the box's rows counted from the bottom, and a negative source
-        // height that turns them the right way up.
-        var source = new Rectangle(box.X, height - box.Y - box.Height, box.Width, -box.Height);
-        Raylib.DrawTextureRec(_target.Texture, source, new Vector2(box.X, box.Y), Raylib_cs.Color.White);
-        DrawCounters.FlushBatch();
-        Rlgl.EnableColorBlend();
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var box = boxes[i];
+            if (box.IsEmpty) continue;
+            // Both framebuffers count rows from the bottom.
+            int bottom = height - box.Y - box.Height, top = height - box.Y;
+            BlitFramebuffer(box.X, bottom, box.X + box.Width, top, box.X, bottom, box.X + box.Width, top, ColorBufferBit);
+            DrawCounters.CountCopy();
+        }
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
     }
+
+    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
+
+    // Raylib's GL layer copies between framebuffers (corners of the source, then of the target), nearest
+    // pixel; the binding of this version declares it without its arguments.
+    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 
     private void Release()
     {

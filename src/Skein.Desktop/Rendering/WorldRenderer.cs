@@ -27,7 +27,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly SceneryPicture? _picture;
     private Vector3 _lightDirection, _lightColor, _ambient;
     private float _sceneryFront = float.PositiveInfinity; // the nearest depth of the painted scenery
-    private PixelBox _sceneryBox = PixelBox.Empty;         // the window pixels it covers
+    private readonly SceneryBoxes _sceneryBoxes = new();   // the window pixels it covers
 
     /// <param name="smoothEdges">Fade outlines in the shader: for a window without multisampling.</param>
     public WorldRenderer(Logger log, bool smoothEdges)
@@ -56,7 +56,7 @@ public sealed class WorldRenderer : IDisposable
                 // New scenery may come nearer than the old: the tubes are checked against it again.
                 if (!_scenery.HasPicture || TubeReachesBehind(_sceneryFront)) use = SceneryUse.DrawWithRest;
             }
-            if (use != SceneryUse.DrawWithRest) _picture.Show(_sceneryBox, width, height);
+            if (use != SceneryUse.DrawWithRest) _picture.Show(_sceneryBoxes, height);
         }
 
         WorldView.Begin(camera, width, height);
@@ -88,22 +88,24 @@ public sealed class WorldRenderer : IDisposable
         DrawPasses(pixelsPerUnit, SceneryPass.SceneryOnly);
         WorldView.End();
         _picture.EndPaint();
-        (_sceneryFront, _sceneryBox) = MeasureScenery(camera, width, height, pixelsPerUnit);
+        _sceneryFront = MeasureScenery(camera, width, height, pixelsPerUnit);
         return true;
     }
 
     /// <summary>
-    /// How near the camera the scenery comes (its nearest vertex or sprite), and the window pixels it covers:
-    /// outside them the picture is only background, which the window's clear has drawn already.
+    /// How near the camera the scenery comes (its nearest vertex or sprite), and into <see cref="_sceneryBoxes"/>
+    /// the window pixels it covers: outside them the picture is only background, which the window's clear
+    /// has drawn already.
     /// </summary>
-    private (float Front, PixelBox Box) MeasureScenery(Camera camera, int width, int height, float pixelsPerUnit)
+    private float MeasureScenery(Camera camera, int width, int height, float pixelsPerUnit)
     {
         float front = float.PositiveInfinity;
-        var box = PixelBox.Empty;
+        _sceneryBoxes.Clear();
         var projection = WorldView.Projection(camera, width, height);
         var scenery = _walker.Scenery;
         for (int i = 0; i < scenery.Count; i++)
         {
+            var box = PixelBox.Empty;
             if (scenery[i] is SpriteRenderer sprite)
             {
                 var t = sprite.Transform;
@@ -124,8 +126,10 @@ public sealed class WorldRenderer : IDisposable
                     box.Add(Vector3.Transform(positions[v], toClip), width, height);
                 }
             }
+            _sceneryBoxes.Add(box);
         }
-        return (front, box.Grown(2, width, height));
+        _sceneryBoxes.Finish(2, width, height);
+        return front;
     }
 
     /// <summary>
