@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Skein.Ropes;
 
@@ -42,7 +43,7 @@ internal sealed class ChainConstraints
     }
 
     /// <summary>Ropes whose chains are walked side by side.</summary>
-    public const int Lanes = 8;
+    public const int Lanes = 16;
 
     /// <summary>
     /// One XPBD pass over the elements of the given ropes, each rope in chain order. With λ
@@ -64,7 +65,7 @@ internal sealed class ChainConstraints
         Span<float> alpha = stackalloc float[Lanes];
         Span<float> scale = stackalloc float[Lanes];
         int lanes = ropes.Length;
-        int longest = 0;
+        int longest = 0, shortest = lanes > 0 ? int.MaxValue : 0;
         for (int lane = 0; lane < lanes; lane++)
         {
             var rope = ropes[lane];
@@ -73,36 +74,59 @@ internal sealed class ChainConstraints
             alpha[lane] = rope.Compliance * invSubstepSquared;
             scale[lane] = rope.StretchingScale;
             longest = Math.Max(longest, rope.ConstraintCount);
+            shortest = Math.Min(shortest, rope.ConstraintCount);
         }
-        var position = particles.Position;
-        var invMass = particles.InvMass;
-        for (int i = 0; i < longest; i++)
+        // The constraint arrays hold every rope's elements and the simplices name particles of the
+        // buffer, so the walk reads them without bounds checks.
+        var arrays = new Arrays(particles, Simplices, RestLength);
+        ref int firstOf = ref MemoryMarshal.GetReference(first);
+        ref float alphaOf = ref MemoryMarshal.GetReference(alpha);
+        ref float scaleOf = ref MemoryMarshal.GetReference(scale);
+        // While every rope still has elements no lane needs its length checked.
+        for (int i = 0; i < shortest; i++)
+        {
+            for (int lane = 0; lane < lanes; lane++)
+                SolveElement(arrays, Unsafe.Add(ref firstOf, lane) + i, Unsafe.Add(ref alphaOf, lane), Unsafe.Add(ref scaleOf, lane));
+        }
+        for (int i = shortest; i < longest; i++)
         {
             for (int lane = 0; lane < lanes; lane++)
             {
                 if (i < count[lane])
-                    SolveElement(position, invMass, first[lane] + i, alpha[lane], scale[lane]);
+                    SolveElement(arrays, first[lane] + i, alpha[lane], scale[lane]);
             }
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void SolveElement(Vector4[] position, float[] invMass, int k, float alpha, float scale)
+    /// <summary>The arrays one walk reads, as references to their first items.</summary>
+    private readonly ref struct Arrays(ParticleBuffer particles, int[] simplices, float[] restLength)
     {
-        int a = Simplices[2 * k];
-        int b = Simplices[2 * k + 1];
-        float wa = invMass[a];
-        float wb = invMass[b];
+        public readonly ref Vector4 Position = ref MemoryMarshal.GetArrayDataReference(particles.Position);
+        public readonly ref float InvMass = ref MemoryMarshal.GetArrayDataReference(particles.InvMass);
+        public readonly ref int Simplices = ref MemoryMarshal.GetArrayDataReference(simplices);
+        public readonly ref float RestLength = ref MemoryMarshal.GetArrayDataReference(restLength);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void SolveElement(in Arrays arrays, int k, float alpha, float scale)
+    {
+        int a = Unsafe.Add(ref arrays.Simplices, 2 * k);
+        int b = Unsafe.Add(ref arrays.Simplices, 2 * k + 1);
+        float wa = Unsafe.Add(ref arrays.InvMass, a);
+        float wb = Unsafe.Add(ref arrays.InvMass, b);
         float w = wa + wb;
         if (w <= 0f)
             return;
-        Vector4 delta = position[b] - position[a];
-        float length = delta.Length();
+        ref var pa = ref Unsafe.Add(ref arrays.Position, a);
+        ref var pb = ref Unsafe.Add(ref arrays.Position, b);
+        Vector4 delta = pb - pa;
+        // Vector4.Length's dot product written out in its order: two short sums instead of one long dpps.
+        float length = MathF.Sqrt((delta.X * delta.X + delta.Y * delta.Y) + (delta.Z * delta.Z + delta.W * delta.W));
         if (length < 1e-9f)
             return;
         // Δλ / length, so that delta (not the unit direction) can be scaled directly.
-        float s = (length - RestLength[k] * scale) / ((w + alpha) * length);
-        position[a] += delta * (wa * s);
-        position[b] -= delta * (wb * s);
+        float s = (length - Unsafe.Add(ref arrays.RestLength, k) * scale) / ((w + alpha) * length);
+        pa += delta * (wa * s);
+        pb -= delta * (wb * s);
     }
 }
