@@ -171,48 +171,59 @@ internal sealed class EdgeHash
     /// </summary>
     private void CollectGridPairs()
     {
+        // Edge and slot indices come from the sort, within every array: all are read unchecked.
         ref int entries = ref MemoryMarshal.GetArrayDataReference(bucketEntries);
         ref long cells = ref MemoryMarshal.GetArrayDataReference(sortedCell);
         ref Vector4 mins = ref MemoryMarshal.GetArrayDataReference(sortedMin);
         ref Vector4 maxes = ref MemoryMarshal.GetArrayDataReference(sortedMax);
-        for (int i = 0, next; i < activeCount; i = next)
+        ref int starts = ref MemoryMarshal.GetArrayDataReference(bucketStart);
+        ref int edges = ref MemoryMarshal.GetArrayDataReference(active);
+        ref int cellsX = ref MemoryMarshal.GetArrayDataReference(cellX);
+        ref int cellsY = ref MemoryMarshal.GetArrayDataReference(cellY);
+        ref int ends = ref MemoryMarshal.GetArrayDataReference(ropeEnd);
+        ref Vector4 edgeMin = ref MemoryMarshal.GetArrayDataReference(boxMin);
+        ref Vector4 edgeMax = ref MemoryMarshal.GetArrayDataReference(boxMax);
+        var test = finder;
+        int count = activeCount;
+        for (int i = 0, next; i < count; i = next)
         {
-            int e = active[i];
+            int e = Unsafe.Add(ref edges, i);
+            int ex = Unsafe.Add(ref cellsX, e), ey = Unsafe.Add(ref cellsY, e);
             // Each pair is taken once, from the rope that comes first: only edges of later ropes count.
-            int firstLater = ropeEnd[e];
-            var runMin = boxMin[e];
-            var runMax = boxMax[e];
-            for (next = i + 1; next < activeCount; next++)
+            int firstLater = Unsafe.Add(ref ends, e);
+            var runMin = Unsafe.Add(ref edgeMin, e);
+            var runMax = Unsafe.Add(ref edgeMax, e);
+            for (next = i + 1; next < count; next++)
             {
-                int k = active[next];
-                if (cellX[k] != cellX[e] || cellY[k] != cellY[e] || ropeEnd[k] != firstLater)
+                int k = Unsafe.Add(ref edges, next);
+                if (Unsafe.Add(ref cellsX, k) != ex || Unsafe.Add(ref cellsY, k) != ey || Unsafe.Add(ref ends, k) != firstLater)
                     break;
-                runMin = Vector4.Min(runMin, boxMin[k]);
-                runMax = Vector4.Max(runMax, boxMax[k]);
+                runMin = Vector4.Min(runMin, Unsafe.Add(ref edgeMin, k));
+                runMax = Vector4.Max(runMax, Unsafe.Add(ref edgeMax, k));
             }
-            for (int y = cellY[e] - 1; y <= cellY[e] + 1; y++)
+            for (int y = ey - 1; y <= ey + 1; y++)
             {
-                for (int x = cellX[e] - 1; x <= cellX[e] + 1; x++)
+                for (int x = ex - 1; x <= ex + 1; x++)
                 {
                     // Two cells may share a bucket: an edge counts only from the cell it is in.
                     long cell = CellKey(x, y);
                     int bucket = Bucket(x, y);
-                    int start = bucketStart[bucket];
-                    // Buckets list edges in ascending order: walk down until the later ropes end. The
-                    // bucket table keeps every start within the sorted arrays, so they are read unchecked.
-                    for (int n = bucketStart[bucket + 1] - 1; n >= start; n--)
+                    int start = Unsafe.Add(ref starts, bucket);
+                    // Buckets list edges in ascending order: walk down until the later ropes end.
+                    for (int n = Unsafe.Add(ref starts, bucket + 1) - 1; n >= start; n--)
                     {
                         int f = Unsafe.Add(ref entries, n);
                         if (f < firstLater)
                             break;
-                        if (Unsafe.Add(ref cells, n) != cell ||
-                            !Overlap(runMin.AsVector128(), runMax.AsVector128(), Unsafe.Add(ref mins, n), Unsafe.Add(ref maxes, n)))
+                        var minF = Unsafe.Add(ref mins, n);
+                        var maxF = Unsafe.Add(ref maxes, n);
+                        if (Unsafe.Add(ref cells, n) != cell || !Overlap(runMin.AsVector128(), runMax.AsVector128(), minF, maxF))
                             continue;
                         for (int r = i; r < next; r++)
                         {
-                            int g = active[r];
-                            if (Overlap(boxMin[g].AsVector128(), boxMax[g].AsVector128(), sortedMin[n], sortedMax[n]))
-                                finder.Consider(g, f);
+                            int g = Unsafe.Add(ref edges, r);
+                            if (Overlap(Unsafe.Add(ref edgeMin, g).AsVector128(), Unsafe.Add(ref edgeMax, g).AsVector128(), minF, maxF))
+                                test.Consider(g, f);
                         }
                     }
                 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
 namespace Skein.Ropes;
@@ -38,6 +39,7 @@ internal sealed class PairTestBatch
         waiting = 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Consider(int e, int f)
     {
         int a0 = simplices[2 * e], b0 = simplices[2 * f];
