@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# The game in a window under its own virtual screen: one JSON line per state (menu idle, level idle,
-# level dragging). Options go to the bench: --level N --seconds S --repeats R --msaa 0|4 --shots DIR --display N.
+# The game in a window under its own virtual screen: one JSON line per state (menu idle with and without
+# its advert, level idle, level idle with its settings open, level dragging). Options go to the bench:
+# --level N --seconds S --repeats R --msaa 0|4 --shots DIR --display N.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 dotnet build src/Skein.Desktop -c Release -v quiet -nologo >/dev/null

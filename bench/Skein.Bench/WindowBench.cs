@@ -12,8 +12,8 @@ namespace Skein.Bench;
 /// <summary>
 /// The real game in a window on its own virtual X screen (1280×800): the level to play is written into the
 /// settings store before start, the menu is measured idle (again with a covering advert closed, if the
-/// game opened one), the play button is pressed, the level is
-/// measured idle and while a climber is dragged back and forth with real mouse events. The game's frame
+/// game opened one), the play button is pressed, the level is measured idle, idle with its settings panel
+/// open, and while a climber is dragged back and forth with real mouse events. The game's frame
 /// statistics (one line per window of seconds) are gathered per state; each state is measured in several
 /// windows after a discarded first one, and one JSON line per state gives the minimum and median of each
 /// figure over them. Options: --level N, --seconds S (per window), --repeats R, --msaa 0|4, --shots DIR,
@@ -39,13 +39,18 @@ public static class WindowBench
         if (display >= 0 && DisplayTaken(display)) { Console.Error.WriteLine($"window bench: display :{display} is taken"); return 1; }
         using var run = new WindowRun(exe, level, msaa, seconds, display);
         try { return run.Measure(level, repeats, shots); }
-        catch (TimeoutException e) { Console.Error.WriteLine("window bench: " + e.Message); return 1; }
+        catch (TimeoutException e)
+        {
+            Console.Error.WriteLine("window bench: " + e.Message + run.Tail());
+            return 1;
+        }
     }
 
     private sealed class WindowRun : IDisposable
     {
         private readonly List<Process> _started = new();
         private readonly BlockingCollection<JsonElement> _stats = new();
+        private readonly Queue<string> _lastLines = new(); // the game's last other output, told when a run fails
         private readonly string _work = Path.Combine(Path.GetTempPath(), "skein-window-bench-" + Guid.NewGuid().ToString("N"));
         private readonly string _display;
         private readonly int _seconds;
@@ -77,15 +82,33 @@ public static class WindowBench
             var game = new Process { StartInfo = info };
             game.OutputDataReceived += (_, e) =>
             {
-                if (e.Data == null || !e.Data.StartsWith("{\"frame_stats\"", StringComparison.Ordinal)) return;
+                if (e.Data == null) return;
+                if (!e.Data.StartsWith("{\"frame_stats\"", StringComparison.Ordinal)) { Keep(e.Data); return; }
                 using var doc = JsonDocument.Parse(e.Data);
                 _stats.Add(doc.RootElement.Clone());
             };
-            game.ErrorDataReceived += (_, _) => { };
+            game.ErrorDataReceived += (_, e) => { if (e.Data != null) Keep(e.Data); };
             game.Start();
             game.BeginOutputReadLine();
             game.BeginErrorReadLine();
             _started.Add(game);
+        }
+
+        private void Keep(string line)
+        {
+            lock (_lastLines)
+            {
+                _lastLines.Enqueue(line);
+                if (_lastLines.Count > 20) _lastLines.Dequeue();
+            }
+        }
+
+        /// <summary>Whether the game still runs, and what it printed last.</summary>
+        public string Tail()
+        {
+            var game = _started[^1];
+            string state = game.HasExited ? $" (the game exited with {game.ExitCode})" : " (the game still runs)";
+            lock (_lastLines) return state + (_lastLines.Count > 0 ? "; its last lines:\n  " + string.Join("\n  ", _lastLines) : "");
         }
 
         public int Measure(int level, int repeats, string? shots)
@@ -123,6 +146,13 @@ public static class WindowBench
             Xdo("mouseup", "1");
             NextWindowOf(s => s != "Home", "the level");
             Report("level idle", level, Windows(repeats, s => s != "Home"), shots);
+
+            // Esc opens the level's settings panel over the running level (and closes it again).
+            Xdo("key", "Escape");
+            NextWindowOf(s => s != "Home", "the level with its settings open");
+            Report("level idle, settings open", level, Windows(repeats, s => s != "Home"), shots);
+            Xdo("key", "Escape");
+            Thread.Sleep(500);
 
             int cx = wx + (int)climber.X, cy = wy + (int)climber.Y;
             Xdo("mousemove", cx.ToString(), cy.ToString());

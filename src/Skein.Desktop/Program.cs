@@ -22,7 +22,7 @@ public static class Program
         window.Open(engine.Store, engine.Log, new WindowPlacement(x, y, width, height));
         DrawCounters.UseOwnBatch();
         var content = new ContentFolder(engine.Log);
-        var renderer = new SceneRenderer(content, engine.Log, smoothEdges: !window.IsMultisampled);
+        var renderer = new SceneRenderer(content, engine.Log, window.IsMultisampled);
         var audio = RaylibAudioOutput.TryOpen(engine.Log);
         engine.Audio.Output = audio;
         var events = new WindowEvents();

@@ -22,16 +22,14 @@ public sealed class SceneryPicture : IDisposable
             _loaded = Raylib.IsRenderTextureValid(_target);
             if (!_loaded) return false;
         }
-        DrawCounters.FlushBatch();
-        Raylib.BeginTextureMode(_target);
+        RenderTargets.Begin(_target);
         Raylib.ClearBackground(background);
         return true;
     }
 
     public void EndPaint()
     {
-        DrawCounters.FlushBatch();
-        Raylib.EndTextureMode();
+        RenderTargets.End();
         // Leaving the texture resets raylib's viewport from its own idea of the window's size.
         ScreenProjection.UseWholeWindow();
     }

@@ -18,9 +18,10 @@ public sealed class UiRenderer
     private static readonly RlColor KnobShadow = new(30, 30, 60, 60);
 
     private readonly List<UIElement> _elements = new(256);
+    private readonly List<UIElement> _canvasElements = new(256);
     private readonly TextPainter _text;
     private readonly IconPainter _icons;
-    private float _pointsPerPixel = 1f;
+    private float _pointsPerPixel = 1f, _pixelsPerPoint = 1f;
 
     public UiRenderer(FontAtlas font, IconPainter icons)
     {
@@ -28,50 +29,49 @@ public sealed class UiRenderer
         _icons = icons;
     }
 
-    /// <param name="pixelsPerPoint">Raylib draws in window points; the UI lays out in render pixels.</param>
-    public void Draw(GameEngine engine, float pixelsPerPoint)
+    /// <summary>The live elements of every canvas in draw order, from the lowest sorting order up; reused each frame.</summary>
+    public IReadOnlyList<UIElement> Collect(GameEngine engine)
     {
-        _pointsPerPixel = 1f / MathF.Max(0.01f, pixelsPerPoint);
+        _elements.Clear();
         var canvases = UiTree.SortedCanvases(engine);
         for (int c = 0; c < canvases.Count; c++)
         {
-            UiTree.CollectElements(canvases[c], _elements);
-            for (int i = 0; i < _elements.Count; i++)
+            UiTree.CollectElements(canvases[c], _canvasElements);
+            _elements.AddRange(_canvasElements);
+        }
+        _canvasElements.Clear();
+        return _elements;
+    }
+
+    /// <summary>Draws the collected elements from <paramref name="from"/> up to (not including) <paramref name="to"/>.</summary>
+    /// <param name="pixelsPerPoint">Raylib draws in window points; the UI lays out in render pixels.</param>
+    public void Draw(int from, int to, float pixelsPerPoint)
+    {
+        _pixelsPerPoint = MathF.Max(0.01f, pixelsPerPoint);
+        _pointsPerPixel = 1f / _pixelsPerPoint;
+        for (int i = from; i < to; i++)
+        {
+            Clip(UiTree.ClipAreaOf(_elements[i]));
+            switch (_elements[i])
             {
-                Clip(ClipAreaOf(_elements[i]));
-                switch (_elements[i])
-                {
-                    case Image image: DrawImage(image); break;
-                    case TextLabel label: DrawLabel(label); break;
-                    case Slider slider: DrawSlider(slider); break;
-                }
+                case Image image: DrawImage(image); break;
+                case TextLabel label: DrawLabel(label); break;
+                case Slider slider: DrawSlider(slider); break;
             }
         }
         Clip(null);
-        _elements.Clear();
     }
 
     private ScrollArea? _clip;
 
-    /// <summary>The scroll area an element lies inside (not the area itself), whose rectangle clips it.</summary>
-    private static ScrollArea? ClipAreaOf(UIElement element)
-    {
-        for (var t = element.Transform.Parent; t != null; t = t.Parent)
-        {
-            var area = t.Object.Get<ScrollArea>();
-            if (area != null && area.IsLive) return area;
-        }
-        return null;
-    }
-
     private void Clip(ScrollArea? area)
     {
         if (area == _clip) return;
-        if (_clip != null) Raylib.EndScissorMode();
+        if (_clip != null) ScissorBox.End();
         _clip = area;
         if (area == null) return;
         var box = ToDraw(area.ScreenRect);
-        Raylib.BeginScissorMode((int)MathF.Floor(box.X), (int)MathF.Floor(box.Y), (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
+        ScissorBox.Begin((int)MathF.Floor(box.X), (int)MathF.Floor(box.Y), (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height), _pixelsPerPoint);
     }
 
     private Rectangle ToDraw(Skein.Engine.Rect r) =>
@@ -123,7 +123,7 @@ public sealed class UiRenderer
     /// line, only what lies below it is drawn: on a software renderer every hidden pixel costs as much as
     /// a seen one.
     /// </summary>
-    private static void Shadow(Rectangle box, float radius, float scale, float alpha, float hiddenAbove)
+    private void Shadow(Rectangle box, float radius, float scale, float alpha, float hiddenAbove)
     {
         if (alpha < 0.5f) return;
         var a = (int)(34 * alpha);
@@ -132,17 +132,12 @@ public sealed class UiRenderer
         bool cut = !float.IsNaN(hiddenAbove);
         if (cut)
         {
-            DrawCounters.FlushBatch();
             int top = (int)MathF.Floor(hiddenAbove);
-            Raylib.BeginScissorMode((int)MathF.Floor(box.X) - 1, top, (int)MathF.Ceiling(box.Width) + 2, (int)MathF.Ceiling(far.Y + far.Height) - top + 1);
+            ScissorBox.Begin((int)MathF.Floor(box.X) - 1, top, (int)MathF.Ceiling(box.Width) + 2, (int)MathF.Ceiling(far.Y + far.Height) - top + 1, _pixelsPerPoint);
         }
         Rounded(far, radius, new RlColor(20, 24, 60, a));
         Rounded(near, radius, new RlColor(20, 24, 60, a));
-        if (cut)
-        {
-            DrawCounters.FlushBatch();
-            Raylib.EndScissorMode();
-        }
+        if (cut) ScissorBox.End();
     }
 
     private static void Rounded(Rectangle box, float radius, RlColor color)

@@ -38,9 +38,15 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>Draws the world; the window was just cleared to the camera's background.</summary>
-    public void Draw(GameEngine engine, Camera camera)
+    /// <summary>Gathers this frame's drawables and lights; call once a frame, before <see cref="Draw"/>.</summary>
+    public SceneWalker Collect(GameEngine engine)
     {
         _walker.Collect(engine);
+        return _walker;
+    }
+
+    public void Draw(GameEngine engine, Camera camera)
+    {
         ApplyLight();
         int width = engine.Screen.Width, height = engine.Screen.Height;
         float pixelsPerUnit = height / (2f * MathF.Max(1e-3f, camera.EffectiveSize));

@@ -51,4 +51,15 @@ public static class UiTree
 
     /// <summary>The topmost element under a screen point that blocks the pointer, or null.</summary>
     public static UIElement? Pick(GameEngine engine, Vector2 screenPoint) => engine.Pointer.PickUI(screenPoint);
+
+    /// <summary>The scroll area an element lies inside (not the area itself), whose rectangle clips it; null for none.</summary>
+    public static ScrollArea? ClipAreaOf(UIElement element)
+    {
+        for (var t = element.Transform.Parent; t != null; t = t.Parent)
+        {
+            var area = t.Object.Get<ScrollArea>();
+            if (area != null && area.IsLive) return area;
+        }
+        return null;
+    }
 }
