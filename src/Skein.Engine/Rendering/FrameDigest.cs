@@ -151,7 +151,7 @@ public sealed class FrameDigest
         {
             var trail = trails[i];
             int n = trail.PointCount;
-            Add(n);
+            if (n < 2) continue; // a single point draws nothing
             // A trail fades with the age of its points, which grows as long as the game clock runs.
             for (int p = 0; p < n; p++)
             {

@@ -23,6 +23,9 @@ public sealed class UnderlayPlan
 {
     public const double RefreshesPerSecond = 15;
 
+    // Frames come a little early or late: a refresh four frames apart at 60 a second is not put off to the fifth.
+    private const double FrameSlack = 0.002;
+
     private object? _lastShade;
     private ulong _lastLayout;
     private bool _kept;
@@ -43,7 +46,7 @@ public sealed class UnderlayPlan
             _kept = false;
             return UnderlayStep.DrawDirect;
         }
-        if (!_kept || (content != _keptContent && now - _keptAt >= 1.0 / RefreshesPerSecond))
+        if (!_kept || (content != _keptContent && now - _keptAt >= 1.0 / RefreshesPerSecond - FrameSlack))
         {
             _kept = false; // until the drawing is done: a failed one leaves no half-drawn picture in use
             _keptContent = content;
