@@ -13,6 +13,9 @@ public static class RenderTargets
     private static readonly RenderTexture2D[] s_open = new RenderTexture2D[MaxDepth];
     private static int s_depth;
 
+    /// <summary>The framebuffer drawing goes to now: the innermost open texture's, or 0 for the window's.</summary>
+    public static uint CurrentFramebuffer => s_depth > 0 ? s_open[s_depth - 1].Id : 0;
+
     public static void Begin(RenderTexture2D target)
     {
         if (s_depth == MaxDepth) throw new InvalidOperationException("Render textures nested deeper than " + MaxDepth);

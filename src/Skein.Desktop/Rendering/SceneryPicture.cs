@@ -42,8 +42,10 @@ public sealed class SceneryPicture : IDisposable
     {
         if (!_loaded || boxes.Count == 0) return;
         DrawCounters.FlushBatch();
+        // To wherever drawing goes now: the window, or the picture of what lies under a covering layer.
+        uint target = RenderTargets.CurrentFramebuffer;
         Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, target);
         for (int i = 0; i < boxes.Count; i++)
         {
             var box = boxes[i];
@@ -53,7 +55,7 @@ public sealed class SceneryPicture : IDisposable
             BlitFramebuffer(box.X, bottom, box.X + box.Width, top, box.X, bottom, box.X + box.Width, top, ColorBufferBit);
             DrawCounters.CountCopy();
         }
-        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(ReadFramebuffer, target);
     }
 
     private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
