@@ -77,7 +77,8 @@ internal static class EdgeCollisions
 
     /// <summary>
     /// The loop in order over measured pairs. Bitwise what <see cref="SolveOneByOne"/> does: the
-    /// depth is the z of the same lerps, the box test's depth part is the same, and a pair measured
+    /// depth is the z of the same lerps, the box test's depth part is the same (taken after the
+    /// distance, as either leaves the pair alone), and a pair measured
     /// apart seen from the camera stays apart whatever its depth. Should a push ever change a particle
     /// seen from the camera (only a zero's sign could), the rest of the pairs go one by one.
     /// </summary>
@@ -101,11 +102,11 @@ internal static class EdgeCollisions
             ref var pa1 = ref Unsafe.Add(ref position, p.A1);
             ref var pb0 = ref Unsafe.Add(ref position, p.B0);
             ref var pb1 = ref Unsafe.Add(ref position, p.B1);
-            if (ApartInDepth(pa0.Z, pa1.Z, pb0.Z, pb1.Z, p.Radii))
-                continue;
             float s = Unsafe.Add(ref flatS, i), t = Unsafe.Add(ref flatT, i);
             float depth = float.MultiplyAddEstimate(pa0.Z, 1f - s, pa1.Z * s) - float.MultiplyAddEstimate(pb0.Z, 1f - t, pb1.Z * t);
-            if (flatSquaredOfPair + depth * depth >= radiiSquared)
+            // Either test leaves the pair alone; the box test's depth part, which almost never holds
+            // for a pair the distance finds overlapping, only runs for those.
+            if (flatSquaredOfPair + depth * depth >= radiiSquared || ApartInDepth(pa0.Z, pa1.Z, pb0.Z, pb1.Z, p.Radii))
                 continue;
             var seenBefore = SeenFromCamera(pa0, pa1, pb0, pb1);
             Push(ref pa0, ref pa1, ref pb0, ref pb1, ref invMass, p, s, t, flatSquaredOfPair, depth, radiiSquared);

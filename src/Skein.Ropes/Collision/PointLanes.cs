@@ -51,6 +51,7 @@ internal struct PointLanes
     }
 
     /// <summary>The four points of the eight pairs from <paramref name="first"/>, and their radii.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void OfPairs(Vector4[] position, EdgePair[] items, int first, out PointLanes a0, out PointLanes a1,
         out PointLanes b0, out PointLanes b1, out Vector256<float> radii)
     {
