@@ -51,10 +51,12 @@ internal sealed class PairBuffer
     {
         var start = groupStart.AsSpan(0, groups.GroupCount + 1);
         start.Clear();
-        for (int i = 0; i < Count; i++)
+        var items = Items.AsSpan(0, Count);
+        var groupOf = groupOfPair.AsSpan(0, items.Length);
+        for (int i = 0; i < items.Length; i++)
         {
-            int group = groups.GroupOf(particleRope[Items[i].B0]);
-            groupOfPair[i] = group;
+            int group = groups.GroupOf(particleRope[items[i].B0]);
+            groupOf[i] = group;
             start[group]++;
         }
         int running = 0;
@@ -65,8 +67,8 @@ internal sealed class PairBuffer
             running += size;
         }
         start[groups.GroupCount] = running;
-        for (int i = 0; i < Count; i++)
-            spare[start[groupOfPair[i]]++] = Items[i];
+        for (int i = 0; i < items.Length; i++)
+            spare[start[groupOf[i]]++] = items[i];
         // The cursors now hold each group's end: shift them back into starts.
         for (int g = groups.GroupCount; g > 0; g--)
             start[g] = start[g - 1];

@@ -40,9 +40,16 @@ internal sealed class RopeIslands
     {
         foreach (var rope in ropes)
             parent[rope.Index] = rope.Index;
-        var items = pairs.Items;
-        for (int i = 0; i < pairs.Count; i++)
-            Union(particleRope[items[i].A0], particleRope[items[i].B0]);
+        // Pairs come in runs of the same two ropes; joining them again changes no island.
+        int lastA = -1, lastB = -1;
+        foreach (ref readonly var pair in pairs.Items.AsSpan(0, pairs.Count))
+        {
+            int a = particleRope[pair.A0], b = particleRope[pair.B0];
+            if (a == lastA && b == lastB)
+                continue;
+            Union(a, b);
+            (lastA, lastB) = (a, b);
+        }
         PlaceByIsland(ropes);
         SplitIntoGroups();
     }
