@@ -103,12 +103,16 @@ internal sealed class EdgeHash
             if (!rope.IsEnabled)
                 continue;
             int end = rope.ConstraintStart + rope.ConstraintCount;
+            // An element mostly starts at the particle the one before ended at: its reach is known.
+            int lastParticle = -1;
+            float lastReach = 0f;
             for (int k = rope.ConstraintStart; k < end; k++)
             {
                 int a = simplices[2 * k];
                 int b = simplices[2 * k + 1];
-                float reachA = radius[a] + halfGap + velocity[a].Length() * dt;
+                float reachA = a == lastParticle ? lastReach : radius[a] + halfGap + velocity[a].Length() * dt;
                 float reachB = radius[b] + halfGap + velocity[b].Length() * dt;
+                (lastParticle, lastReach) = (b, reachB);
                 var min = Vector4.Min(position[a] - new Vector4(reachA), position[b] - new Vector4(reachB));
                 var max = Vector4.Max(position[a] + new Vector4(reachA), position[b] + new Vector4(reachB));
                 boxMin[k] = min - deeper;
