@@ -51,4 +51,41 @@ internal static class ParticleIntegrator
             velocity[i] = v;
         }
     }
+
+    /// <summary>
+    /// <see cref="UpdateVelocities"/> of one substep and <see cref="Integrate"/> of the next in one
+    /// pass: nothing runs between them, and each particle goes through both in the same order.
+    /// </summary>
+    public static void UpdateVelocitiesAndIntegrate(ParticleBuffer particles, int first, int count, float h,
+        float maxSpeed, float gravity, float damp)
+    {
+        var position = particles.Position.AsSpan(first, count);
+        var previous = particles.Previous.AsSpan(first, position.Length);
+        var velocity = particles.Velocity.AsSpan(first, position.Length);
+        var invMass = particles.InvMass.AsSpan(first, position.Length);
+        float invH = 1f / h;
+        float maxSquared = maxSpeed * maxSpeed;
+        var kick = new Vector4(0f, 0f, gravity * h, 0f);
+        for (int i = 0; i < position.Length; i++)
+        {
+            var v = (position[i] - previous[i]) * invH;
+            float speedSquared = v.LengthSquared();
+            if (!float.IsFinite(speedSquared))
+            {
+                position[i] = previous[i];
+                v = Vector4.Zero;
+            }
+            else if (speedSquared > maxSquared)
+            {
+                v *= maxSpeed / MathF.Sqrt(speedSquared);
+            }
+            previous[i] = position[i];
+            if (invMass[i] > 0f)
+            {
+                v = (v + kick) * damp;
+                position[i] += v * h;
+            }
+            velocity[i] = v;
+        }
+    }
 }

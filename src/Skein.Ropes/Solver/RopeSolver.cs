@@ -138,7 +138,7 @@ public sealed class RopeSolver
         for (int island = 0; island < islands.IslandCount; island++)
         {
             for (int substep = 0; substep < step.Substeps; substep++)
-                Substep(island, (substep + 1f) / step.Substeps, step);
+                Substep(island, substep, step);
             ListContacts(island, step);
         }
         FinishPins();
@@ -148,17 +148,22 @@ public sealed class RopeSolver
     /// One substep of an island. A rope's own phases (integrate → pins → chain → board) touch only
     /// its particles, so they run for all the island's ropes first; then the island's pairs in their
     /// order, and the velocities. Every particle sees the same sequence as if the pairs came right
-    /// after the later of their two ropes, with the chains of many ropes walked side by side.
+    /// after the later of their two ropes, with the chains of many ropes walked side by side. Nothing
+    /// runs between one substep's velocities and the next one's integration: they share a pass.
     /// </summary>
-    private void Substep(int island, float t, in StepContext step)
+    private void Substep(int island, int substep, in StepContext step)
     {
         var ropesOfIsland = islands.Island(island);
-        Integrate(ropesOfIsland, step);
-        ApplyPins(ropesOfIsland, t);
+        if (substep == 0)
+            Integrate(ropesOfIsland, step);
+        else
+            UpdateVelocitiesAndIntegrate(ropesOfIsland, step);
+        ApplyPins(ropesOfIsland, (substep + 1f) / step.Substeps);
         SolveDistanceConstraints(ropesOfIsland, step);
         SolveBoard(ropesOfIsland);
         SolveRopeCollisions(island);
-        UpdateVelocities(ropesOfIsland, step);
+        if (substep == step.Substeps - 1)
+            UpdateVelocities(ropesOfIsland, step);
     }
 
     private Span<Rope> AllRopes => CollectionsMarshal.AsSpan(ropes);
@@ -207,6 +212,13 @@ public sealed class RopeSolver
     private void SolveRopeCollisions(int island) =>
         EdgeCollisions.Solve(Particles, pairs, pairs.GroupStart(islands.FirstGroup(island)),
             pairs.GroupStart(islands.EndGroup(island)), flatPairs);
+
+    private void UpdateVelocitiesAndIntegrate(ReadOnlySpan<Rope> ropesOfIsland, in StepContext step)
+    {
+        foreach (var rope in ropesOfIsland)
+            ParticleIntegrator.UpdateVelocitiesAndIntegrate(Particles, rope.FirstParticle, rope.ParticleCount, step.H,
+                step.MaxSpeed, step.Gravity, step.Damp);
+    }
 
     private void UpdateVelocities(ReadOnlySpan<Rope> island, in StepContext step)
     {
