@@ -217,9 +217,10 @@ public static class WindowBench
                 ["windows"] = windows.Count,
                 ["seconds_each"] = _seconds,
             };
-            foreach (var name in new[] { "fps", "median_ms", "p99_ms", "cpu_percent", "draw_calls", "triangles" })
+            foreach (var name in new[] { "fps", "drawn_fps", "median_ms", "p99_ms", "cpu_percent", "draw_calls", "triangles" })
             {
-                var values = windows.Select(w => w.GetProperty(name).GetDouble()).Order().ToArray();
+                // A game from before frames could be left out draws every frame it runs.
+                var values = windows.Select(w => (w.TryGetProperty(name, out var v) ? v : w.GetProperty("fps")).GetDouble()).Order().ToArray();
                 figures[name] = new { min = values[0], median = values[values.Length / 2] };
             }
             Console.WriteLine(JsonSerializer.Serialize(figures));

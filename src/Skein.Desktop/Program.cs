@@ -29,6 +29,8 @@ public static class Program
         var input = new InputBridge(engine.Input, events, engine.Log);
         var stats = FrameStats.FromEnvironment(engine.Log);
         var hold = new CountdownHold();
+        var redraw = new RedrawPlan();
+        double lastFrameStart = double.NaN;
 
         while (!events.CloseRequested && !engine.QuitRequested)
         {
@@ -42,6 +44,7 @@ public static class Program
             window.ApplyFrameRate(engine.Clock.FrameRateCap, input.IsPlayerActive);
             if (DesktopWindow.IsOutOfSight)
             {
+                redraw.Forget(); // what the window showed may be gone when it comes back
                 // Paused: no game frame and nothing drawn; the window's events are still pumped, ten times a second.
                 input.WaitForNextFrame(OutOfSightPollsPerSecond);
                 continue;
@@ -50,16 +53,33 @@ public static class Program
             window.UpdateScreen(engine.Screen);
             input.Poll(window.PixelsPerPoint);
             hold.Apply();
+            // The frame's time from the loop's own clock: raylib measures it between two drawn frames,
+            // and a frame that shows nothing new is not drawn.
+            double frameStart = Raylib.GetTime();
+            float frameTime = double.IsNaN(lastFrameStart) ? 1f / 60f : (float)(frameStart - lastFrameStart);
+            lastFrameStart = frameStart;
             // The last line of defence: a fault the engine did not catch is logged and the next frame runs.
-            try { engine.Frame(Raylib.GetFrameTime()); } // the engine cuts a stall down to a third of a second
+            try { engine.Frame(frameTime); } // the engine cuts a stall down to a third of a second
             catch (Exception e) { engine.ReportException("the frame", e); }
 
             // Draw --------------------------------------------------------------------------------------
-            Raylib.BeginDrawing();
-            try { renderer.Draw(engine, window.PixelsPerPoint); DrawCounters.FlushBatch(); }
+            bool drawn = false;
+            try
+            {
+                ulong frame = renderer.Prepare(engine, window.PixelsPerPoint);
+                if (redraw.ShouldDraw(frame, frameStart))
+                {
+                    drawn = true;
+                    redraw.Forget(); // until the frame is on the screen
+                    Raylib.BeginDrawing();
+                    try { renderer.Draw(engine); DrawCounters.FlushBatch(); }
+                    finally { events.EndDrawing(); }
+                    redraw.Drawn(frame, frameStart);
+                }
+            }
             catch (Exception e) { engine.ReportException("drawing", e); }
-            finally { events.EndDrawing(); }
-            stats.EndFrame(engine.Scenes.Active.Name);
+            if (!drawn) events.Poll(); // the window's events, as drawing would have taken them
+            stats.EndFrame(engine.Scenes.Active.Name, drawn);
             input.WaitForNextFrame(window.FramesPerSecond);
         }
 

@@ -8,7 +8,8 @@ namespace Skein.Desktop.Rendering;
 /// Draws one frame of the engine's scenes: clears to the main camera's background, draws the world
 /// through that camera (outlines smoothed by the lit shader when the window is not multisampled), then the
 /// UI canvases on top. While a modal layer's shade covers the screen, what lies under it is drawn once into
-/// a picture and shown from there for as long as it does not change. It only reads the scene.
+/// a picture and shown from there for as long as it does not change. Each frame's digest tells the window
+/// whether there is anything new to draw at all. It only reads the scene.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -34,31 +35,52 @@ public sealed class SceneRenderer : IDisposable
         _keepUnderlays = !multisampled;
     }
 
-    public void Draw(GameEngine engine, float pixelsPerPoint)
+    // What Prepare gathered for the Draw that follows it.
+    private IReadOnlyList<UIElement> _elements = Array.Empty<UIElement>();
+    private Camera? _camera;
+    private int _width, _height, _shade;
+    private float _pixelsPerPoint = 1f;
+    private ulong _layout, _under;
+
+    /// <summary>
+    /// Gathers what this frame draws and returns its digest: two frames with the same digest put the same
+    /// pixels on the screen. Call once a frame, before <see cref="Draw"/>.
+    /// </summary>
+    public ulong Prepare(GameEngine engine, float pixelsPerPoint)
+    {
+        _width = Raylib.GetRenderWidth();
+        _height = Raylib.GetRenderHeight();
+        _pixelsPerPoint = pixelsPerPoint;
+        _camera = Camera.Main;
+        var walker = _world.Collect(engine);
+        _elements = _ui.Collect(engine);
+        _shade = _keepUnderlays ? CoveringShade.IndexIn(_elements, _width, _height) : -1;
+        int under = _shade >= 0 ? _shade : _elements.Count;
+
+        _digest.Begin();
+        _digest.AddScreen(_width, _height, pixelsPerPoint);
+        if (_shade >= 0) _digest.AddElement(_elements[_shade]);
+        _layout = _digest.Value;
+        _digest.Begin();
+        _digest.AddWorld(_camera, walker.Lights, walker.Shapes, walker.Tubes, walker.Sprites, walker.Trails);
+        _digest.AddElements(_elements, under);
+        _under = _digest.Value;
+        _digest.AddDigest(_layout);
+        _digest.AddElements(_elements, under, _elements.Count);
+        return _digest.Value;
+    }
+
+    /// <summary>Draws the frame <see cref="Prepare"/> gathered.</summary>
+    public void Draw(GameEngine engine)
     {
         RenderTargets.CloseAll();
-        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
-        var camera = Camera.Main;
-        var walker = _world.Collect(engine);
-        var elements = _ui.Collect(engine);
-        int shade = _keepUnderlays ? CoveringShade.IndexIn(elements, width, height) : -1;
         var step = UnderlayStep.DrawDirect;
-        if (shade >= 0)
-        {
-            _digest.Begin();
-            _digest.AddScreen(width, height, pixelsPerPoint);
-            _digest.AddElement(elements[shade]);
-            ulong layout = _digest.Value;
-            _digest.Begin();
-            _digest.AddWorld(camera, walker.Lights, walker.Shapes, walker.Tubes, walker.Sprites, walker.Trails);
-            _digest.AddElements(elements, shade);
-            step = _plan.Next(elements[shade], layout, _digest.Value, Raylib.GetTime());
-        }
+        if (_shade >= 0) step = _plan.Next(_elements[_shade], _layout, _under, Raylib.GetTime());
         else _plan.NoShade();
 
-        if (step == UnderlayStep.Capture && _picture.BeginCapture(width, height))
+        if (step == UnderlayStep.Capture && _picture.BeginCapture(_width, _height))
         {
-            try { DrawUnder(engine, camera, pixelsPerPoint, shade + 1); }
+            try { DrawUnder(engine, _camera, _pixelsPerPoint, _shade + 1); }
             finally { _picture.EndCapture(); }
             _plan.Captured();
         }
@@ -66,13 +88,12 @@ public sealed class SceneRenderer : IDisposable
 
         if (step == UnderlayStep.DrawDirect)
         {
-            DrawUnder(engine, camera, pixelsPerPoint, elements.Count);
+            DrawUnder(engine, _camera, _pixelsPerPoint, _elements.Count);
             return;
         }
-        ScreenProjection.UseWindowPoints(1f);
         _picture.Show();
-        ScreenProjection.UseWindowPoints(pixelsPerPoint);
-        _ui.Draw(shade + 1, elements.Count, pixelsPerPoint);
+        ScreenProjection.UseWindowPoints(_pixelsPerPoint);
+        _ui.Draw(_shade + 1, _elements.Count, _pixelsPerPoint);
     }
 
     /// <summary>Background, world and the first <paramref name="elements"/> UI elements.</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Skein.Engine;
 
@@ -6,14 +5,14 @@ namespace Skein.Desktop.Rendering;
 
 /// <summary>
 /// The picture of what lies under a modal layer's shade (world, lower UI and the shade), kept in a render
-/// texture of the window's size and shown with one opaque copy. On a software renderer the copy costs a
-/// fraction of drawing the world, the UI and a full-screen blend again.
+/// texture of the window's size and shown with one framebuffer copy. On a software renderer the copy costs
+/// a fraction of drawing the world, the UI and a full-screen blend again.
 /// </summary>
 public sealed class UnderlayPicture : IDisposable
 {
     private readonly Logger _log;
     private RenderTexture2D _target;
-    private bool _loaded, _failed;
+    private bool _loaded, _failed, _noSystemGl;
 
     public UnderlayPicture(Logger log) => _log = log;
 
@@ -32,6 +31,7 @@ public sealed class UnderlayPicture : IDisposable
                 return false;
             }
             _loaded = true;
+            StoreLikeWindow();
         }
         RenderTargets.Begin(_target);
         return true;
@@ -40,18 +40,52 @@ public sealed class UnderlayPicture : IDisposable
     public void EndCapture() => RenderTargets.End();
 
     /// <summary>
-    /// Copies the picture over the whole framebuffer, replacing what is there (its alpha is what blending
-    /// left in the texture, not coverage). Expects a 2D projection in pixels.
+    /// Copies the picture over the whole of wherever drawing goes now, replacing what is there: a copy
+    /// between framebuffers, no shading and no blending (its alpha is what blending left, not coverage).
     /// </summary>
     public void Show()
     {
         int width = _target.Texture.Width, height = _target.Texture.Height;
         DrawCounters.FlushBatch();
-        Rlgl.DisableColorBlend();
-        // A render texture's rows run bottom-up: read it upside down.
-        Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
-        DrawCounters.FlushBatch();
-        Rlgl.EnableColorBlend();
+        uint target = RenderTargets.CurrentFramebuffer;
+        Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, target);
+        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+        DrawCounters.CountCopy();
+        Rlgl.BindFramebuffer(ReadFramebuffer, target);
+    }
+
+    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
+
+    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
+
+    private const uint Texture2D = 0x0DE1, Rgba8 = 0x8058, Bgra = 0x80E1, UnsignedByte = 0x1401;
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")] private static extern void glBindTexture(uint target, uint texture);
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")]
+    private static extern void glTexImage2D(uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, IntPtr pixels);
+
+    /// <summary>
+    /// Stores the texture's pixels blue first, as X windows keep theirs: the GL driver may then choose the
+    /// window's own layout for it, and the copy to the window moves bytes instead of converting each pixel
+    /// (on a software renderer a fifth of a core less at 60 frames a second). Without the system GL
+    /// library (not a Linux desktop) the texture stays as raylib made it.
+    /// </summary>
+    private void StoreLikeWindow()
+    {
+        if (_noSystemGl) return;
+        try
+        {
+            glBindTexture(Texture2D, _target.Texture.Id);
+            glTexImage2D(Texture2D, 0, (int)Rgba8, _target.Texture.Width, _target.Texture.Height, 0, Bgra, UnsignedByte, IntPtr.Zero);
+            glBindTexture(Texture2D, 0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _noSystemGl = true;
+        }
     }
 
     private void Unload()

@@ -53,10 +53,16 @@ public sealed class FrameDigest
     }
 
     /// <summary>The first <paramref name="count"/> elements, in their draw order.</summary>
-    public void AddElements(IReadOnlyList<UIElement> elements, int count)
+    public void AddElements(IReadOnlyList<UIElement> elements, int count) => AddElements(elements, 0, count);
+
+    /// <summary>Elements <paramref name="from"/> up to (not including) <paramref name="to"/>, in their draw order.</summary>
+    public void AddElements(IReadOnlyList<UIElement> elements, int from, int to)
     {
-        for (int i = 0; i < count; i++) AddElement(elements[i]);
+        for (int i = from; i < to; i++) AddElement(elements[i]);
     }
+
+    /// <summary>Another digest, taken of another part of the frame.</summary>
+    public void AddDigest(ulong digest) => Add(digest);
 
     /// <summary>One element as the UI renderer draws it.</summary>
     public void AddElement(UIElement element)

@@ -27,6 +27,7 @@ public class CoveredFrameTests
         public readonly Image Shade;
         public readonly Image Card;
         public readonly TextLabel CardText;
+        public readonly Button Close;
         public readonly List<UIElement> Elements = new();
         private readonly List<UIElement> _canvasElements = new();
 
@@ -55,6 +56,7 @@ public class CoveredFrameTests
             Card.Shape = ImageShape.RoundedRect;
             CardText = UiTestScene.Element<TextLabel>(Card.Object, "Text", 0, 0, 600, 100);
             CardText.Text = "Sponsored";
+            Close = UiTestScene.Button(Card.Object, "Close", 500, 300, 80, 80);
             Host.Step();
         }
 
@@ -155,6 +157,27 @@ public class CoveredFrameTests
         }
         if (under) Assert.NotEqual(before, s.Under(digest));
         else Assert.Equal(before, s.Under(digest));
+    }
+
+    [Fact]
+    public void A_press_on_the_layer_shows_in_the_digest_of_the_whole_frame_in_the_frame_it_happens()
+    {
+        var s = new Covered();
+        var digest = new FrameDigest();
+        ulong Whole()
+        {
+            var elements = s.Collect();
+            digest.Begin();
+            digest.AddElements(elements, elements.Count);
+            return digest.Value;
+        }
+        ulong before = Whole();
+        s.Host.PointerDown(s.Close.Get<Image>()!.ScreenRect.Center);
+        s.Host.Step();
+        Assert.NotEqual(before, Whole()); // the pressed tint: the frame is drawn, not left out
+        s.Host.PointerUp(s.Close.Get<Image>()!.ScreenRect.Center);
+        s.Host.Step();
+        Assert.Equal(before, Whole());
     }
 
     [Fact]
@@ -303,5 +326,40 @@ public class UnderlayPlanTests
         Assert.Equal(UnderlayStep.Capture, plan.Next(Shade, Layout, Content, 2 * Frame));
         plan.Captured();
         Assert.Equal(UnderlayStep.Reuse, plan.Next(Shade, Layout, Content, 3 * Frame));
+    }
+}
+
+/// <summary>A frame that shows nothing new is left out; anything that changes what is seen is drawn at once.</summary>
+public class RedrawPlanTests
+{
+    private const double Frame = 1.0 / 60;
+
+    [Fact]
+    public void A_still_screen_is_drawn_a_few_times_a_second_and_a_change_in_the_very_next_frame()
+    {
+        var plan = new RedrawPlan();
+        int drawn = 0;
+        ulong digest = 7;
+        for (int i = 0; i < 60; i++)
+        {
+            double now = i * Frame;
+            if (i == 30) digest = 8; // a hover tint, a key, a tween's step: the frame looks different
+            bool draw = plan.ShouldDraw(digest, now);
+            if (i == 0 || i == 30) Assert.True(draw, $"frame {i} shows something new");
+            if (i == 31) Assert.False(draw, "the same as the frame before");
+            if (draw) { drawn++; plan.Drawn(digest, now); }
+        }
+        // The first frame, the change and the refreshes of a still screen every quarter second.
+        Assert.InRange(drawn, 4, 6);
+    }
+
+    [Fact]
+    public void A_window_back_in_sight_or_a_failed_drawing_is_drawn_again()
+    {
+        var plan = new RedrawPlan();
+        plan.Drawn(7, 0);
+        Assert.False(plan.ShouldDraw(7, Frame));
+        plan.Forget();
+        Assert.True(plan.ShouldDraw(7, 2 * Frame));
     }
 }
