@@ -41,30 +41,15 @@ public sealed class SceneryPicture : IDisposable
     public void Show(SceneryBoxes boxes, int height)
     {
         if (!_loaded || boxes.Count == 0) return;
-        DrawCounters.FlushBatch();
         // To wherever drawing goes now: the window, or the picture of what lies under a covering layer.
-        uint target = RenderTargets.CurrentFramebuffer;
-        Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, target);
+        RenderTargets.BeginCopyFrom(_target);
         for (int i = 0; i < boxes.Count; i++)
         {
             var box = boxes[i];
-            if (box.IsEmpty) continue;
-            // Both framebuffers count rows from the bottom.
-            int bottom = height - box.Y - box.Height, top = height - box.Y;
-            BlitFramebuffer(box.X, bottom, box.X + box.Width, top, box.X, bottom, box.X + box.Width, top, ColorBufferBit);
-            DrawCounters.CountCopy();
+            if (!box.IsEmpty) RenderTargets.Copy(box.X, height - box.Y - box.Height, box.Width, box.Height);
         }
-        Rlgl.BindFramebuffer(ReadFramebuffer, target);
+        RenderTargets.EndCopy();
     }
-
-    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
-    private const int ColorBufferBit = 0x4000;
-
-    // Raylib's GL layer copies between framebuffers (corners of the source, then of the target), nearest
-    // pixel; the binding of this version declares it without its arguments.
-    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 
     private void Release()
     {

@@ -45,21 +45,10 @@ public sealed class UnderlayPicture : IDisposable
     /// </summary>
     public void Show()
     {
-        int width = _target.Texture.Width, height = _target.Texture.Height;
-        DrawCounters.FlushBatch();
-        uint target = RenderTargets.CurrentFramebuffer;
-        Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, target);
-        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
-        DrawCounters.CountCopy();
-        Rlgl.BindFramebuffer(ReadFramebuffer, target);
+        RenderTargets.BeginCopyFrom(_target);
+        RenderTargets.Copy(0, 0, _target.Texture.Width, _target.Texture.Height);
+        RenderTargets.EndCopy();
     }
-
-    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
-    private const int ColorBufferBit = 0x4000;
-
-    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 
     private const uint Texture2D = 0x0DE1, Rgba8 = 0x8058, Bgra = 0x80E1, UnsignedByte = 0x1401;
 
