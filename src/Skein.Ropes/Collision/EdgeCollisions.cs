@@ -78,9 +78,9 @@ internal static class EdgeCollisions
     /// <summary>
     /// The loop in order over measured pairs. Bitwise what <see cref="SolveOneByOne"/> does: the
     /// depth is the z of the same lerps, the box test's depth part is the same (taken after the
-    /// distance, as either leaves the pair alone), and a pair measured
-    /// apart seen from the camera stays apart whatever its depth. Should a push ever change a particle
-    /// seen from the camera (only a zero's sign could), the rest of the pairs go one by one.
+    /// distance, as either leaves the pair alone), and a pair measured apart seen from the camera
+    /// stays apart whatever its depth. Should a push ever change a particle seen from the camera
+    /// (only a zero's sign could), the rest of the pairs go one by one.
     /// </summary>
     private static void SolveInDepth(ParticleBuffer particles, PairBuffer pairs, int first, int end, FlatPairMeasures flat)
     {
