@@ -40,7 +40,8 @@ public sealed class SceneRenderer : IDisposable
     private Camera? _camera;
     private int _width, _height, _shade;
     private float _pixelsPerPoint = 1f;
-    private ulong _layout, _under;
+    private ulong _layout;
+    private UnderlayStep _step;
 
     /// <summary>
     /// Gathers what this frame draws and returns its digest: two frames with the same digest put the same
@@ -64,8 +65,16 @@ public sealed class SceneRenderer : IDisposable
         _digest.Begin();
         _digest.AddWorld(_camera, walker.Lights, walker.Shapes, walker.Tubes, walker.Sprites, walker.Trails);
         _digest.AddElements(_elements, under);
-        _under = _digest.Value;
+        ulong content = _digest.Value;
+        _step = UnderlayStep.DrawDirect;
+        if (_shade >= 0) _step = _plan.Next(_elements[_shade], _layout, content, Raylib.GetTime());
+        else _plan.NoShade();
+
+        // Shown from the picture, the part under the shade looks as it did when the picture was taken: while
+        // it moves, the frames between two pictures show nothing new and need not be drawn.
+        _digest.Begin();
         _digest.AddDigest(_layout);
+        _digest.AddDigest(_step == UnderlayStep.Reuse ? _plan.PictureContent : content);
         _digest.AddElements(_elements, under, _elements.Count);
         return _digest.Value;
     }
@@ -74,9 +83,7 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(GameEngine engine)
     {
         RenderTargets.CloseAll();
-        var step = UnderlayStep.DrawDirect;
-        if (_shade >= 0) step = _plan.Next(_elements[_shade], _layout, _under, Raylib.GetTime());
-        else _plan.NoShade();
+        var step = _step;
 
         if (step == UnderlayStep.Capture && _picture.BeginCapture(_width, _height))
         {

@@ -32,6 +32,9 @@ public sealed class UnderlayPlan
     private ulong _keptContent;
     private double _keptAt;
 
+    /// <summary>The content digest of what the kept picture shows (what <see cref="UnderlayStep.Reuse"/> puts on the screen).</summary>
+    public ulong PictureContent => _keptContent;
+
     /// <param name="shade">The covering shade this frame (the same object while the same layer is open).</param>
     /// <param name="layout">Digest of the screen size and of the shade's own colour and place.</param>
     /// <param name="content">Digest of everything drawn under the shade.</param>

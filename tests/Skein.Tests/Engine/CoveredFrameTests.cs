@@ -317,6 +317,22 @@ public class UnderlayPlanTests
     }
 
     [Fact]
+    public void Frames_shown_from_the_picture_report_what_the_picture_shows()
+    {
+        var plan = new UnderlayPlan();
+        ulong pictured = 0;
+        for (int i = 0; i < 30; i++)
+        {
+            ulong content = 100 + (ulong)i; // something under the shade moves every frame
+            var step = plan.Next(Shade, Layout, content, i * Frame);
+            if (step == UnderlayStep.Capture) { plan.Captured(); pictured = content; }
+            // What the screen shows: the frames between two pictures look alike and may be left out.
+            if (step == UnderlayStep.Reuse) Assert.Equal(pictured, plan.PictureContent);
+        }
+        Assert.NotEqual(0UL, pictured);
+    }
+
+    [Fact]
     public void A_picture_whose_drawing_failed_is_never_shown()
     {
         var plan = new UnderlayPlan();
