@@ -1,11 +1,12 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Skein.Desktop.Rendering;
 
 /// <summary>
 /// The scenery painted once into a texture the size of the window, shown every frame by copying the
-/// pixels it covers over the cleared background. On a software renderer every pixel of every layer costs, so a
-/// board of several lit, blended layers shown as one texture copy saves most of its fill.
+/// boxes of pixels it covers over the cleared background. On a software renderer every pixel of every
+/// layer costs, so a board of several lit, blended layers shown as one texture copy saves most of its fill.
 /// </summary>
 public sealed class SceneryPicture : IDisposable
 {
@@ -35,20 +36,39 @@ public sealed class SceneryPicture : IDisposable
     }
 
     /// <summary>
-    /// Copies the parts of the picture inside <paramref name="boxes"/> to the same window pixels (the rest of
-    /// the picture is background, as the window's clear left it), as framebuffer copies: no shading, no blending.
+    /// Copies the parts of the picture inside <paramref name="boxes"/> to the same pixels of wherever drawing
+    /// goes now (the window, or the picture under a covering layer), pixel for pixel and without blending
+    /// (the rest of the picture is background, as the clear left it). Drawn as textured quads the copy is
+    /// shared out over the renderer's threads like any drawing; a framebuffer copy of the same boxes
+    /// measured up to a tenth of a core more on the menu (llvmpipe, several threads), the same with one.
     /// </summary>
-    public void Show(SceneryBoxes boxes, int height)
+    public void Show(SceneryBoxes boxes, int width, int height)
     {
         if (!_loaded || boxes.Count == 0) return;
-        // To wherever drawing goes now: the window, or the picture of what lies under a covering layer.
-        RenderTargets.BeginCopyFrom(_target);
+        DrawCounters.FlushBatch();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.DisableColorBlend();
         for (int i = 0; i < boxes.Count; i++)
         {
             var box = boxes[i];
-            if (!box.IsEmpty) RenderTargets.Copy(box.X, height - box.Y - box.Height, box.Width, box.Height);
+            if (box.IsEmpty) continue;
+            // Texture rows run bottom-up: the box's rows counted from the bottom, and a negative source
+            // height that turns them the right way up.
+            var source = new Rectangle(box.X, height - box.Y - box.Height, box.Width, -box.Height);
+            Raylib.DrawTextureRec(_target.Texture, source, new Vector2(box.X, box.Y), Raylib_cs.Color.White);
         }
-        RenderTargets.EndCopy();
+        DrawCounters.FlushBatch();
+        Rlgl.EnableColorBlend();
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
     private void Release()

@@ -62,7 +62,7 @@ public sealed class WorldRenderer : IDisposable
                 // New scenery may come nearer than the old: the tubes are checked against it again.
                 if (!_scenery.HasPicture || TubeReachesBehind(_sceneryFront)) use = SceneryUse.DrawWithRest;
             }
-            if (use != SceneryUse.DrawWithRest) _picture.Show(_sceneryBoxes, height);
+            if (use != SceneryUse.DrawWithRest) _picture.Show(_sceneryBoxes, width, height);
         }
 
         WorldView.Begin(camera, width, height);
