@@ -54,9 +54,6 @@ internal sealed class RopeIslands
         SplitIntoGroups();
     }
 
-    public ReadOnlySpan<Rope> Group(int group) =>
-        ordered.AsSpan(groupStart[group], groupStart[group + 1] - groupStart[group]);
-
     /// <summary>The group of an enabled rope in this step.</summary>
     public int GroupOf(int rope) => groupOfRope[rope];
 
