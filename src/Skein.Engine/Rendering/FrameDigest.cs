@@ -5,10 +5,10 @@ namespace Skein.Engine;
 
 /// <summary>
 /// A 64-bit digest of everything a renderer reads to draw part of a frame: the screen, the camera and
-/// lights, the drawables the renderer gathered and a run of UI elements. Two frames with the same
-/// digest draw that part the same, so a renderer can keep it instead of drawing it again. Whatever a
-/// renderer comes to read from the scene belongs in here too; leaving a property out leaves the kept
-/// part stale when only that property changes.
+/// lights, the drawables the renderer gathered, the scenery with its view, and a run of UI elements. Two
+/// frames with the same digest draw that part the same, so a renderer can keep it instead of drawing it
+/// again. Whatever a renderer comes to read from the scene belongs in here too; leaving a property out
+/// leaves the kept part stale when only that property changes.
 /// </summary>
 public sealed class FrameDigest
 {
@@ -104,20 +104,52 @@ public sealed class FrameDigest
         }
     }
 
+    /// <summary>
+    /// The scenery as its kept picture shows it: the view it is painted in and each piece in scene order,
+    /// by identity and by what the renderer reads of it.
+    /// </summary>
+    public void AddScenery(in SceneryView view, List<Drawable> scenery)
+    {
+        Add(view.CameraPosition);
+        Add(view.CameraSize);
+        Add(view.Width);
+        Add(view.Height);
+        Add(view.Background);
+        Add(view.LightDirection);
+        Add(view.LightColor);
+        Add(view.Ambient);
+        Add(scenery.Count);
+        for (int i = 0; i < scenery.Count; i++)
+        {
+            var drawable = scenery[i];
+            Add(RuntimeHelpers.GetHashCode(drawable));
+            switch (drawable)
+            {
+                case ShapeRenderer shape: AddShape(shape); break;
+                case SpriteRenderer sprite: AddSprite(sprite); break;
+                default:
+                    Add(drawable.Transform.LocalToWorld);
+                    Add(drawable.EffectiveColor);
+                    break;
+            }
+        }
+    }
+
     private void AddShapes(List<ShapeRenderer> shapes)
     {
-        for (int i = 0; i < shapes.Count; i++)
+        for (int i = 0; i < shapes.Count; i++) AddShape(shapes[i]);
+    }
+
+    private void AddShape(ShapeRenderer shape)
+    {
+        Add(shape.Transform.LocalToWorld);
+        Add(shape.EffectiveColor);
+        Add((int)shape.Shape);
+        Add(shape.Size);
+        if (shape.Mesh is { } mesh)
         {
-            var shape = shapes[i];
-            Add(shape.Transform.LocalToWorld);
-            Add(shape.EffectiveColor);
-            Add((int)shape.Shape);
-            Add(shape.Size);
-            if (shape.Mesh is { } mesh)
-            {
-                Add(RuntimeHelpers.GetHashCode(mesh));
-                Add(mesh.Version);
-            }
+            Add(RuntimeHelpers.GetHashCode(mesh));
+            Add(mesh.Version);
         }
     }
 
@@ -139,16 +171,18 @@ public sealed class FrameDigest
 
     private void AddSprites(List<SpriteRenderer> sprites)
     {
-        for (int i = 0; i < sprites.Count; i++)
-        {
-            var sprite = sprites[i];
-            Add(sprite.Sprite);
-            Add(sprite.Size.X);
-            Add(sprite.Size.Y);
-            Add(sprite.Transform.Position);
-            Add(sprite.Transform.WorldScale);
-            Add(sprite.EffectiveColor);
-        }
+        for (int i = 0; i < sprites.Count; i++) AddSprite(sprites[i]);
+    }
+
+    // A sprite is drawn facing the camera: its rotation is not read.
+    private void AddSprite(SpriteRenderer sprite)
+    {
+        Add(sprite.Sprite);
+        Add(sprite.Size.X);
+        Add(sprite.Size.Y);
+        Add(sprite.Transform.Position);
+        Add(sprite.Transform.WorldScale);
+        Add(sprite.EffectiveColor);
     }
 
     private void AddTrails(List<TrailRenderer> trails)
