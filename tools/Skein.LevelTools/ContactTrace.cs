@@ -34,7 +34,7 @@ public sealed class ContactTrace
         Steps++;
         if (!AnySimulated()) return;
         _pairs.Clear();
-        foreach (var contact in report.contacts)
+        foreach (var contact in report.Contacts)
         {
             int a = RopeOf(report, contact.BodyA), b = RopeOf(report, contact.BodyB);
             if (a >= 0 && b >= 0 && a != b && _standing(a) && _standing(b)) _pairs.Add((Math.Min(a, b), Math.Max(a, b)));
@@ -52,7 +52,7 @@ public sealed class ContactTrace
     {
         report.GetSimplexStartAndSize(simplex, out int start, out int size);
         if (size == 0) return -1;
-        var body = report.ParticleToRope(report.simplices[start]);
+        var body = report.ParticleToRope(report.Simplices[start]);
         return body != null && _index.TryGetValue(body, out int i) ? i : -1;
     }
 

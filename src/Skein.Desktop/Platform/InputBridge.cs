@@ -22,8 +22,8 @@ namespace Skein.Desktop.Platform;
 public sealed class InputBridge : IDisposable
 {
     private const int MaxRaylibKey = 512;
-    private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
-    private static readonly Key[] FromRaylib = BuildReverseMap();
+    private static readonly KeyboardKey[] _keyMap = BuildKeyMap();
+    private static readonly Key[] _fromRaylib = BuildReverseMap();
 
     private readonly InputState _input;
     private readonly WindowEvents _events;
@@ -104,9 +104,9 @@ public sealed class InputBridge : IDisposable
         if (_x11 != null) SampleButtonFromServer();
         else SampleButton(Raylib.IsMouseButtonDown(MouseButton.Left));
 
-        for (int k = 1; k < KeyMap.Length; k++)
+        for (int k = 1; k < _keyMap.Length; k++)
         {
-            var key = KeyMap[k];
+            var key = _keyMap[k];
             if (key == KeyboardKey.Null) continue;
             bool now = Raylib.IsKeyDown(key);
             if (now == _keyDown[k]) continue;
@@ -116,7 +116,7 @@ public sealed class InputBridge : IDisposable
         // Pressed and released inside this one poll: only the queue of pressed keys remembers it.
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
-            var key = code > 0 && code < MaxRaylibKey ? FromRaylib[code] : Key.None;
+            var key = code > 0 && code < MaxRaylibKey ? _fromRaylib[code] : Key.None;
             if (key == Key.None || _keyDown[(int)key]) continue;
             _queue.Add(new InputEvent(InputEventKind.KeyDown, key, _position));
             _queue.Add(new InputEvent(InputEventKind.KeyUp, key, _position));
@@ -159,8 +159,8 @@ public sealed class InputBridge : IDisposable
     private static Key[] BuildReverseMap()
     {
         var reverse = new Key[MaxRaylibKey];
-        for (int k = 1; k < KeyMap.Length; k++)
-            if (KeyMap[k] != KeyboardKey.Null && (int)KeyMap[k] < MaxRaylibKey) reverse[(int)KeyMap[k]] = (Key)k;
+        for (int k = 1; k < _keyMap.Length; k++)
+            if (_keyMap[k] != KeyboardKey.Null && (int)_keyMap[k] < MaxRaylibKey) reverse[(int)_keyMap[k]] = (Key)k;
         return reverse;
     }
 

@@ -11,17 +11,17 @@ namespace Skein.Desktop.Rendering;
 public static class RenderTargets
 {
     private const int MaxDepth = 4;
-    private static readonly RenderTexture2D[] s_open = new RenderTexture2D[MaxDepth];
-    private static int s_depth;
+    private static readonly RenderTexture2D[] _open = new RenderTexture2D[MaxDepth];
+    private static int _depth;
 
     /// <summary>The framebuffer drawing goes to now: the innermost open texture's, or 0 for the window's.</summary>
-    public static uint CurrentFramebuffer => s_depth > 0 ? s_open[s_depth - 1].Id : 0;
+    public static uint CurrentFramebuffer => _depth > 0 ? _open[_depth - 1].Id : 0;
 
     public static void Begin(RenderTexture2D target)
     {
-        if (s_depth == MaxDepth) throw new InvalidOperationException("Render textures nested deeper than " + MaxDepth);
+        if (_depth == MaxDepth) throw new InvalidOperationException("Render textures nested deeper than " + MaxDepth);
         DrawCounters.FlushBatch();
-        s_open[s_depth++] = target;
+        _open[_depth++] = target;
         Raylib.BeginTextureMode(target);
     }
 
@@ -29,8 +29,8 @@ public static class RenderTargets
     {
         DrawCounters.FlushBatch();
         Raylib.EndTextureMode();
-        if (s_depth > 0) s_depth--;
-        if (s_depth > 0) Raylib.BeginTextureMode(s_open[s_depth - 1]);
+        if (_depth > 0) _depth--;
+        if (_depth > 0) Raylib.BeginTextureMode(_open[_depth - 1]);
     }
 
     /// <summary>
@@ -39,10 +39,10 @@ public static class RenderTargets
     /// </summary>
     public static void CloseAll()
     {
-        if (s_depth == 0) return;
+        if (_depth == 0) return;
         DrawCounters.FlushBatch();
         Raylib.EndTextureMode();
-        s_depth = 0;
+        _depth = 0;
     }
 
     /// <summary>Starts copying pixels from <paramref name="source"/> to wherever drawing goes now (see <see cref="Copy"/>).</summary>

@@ -13,7 +13,7 @@ namespace Skein.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private static readonly Skein.Engine.Color NoCameraBackground = new(0.93f, 0.91f, 0.87f);
+    private static readonly Skein.Engine.Color _noCameraBackground = new(0.93f, 0.91f, 0.87f);
     private readonly FontAtlas _font;
     private readonly WorldRenderer _world;
     private readonly UiRenderer _ui;
@@ -106,7 +106,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Background, world and the first <paramref name="elements"/> UI elements.</summary>
     private void DrawUnder(GameEngine engine, Camera? camera, float pixelsPerPoint, int elements)
     {
-        var background = Colors.ToRaylib(camera?.ClearColor ?? NoCameraBackground);
+        var background = Colors.ToRaylib(camera?.ClearColor ?? _noCameraBackground);
         ScreenProjection.UseWholeWindow();
         Raylib.ClearBackground(background);
         if (camera != null) _world.Draw(engine, camera);

@@ -13,9 +13,9 @@ namespace Skein.Desktop.Rendering;
 /// </summary>
 public sealed class UiRenderer
 {
-    private static readonly RlColor SliderTrack = new(40, 48, 72, 70);
-    private static readonly RlColor SliderFill = new(255, 170, 60, 255);
-    private static readonly RlColor KnobShadow = new(30, 30, 60, 60);
+    private static readonly RlColor _sliderTrack = new(40, 48, 72, 70);
+    private static readonly RlColor _sliderFill = new(255, 170, 60, 255);
+    private static readonly RlColor _knobShadow = new(30, 30, 60, 60);
 
     private readonly List<UIElement> _elements = new(256);
     private readonly List<UIElement> _canvasElements = new(256);
@@ -161,16 +161,16 @@ public sealed class UiRenderer
         var box = ToDraw(slider.ScreenRect);
         float trackHeight = MathF.Max(4f, box.Height * 0.32f);
         var track = new Rectangle(box.X, box.Y + (box.Height - trackHeight) * 0.5f, box.Width, trackHeight);
-        Raylib.DrawRectangleRounded(track, 1f, 12, Fade(SliderTrack, alpha));
+        Raylib.DrawRectangleRounded(track, 1f, 12, Fade(_sliderTrack, alpha));
         float t = Math.Clamp(slider.NormalizedValue, 0f, 1f);
         var filled = track;
         filled.Width = MathF.Max(trackHeight, track.Width * t);
-        Raylib.DrawRectangleRounded(filled, 1f, 12, Fade(SliderFill, alpha));
+        Raylib.DrawRectangleRounded(filled, 1f, 12, Fade(_sliderFill, alpha));
         float knob = box.Height * 0.5f;
         var centre = new Vector2(box.X + box.Width * t, box.Y + box.Height * 0.5f);
-        Raylib.DrawCircleV(centre + new Vector2(0, knob * 0.12f), knob, Fade(KnobShadow, alpha));
+        Raylib.DrawCircleV(centre + new Vector2(0, knob * 0.12f), knob, Fade(_knobShadow, alpha));
         Raylib.DrawCircleV(centre, knob, Fade(Raylib_cs.Color.White, alpha));
-        Raylib.DrawCircleV(centre, knob * 0.45f, Fade(SliderFill, alpha));
+        Raylib.DrawCircleV(centre, knob * 0.45f, Fade(_sliderFill, alpha));
     }
 
     private static RlColor Fade(RlColor c, float alpha) => new(c.R, c.G, c.B, (byte)(c.A * Math.Clamp(alpha, 0f, 1f)));

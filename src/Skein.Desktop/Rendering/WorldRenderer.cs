@@ -13,10 +13,10 @@ namespace Skein.Desktop.Rendering;
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
-    private static readonly Vector3 DefaultDirection = Vector3.Normalize(new Vector3(0.45f, -0.6f, 0.65f));
-    private static readonly Vector3 DefaultColor = new(0.85f, 0.82f, 0.78f);
-    private static readonly Vector3 DefaultAmbient = new(0.42f, 0.44f, 0.5f);
-    private static readonly Vector3 SceneAmbient = new(0.40f, 0.42f, 0.50f);
+    private static readonly Vector3 _defaultDirection = Vector3.Normalize(new Vector3(0.45f, -0.6f, 0.65f));
+    private static readonly Vector3 _defaultColor = new(0.85f, 0.82f, 0.78f);
+    private static readonly Vector3 _defaultAmbient = new(0.42f, 0.44f, 0.5f);
+    private static readonly Vector3 _sceneAmbient = new(0.40f, 0.42f, 0.50f);
     private readonly SceneWalker _walker = new();
     private readonly LitShader _shader = new();
     private readonly ShapeMeshes _meshes = new();
@@ -165,11 +165,11 @@ public sealed class WorldRenderer : IDisposable
             var c = light.Color;
             float k = MathF.Max(0f, light.Intensity);
             var direction = light.Transform.Forward;
-            if (direction.LengthSquared() < 1e-8f) direction = DefaultDirection;
-            SetLight(Vector3.Normalize(direction), new Vector3(c.R, c.G, c.B) * k * 0.85f, SceneAmbient);
+            if (direction.LengthSquared() < 1e-8f) direction = _defaultDirection;
+            SetLight(Vector3.Normalize(direction), new Vector3(c.R, c.G, c.B) * k * 0.85f, _sceneAmbient);
             return;
         }
-        SetLight(DefaultDirection, DefaultColor, DefaultAmbient);
+        SetLight(_defaultDirection, _defaultColor, _defaultAmbient);
     }
 
     private void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)

@@ -15,7 +15,7 @@ public sealed class Logger : IDisposable
     public const int MaxLineChars = 16 * 1024;
 
     // Lines name files by where they lie; the user's home folder is shown as "~" so a shared log names no user.
-    private static readonly string Home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile).TrimEnd('/', '\\');
+    private static readonly string _home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile).TrimEnd('/', '\\');
 
     private readonly object _gate = new();
     private readonly List<string>? _recorded;
@@ -63,7 +63,7 @@ public sealed class Logger : IDisposable
     private void Write(string line, bool warning)
     {
         if (line.Length > MaxLineChars) line = LogText.Clip(line, MaxLineChars);
-        if (Home.Length > 1) line = line.Replace(Home, "~", StringComparison.Ordinal);
+        if (_home.Length > 1) line = line.Replace(_home, "~", StringComparison.Ordinal);
         lock (_gate)
         {
             if (warning) WarningCount++;

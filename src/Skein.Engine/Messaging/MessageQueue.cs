@@ -13,7 +13,7 @@ public sealed class MessageQueue
 {
     private readonly record struct Message(string ObjectName, string Method, string Argument);
 
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> _methods = new();
     private readonly ConcurrentQueue<Message> _queue = new();
     private readonly GameEngine _engine;
     private readonly object?[] _oneArgument = new object?[1];
@@ -42,7 +42,7 @@ public sealed class MessageQueue
         foreach (var c in target.Components.ToArray())
         {
             if (c.IsDestroyed) continue;
-            var method = Methods.GetOrAdd((c.GetType(), m.Method), static key => Resolve(key.Item1, key.Item2));
+            var method = _methods.GetOrAdd((c.GetType(), m.Method), static key => Resolve(key.Item1, key.Item2));
             if (method == null) continue;
             delivered = true;
             try

@@ -16,7 +16,7 @@ public sealed class DelayedCallScheduler
         public bool Cancelled;
     }
 
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> _methods = new();
     private readonly GameEngine _engine;
     private readonly List<Call> _calls = new();
 
@@ -24,7 +24,7 @@ public sealed class DelayedCallScheduler
 
     internal void Add(Component owner, string method, float delay, float rate)
     {
-        var target = Methods.GetOrAdd((owner.GetType(), method), static key =>
+        var target = _methods.GetOrAdd((owner.GetType(), method), static key =>
             key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
         if (target == null)
         {

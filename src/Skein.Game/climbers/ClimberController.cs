@@ -64,7 +64,7 @@ public class ClimberController : Component, IPointerPressHandler, IPointerDragHa
             minBoundary = game.minBoundary;
             maxBoundary = game.maxBoundary;
         }
-        if (rope != null) rope.stretchingScale = StretchingScale;
+        if (rope != null) rope.StretchingScale = StretchingScale;
         ResetPlayerPOS(0);
         if (mobileRopeSimulation == null) mobileRopeSimulation = GetInParent<MobileRopeSimulation>();
     }

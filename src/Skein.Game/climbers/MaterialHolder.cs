@@ -8,7 +8,7 @@ public class MaterialHolder
     public List<RopeMaterial>? materialsList = new();
     private Dictionary<ColorEnum, RopeMaterial>? materialDictionary;
 
-    private static readonly ColorEnum[] ColorsInValueOrder = Enum.GetValues<ColorEnum>();
+    private static readonly ColorEnum[] _colorsInValueOrder = Enum.GetValues<ColorEnum>();
 
     public void InitializeMaterialDictionary()
     {
@@ -19,7 +19,7 @@ public class MaterialHolder
             if (material == null) continue;
             // First name in value order that occurs in the material's name: "DarkGreen" is tried before
             // "Green"; the test is case-sensitive, so "Skyblue" never matches "Blue".
-            foreach (var colour in ColorsInValueOrder)
+            foreach (var colour in _colorsInValueOrder)
             {
                 if (!material.name.Contains(colour.ToString(), StringComparison.Ordinal)) continue;
                 materialDictionary[colour] = material;

@@ -6,7 +6,7 @@ namespace Skein.Game;
 public sealed class RopeMaterial(string name, Color color)
 {
     public string name = name;
-    public Color color = color;
+    public Color Color = color;
 
     public override string ToString() => name;
 }

@@ -13,11 +13,11 @@ namespace Skein.Game;
 /// </summary>
 public static class SlotLooks
 {
-    private static readonly Color PadColor = new(0.98f, 0.86f, 0.66f);
-    private static readonly Color PadShadow = new(0.30f, 0.18f, 0.06f, 0.28f);
-    private static readonly Color Glow = new(1f, 1f, 0.96f, 0.9f);
-    private static readonly Color Hollow = new(0.35f, 0.22f, 0.10f, 0.35f);
-    private static readonly Color Clear = new(1f, 1f, 1f, 0f);
+    private static readonly Color _padColor = new(0.98f, 0.86f, 0.66f);
+    private static readonly Color _padShadow = new(0.30f, 0.18f, 0.06f, 0.28f);
+    private static readonly Color _glow = new(1f, 1f, 0.96f, 0.9f);
+    private static readonly Color _hollow = new(0.35f, 0.22f, 0.10f, 0.35f);
+    private static readonly Color _clear = new(1f, 1f, 1f, 0f);
     private const float Hidden = 0.001f; // the look's scale on a plain cell: gone, marker included
 
     public static void Dress(ClimberSlot slot, float diameter = 1.6f, Vector3? standOffset = null)
@@ -25,8 +25,8 @@ public static class SlotLooks
         var cell = slot.Object;
         // Depths grow away from the camera: the shadow, then the pad, lie behind the cell's look.
         var pad = new SceneObject("Pad", cell);
-        Sprite(pad, "Shadow", "", new Vector3(0.1f, -0.16f, 0.5f), diameter * 1.3f, PadShadow);
-        Sprite(pad, "Pad", "pad", new Vector3(0f, 0f, 0.3f), diameter, PadColor);
+        Sprite(pad, "Shadow", "", new Vector3(0.1f, -0.16f, 0.5f), diameter * 1.3f, _padShadow);
+        Sprite(pad, "Pad", "pad", new Vector3(0f, 0f, 0.3f), diameter, _padColor);
         LevelLooks.MarkScenery(pad);
 
         var look = new SceneObject("Look", cell);
@@ -37,11 +37,11 @@ public static class SlotLooks
         glow.Color = Color.White;
 
         var animator = look.Add<Animator>();
-        animator.AddState(new AnimatorState("Plain", 0f).WithScale(Hidden, Hidden).WithTint(Clear, Clear));
-        animator.AddState(new AnimatorState("empty", 0.15f).WithScale(1f, Hidden).WithTint(Glow, Clear).WithEase(Ease.InBack));
+        animator.AddState(new AnimatorState("Plain", 0f).WithScale(Hidden, Hidden).WithTint(_clear, _clear));
+        animator.AddState(new AnimatorState("empty", 0.15f).WithScale(1f, Hidden).WithTint(_glow, _clear).WithEase(Ease.InBack));
         animator.AddState(new AnimatorState("SlotHighlight", 0.8f, loop: true)
-            .WithTint(Glow, Glow).WithScale(1.4f, 1.4f).WithPulse(0.06f, 1.25f));
-        animator.AddState(new AnimatorState("SlotOldPlace", 0.2f).WithTint(Hollow, Hollow).WithScale(0.6f, 0.85f).WithEase(Ease.OutBack));
+            .WithTint(_glow, _glow).WithScale(1.4f, 1.4f).WithPulse(0.06f, 1.25f));
+        animator.AddState(new AnimatorState("SlotOldPlace", 0.2f).WithTint(_hollow, _hollow).WithScale(0.6f, 0.85f).WithEase(Ease.OutBack));
         slot.animator = animator;
 
         if (!slot.aimImage.Exists())

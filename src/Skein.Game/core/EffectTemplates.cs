@@ -15,8 +15,8 @@ public static class EffectTemplates
 
     private const int SparkCount = 10;
     private const float SparkleSeconds = 0.6f;
-    private static readonly Color SparkColor = new(1f, 0.93f, 0.55f);
-    private static readonly Color SnowColor = new(0.75f, 0.92f, 1f);
+    private static readonly Color _sparkColor = new(1f, 0.93f, 0.55f);
+    private static readonly Color _snowColor = new(0.75f, 0.92f, 1f);
 
     /// <summary>Registers the templates that are not registered yet.</summary>
     public static void RegisterDefaults(GameEngine engine)
@@ -57,7 +57,7 @@ public static class EffectTemplates
             float reach = i % 2 == 0 ? 1.6f : 1.1f;
             var spark = new SceneObject("Spark", root);
             var sprite = spark.Add<SpriteRenderer>();
-            sprite.Color = SparkColor;
+            sprite.Color = _sparkColor;
             sprite.Size = new Vector2(0.35f);
             var away = new Vector3(MathF.Cos(angle) * reach, MathF.Sin(angle) * reach, 0f);
             spark.Transform.LocalMoveTo(away, SparkleSeconds).WithEase(Ease.OutQuad).BindTo(spark);
@@ -74,10 +74,10 @@ public static class EffectTemplates
         var root = new SceneObject("SnowMissile", parent);
         var ball = root.Add<SpriteRenderer>();
         ball.Sprite = "snowflake";
-        ball.Color = SnowColor;
+        ball.Color = _snowColor;
         ball.Size = new Vector2(0.8f);
         var trail = root.Add<TrailRenderer>();
-        trail.Color = SnowColor.WithAlpha(0.6f);
+        trail.Color = _snowColor.WithAlpha(0.6f);
         trail.Lifetime = 0.25f;
         trail.Width = 0.35f;
 

@@ -34,25 +34,25 @@ public static class GameClips
         ClipSynth.Tone("tick", 1900f, 0.03f, Wave.Sine, 0.25f, attack: 0.002f, release: 0.02f, decay: 60f),
         ClipSynth.Noise("tick edge", 0.015f, 0.08f, brightness: 0.9f, attack: 0.002f, release: 0.01f, seed: 3)));
 
-    private static readonly Lazy<AudioClip> popUp = new(() =>
+    private static readonly Lazy<AudioClip> _popUp = new(() =>
         ClipSynth.Sweep("popUP", 420f, 950f, 0.12f, Wave.Sine, 0.35f, attack: 0.005f, release: 0.05f, decay: 6f));
 
     private static readonly Lazy<AudioClip> popOut = new(() =>
         ClipSynth.Sweep("popOut", 900f, 380f, 0.12f, Wave.Sine, 0.3f, attack: 0.005f, release: 0.05f, decay: 6f));
 
-    private static readonly Lazy<AudioClip> lowTimeTick = new(() =>
+    private static readonly Lazy<AudioClip> _lowTimeTick = new(() =>
         ClipSynth.Tone("lowTimeTick", 1400f, 0.05f, Wave.Sine, 0.3f, attack: 0.002f, release: 0.03f, decay: 30f));
 
     public static AudioClip Pick => pick.Value;
     /// <summary>The tick of each of the countdown's last seconds.</summary>
-    public static AudioClip LowTimeTick => lowTimeTick.Value;
+    public static AudioClip LowTimeTick => _lowTimeTick.Value;
     public static AudioClip Drop => drop.Value;
     public static AudioClip ZipLine => zipLine.Value;
     public static AudioClip Teleport => teleport.Value;
     public static AudioClip Win => win.Value;
     public static AudioClip Fail => fail.Value;
     public static AudioClip ButtonClick => buttonClick.Value;
-    public static AudioClip PopUp => popUp.Value;
+    public static AudioClip PopUp => _popUp.Value;
     public static AudioClip PopOut => popOut.Value;
 
     private static float[] Notes(params int[] midi)

@@ -21,7 +21,7 @@ public class GameManager : Singleton<GameManager>
     public Vector3 minBoundary = new(-12.5f, -12.5f, 35f);
     public Vector3 maxBoundary = new(12.5f, 12.5f, 35f);
 
-    private static readonly WaitSeconds WinDelay = new(1f);
+    private static readonly WaitSeconds _winDelay = new(1f);
     private bool _winCounted;
     private readonly List<RopeBody> _ropes = new();
 
@@ -88,7 +88,7 @@ public class GameManager : Singleton<GameManager>
             LevelManager.LevelProgressed();
         }
         EventManager.GameWin.Raise();
-        yield return WinDelay;
+        yield return _winDelay;
         var sound = SoundController.Instance;
         sound?.PlayAudio(sound.win);
         UIManager.Instance?.winPanel?.SetActive(true);

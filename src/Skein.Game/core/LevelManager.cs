@@ -20,10 +20,10 @@ public class LevelManager : Component
     public static readonly List<int> loadedLevels = new();
 
     /// <summary>The generator of the random draws (shared, never seeded by the game; tests may replace it).</summary>
-    public static Random random = Random.Shared;
+    public static Random Random = Random.Shared;
 
     private static int s_firstGameplaySceneBuildIndex;
-    private static readonly List<int> s_candidates = new();
+    private static readonly List<int> _candidates = new();
 
     protected override void OnCreate()
     {
@@ -70,18 +70,18 @@ public class LevelManager : Component
         int last = Scenes.Count - 1;
         int start = Math.Clamp(GetBuildIndexForProgress(randomLevelStartIDX), first, Math.Max(first, last));
 
-        s_candidates.Clear();
+        _candidates.Clear();
         for (int b = start; b <= last; b++)
-            if (!loadedLevels.Contains(b)) s_candidates.Add(b);
-        if (s_candidates.Count == 0)
+            if (!loadedLevels.Contains(b)) _candidates.Add(b);
+        if (_candidates.Count == 0)
         {
             // Every scene of the pool has been drawn: a new cycle begins.
             loadedLevels.Clear();
-            for (int b = start; b <= last; b++) s_candidates.Add(b);
+            for (int b = start; b <= last; b++) _candidates.Add(b);
         }
-        if (s_candidates.Count == 0) return first; // an empty build list; the load is refused with a warning
+        if (_candidates.Count == 0) return first; // an empty build list; the load is refused with a warning
 
-        int result = s_candidates[random.Next(s_candidates.Count)];
+        int result = _candidates[Random.Next(_candidates.Count)];
         loadedLevels.Add(result);
         Store.WriteString(SavedKeys.LoadedLevels, string.Join(",", loadedLevels));
         Store.Save();

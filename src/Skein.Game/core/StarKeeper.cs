@@ -13,19 +13,19 @@ public class StarKeeper : Singleton<StarKeeper>
     public static readonly Color Lit = UiKit.Accent;
     public static readonly Color Dim = new(0.78f, 0.76f, 0.72f);
 
-    public LevelFile? level;
-    public int movesMade;
+    public LevelFile? Level;
+    public int MovesMade;
     /// <summary>The planner's shortest win from the start; null until known (0: none found).</summary>
-    public int? minMoves;
+    public int? MinMoves;
     /// <summary>Stars of the latest win (0 for a skip), -1 before a win.</summary>
-    public int earned = -1;
+    public int Earned = -1;
 
     private readonly PlanInBackground _plan = new();
     private Action? _moved, _won;
 
     protected override void OnEnabled()
     {
-        _moved ??= () => movesMade++;
+        _moved ??= () => MovesMade++;
         _won ??= Won;
         EventManager.ClimberMoved.Subscribe(_moved);
         EventManager.GameWin.Subscribe(_won);
@@ -41,32 +41,32 @@ public class StarKeeper : Singleton<StarKeeper>
 
     protected override void OnStart()
     {
-        if (level == null) return;
-        var planner = new LevelPlanner(level);
+        if (Level == null) return;
+        var planner = new LevelPlanner(Level);
         _plan.Start(planner, planner.StartPositions(), 16, MaxStates);
     }
 
     protected override void OnUpdate()
     {
-        if (minMoves == null && _plan.TryTake() is { } search) minMoves = search.Plan?.Moves.Count ?? 0;
+        if (MinMoves == null && _plan.TryTake() is { } search) MinMoves = search.Plan?.Moves.Count ?? 0;
     }
 
     private void Won()
     {
         var game = GameManager.Instance;
         bool skipped = game != null && game.NumberOfClimbersToSolve > 0;
-        if (skipped || level == null) earned = 0;
+        if (skipped || Level == null) Earned = 0;
         else
         {
-            float limit = level.TimeLimit;
+            float limit = Level.TimeLimit;
             float left = TimeManager.Instance?.timeLeft ?? limit;
-            earned = LevelStars.Rate(movesMade, minMoves ?? 0, left, limit);
-            LevelStars.Keep(level.Number, earned);
+            Earned = LevelStars.Rate(MovesMade, MinMoves ?? 0, left, limit);
+            LevelStars.Keep(Level.Number, Earned);
         }
         var hud = UIManager.Instance;
         if (hud == null) return;
-        for (int i = 0; i < hud.winStars.Length; i++) hud.winStars[i].Color = i < earned ? Lit : Dim;
-        if (hud.winMovesText != null) hud.winMovesText.Text = MovesText(skipped, movesMade, minMoves ?? 0);
+        for (int i = 0; i < hud.WinStars.Length; i++) hud.WinStars[i].Color = i < Earned ? Lit : Dim;
+        if (hud.WinMovesText != null) hud.WinMovesText.Text = MovesText(skipped, MovesMade, MinMoves ?? 0);
     }
 
     /// <summary>The win panel's line under the stars.</summary>

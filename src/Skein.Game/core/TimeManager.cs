@@ -19,7 +19,7 @@ public class TimeManager : Singleton<TimeManager>
     public SceneObject? cameraFreezeOverlay;
     private bool freeze;
 
-    private static readonly WaitSeconds OneSecond = new(1f);
+    private static readonly WaitSeconds _oneSecond = new(1f);
 
     public bool IsFrozen => freeze;
 
@@ -63,7 +63,7 @@ public class TimeManager : Singleton<TimeManager>
     {
         while (timeLeft > 0 && !freeze)
         {
-            yield return OneSecond;
+            yield return _oneSecond;
             timeLeft = Math.Max(timeLeft - 1, 0);
             if (timeLeft <= 0) EventManager.GameOver.Raise();
         }

@@ -20,17 +20,17 @@ public class HintController : Singleton<HintController>
     public const string UnsureText = "The ropes lie too close to call here: no sure hint.";
     public const string DoneText = "Nothing left to untangle: watch them go!";
 
-    public LevelFile? level;
-    public LevelParts? parts;
+    public LevelFile? Level;
+    public LevelParts? Parts;
     public Button? button;
     /// <summary>Shown on the button once the free hint is used: later hints cost a video.</summary>
-    public SceneObject? videoBadge;
-    public TextLabel? message;
+    public SceneObject? VideoBadge;
+    public TextLabel? Message;
     /// <summary>What shows and hides with a message (the message's own object when not set).</summary>
-    public SceneObject? messagePanel;
-    public HintGhost? ghost;
+    public SceneObject? MessagePanel;
+    public HintGhost? Ghost;
     /// <summary>Hints shown in this level.</summary>
-    public int hintsShown;
+    public int HintsShown;
 
     private LevelPlanner? _planner;
     private readonly PlanInBackground _search = new();
@@ -45,7 +45,7 @@ public class HintController : Singleton<HintController>
     /// <summary>The latest line shown instead of, or while waiting for, a hint.</summary>
     public string LastMessage { get; private set; } = "";
 
-    private SceneObject? MessageObject => messagePanel ?? message?.Object;
+    private SceneObject? MessageObject => MessagePanel ?? Message?.Object;
 
     public bool IsThinking => _search.IsRunning || _asked != null;
 
@@ -61,7 +61,7 @@ public class HintController : Singleton<HintController>
 
     protected override void OnStart()
     {
-        if (level != null) _planner = new LevelPlanner(level);
+        if (Level != null) _planner = new LevelPlanner(Level);
         MessageObject?.SetActive(false);
     }
 
@@ -74,15 +74,15 @@ public class HintController : Singleton<HintController>
             _messageLeft -= Clock.UnscaledDelta;
             if (_messageLeft <= 0f) MessageObject?.SetActive(false);
         }
-        if (videoBadge != null && videoBadge.IsActiveSelf != (hintsShown > 0)) videoBadge.SetActive(hintsShown > 0);
+        if (VideoBadge != null && VideoBadge.IsActiveSelf != (HintsShown > 0)) VideoBadge.SetActive(HintsShown > 0);
     }
 
     /// <summary>What the button and the H key do: the free hint at once, a later one after a watched video.</summary>
     public void Request()
     {
         var game = GameManager.Instance;
-        if (_planner == null || parts == null || IsThinking || (game != null && (game.gameOver || game.NumberOfClimbersToSolve <= 0))) return;
-        if (hintsShown == 0) { Ask(); return; }
+        if (_planner == null || Parts == null || IsThinking || (game != null && (game.gameOver || game.NumberOfClimbersToSolve <= 0))) return;
+        if (HintsShown == 0) { Ask(); return; }
         _rewarded ??= () => { if (!IsDestroyed) Ask(); };
         AdManager.Instance.ShowVideo(_rewarded);
     }
@@ -90,10 +90,10 @@ public class HintController : Singleton<HintController>
     private void Ask()
     {
         var grid = GridController.Instance;
-        if (_planner == null || parts == null || grid == null) return;
-        var positions = BoardPositions.Read(parts, grid, _planner);
+        if (_planner == null || Parts == null || grid == null) return;
+        var positions = BoardPositions.Read(Parts, grid, _planner);
         if (positions == null) { Say(HeldText); return; }
-        ghost?.Clear();
+        Ghost?.Clear();
         _asked = positions;
         Say(ThinkingText);
         _search.Start(_planner, positions, MaxMoves, MaxStates);
@@ -112,23 +112,23 @@ public class HintController : Singleton<HintController>
         if (search.Plan!.Moves.Count == 0) { Say(DoneText); return; }
         // The board may have changed while the search ran, and the model must see what the physics does.
         var grid = GridController.Instance;
-        var now = grid != null ? BoardPositions.Read(parts!, grid, _planner!) : null;
+        var now = grid != null ? BoardPositions.Read(Parts!, grid, _planner!) : null;
         if (now == null || !now.AsSpan().SequenceEqual(asked)) { MessageObject?.SetActive(false); return; }
-        if (!BoardPositions.PhysicsAgrees(parts!, _planner!, asked)) { Say(UnsureText); return; }
+        if (!BoardPositions.PhysicsAgrees(Parts!, _planner!, asked)) { Say(UnsureText); return; }
         var move = search.Plan.Moves[0];
         LastMove = move;
-        hintsShown++;
+        HintsShown++;
         MessageObject?.SetActive(false);
         _messageLeft = 0f;
-        var climber = parts!.Ropes[move.ClimberOfRope].Climbers[move.Second ? 1 : 0];
-        ghost?.Show(climber.Transform, level!.CellPosition(move.ToCell));
+        var climber = Parts!.Ropes[move.ClimberOfRope].Climbers[move.Second ? 1 : 0];
+        Ghost?.Show(climber.Transform, Level!.CellPosition(move.ToCell));
     }
 
     private void Say(string text)
     {
         LastMessage = text;
-        if (message == null) return;
-        message.Text = text;
+        if (Message == null) return;
+        Message.Text = text;
         MessageObject?.SetActive(true);
         _messageLeft = MessageSeconds;
     }

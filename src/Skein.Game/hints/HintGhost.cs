@@ -14,7 +14,7 @@ public class HintGhost : Component
     public const int Dots = 7;
     /// <summary>In front of the climbers and ropes, behind the effects.</summary>
     public const float GhostZ = LevelDepths.Climber - 1.5f;
-    private static readonly Color Glow = new(1f, 0.93f, 0.45f, 0.55f);
+    private static readonly Color _glow = new(1f, 0.93f, 0.45f, 0.55f);
 
     private SceneObject? _shown;
     private float _left;
@@ -45,7 +45,7 @@ public class HintGhost : Component
         {
             float t = i / (float)(Dots + 1);
             float size = 0.45f + 0.35f * t;
-            LevelLooks.Disc(root, "Dot", Vector3.Lerp(from, to, t), size, 0.1f, Glow with { A = 0.3f + 0.5f * t });
+            LevelLooks.Disc(root, "Dot", Vector3.Lerp(from, to, t), size, 0.1f, _glow with { A = 0.3f + 0.5f * t });
         }
         Pulsing(root, "Target Ring", to, 2.6f, 0.9f, 1.1f);
         _shown = root;
@@ -57,7 +57,7 @@ public class HintGhost : Component
     {
         var holder = new SceneObject(name, root);
         holder.Transform.Position = at;
-        LevelLooks.Disc(holder, "Disc", Vector3.Zero, diameter, 0.1f, Glow);
+        LevelLooks.Disc(holder, "Disc", Vector3.Zero, diameter, 0.1f, _glow);
         // Off while the tween is set up: a tween added to a live object starts at once, before it is told what to do.
         holder.SetActive(false);
         var pulse = UiKit.ScaleTween(holder, new Vector3(from), new Vector3(to), 0.45f, Ease.InOutSine);

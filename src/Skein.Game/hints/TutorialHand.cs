@@ -13,11 +13,11 @@ public class TutorialHand : Component
     private const float PressEnd = 0.35f, MoveEnd = 1.5f, ReleaseEnd = 1.85f;
 
     /// <summary>The hand (a child of a full-canvas panel, anchored bottom-left); its group fades it.</summary>
-    public UIGroup? hand;
-    public Canvas? canvas;
+    public UIGroup? Hand;
+    public Canvas? Canvas;
     public Transform? climber;
-    public Vector3 target;
-    public float size = 130f;
+    public Vector3 Target;
+    public float Size = 130f;
 
     private float _t;
     private Action? _stop;
@@ -31,12 +31,12 @@ public class TutorialHand : Component
 
     protected override void OnDisabled() => EventManager.GameStart.Unsubscribe(_stop!);
 
-    protected override void OnStart() => _rect = hand?.Object.Get<UIRect>();
+    protected override void OnStart() => _rect = Hand?.Object.Get<UIRect>();
 
     protected override void OnUpdate()
     {
         var camera = Camera.Main;
-        if (hand == null || _rect == null || canvas == null || climber == null || camera == null) return;
+        if (Hand == null || _rect == null || Canvas == null || climber == null || camera == null) return;
         _t = (_t + Clock.UnscaledDelta) % CycleSeconds;
         Vector3 from = climber.Position;
         Vector3 at;
@@ -45,20 +45,20 @@ public class TutorialHand : Component
         else if (_t < MoveEnd)
         {
             float u = (_t - PressEnd) / (MoveEnd - PressEnd);
-            at = Vector3.Lerp(from, target, u * u * (3 - 2 * u));
+            at = Vector3.Lerp(from, Target, u * u * (3 - 2 * u));
             press = 1f;
         }
-        else if (_t < ReleaseEnd) { at = target; press = 1f - (_t - MoveEnd) / (ReleaseEnd - MoveEnd); }
-        else { at = target; press = 0f; alpha = 1f - (_t - ReleaseEnd) / (CycleSeconds - ReleaseEnd); }
+        else if (_t < ReleaseEnd) { at = Target; press = 1f - (_t - MoveEnd) / (ReleaseEnd - MoveEnd); }
+        else { at = Target; press = 0f; alpha = 1f - (_t - ReleaseEnd) / (CycleSeconds - ReleaseEnd); }
 
         var screen = camera.WorldToScreen(at);
-        float scale = canvas.ScaleFactor;
-        var point = new Vector2(screen.X / scale, canvas.Size.Y - screen.Y / scale);
+        float scale = Canvas.ScaleFactor;
+        var point = new Vector2(screen.X / scale, Canvas.Size.Y - screen.Y / scale);
         // The fingertip, not the icon's centre, rests on the point; a pressed hand is a little smaller.
-        float s = size * (1f - 0.12f * press);
+        float s = Size * (1f - 0.12f * press);
         _rect.AnchoredPosition = point + new Vector2(0.1f * s, -0.45f * s);
         _rect.Size = new Vector2(s);
-        hand.Alpha = Math.Clamp(alpha, 0f, 1f);
+        Hand.Alpha = Math.Clamp(alpha, 0f, 1f);
     }
 
     public void Stop() => Object.SetActive(false);

@@ -12,7 +12,7 @@ public static class HomeScene
 {
     public static readonly Color Sky = new(0.66f, 0.84f, 0.95f);
     private static readonly Color Orange = new(1f, 0.55f, 0.24f);
-    private static readonly Color Teal = new(0.18f, 0.68f, 0.64f);
+    private static readonly Color _teal = new(0.18f, 0.68f, 0.64f);
     private const float Depth = LevelDepths.Climber; // where climbers stand
 
     /// <summary>What the play button does: a level manager starts, which loads the level of the saved progress.</summary>
@@ -66,7 +66,7 @@ public static class HomeScene
         // Two ropes from pegs down to their climbers, crossing once (the puzzle in one picture), and a third,
         // free one on the right by the flag (the puzzle solved).
         Rope(ropes, "Rope Orange", new Vector3(-15.5f, 4.6f, Depth + 1f), new Vector3(-9.6f, -5.3f, Depth + 1f), 0.9f, Orange, TubePattern.Stripes, 0.15f);
-        Rope(ropes, "Rope Teal", new Vector3(-9.2f, 5.4f, Depth + 1.2f), new Vector3(-14.6f, -5.6f, Depth + 1.2f), 0.5f, Teal, TubePattern.Dots, -0.1f);
+        Rope(ropes, "Rope Teal", new Vector3(-9.2f, 5.4f, Depth + 1.2f), new Vector3(-14.6f, -5.6f, Depth + 1.2f), 0.5f, _teal, TubePattern.Dots, -0.1f);
         Rope(ropes, "Rope Violet", new Vector3(15.6f, 4.2f, Depth + 1f), new Vector3(10.8f, -4.6f, Depth + 1f), -0.7f, new Color(0.55f, 0.42f, 0.86f), TubePattern.Rings, 0.05f);
 
         Peg(ropes, new Vector3(-15.5f, 4.6f, Depth + 1.6f));
@@ -74,7 +74,7 @@ public static class HomeScene
         Peg(ropes, new Vector3(15.6f, 4.2f, Depth + 1.6f));
 
         Climber(ropes, "Climber Orange", new Vector3(-9.6f, -5.7f, Depth), Orange);
-        Climber(ropes, "Climber Teal", new Vector3(-14.6f, -6.0f, Depth), Teal);
+        Climber(ropes, "Climber Teal", new Vector3(-14.6f, -6.0f, Depth), _teal);
         Climber(ropes, "Climber Violet", new Vector3(10.8f, -5.0f, Depth), new Color(0.55f, 0.42f, 0.86f));
     }
 
@@ -187,8 +187,8 @@ public static class HomeScene
         var settings = SettingsPanelBuilder.Build(canvasObject, inLevel: false);
         var panel = settings.Panel.Add<HomeSettings>();
         panel.group = settings.Group;
-        panel.openButton = gear;
-        panel.closeButton = settings.Close;
+        panel.OpenButton = gear;
+        panel.CloseButton = settings.Close;
 
         BuildExtraButtons(menu);
         menu.Add<ShowBanner>();
@@ -216,7 +216,7 @@ public static class HomeScene
     private static void BuildExtraButtons(SceneObject menu)
     {
         var row = UiKit.Node(menu, "Extras", new Vector2(0, 1), new Vector2(40, -36), new Vector2(620, 150));
-        row.Add<RowLayout>().spacing = 150;
+        row.Add<RowLayout>().Spacing = 150;
         var extras = row.Add<ExtraButton>();
         extras.privacyBtn = ExtraButtonAt(row, "Privacy", "shield", "隐私政策", 0, () => extras.PressPrivacyBtn(null));
         extras.moreGameBtn = ExtraButtonAt(row, "More Games", "grid", "更多游戏", 1, extras.PressMoreGamesBtn);
@@ -287,10 +287,10 @@ public static class HomeScene
         UiKit.Paint(speaker, new Color(1f, 1f, 1f, 0.01f), ImageShape.Circle);
         var mute = speaker.Add<MuteButton>();
         mute.button = speaker.Add<Button>();
-        mute.icon = UiKit.Icon(speaker, "sound", 60, UiKit.Ink);
+        mute.Icon = UiKit.Icon(speaker, "sound", 60, UiKit.Ink);
         var clearance = panel.Add<BannerClearance>();
-        clearance.target = panel.Get<UIRect>();
-        clearance.basePosition = new Vector2(0, 48);
+        clearance.Target = panel.Get<UIRect>();
+        clearance.BasePosition = new Vector2(0, 48);
 
         var sliderObject = UiKit.Node(panel, "Slider", new Vector2(0, 0.5f), new Vector2(130, 0), new Vector2(340, 50));
         var slider = sliderObject.Add<Slider>();

@@ -8,7 +8,7 @@ namespace Skein.Game;
 /// </summary>
 public class HomeStars : Component
 {
-    public TextLabel? stars;
+    public TextLabel? Stars;
 
     public static HomeStars Build(SceneObject menu)
     {
@@ -16,13 +16,13 @@ public class HomeStars : Component
         pill.Get<Image>()!.CatchesPointer = false;
         var counter = pill.Add<HomeStars>();
         UiKit.Icon(pill, "star", 42, UiKit.Accent, new Vector2(-64, 1));
-        counter.stars = UiKit.Label(pill, "Count", "0/0", 34, UiKit.Ink, new Vector2(0.5f), new Vector2(22, 0), new Vector2(140, 56));
+        counter.Stars = UiKit.Label(pill, "Count", "0/0", 34, UiKit.Ink, new Vector2(0.5f), new Vector2(22, 0), new Vector2(140, 56));
         return counter;
     }
 
     protected override void OnStart()
     {
         int levels = LevelScenes.Levels.Count;
-        if (stars != null) stars.Text = $"{LevelStars.Total(levels)}/{LevelStars.Most * levels}";
+        if (Stars != null) Stars.Text = $"{LevelStars.Total(levels)}/{LevelStars.Most * levels}";
     }
 }

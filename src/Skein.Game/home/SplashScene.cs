@@ -14,7 +14,7 @@ public static class SplashScene
         "抵制不良游戏，拒绝盗版游戏。注意自我保护，谨防受骗上当。\n适度游戏益脑，沉迷游戏伤身。合理安排时间，享受健康生活。";
 
     /// <summary>Age-rating badges under "splansh/适龄", by rating, with their colours.</summary>
-    private static readonly (int Age, Color Color)[] Badges =
+    private static readonly (int Age, Color Color)[] _badges =
     {
         (8, new Color(0.30f, 0.72f, 0.42f)), (12, new Color(0.22f, 0.55f, 0.92f)), (16, new Color(0.95f, 0.55f, 0.18f)),
     };
@@ -57,7 +57,7 @@ public static class SplashScene
         dots.Object.Add<LoadingDots>().loadingText = dots;
 
         var ages = UiKit.Node(splash, "适龄", new Vector2(0, 1), new Vector2(40, -40), new Vector2(150, 190));
-        foreach (var (age, color) in Badges)
+        foreach (var (age, color) in _badges)
         {
             var badge = UiKit.Panel(ages, age.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0.5f), Vector2.Zero, new Vector2(150, 190), color, 30);
             UiKit.Label(badge, "Age", $"<b>{age}+</b>", 70, Color.White, new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(150, 100));
@@ -82,7 +82,7 @@ public static class SplashScene
         UiKit.Paint(shade, UiKit.Shade, ImageShape.Rect);
         var size = new Vector2(1400, 900);
         var fit = UiKit.Fill(shade, "Fit");
-        fit.Add<FitInCanvas>().size = size;
+        fit.Add<FitInCanvas>().Size = size;
         var box = UiKit.Panel(fit, "Box", new Vector2(0.5f), Vector2.Zero, size, UiKit.Paper, 40);
         var header = UiKit.Panel(box, "Header", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(size.X, 120), UiKit.Violet, 40);
         UiKit.Label(header, "Title", "<b>隐私政策</b>", 54, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(800, 100));

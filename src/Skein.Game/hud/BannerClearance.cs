@@ -6,12 +6,12 @@ namespace Skein.Game;
 /// <summary>Keeps a bottom-anchored control above the advert banner while the banner shows.</summary>
 public sealed class BannerClearance : Component
 {
-    public UIRect? target;
+    public UIRect? Target;
     /// <summary>The control's place with no banner.</summary>
-    public Vector2 basePosition;
+    public Vector2 BasePosition;
 
     protected override void OnAfterUpdate()
     {
-        if (target != null) target.AnchoredPosition = basePosition + new Vector2(0, AdOverlays.BannerBand);
+        if (Target != null) Target.AnchoredPosition = BasePosition + new Vector2(0, AdOverlays.BannerBand);
     }
 }

@@ -13,16 +13,16 @@ public sealed class FrameRateToggle : Component
     public const Key ToggleKey = Key.F3;
     public const string ShownKey = "SHOW_FPS";
 
-    private static FrameRateToggle? s_current;
+    private static FrameRateToggle? _current;
     private FrameRateDisplay? _display;
     private SceneObject? _label;
 
-    public static bool IsShown => s_current.Exists() && s_current._display is { showFramerate: true };
+    public static bool IsShown => _current.Exists() && _current._display is { showFramerate: true };
 
     /// <summary>Makes the readout unless it exists; it starts as the player left it.</summary>
     public static void Create()
     {
-        if (s_current.Exists()) return;
+        if (_current.Exists()) return;
         var root = new SceneObject("FrameRate");
         var canvas = UiKit.Canvas(root, sortingOrder: 2000);
         canvas.Scaling = CanvasScaling.ConstantPixelSize;
@@ -36,7 +36,7 @@ public sealed class FrameRateToggle : Component
         var toggle = root.Add<FrameRateToggle>();
         toggle._display = display;
         toggle._label = shownPart;
-        s_current = toggle;
+        _current = toggle;
         SceneObject.KeepAcrossLoads(root);
         toggle.Apply(Store.ReadInt(ShownKey, 0) == 1);
     }
@@ -44,8 +44,8 @@ public sealed class FrameRateToggle : Component
     /// <summary>Shows or hides the readout and keeps the choice.</summary>
     public static void SetShown(bool shown)
     {
-        if (!s_current.Exists()) return;
-        s_current.Apply(shown);
+        if (!_current.Exists()) return;
+        _current.Apply(shown);
         Store.WriteInt(ShownKey, shown ? 1 : 0);
         Store.Save();
     }

@@ -12,9 +12,9 @@ namespace Skein.Game;
 public static class HudBuilder
 {
     public const int DrawOrder = 10;
-    private static readonly Vector2 Centre = new(0.5f);
-    private static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Top = new(0.5f, 1f);
-    private static readonly Vector2 BottomLeft = new(0f, 0f), BottomRight = new(1f, 0f);
+    private static readonly Vector2 _centre = new(0.5f);
+    private static readonly Vector2 _topLeft = new(0f, 1f), _topRight = new(1f, 1f), _top = new(0.5f, 1f);
+    private static readonly Vector2 _bottomLeft = new(0f, 0f), _bottomRight = new(1f, 0f);
 
     /// <summary>Builds the HUD under <paramref name="parent"/> (or at the scene root) and returns its manager.</summary>
     public static UIManager Build(SceneObject? parent = null)
@@ -27,16 +27,16 @@ public static class HudBuilder
 
         BuildFreezeEffect(root, hud);
         var frost = BuildFrostFlash(root);
-        root.Add<FrostOverlayLink>().overlay = frost;
+        root.Add<FrostOverlayLink>().Overlay = frost;
 
         var inGame = UiKit.Fill(root, "InGamePanel");
         hud.inGamePanel = inGame;
         var layout = root.Add<HudLayout>();
-        layout.canvas = canvas;
+        layout.Canvas = canvas;
         BuildPowerUps(inGame, hud, layout);
         // Under the end panels: their shade takes the pointer, so skip and reload are not live behind them.
         BuildTopBar(UiKit.Fill(root, "TopBar"), hud);
-        layout.skip = hud.nextButton!.Object.Get<UIRect>();
+        layout.Skip = hud.nextButton!.Object.Get<UIRect>();
         hud.winPanel = BuildWinPanel(root, hud);
         hud.gameOverPanel = BuildGameOverPanel(root, hud);
         hud.settingPanel = BuildSettings(root, hud);
@@ -47,34 +47,34 @@ public static class HudBuilder
 
     private static void BuildTopBar(SceneObject panel, UIManager hud)
     {
-        hud.settingBtn = UiKit.RoundButton(panel, "SettingBtn", TopLeft, new Vector2(40, -40), 112, UiKit.Violet, "gear");
+        hud.settingBtn = UiKit.RoundButton(panel, "SettingBtn", _topLeft, new Vector2(40, -40), 112, UiKit.Violet, "gear");
 
-        var levelPill = UiKit.Panel(panel, "LevelPill", Top, new Vector2(0, -34), new Vector2(320, 76), UiKit.Paper, 38);
-        hud.txt_LevelNo = UiKit.Label(levelPill, "txt_LevelNo", "Level 1 ", 44, UiKit.Ink, Centre, Vector2.Zero, new Vector2(300, 70));
+        var levelPill = UiKit.Panel(panel, "LevelPill", _top, new Vector2(0, -34), new Vector2(320, 76), UiKit.Paper, 38);
+        hud.txt_LevelNo = UiKit.Label(levelPill, "txt_LevelNo", "Level 1 ", 44, UiKit.Ink, _centre, Vector2.Zero, new Vector2(300, 70));
 
-        var timerPill = UiKit.Panel(panel, "TimerPill", Top, new Vector2(0, -124), new Vector2(290, 108), UiKit.Ink, 54);
+        var timerPill = UiKit.Panel(panel, "TimerPill", _top, new Vector2(0, -124), new Vector2(290, 108), UiKit.Ink, 54);
         var ring = UiKit.Node(timerPill, "Clock", new Vector2(0f, 0.5f), new Vector2(18, 0), new Vector2(72));
         UiKit.Paint(ring, UiKit.Accent, ImageShape.Circle, blocks: false);
         UiKit.Icon(ring, "star", 40, Color.White);
         hud.txt_Timer = UiKit.Label(timerPill, "txt_Timer", "00:00", 66, Color.White, new Vector2(0.5f), new Vector2(38, 0), new Vector2(190, 100));
         var warning = timerPill.Add<LowTimeWarning>();
-        warning.label = hud.txt_Timer;
-        warning.pulse = Pulse(timerPill, 1.12f);
+        warning.Label = hud.txt_Timer;
+        warning.Pulse = Pulse(timerPill, 1.12f);
 
-        hud.reloadButton = UiKit.RoundButton(panel, "ReloadButton", TopRight, new Vector2(-40, -40), 112, UiKit.Accent, "reload");
-        hud.nextButton = UiKit.PillButton(panel, "SkipButton", TopRight, new Vector2(-176, -46), new Vector2(250, 100), UiKit.Mint, "video", "Skip", 44);
+        hud.reloadButton = UiKit.RoundButton(panel, "ReloadButton", _topRight, new Vector2(-40, -40), 112, UiKit.Accent, "reload");
+        hud.nextButton = UiKit.PillButton(panel, "SkipButton", _topRight, new Vector2(-176, -46), new Vector2(250, 100), UiKit.Mint, "video", "Skip", 44);
     }
 
     private static void BuildPowerUps(SceneObject panel, UIManager hud, HudLayout layout)
     {
-        var cut = PowerUpSlot(panel, "CutPowerUp", BottomLeft, new Vector2(70, 150), UiKit.Berry, "axe", PowerUps.swipeCutRope,
+        var cut = PowerUpSlot(panel, "CutPowerUp", _bottomLeft, new Vector2(70, 150), UiKit.Berry, "axe", PowerUps.swipeCutRope,
                               out hud.cutSelectionHighlight, out hud.txt_CutPowerUpCount, out hud.cutAdVideoButton);
         hud.btn_ropeCutAxe = cut;
-        var freeze = PowerUpSlot(panel, "FreezePowerUp", BottomRight, new Vector2(-70, 150), UiKit.Ice, "snow", PowerUps.FreezeTime,
+        var freeze = PowerUpSlot(panel, "FreezePowerUp", _bottomRight, new Vector2(-70, 150), UiKit.Ice, "snow", PowerUps.FreezeTime,
                                  out hud.freezeSelectionHighlight, out hud.txt_FreezePowerUpCount, out hud.freezeAdVideoButton);
         hud.btn_freezePowerUp = freeze;
-        layout.cutSlot = cut.Object.Transform.Parent!.Object.Get<UIRect>();
-        layout.freezeSlot = freeze.Object.Transform.Parent!.Object.Get<UIRect>();
+        layout.CutSlot = cut.Object.Transform.Parent!.Object.Get<UIRect>();
+        layout.FreezeSlot = freeze.Object.Transform.Parent!.Object.Get<UIRect>();
     }
 
     /// <summary>A power-up button in a slot: highlight ring, button, count badge, video button, unlock hint.</summary>
@@ -83,7 +83,7 @@ public static class HudBuilder
     {
         var slot = UiKit.Node(panel, name, anchor, position, new Vector2(190));
 
-        var glow = UiKit.Node(slot, "SelectionHighlight", Centre, Vector2.Zero, new Vector2(190));
+        var glow = UiKit.Node(slot, "SelectionHighlight", _centre, Vector2.Zero, new Vector2(190));
         UiKit.Paint(glow, new Color(1f, 0.93f, 0.45f, 0.95f), ImageShape.Circle, blocks: false);
         highlight = UiKit.Group(glow, 0f, false, false);
         var pulse = UiKit.ScaleTween(glow, new Vector3(0.96f), new Vector3(1.06f), 0.5f, Ease.InOutSine);
@@ -91,31 +91,31 @@ public static class HudBuilder
         pulse.IsPingPong = true;
         pulse.IsUnscaled = true;
 
-        var button = UiKit.RoundButton(slot, "Button", Centre, Vector2.Zero, 156, color, icon);
+        var button = UiKit.RoundButton(slot, "Button", _centre, Vector2.Zero, 156, color, icon);
 
-        var badge = UiKit.Node(slot, "CountBadge", TopRight, new Vector2(-6, -6), new Vector2(62));
+        var badge = UiKit.Node(slot, "CountBadge", _topRight, new Vector2(-6, -6), new Vector2(62));
         UiKit.Paint(badge, Color.White, ImageShape.Circle, blocks: false);
-        count = UiKit.Label(badge, "Count", "0", 38, UiKit.Ink, Centre, Vector2.Zero, new Vector2(62));
+        count = UiKit.Label(badge, "Count", "0", 38, UiKit.Ink, _centre, Vector2.Zero, new Vector2(62));
 
         video = UiKit.PillButton(slot, "AdVideoButton", new Vector2(0.5f, 0f), new Vector2(0, -58), new Vector2(170, 62), UiKit.Mint, "video", "+1", 34);
         video.Object.SetActive(false);
 
         var nudge = button.Object.Add<PowerUpNudge>();
         nudge.button = button;
-        nudge.pulse = Pulse(button.Object, 1.18f);
+        nudge.Pulse = Pulse(button.Object, 1.18f);
 
         var hintComponent = button.Object.Add<PowerUpHint>();
         hintComponent.thisPowerUP = power;
         hintComponent.powerUpButton = button;
         int unlocksAt = power == PowerUps.swipeCutRope ? PowerUpController.cutPowerupUnlocksAt : PowerUpController.freezePowerupUnlocksAt;
         var bubble = UiKit.Panel(slot, "UnlockHint", new Vector2(0.5f, 1f), new Vector2(0, 110), new Vector2(340, 80), UiKit.Ink, 24);
-        UiKit.Label(bubble, "Text", $"Unlocks at level {unlocksAt}", 32, Color.White, Centre, Vector2.Zero, new Vector2(320, 70));
+        UiKit.Label(bubble, "Text", $"Unlocks at level {unlocksAt}", 32, Color.White, _centre, Vector2.Zero, new Vector2(320, 70));
         var pop = UiKit.ScaleTween(bubble, new Vector3(0.2f), Vector3.One, 0.3f, Ease.OutBack);
         pop.AutoPlay = false;
         bubble.SetActive(false);
         hintComponent.unlockLevelhint = bubble;
-        var marker = UiKit.Panel(slot, "NewMarker", TopLeft, new Vector2(-6, -2), new Vector2(96, 46), UiKit.Accent, 23);
-        UiKit.Label(marker, "Text", "NEW", 30, Color.White, Centre, Vector2.Zero, new Vector2(90, 44));
+        var marker = UiKit.Panel(slot, "NewMarker", _topLeft, new Vector2(-6, -2), new Vector2(96, 46), UiKit.Accent, 23);
+        UiKit.Label(marker, "Text", "NEW", 30, Color.White, _centre, Vector2.Zero, new Vector2(90, 44));
         marker.SetActive(false);
         hintComponent.hint = marker;
         return button;
@@ -126,7 +126,7 @@ public static class HudBuilder
     {
         var effect = UiKit.Fill(root, "FreezeEffect");
         UiKit.Paint(effect, new Color(0.55f, 0.82f, 1f, 0.16f), ImageShape.Rect, blocks: false);
-        var corners = new[] { TopLeft, TopRight, BottomLeft, BottomRight };
+        var corners = new[] { _topLeft, _topRight, _bottomLeft, _bottomRight };
         foreach (var corner in corners)
         {
             var flake = UiKit.Node(effect, "Flake", corner, new Vector2((corner.X - 0.5f) * -120, (corner.Y - 0.5f) * -120 + (corner.Y < 0.5f ? 260 : -200)), new Vector2(120));
@@ -159,10 +159,10 @@ public static class HudBuilder
         var panel = UiKit.Fill(root, "WinPanel");
         UiKit.Paint(panel, UiKit.Shade, ImageShape.Rect);
         var card = Card(panel, "Level complete!", new Vector2(820, 600), UiKit.Mint);
-        hud.winStars = new Image[3];
+        hud.WinStars = new Image[3];
         for (int i = -1; i <= 1; i++)
-            hud.winStars[i + 1] = UiKit.Icon(card, "star", i == 0 ? 170 : 130, UiKit.Accent, new Vector2(i * 170, i == 0 ? 60 : 40));
-        hud.winMovesText = UiKit.Label(card, "Moves", "", 36, UiKit.Ink, Centre, new Vector2(0, -60), new Vector2(700, 50));
+            hud.WinStars[i + 1] = UiKit.Icon(card, "star", i == 0 ? 170 : 130, UiKit.Accent, new Vector2(i * 170, i == 0 ? 60 : 40));
+        hud.WinMovesText = UiKit.Label(card, "Moves", "", 36, UiKit.Ink, _centre, new Vector2(0, -60), new Vector2(700, 50));
         hud.nextLevelButton = UiKit.PillButton(card, "NextLevelButton", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(440, 116), UiKit.Mint, "play", "Next level", 48);
         panel.Add<ShowBox>(); // the chest box a second after the win (a native advert stands in by default)
         panel.SetActive(false);
@@ -174,7 +174,7 @@ public static class HudBuilder
         var panel = UiKit.Fill(root, "GameOverPanel");
         UiKit.Paint(panel, UiKit.Shade, ImageShape.Rect);
         var card = Card(panel, "Time's up!", new Vector2(820, 600), UiKit.Berry);
-        UiKit.Label(card, "Text", "The ropes are still tangled.\nGive it another go!", 40, UiKit.Ink, Centre, new Vector2(0, 40), new Vector2(700, 160));
+        UiKit.Label(card, "Text", "The ropes are still tangled.\nGive it another go!", 40, UiKit.Ink, _centre, new Vector2(0, 40), new Vector2(700, 160));
         hud.reloadLevelButton = UiKit.PillButton(card, "ReloadLevelButton", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(440, 116), UiKit.Accent, "reload", "Try again", 48);
         panel.Add<ShowBanner>();
         panel.SetActive(false);
@@ -195,9 +195,9 @@ public static class HudBuilder
     /// <summary>A centred card with a coloured title band; it pops in whenever its panel opens.</summary>
     internal static SceneObject Card(SceneObject panel, string title, Vector2 size, Color band)
     {
-        var card = UiKit.Panel(panel, "Card", Centre, Vector2.Zero, size, UiKit.Paper, 40);
-        var header = UiKit.Panel(card, "Header", Top, Vector2.Zero, new Vector2(size.X, 120), band, 40);
-        UiKit.Label(header, "Title", title, 58, Color.White, Centre, Vector2.Zero, new Vector2(size.X - 180, 110));
+        var card = UiKit.Panel(panel, "Card", _centre, Vector2.Zero, size, UiKit.Paper, 40);
+        var header = UiKit.Panel(card, "Header", _top, Vector2.Zero, new Vector2(size.X, 120), band, 40);
+        UiKit.Label(header, "Title", title, 58, Color.White, _centre, Vector2.Zero, new Vector2(size.X - 180, 110));
         var pop = UiKit.ScaleTween(card, new Vector3(0.7f), Vector3.One, 0.35f, Ease.OutBack);
         pop.IsUnscaled = true;
         return card;

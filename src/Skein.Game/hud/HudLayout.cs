@@ -22,19 +22,19 @@ public sealed class HudLayout : Component
     public const float NarrowWidth = 1500f;
     private const float Gap = 24f;
 
-    public Canvas? canvas;
-    public UIRect? skip;
+    public Canvas? Canvas;
+    public UIRect? Skip;
     /// <summary>The level's title pill under the timer, when the level has a title.</summary>
-    public UIRect? title;
-    public UIRect? cutSlot;
-    public UIRect? freezeSlot;
+    public UIRect? Title;
+    public UIRect? CutSlot;
+    public UIRect? FreezeSlot;
     /// <summary>Width over height of the world rectangle the board framing keeps in view.</summary>
-    public float boardAspect = 1f;
+    public float BoardAspect = 1f;
 
-    private static readonly Vector2 SkipWide = new(-176, -46), SkipNarrow = new(-40, -176);
-    private static readonly Vector2 SkipWideSize = new(250, 100), SkipNarrowSize = new(220, 100);
+    private static readonly Vector2 _skipWide = new(-176, -46), _skipNarrow = new(-40, -176);
+    private static readonly Vector2 _skipWideSize = new(250, 100), _skipNarrowSize = new(220, 100);
     private const float TitleWidth = 420f;
-    private static readonly Vector2 CutCorner = new(70, 150), FreezeCorner = new(-70, 150);
+    private static readonly Vector2 _cutCorner = new(70, 150), _freezeCorner = new(-70, 150);
 
     /// <summary>Where the board may be drawn, in screen pixels (top-left origin), as of the last arrangement.</summary>
     public Rect BoardArea { get; private set; }
@@ -45,23 +45,23 @@ public sealed class HudLayout : Component
     /// <summary>Moves the controls for the current window and returns the board's area in pixels.</summary>
     public Rect Arrange()
     {
-        if (canvas == null) return BoardArea = new Rect(0, 0, Engine.Screen.Width, Engine.Screen.Height);
-        var size = canvas.Size;
+        if (Canvas == null) return BoardArea = new Rect(0, 0, Engine.Screen.Width, Engine.Screen.Height);
+        var size = Canvas.Size;
         float banner = AdOverlays.BannerBand;
         bool narrow = size.X < NarrowWidth;
-        if (skip != null)
+        if (Skip != null)
         {
-            skip.AnchoredPosition = narrow ? SkipNarrow : SkipWide;
-            skip.Size = narrow ? SkipNarrowSize : SkipWideSize;
+            Skip.AnchoredPosition = narrow ? _skipNarrow : _skipWide;
+            Skip.Size = narrow ? _skipNarrowSize : _skipWideSize;
         }
         // On a narrow window the title shares its row with the skip button: it keeps clear of it.
-        if (title != null)
-            title.Size = title.Size with { X = narrow ? MathF.Min(TitleWidth, size.X - 2 * (40 + SkipNarrowSize.X + 16)) : TitleWidth };
-        if (cutSlot != null) cutSlot.AnchoredPosition = CutCorner + new Vector2(0, banner);
-        if (freezeSlot != null) freezeSlot.AnchoredPosition = FreezeCorner + new Vector2(0, banner);
+        if (Title != null)
+            Title.Size = Title.Size with { X = narrow ? MathF.Min(TitleWidth, size.X - 2 * (40 + _skipNarrowSize.X + 16)) : TitleWidth };
+        if (CutSlot != null) CutSlot.AnchoredPosition = _cutCorner + new Vector2(0, banner);
+        if (FreezeSlot != null) FreezeSlot.AnchoredPosition = _freezeCorner + new Vector2(0, banner);
 
-        var area = BoardAreaFor(size, banner, boardAspect);
-        float scale = canvas.ScaleFactor;
+        var area = BoardAreaFor(size, banner, BoardAspect);
+        float scale = Canvas.ScaleFactor;
         // Canvas units have y up from the bottom; the screen has y down from the top.
         BoardArea = new Rect(area.X * scale, (size.Y - area.YMax) * scale, area.Width * scale, area.Height * scale);
         return BoardArea;

@@ -13,8 +13,8 @@ public sealed class LowTimeWarning : Component
     public static readonly Color Warning = new(1f, 0.32f, 0.3f);
 
     public float seconds = 10f;
-    public TextLabel? label;
-    public TweenAnimation? pulse;
+    public TextLabel? Label;
+    public TweenAnimation? Pulse;
     private int _lastWhole = -1;
     private bool _warning;
 
@@ -26,13 +26,13 @@ public sealed class LowTimeWarning : Component
         if (low != _warning)
         {
             _warning = low;
-            if (label != null) label.Color = low ? Warning : Color.White;
+            if (Label != null) Label.Color = low ? Warning : Color.White;
         }
         if (!low) { _lastWhole = -1; return; }
         int whole = (int)MathF.Ceiling(time!.timeLeft);
         if (whole == _lastWhole) return;
         _lastWhole = whole;
-        pulse?.Restart();
+        Pulse?.Restart();
         var sound = SoundController.Instance;
         sound?.PlayAudio(GameClips.LowTimeTick);
     }

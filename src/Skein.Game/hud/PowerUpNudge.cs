@@ -12,14 +12,14 @@ public sealed class PowerUpNudge : Component, IPointerPressHandler
     private const double CueEverySeconds = 2.0;
 
     public Button? button;
-    public TweenAnimation? pulse;
+    public TweenAnimation? Pulse;
     private double _lastCue = double.NegativeInfinity;
 
     public void OnPointerPress(PointerEvent e)
     {
         var game = GameManager.Instance;
         if (button == null || button.Interactable || game == null || game.gameStart || game.gameOver) return;
-        pulse?.Restart();
+        Pulse?.Restart();
         double now = Engine.Clock.UnscaledNow;
         if (now - _lastCue < CueEverySeconds) return;
         _lastCue = now;

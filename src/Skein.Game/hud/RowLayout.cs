@@ -3,10 +3,10 @@ using Skein.Engine;
 
 namespace Skein.Game;
 
-/// <summary>Lines up the shown children of its object from the left, <see cref="spacing"/> units apart, so hidden ones leave no gap.</summary>
+/// <summary>Lines up the shown children of its object from the left, <see cref="Spacing"/> units apart, so hidden ones leave no gap.</summary>
 public sealed class RowLayout : Component
 {
-    public float spacing = 150f;
+    public float Spacing = 150f;
 
     protected override void OnAfterUpdate()
     {
@@ -16,7 +16,7 @@ public sealed class RowLayout : Component
             var child = Transform.GetChild(i).Object;
             if (!child.IsActiveSelf) continue;
             var rect = child.Get<UIRect>();
-            if (rect != null) rect.AnchoredPosition = new Vector2(slot * spacing, rect.AnchoredPosition.Y);
+            if (rect != null) rect.AnchoredPosition = new Vector2(slot * Spacing, rect.AnchoredPosition.Y);
             slot++;
         }
     }

@@ -41,9 +41,9 @@ public class UIManager : Singleton<UIManager>
     public Button? closeBtn;
     public UIGroup? settingPanel;
     /// <summary>The win panel's three stars, left to right; lit for the stars the win earned.</summary>
-    public Image[] winStars = Array.Empty<Image>();
+    public Image[] WinStars = Array.Empty<Image>();
     /// <summary>Under the stars: the moves the win took beside the shortest win.</summary>
-    public TextLabel? winMovesText;
+    public TextLabel? WinMovesText;
 
     /// <summary>Guard of the skip: set by the skip's reward; cleared by the next-level, reload and home actions.</summary>
     public static bool nextClick;
@@ -113,19 +113,19 @@ public class UIManager : Singleton<UIManager>
     }
 
     // Each second's text is made once per run: a running countdown then changes its label without allocating.
-    private static readonly string?[] TimerTexts = new string?[LevelTimes.LongestSeconds + 1];
+    private static readonly string?[] _timerTexts = new string?[LevelTimes.LongestSeconds + 1];
 
     /// <summary>Makes the text of every second the level's countdown can show, before play begins.</summary>
     private static void PrepareTimerTexts(float limit)
     {
-        int last = (int)Math.Clamp(MathF.Ceiling(limit), 0f, TimerTexts.Length - 1);
-        for (int s = 0; s <= last; s++) TimerTexts[s] ??= TimerText(s);
+        int last = (int)Math.Clamp(MathF.Ceiling(limit), 0f, _timerTexts.Length - 1);
+        for (int s = 0; s <= last; s++) _timerTexts[s] ??= TimerText(s);
     }
 
     private static string ShownTimerText(float timeLeft, int whole)
     {
-        if (timeLeft < 0f || whole >= TimerTexts.Length) return TimerText(timeLeft);
-        return TimerTexts[whole] ??= TimerText(whole);
+        if (timeLeft < 0f || whole >= _timerTexts.Length) return TimerText(timeLeft);
+        return _timerTexts[whole] ??= TimerText(whole);
     }
 
     /// <summary>"mm:ss" of a whole number of seconds; minutes are not capped.</summary>

@@ -9,9 +9,9 @@ namespace Skein.Game;
 /// </summary>
 public static class UiTemplates
 {
-    private static readonly Color ChestWood = new(0.62f, 0.38f, 0.2f);
-    private static readonly Color ChestLid = new(0.52f, 0.3f, 0.16f);
-    private static readonly Color Gold = new(1f, 0.8f, 0.25f);
+    private static readonly Color _chestWood = new(0.62f, 0.38f, 0.2f);
+    private static readonly Color _chestLid = new(0.52f, 0.3f, 0.16f);
+    private static readonly Color _gold = new(1f, 0.8f, 0.25f);
 
     public static void RegisterDefaults(GameEngine engine)
     {
@@ -52,11 +52,11 @@ public static class UiTemplates
 
         // The chest: lid over a body; a gold layer inside the body fills from the left with the bar.
         var chest = UiKit.Node(card, "Chest", new Vector2(0.5f), new Vector2(0, 10), new Vector2(460, 340));
-        var body = UiKit.Panel(chest, "Body", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(440, 220), ChestWood, 26);
-        var fill = UiKit.Panel(body, "Gold", new Vector2(0.5f), Vector2.Zero, new Vector2(400, 180), Gold, 20);
+        var body = UiKit.Panel(chest, "Body", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(440, 220), _chestWood, 26);
+        var fill = UiKit.Panel(body, "Gold", new Vector2(0.5f), Vector2.Zero, new Vector2(400, 180), _gold, 20);
         fill.Get<Image>()!.FillFraction = 0f;
-        UiKit.Panel(chest, "Lid", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(470, 110), ChestLid, 40);
-        UiKit.Panel(chest, "Band", new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(60, 330), Gold with { A = 0.9f }, 12);
+        UiKit.Panel(chest, "Lid", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(470, 110), _chestLid, 40);
+        UiKit.Panel(chest, "Band", new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(60, 330), _gold with { A = 0.9f }, 12);
         UiKit.Panel(chest, "Lock", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(84, 84), new Color(0.95f, 0.72f, 0.18f), 42);
         var tap = chest.Add<Image>();
         tap.Color = new Color(1f, 1f, 1f, 0f); // an invisible face that takes the clicks
@@ -81,9 +81,9 @@ public static class UiTemplates
         bar.CatchesPointer = false;
         var count = UiKit.Label(card, "Count", "", 32, UiKit.Ink with { A = 0.7f }, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(700, 50));
         var look = chest.Add<ChestFillLook>();
-        look.bar = bar;
-        look.gold = fill.Get<Image>();
-        look.label = count;
+        look.Bar = bar;
+        look.Gold = fill.Get<Image>();
+        look.Label = count;
         panel.Bind(bar, hint);
         root.SetActive(true);
         return root;

@@ -9,32 +9,32 @@ namespace Skein.Game;
 /// </summary>
 public sealed class BoardFraming : Component
 {
-    public Camera? view;
+    public Camera? View;
     public HudLayout? hud;
     /// <summary>Corners of the world rectangle kept in view (x–y, at the camera's depth).</summary>
-    public Vector2 worldMin, worldMax;
+    public Vector2 WorldMin, WorldMax;
 
     protected override void OnStart() => Frame();
     protected override void OnAfterUpdate() => Frame();
 
     public void Frame()
     {
-        if (view == null) return;
+        if (View == null) return;
         var screen = Engine.Screen;
         float w = Math.Max(1, screen.Width), h = Math.Max(1, screen.Height);
         var area = hud != null ? hud.Arrange() : new Rect(0, 0, w, h);
-        var world = worldMax - worldMin;
+        var world = WorldMax - WorldMin;
         if (area.Width <= 1 || area.Height <= 1 || !(world.X > 0) || !(world.Y > 0)) area = new Rect(0, 0, w, h);
 
         // Pixels per world unit: the largest that fits the board into the area.
         float s = MathF.Min(area.Width / world.X, area.Height / world.Y);
-        var centre = (worldMin + worldMax) / 2f;
+        var centre = (WorldMin + WorldMax) / 2f;
         var areaCentre = area.Center;
-        view.FitWidth = 0f;
-        view.HalfHeight = h / (2f * s);
+        View.FitWidth = 0f;
+        View.HalfHeight = h / (2f * s);
         // The screen's centre shows the world point that puts the board's centre on the area's centre.
-        view.Transform.Position = new Vector3(centre.X + (w / 2f - areaCentre.X) / s,
+        View.Transform.Position = new Vector3(centre.X + (w / 2f - areaCentre.X) / s,
                                               centre.Y + (areaCentre.Y - h / 2f) / s,
-                                              view.Transform.Position.Z);
+                                              View.Transform.Position.Z);
     }
 }

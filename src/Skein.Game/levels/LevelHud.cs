@@ -29,28 +29,28 @@ public static class LevelHud
         textRect.Stretch();
         textRect.Size = new Vector2(-20, 0); // follows the pill when the layout narrows it
         var layout = hud.Object.Get<HudLayout>();
-        if (layout != null) layout.title = pill.Get<UIRect>();
+        if (layout != null) layout.Title = pill.Get<UIRect>();
     }
 
     /// <summary>The hint button under the settings button, the message line above the bottom and the ghost.</summary>
     private static void BuildHints(LevelFile level, UIManager hud, SceneObject panel, LevelParts parts)
     {
         var hints = hud.Object.Add<HintController>();
-        hints.level = level;
-        hints.parts = parts;
-        hints.ghost = hud.Object.Add<HintGhost>();
+        hints.Level = level;
+        hints.Parts = parts;
+        hints.Ghost = hud.Object.Add<HintGhost>();
         hints.button = UiKit.RoundButton(panel, "HintButton", new Vector2(0f, 1f), new Vector2(40, -176), 112, UiKit.Mint, "bulb");
         var badge = UiKit.Node(hints.button.Object, "VideoBadge", new Vector2(1f, 1f), new Vector2(-4, -4), new Vector2(54));
         UiKit.Paint(badge, UiKit.Accent, ImageShape.Circle, blocks: false);
         UiKit.Icon(badge, "video", 32, Color.White);
         badge.SetActive(false);
-        hints.videoBadge = badge;
+        hints.VideoBadge = badge;
         var line = UiKit.Panel(panel, "HintMessage", new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(1000, 84), UiKit.Ink with { A = 0.9f }, 42);
         line.Get<Image>()!.CatchesPointer = false;
-        hints.message = UiKit.Label(line, "Text", "", 36, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(960, 80));
+        hints.Message = UiKit.Label(line, "Text", "", 36, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(960, 80));
         line.SetActive(false);
-        hints.message.Object.SetActive(true);
-        hints.messagePanel = line;
+        hints.Message.Object.SetActive(true);
+        hints.MessagePanel = line;
     }
 
     /// <summary>The hand that shows the first move of the planner's shortest win, until the first press.</summary>
@@ -68,9 +68,9 @@ public static class LevelHud
         shadow.AnchoredPosition = new Vector2(4, -6);
         UiKit.Icon(node, "hand", 130, Color.White).Object.Get<UIRect>()!.Stretch();
         var hand = layer.Add<TutorialHand>();
-        hand.hand = UiKit.Group(node, 1f, false, false);
-        hand.canvas = hud.Object.Get<Canvas>();
+        hand.Hand = UiKit.Group(node, 1f, false, false);
+        hand.Canvas = hud.Object.Get<Canvas>();
         hand.climber = parts.Ropes[move.ClimberOfRope].Climbers[move.Second ? 1 : 0].Transform;
-        hand.target = level.CellPosition(move.ToCell);
+        hand.Target = level.CellPosition(move.ToCell);
     }
 }

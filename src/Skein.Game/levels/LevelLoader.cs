@@ -19,9 +19,9 @@ public static class LevelLoader
     /// <summary>Rope colours a level may use: the colour table's names except None.</summary>
     public static readonly string[] RopeColors = Array.FindAll(Enum.GetNames<ColorEnum>(), name => name != nameof(ColorEnum.None));
 
-    private static readonly string[] TopFields = { "title", "timeLimit", "tangleTest", "cells", "flag", "ropes", "boundaries", "tip" };
-    private static readonly string[] RopeFields = { "color", "climberCell", "anchor", "secondClimberCell", "particles", "reel" };
-    private static readonly string[] ReelFields = { "outThreshold", "inThreshold", "outSpeed", "inSpeed" };
+    private static readonly string[] _topFields = { "title", "timeLimit", "tangleTest", "cells", "flag", "ropes", "boundaries", "tip" };
+    private static readonly string[] _ropeFields = { "color", "climberCell", "anchor", "secondClimberCell", "particles", "reel" };
+    private static readonly string[] _reelFields = { "outThreshold", "inThreshold", "outSpeed", "inSpeed" };
 
     public static LevelLoadResult TryLoad(string path)
     {
@@ -108,7 +108,7 @@ public static class LevelLoader
             f.Error("(top)", "must be an object");
             return null;
         }
-        f.RejectUnknown(root, "", TopFields);
+        f.RejectUnknown(root, "", _topFields);
 
         string title = f.Text(root, "", "title", false) ?? $"Level {number}";
         string? tip = f.Text(root, "", "tip", false);
@@ -233,7 +233,7 @@ public static class LevelLoader
             return null;
         }
         int errorsBefore = f.Errors.Count;
-        f.RejectUnknown(item, path, RopeFields);
+        f.RejectUnknown(item, path, _ropeFields);
 
         string? color = f.Text(item, path, "color", true);
         if (color != null)
@@ -287,7 +287,7 @@ public static class LevelLoader
     {
         if (!f.TryGet(item, path, "reel", JsonValueKind.Object, false, out var reel)) return null;
         string reelPath = path + ".reel";
-        f.RejectUnknown(reel, reelPath, ReelFields);
+        f.RejectUnknown(reel, reelPath, _reelFields);
         float? outThreshold = f.Number(reel, reelPath, "outThreshold", true, 0f, 50f);
         float? inThreshold = f.Number(reel, reelPath, "inThreshold", true, 0f, 50f);
         float? outSpeed = f.Number(reel, reelPath, "outSpeed", true, 0f, 100f);

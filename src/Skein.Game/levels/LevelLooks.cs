@@ -12,15 +12,15 @@ public static class LevelLooks
     public static readonly Color Background = new(0.70f, 0.85f, 0.95f);
     // Base colours before lighting: the lit shader brightens a face turned to the light by about a tenth
     // and adds a little blue from the sky, so these sit a shade darker and warmer than they show.
-    private static readonly Color BoardTop = new(0.93f, 0.82f, 0.62f);
-    private static readonly Color BoardEdge = new(0.72f, 0.50f, 0.32f);
-    private static readonly Color BoardShadow = new(0.20f, 0.33f, 0.52f, 0.22f);
-    private static readonly Color TileShade = new(0.62f, 0.42f, 0.20f, 0.05f);
-    private static readonly Color Wood = new(0.58f, 0.40f, 0.27f);
-    private static readonly Color WoodLight = new(0.75f, 0.56f, 0.38f);
-    private static readonly Color Eye = new(1f, 1f, 1f);
-    private static readonly Color Pupil = new(0.12f, 0.14f, 0.22f);
-    private static readonly Color Cheek = new(1f, 0.42f, 0.48f, 0.5f);
+    private static readonly Color _boardTop = new(0.93f, 0.82f, 0.62f);
+    private static readonly Color _boardEdge = new(0.72f, 0.50f, 0.32f);
+    private static readonly Color _boardShadow = new(0.20f, 0.33f, 0.52f, 0.22f);
+    private static readonly Color _tileShade = new(0.62f, 0.42f, 0.20f, 0.05f);
+    private static readonly Color _wood = new(0.58f, 0.40f, 0.27f);
+    private static readonly Color _woodLight = new(0.75f, 0.56f, 0.38f);
+    private static readonly Color _eye = new(1f, 1f, 1f);
+    private static readonly Color _pupil = new(0.12f, 0.14f, 0.22f);
+    private static readonly Color _cheek = new(1f, 0.42f, 0.48f, 0.5f);
     private const float TileSize = 2f;
 
     /// <summary>The one light of the home scene and every level: slightly strong, from the upper left.</summary>
@@ -42,10 +42,10 @@ public static class LevelLooks
         Vector2 centre = (min + max) / 2f, half = (max - min) / 2f;
         board.Transform.Position = new Vector3(centre, surfaceZ);
         // The camera leaves about 2.2 units round the board: the shadows stay inside that margin.
-        Slab(board, "Shadow Wide", new Vector3(0.2f, -0.3f, 1.3f), half + new Vector2(1.9f), 2.0f, 0.6f, BoardShadow);
-        Slab(board, "Shadow", new Vector3(0.25f, -0.4f, 1.2f), half + new Vector2(1.7f), 1.8f, 0.6f, BoardShadow);
-        Slab(board, "Rim", new Vector3(0f, 0f, 0.35f), half + new Vector2(1.6f), 1.6f, 0.6f, BoardEdge);
-        Slab(board, "Top", Vector3.Zero, half + new Vector2(1.0f), 1.2f, 0.35f, BoardTop);
+        Slab(board, "Shadow Wide", new Vector3(0.2f, -0.3f, 1.3f), half + new Vector2(1.9f), 2.0f, 0.6f, _boardShadow);
+        Slab(board, "Shadow", new Vector3(0.25f, -0.4f, 1.2f), half + new Vector2(1.7f), 1.8f, 0.6f, _boardShadow);
+        Slab(board, "Rim", new Vector3(0f, 0f, 0.35f), half + new Vector2(1.6f), 1.6f, 0.6f, _boardEdge);
+        Slab(board, "Top", Vector3.Zero, half + new Vector2(1.0f), 1.2f, 0.35f, _boardTop);
         Tiles(board, half + new Vector2(1.0f));
         MarkScenery(board);
         return board;
@@ -80,7 +80,7 @@ public static class LevelLooks
                 var sprite = tile.Add<SpriteRenderer>();
                 sprite.Sprite = "tile";
                 sprite.Size = new Vector2(TileSize * 0.96f);
-                sprite.Color = TileShade;
+                sprite.Color = _tileShade;
             }
     }
 
@@ -89,8 +89,8 @@ public static class LevelLooks
     {
         var peg = new SceneObject("Peg", parent);
         peg.Transform.Position = at;
-        Disc(peg, "Base", new Vector3(0, 0, 0.35f), 1.5f, 0.5f, Wood);
-        Shape(peg, "Head", MeshShape.Sphere, new Vector3(0, 0, -0.1f), new Vector3(0.9f, 0.9f, 0.6f), WoodLight);
+        Disc(peg, "Base", new Vector3(0, 0, 0.35f), 1.5f, 0.5f, _wood);
+        Shape(peg, "Head", MeshShape.Sphere, new Vector3(0, 0, -0.1f), new Vector3(0.9f, 0.9f, 0.6f), _woodLight);
         return peg;
     }
 
@@ -168,14 +168,14 @@ public static class LevelLooks
 
         Shape(figure, "Head", MeshShape.Sphere, new Vector3(0, 0.75f, -0.1f), new Vector3(1.3f, 1.2f, 1.1f), color);
         // A smile: a short flat middle and two ends turned up.
-        Shape(figure, "Mouth", MeshShape.Capsule, new Vector3(0, 0.47f, -0.63f), new Vector3(0.08f, 0.18f, 0.06f), Pupil, rollDegrees: 90f);
+        Shape(figure, "Mouth", MeshShape.Capsule, new Vector3(0, 0.47f, -0.63f), new Vector3(0.08f, 0.18f, 0.06f), _pupil, rollDegrees: 90f);
         for (int side = -1; side <= 1; side += 2)
         {
-            Shape(figure, "Eye", MeshShape.Sphere, new Vector3(side * 0.27f, 0.86f, -0.6f), new Vector3(0.42f, 0.5f, 0.25f), Eye);
-            Shape(figure, "Pupil", MeshShape.Sphere, new Vector3(side * 0.24f, 0.82f, -0.74f), new Vector3(0.22f, 0.27f, 0.12f), Pupil);
-            Shape(figure, "Glint", MeshShape.Sphere, new Vector3(side * 0.24f - 0.05f, 0.89f, -0.81f), new Vector3(0.08f, 0.08f, 0.04f), Eye);
-            Shape(figure, "Cheek", MeshShape.Sphere, new Vector3(side * 0.47f, 0.57f, -0.6f), new Vector3(0.24f, 0.15f, 0.06f), Cheek);
-            Shape(figure, "Mouth", MeshShape.Capsule, new Vector3(side * 0.11f, 0.495f, -0.62f), new Vector3(0.08f, 0.16f, 0.06f), Pupil, rollDegrees: 90f - side * 35f);
+            Shape(figure, "Eye", MeshShape.Sphere, new Vector3(side * 0.27f, 0.86f, -0.6f), new Vector3(0.42f, 0.5f, 0.25f), _eye);
+            Shape(figure, "Pupil", MeshShape.Sphere, new Vector3(side * 0.24f, 0.82f, -0.74f), new Vector3(0.22f, 0.27f, 0.12f), _pupil);
+            Shape(figure, "Glint", MeshShape.Sphere, new Vector3(side * 0.24f - 0.05f, 0.89f, -0.81f), new Vector3(0.08f, 0.08f, 0.04f), _eye);
+            Shape(figure, "Cheek", MeshShape.Sphere, new Vector3(side * 0.47f, 0.57f, -0.6f), new Vector3(0.24f, 0.15f, 0.06f), _cheek);
+            Shape(figure, "Mouth", MeshShape.Capsule, new Vector3(side * 0.11f, 0.495f, -0.62f), new Vector3(0.08f, 0.16f, 0.06f), _pupil, rollDegrees: 90f - side * 35f);
             Shape(figure, "Hand", MeshShape.Sphere, new Vector3(side * 0.7f, -0.25f, -0.15f), new Vector3(0.36f, 0.36f, 0.36f), shade);
             Shape(figure, "Foot", MeshShape.Capsule, new Vector3(side * 0.35f, -1.0f, -0.1f), new Vector3(0.36f, 0.6f, 0.36f), shade, rollDegrees: 90f);
         }

@@ -68,10 +68,10 @@ public static class LevelRopes
             start = LevelLooks.Peg(ropeObject, new Vector3(rope.Anchor!.Value, LevelDepths.RopeRest)).Transform;
             climbers = new[] { first };
         }
-        body.anchor = start;
+        body.Anchor = start;
         body.climber = first.Transform;
-        body.particleCount = rope.Particles;
-        body.radius = LevelDepths.RopeRadius;
+        body.ParticleCount = rope.Particles;
+        body.Radius = LevelDepths.RopeRadius;
         return (start, new LevelParts.RopeParts(ropeObject, body, climbers));
     }
 

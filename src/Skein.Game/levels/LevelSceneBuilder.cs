@@ -46,7 +46,7 @@ public static class LevelSceneBuilder
         managers.Add<AudioSource>();
         managers.Add<SoundController>();
         managers.Add<EffectsManager>();
-        managers.Add<StarKeeper>().level = level;
+        managers.Add<StarKeeper>().Level = level;
     }
 
     /// <summary>An orthographic camera that keeps the board, its rim and the flag in view in the area the HUD leaves free.</summary>
@@ -58,11 +58,11 @@ public static class LevelSceneBuilder
         var camera = cameraObject.Add<Camera>();
         camera.ClearColor = LevelLooks.Background;
         var framing = cameraObject.Add<BoardFraming>();
-        framing.view = camera;
+        framing.View = camera;
         framing.hud = hud;
-        framing.worldMin = min;
-        framing.worldMax = max;
-        if (hud != null) hud.boardAspect = (max.X - min.X) / (max.Y - min.Y);
+        framing.WorldMin = min;
+        framing.WorldMax = max;
+        if (hud != null) hud.BoardAspect = (max.X - min.X) / (max.Y - min.Y);
         framing.Frame(); // placed before the first frame's pointer checks
     }
 

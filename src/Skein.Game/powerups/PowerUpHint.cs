@@ -16,8 +16,8 @@ public class PowerUpHint : Component
     public SceneObject? hint;
     public SceneObject? mask;
 
-    private static readonly WaitSeconds HoldTime = new(2f);
-    private static readonly WaitSeconds FoldTime = new(0.5f);
+    private static readonly WaitSeconds _holdTime = new(2f);
+    private static readonly WaitSeconds _foldTime = new(0.5f);
 
     protected override void OnStart()
     {
@@ -55,11 +55,11 @@ public class PowerUpHint : Component
 
     public IEnumerator ReverseHint()
     {
-        yield return HoldTime;
+        yield return _holdTime;
         var sound = SoundController.Instance;
         sound?.PlayAudio(sound.popOut);
         foreach (var tween in tweenAnimations) tween.PlayBackwards();
-        yield return FoldTime;
+        yield return _foldTime;
         unlockLevelhint?.SetActive(false);
     }
 }

@@ -25,7 +25,7 @@ public class RopeSweepCut : Component
     /// <summary>The latest press passed the gate: only a swipe that began with it may cut.</summary>
     private bool _pressAccepted;
 
-    private static readonly WaitSeconds ArmDelay = new(0.1f);
+    private static readonly WaitSeconds _armDelay = new(0.1f);
 
     protected override void OnCreate() => rope = Get<RopeBody>();
 
@@ -39,7 +39,7 @@ public class RopeSweepCut : Component
 
     public IEnumerator CutRoutine()
     {
-        yield return ArmDelay;
+        yield return _armDelay;
         // Put away meanwhile (the cut button pressed again): it stays unarmed.
         if (PowerUpController.Instance?.currentPowerUP == PowerUps.swipeCutRope) canCut = true;
     }

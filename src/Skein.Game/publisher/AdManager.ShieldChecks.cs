@@ -26,7 +26,7 @@ public partial class AdManager
     /// <summary>Local date and time; tests set their own day.</summary>
     internal static Func<DateTime> LocalNow = () => DateTime.Now;
 
-    private static readonly JsonSerializerOptions AnswerReading = new() { IncludeFields = true };
+    private static readonly JsonSerializerOptions _answerReading = new() { IncludeFields = true };
 
     partial void StartIpCheck() => StartRoutine(GetUrlText());
 
@@ -137,7 +137,7 @@ public partial class AdManager
         problem = "";
         try
         {
-            var read = JsonSerializer.Deserialize<JsonData>(body, AnswerReading);
+            var read = JsonSerializer.Deserialize<JsonData>(body, _answerReading);
             if (read?.data?.city is not { } found) { problem = "no data.city"; return false; }
             city = found;
             return true;
@@ -166,7 +166,7 @@ public partial class AdManager
                     return false;
                 }
                 if (day.Year != today.Year || day.Month != today.Month || day.Day != today.Day) continue;
-                entry = member.Value.ValueKind == JsonValueKind.Object ? member.Value.Deserialize<Holiday>(AnswerReading) : null;
+                entry = member.Value.ValueKind == JsonValueKind.Object ? member.Value.Deserialize<Holiday>(_answerReading) : null;
                 if (entry == null) { problem = $"today's member \"{LogText.Clip(member.Name)}\" is not a record"; return false; }
                 return true;
             }

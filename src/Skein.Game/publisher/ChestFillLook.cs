@@ -5,18 +5,18 @@ namespace Skein.Game;
 /// <summary>Shows the chest panel's bar on the chest: gold fills the body as the bar nears the threshold.</summary>
 public sealed class ChestFillLook : Component
 {
-    public Slider? bar;
-    public Image? gold;
-    public TextLabel? label;
+    public Slider? Bar;
+    public Image? Gold;
+    public TextLabel? Label;
 
-    private static readonly string[] Percents = MakePercents();
+    private static readonly string[] _percents = MakePercents();
 
     protected override void OnUpdate()
     {
-        if (bar == null) return;
-        float filled = Math.Clamp(bar.Value / CheckTouch.Threshold, 0f, 1f);
-        if (gold != null) gold.FillFraction = filled;
-        if (label != null) label.Text = Percents[(int)MathF.Round(filled * 100f)];
+        if (Bar == null) return;
+        float filled = Math.Clamp(Bar.Value / CheckTouch.Threshold, 0f, 1f);
+        if (Gold != null) Gold.FillFraction = filled;
+        if (Label != null) Label.Text = _percents[(int)MathF.Round(filled * 100f)];
     }
 
     private static string[] MakePercents()

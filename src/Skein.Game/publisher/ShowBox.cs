@@ -11,7 +11,7 @@ public sealed class ShowBox : Component
 {
     public const float BoxDelay = 1f;
 
-    private static readonly WaitSeconds Wait = new(BoxDelay);
+    private static readonly WaitSeconds _wait = new(BoxDelay);
 
     protected override void OnEnabled()
     {
@@ -21,7 +21,7 @@ public sealed class ShowBox : Component
 
     private static IEnumerator OfferBox()
     {
-        yield return Wait;
+        yield return _wait;
         CheckTouch.Show(null);
     }
 }

@@ -45,7 +45,7 @@ public class MobileUntangleDetector : Component
 
         if (ropes != null) ContactCounting.ClearCounts(ropes);
 
-        var contacts = report.contacts;
+        var contacts = report.Contacts;
         for (int i = 0; i < contacts.Length; i++)
         {
             report.GetSimplexStartAndSize(contacts[i].BodyA, out int startA, out int sizeA);
@@ -58,7 +58,7 @@ public class MobileUntangleDetector : Component
 
     private static void CountSide(RopeContactReport report, int start)
     {
-        var simplices = report.simplices;
+        var simplices = report.Simplices;
         if ((uint)start >= (uint)simplices.Length) return;
         var detector = ContactCounting.DetectorOf(report.ParticleToRope(simplices[start]));
         if (detector != null) detector.contactCount++;

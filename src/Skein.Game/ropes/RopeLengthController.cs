@@ -30,17 +30,17 @@ public class RopeLengthController : Component
     protected override void OnUpdate()
     {
         if (!_keys || rope == null || cursor == null) return;
-        if (Keyboard.IsHeld(Key.W)) cursor.ChangeLength(rope.restLength - speed * Clock.Delta);
-        if (Keyboard.IsHeld(Key.S)) cursor.ChangeLength(rope.restLength + speed * Clock.Delta);
+        if (Keyboard.IsHeld(Key.W)) cursor.ChangeLength(rope.RestLength - speed * Clock.Delta);
+        if (Keyboard.IsHeld(Key.S)) cursor.ChangeLength(rope.RestLength + speed * Clock.Delta);
     }
 
     /// <summary>Shortens the rope every frame while its rest length is above 1 (it may end a little below 1).</summary>
     public IEnumerator ShrinkRope()
     {
-        while (rope != null && cursor != null && rope.restLength > 1f)
+        while (rope != null && cursor != null && rope.RestLength > 1f)
         {
             yield return null;
-            cursor.ChangeLength(rope.restLength - speed * Clock.Delta);
+            cursor.ChangeLength(rope.RestLength - speed * Clock.Delta);
         }
     }
 }

@@ -35,7 +35,7 @@ public class RopeReel : Component
     protected override void OnUpdate()
     {
         if (detector == null || !detector.thisRopeMoving || rope == null || cursor == null) return;
-        float rest = rope.restLength;
+        float rest = rope.RestLength;
         float stretch = MathF.Max(rope.CalculateLength() - rest, 0f);
         if (stretch > outThreshold) rest += outSpeed * Clock.Delta;
         if (stretch < inThreshold) rest -= inSpeed * Clock.Delta;

@@ -29,7 +29,7 @@ public class RopeTangleDetector : Component
     /// <summary>True from the pick-up of this rope's climber until it has glided back onto a cell.</summary>
     public bool thisRopeMoving;
 
-    private static readonly WaitSeconds CheckDelay = new(CheckWaitSeconds);
+    private static readonly WaitSeconds _checkDelay = new(CheckWaitSeconds);
     private CheckSteps? _checkSteps;
     private Routine? _check;
 
@@ -82,7 +82,7 @@ public class RopeTangleDetector : Component
         {
             switch (_step++)
             {
-                case 0: Current = CheckDelay; return true;
+                case 0: Current = _checkDelay; return true;
                 case 1: Current = null; detector.Decide(); return false;
                 default: return false;
             }

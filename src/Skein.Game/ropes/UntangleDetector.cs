@@ -45,7 +45,7 @@ public class UntangleDetector : Component
         if (!RopeTangleDetector.isMoving)
             ContactCounting.ClearCounts(ropes);
 
-        var contacts = report.contacts;
+        var contacts = report.Contacts;
         for (int i = 0; i < contacts.Length; i++)
         {
             CountSide(report, contacts[i].BodyA);
@@ -61,12 +61,12 @@ public class UntangleDetector : Component
             if (!_warnedEmpty) Warn(ref _warnedEmpty, $"UntangleDetector: simplex {simplex} holds no particle; that side is not counted");
             return;
         }
-        var simplices = report.simplices;
+        var simplices = report.Simplices;
         int particle = -1;
         for (int k = start; k < start + size; k++)
         {
             particle = (uint)k < (uint)simplices.Length ? simplices[k] : -1;
-            if ((uint)particle >= (uint)report.particleCount)
+            if ((uint)particle >= (uint)report.ParticleCount)
             {
                 if (!_warnedRange) Warn(ref _warnedRange, $"UntangleDetector: particle {particle} of simplex {simplex} lies outside the particle lookup; that side is not counted");
                 return;

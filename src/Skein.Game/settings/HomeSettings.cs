@@ -6,15 +6,15 @@ namespace Skein.Game;
 public sealed class HomeSettings : Component
 {
     public UIGroup? group;
-    public Button? openButton;
-    public Button? closeButton;
+    public Button? OpenButton;
+    public Button? CloseButton;
 
     public bool IsOpen => group != null && group.Interactable;
 
     protected override void OnCreate()
     {
-        openButton?.OnClick.AddPersistent(Open);
-        closeButton?.OnClick.AddPersistent(Close);
+        OpenButton?.OnClick.AddPersistent(Open);
+        CloseButton?.OnClick.AddPersistent(Close);
     }
 
     protected override void OnUpdate()

@@ -6,14 +6,14 @@ namespace Skein.Game;
 public sealed class MuteButton : Component
 {
     public Button? button;
-    public Image? icon;
+    public Image? Icon;
 
     protected override void OnCreate() => button?.OnClick.AddPersistent(PlayerSettings.ToggleMute);
 
     protected override void OnUpdate()
     {
-        if (icon == null) return;
+        if (Icon == null) return;
         string id = PlayerSettings.Muted ? "mute" : "sound";
-        if (!ReferenceEquals(icon.IconId, id)) icon.IconId = id;
+        if (!ReferenceEquals(Icon.IconId, id)) Icon.IconId = id;
     }
 }

@@ -5,13 +5,13 @@ namespace Skein.Game;
 /// <summary>Shows or hides the colour-blind patterns on every rope of the running scenes.</summary>
 public static class RopePatternSwitch
 {
-    private static readonly List<TubeRenderer> Found = new();
+    private static readonly List<TubeRenderer> _found = new();
 
     public static void ShowAll(bool shown)
     {
-        Found.Clear();
-        SceneObject.FindAll(Found, includeInactive: true);
-        foreach (var tube in Found) tube.IsPatternShown = shown;
-        Found.Clear();
+        _found.Clear();
+        SceneObject.FindAll(_found, includeInactive: true);
+        foreach (var tube in _found) tube.IsPatternShown = shown;
+        _found.Clear();
     }
 }

@@ -12,7 +12,7 @@ namespace Skein.Game;
 public static class SettingsPanelBuilder
 {
     public const float RowHeight = 104f;
-    private static readonly Vector2 CardSize = new(980, 900);
+    private static readonly Vector2 _cardSize = new(980, 900);
 
     public readonly record struct Parts(SceneObject Panel, UIGroup Group, Button Close, Button? Home, Button Quit);
 
@@ -21,7 +21,7 @@ public static class SettingsPanelBuilder
         var panel = UiKit.Fill(parent, "SettingPanel");
         var group = UiKit.Group(panel, 0f, false, false);
         UiKit.Paint(panel, UiKit.Shade, ImageShape.Rect);
-        var card = HudBuilder.Card(panel, "Settings", CardSize, UiKit.Violet);
+        var card = HudBuilder.Card(panel, "Settings", _cardSize, UiKit.Violet);
 
         float y = -180;
         VolumeRow(card, y);
@@ -51,7 +51,7 @@ public static class SettingsPanelBuilder
         var mute = UiKit.RoundButton(row, "MuteBtn", new Vector2(1f, 0.5f), new Vector2(-440, 0), 84, UiKit.Ink, "sound");
         var muteLink = row.Add<MuteButton>();
         muteLink.button = mute;
-        muteLink.icon = mute.Object.Transform.GetChild(0).Object.Get<Image>();
+        muteLink.Icon = mute.Object.Transform.GetChild(0).Object.Get<Image>();
 
         var sliderObject = UiKit.Node(row, "Slider", new Vector2(1f, 0.5f), new Vector2(-40, 0), new Vector2(360, 50));
         var slider = sliderObject.Add<Slider>();
@@ -66,17 +66,17 @@ public static class SettingsPanelBuilder
         var button = UiKit.PillButton(row, "Toggle", new Vector2(1f, 0.5f), new Vector2(-40, 0), new Vector2(200, 84), UiKit.Mint, "", "Off", 40);
         var toggle = row.Add<SettingToggle>();
         toggle.button = button;
-        toggle.face = button.Object.Get<Image>();
-        toggle.caption = button.Object.Transform.Find("Caption")!.Object.Get<TextLabel>();
-        toggle.read = read;
-        toggle.write = write;
+        toggle.Face = button.Object.Get<Image>();
+        toggle.Caption = button.Object.Transform.Find("Caption")!.Object.Get<TextLabel>();
+        toggle.Read = read;
+        toggle.Write = write;
         toggle.Show();
     }
 
     /// <summary>A row across the card with its label on the left; controls go on its right.</summary>
     private static SceneObject Row(SceneObject card, string name, string text, float y)
     {
-        var row = UiKit.Node(card, name, new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(CardSize.X - 80, RowHeight - 8));
+        var row = UiKit.Node(card, name, new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(_cardSize.X - 80, RowHeight - 8));
         row.Get<UIRect>()!.Pivot = new Vector2(0.5f, 0.5f);
         UiKit.Label(row, "Label", text, 40, UiKit.Ink, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(470, RowHeight - 8), TextAlignment.Left);
         return row;

@@ -9,35 +9,35 @@ namespace Skein.Ropes;
 /// </summary>
 public sealed class Rope
 {
-    private readonly RopeSolver solver;
-    private readonly RopeElement[] elements;
-    private readonly float particleInvMass;
-    private int elementCount;
+    private readonly RopeSolver _solver;
+    private readonly RopeElement[] _elements;
+    private readonly float _particleInvMass;
+    private int _elementCount;
     // Kept when the options carry a bad value (the setters refuse it with a warning).
-    private float compliance = DefaultOptions.Compliance;
-    private float stretchingScale = DefaultOptions.StretchingScale;
-    private bool enabled = true;
-    private RopePin startPin;
-    private RopePin endPin;
+    private float _compliance = _defaultOptions.Compliance;
+    private float _stretchingScale = _defaultOptions.StretchingScale;
+    private bool _enabled = true;
+    private RopePin _startPin;
+    private RopePin _endPin;
 
-    private static readonly RopeOptions DefaultOptions = new();
+    private static readonly RopeOptions _defaultOptions = new();
 
     internal Rope(RopeSolver solver, int index, int firstParticle, int particleCount, float particleInvMass,
         RopeOptions options)
     {
-        this.solver = solver;
-        this.particleInvMass = particleInvMass;
+        this._solver = solver;
+        this._particleInvMass = particleInvMass;
         Index = index;
         FirstParticle = firstParticle;
         ParticleCount = particleCount;
-        elements = new RopeElement[particleCount - 1];
+        _elements = new RopeElement[particleCount - 1];
         var position = solver.Particles.Position;
-        for (int i = 0; i < elements.Length; i++)
+        for (int i = 0; i < _elements.Length; i++)
         {
             int a = firstParticle + i;
-            elements[i] = new RopeElement(a, a + 1, Vector4.Distance(position[a], position[a + 1]));
+            _elements[i] = new RopeElement(a, a + 1, Vector4.Distance(position[a], position[a + 1]));
         }
-        elementCount = elements.Length;
+        _elementCount = _elements.Length;
         Compliance = options.Compliance;
         StretchingScale = options.StretchingScale;
         SetCategory(options.Category);
@@ -59,9 +59,9 @@ public sealed class Rope
     /// The elements in chain order, one per neighbouring pair of particles, torn ones included (a tear
     /// keeps the list's length and order; see <see cref="Tear"/>).
     /// </summary>
-    public ReadOnlySpan<RopeElement> Elements => elements.AsSpan(0, elementCount);
+    public ReadOnlySpan<RopeElement> Elements => _elements.AsSpan(0, _elementCount);
 
-    public int ElementCount => elementCount;
+    public int ElementCount => _elementCount;
 
     /// <summary>Where this rope's untorn elements start in the solver's simplex list (set by a rebuild).</summary>
     internal int ConstraintStart { get; set; }
@@ -75,29 +75,29 @@ public sealed class Rope
     /// </summary>
     public bool IsEnabled
     {
-        get => enabled;
+        get => _enabled;
         set
         {
-            if (enabled == value)
+            if (_enabled == value)
                 return;
-            enabled = value;
+            _enabled = value;
             if (!value)
-                Array.Fill(solver.Particles.Velocity, Vector4.Zero, FirstParticle, ParticleCount);
+                Array.Fill(_solver.Particles.Velocity, Vector4.Zero, FirstParticle, ParticleCount);
         }
     }
 
     /// <summary>XPBD compliance of the elements (inverse stiffness, ≥ 0).</summary>
     public float Compliance
     {
-        get => compliance;
+        get => _compliance;
         set
         {
             if (!float.IsFinite(value) || value < 0f)
             {
-                solver.Warn("Rope compliance must be finite and not negative; value ignored.");
+                _solver.Warn("Rope compliance must be finite and not negative; value ignored.");
                 return;
             }
-            compliance = value;
+            _compliance = value;
         }
     }
 
@@ -107,15 +107,15 @@ public sealed class Rope
     /// </summary>
     public float StretchingScale
     {
-        get => stretchingScale;
+        get => _stretchingScale;
         set
         {
             if (!float.IsFinite(value) || value <= 0f)
             {
-                solver.Warn("Rope stretching scale must be finite and positive; value ignored.");
+                _solver.Warn("Rope stretching scale must be finite and positive; value ignored.");
                 return;
             }
-            stretchingScale = value;
+            _stretchingScale = value;
         }
     }
 
@@ -139,7 +139,7 @@ public sealed class Rope
     {
         get
         {
-            var position = solver.Particles.Position;
+            var position = _solver.Particles.Position;
             float sum = 0f;
             foreach (var element in Elements)
             {
@@ -165,9 +165,9 @@ public sealed class Rope
         }
     }
 
-    public int Category => solver.Particles.Category[FirstParticle];
+    public int Category => _solver.Particles.Category[FirstParticle];
 
-    public int Mask => solver.Particles.Mask[FirstParticle];
+    public int Mask => _solver.Particles.Mask[FirstParticle];
 
     /// <summary>
     /// The length cursor: scales every element's rest length so that <see cref="RestLength"/>
@@ -177,24 +177,24 @@ public sealed class Rope
     {
         if (!float.IsFinite(newLength))
         {
-            solver.Warn("Rope rest length must be finite; change ignored.");
+            _solver.Warn("Rope rest length must be finite; change ignored.");
             return;
         }
         int untorn = UntornCount;
         if (untorn == 0)
             return;
-        float minRest = solver.Settings.SafeMinRest;
+        float minRest = _solver.Settings.SafeMinRest;
         float target = Math.Max(newLength, minRest * untorn);
         float current = RestLength;
-        for (int i = 0; i < elementCount; i++)
+        for (int i = 0; i < _elementCount; i++)
         {
-            var e = elements[i];
+            var e = _elements[i];
             // Proportional; a rope of zero length (all its points laid on one spot) is shared evenly.
             float rest = current > 0f ? e.RestLength * (target / current) : target / untorn;
-            elements[i] = e with { RestLength = Math.Max(rest, minRest) };
+            _elements[i] = e with { RestLength = Math.Max(rest, minRest) };
         }
         SettleRoundingOnLastElement(target, minRest);
-        solver.MarkConstraintsDirty();
+        _solver.MarkConstraintsDirty();
     }
 
     /// <summary>
@@ -205,17 +205,17 @@ public sealed class Rope
     {
         float before = 0f;
         int last = -1;
-        for (int i = 0; i < elementCount; i++)
+        for (int i = 0; i < _elementCount; i++)
         {
-            if (elements[i].Torn)
+            if (_elements[i].Torn)
                 continue;
             if (last >= 0)
-                before += elements[last].RestLength;
+                before += _elements[last].RestLength;
             last = i;
         }
         float rest = target - before;
         if (last >= 0 && rest >= minRest)
-            elements[last] = elements[last] with { RestLength = rest };
+            _elements[last] = _elements[last] with { RestLength = rest };
     }
 
     /// <summary>
@@ -228,48 +228,48 @@ public sealed class Rope
     /// </summary>
     public bool Tear(int elementIndex)
     {
-        if ((uint)elementIndex >= (uint)elementCount)
+        if ((uint)elementIndex >= (uint)_elementCount)
         {
-            solver.Warn("Rope tear: element index out of range; nothing torn.");
+            _solver.Warn("Rope tear: element index out of range; nothing torn.");
             return false;
         }
-        if (elements[elementIndex].Torn)
+        if (_elements[elementIndex].Torn)
             return false;
-        elements[elementIndex] = elements[elementIndex] with { Torn = true };
-        solver.MarkConstraintsDirty();
+        _elements[elementIndex] = _elements[elementIndex] with { Torn = true };
+        _solver.MarkConstraintsDirty();
         return true;
     }
 
     /// <summary>Rebuilds the solver's constraint and simplex arrays from every rope's element list.</summary>
-    public void RebuildConstraints() => solver.RebuildConstraints();
+    public void RebuildConstraints() => _solver.RebuildConstraints();
 
     /// <summary>Sets the collision category (0..31) of all the rope's particles.</summary>
     public void SetCategory(int category)
     {
         if (!CollisionFilter.IsValidCategory(category))
         {
-            solver.Warn("Rope category must lie in 0..31; value ignored.");
+            _solver.Warn("Rope category must lie in 0..31; value ignored.");
             return;
         }
-        Array.Fill(solver.Particles.Category, category, FirstParticle, ParticleCount);
+        Array.Fill(_solver.Particles.Category, category, FirstParticle, ParticleCount);
     }
 
     /// <summary>Sets the collision mask (bit n = accepts category n) of all the rope's particles.</summary>
-    public void SetMask(int mask) => Array.Fill(solver.Particles.Mask, mask, FirstParticle, ParticleCount);
+    public void SetMask(int mask) => Array.Fill(_solver.Particles.Mask, mask, FirstParticle, ParticleCount);
 
-    public RopePin GetPin(RopeEnd end) => end == RopeEnd.Start ? startPin : endPin;
+    public RopePin GetPin(RopeEnd end) => end == RopeEnd.Start ? _startPin : _endPin;
 
     /// <summary>Pins an end to an anchor, to a kinematic target, or frees it (<see cref="RopePin.None"/>).</summary>
     public void SetPin(RopeEnd end, RopePin pin)
     {
         if (pin.Kind != PinKind.None && !(IsUsablePoint(pin.Target) && IsUsablePoint(pin.From)))
         {
-            solver.Warn("Rope pin point is not finite or too far out; pin ignored.");
+            _solver.Warn("Rope pin point is not finite or too far out; pin ignored.");
             return;
         }
         ref var slot = ref PinSlot(end);
         slot = pin;
-        solver.Particles.InvMass[PinnedParticle(end)] = pin.Kind == PinKind.None ? particleInvMass : 0f;
+        _solver.Particles.InvMass[PinnedParticle(end)] = pin.Kind == PinKind.None ? _particleInvMass : 0f;
     }
 
     /// <summary>
@@ -283,7 +283,7 @@ public sealed class Rope
             return;
         if (!IsUsablePoint(target))
         {
-            solver.Warn("Rope pin target is not finite or too far out; target ignored.");
+            _solver.Warn("Rope pin target is not finite or too far out; target ignored.");
             return;
         }
         pin.Target = target;
@@ -294,23 +294,23 @@ public sealed class Rope
     /// <summary>Puts pinned ends where they must be at fraction <paramref name="t"/> of the step.</summary>
     internal void ApplyPins(float t)
     {
-        var position = solver.Particles.Position;
-        if (startPin.Kind != PinKind.None)
-            position[FirstParticle] = new Vector4(startPin.At(t), 0f);
-        if (endPin.Kind != PinKind.None)
-            position[LastParticle] = new Vector4(endPin.At(t), 0f);
+        var position = _solver.Particles.Position;
+        if (_startPin.Kind != PinKind.None)
+            position[FirstParticle] = new Vector4(_startPin.At(t), 0f);
+        if (_endPin.Kind != PinKind.None)
+            position[LastParticle] = new Vector4(_endPin.At(t), 0f);
     }
 
     /// <summary>The step is over: kinematic glides start from the targets just reached.</summary>
     internal void FinishPins()
     {
-        startPin.From = startPin.Target;
-        endPin.From = endPin.Target;
+        _startPin.From = _startPin.Target;
+        _endPin.From = _endPin.Target;
     }
 
-    internal float ScaledRestLength(int element) => elements[element].RestLength * stretchingScale;
+    internal float ScaledRestLength(int element) => _elements[element].RestLength * _stretchingScale;
 
-    private ref RopePin PinSlot(RopeEnd end) => ref end == RopeEnd.Start ? ref startPin : ref endPin;
+    private ref RopePin PinSlot(RopeEnd end) => ref end == RopeEnd.Start ? ref _startPin : ref _endPin;
 
     /// <summary>Finite and within a range where squared distances stay finite.</summary>
     private static bool IsUsablePoint(Vector3 p) =>

@@ -18,47 +18,47 @@ internal sealed class EdgeHash
 {
     private const float CellPerMeanBox = 1.5f;
 
-    private int[] active = [];
-    private int activeCount;
-    private int[] oversize = [];
-    private int oversizeCount;
-    private Vector4[] boxMin = [];
-    private Vector4[] boxMax = [];
-    private float[] reach = [];
-    private int[] ropeEnd = [];
-    private int[] cellX = [];
-    private int[] cellY = [];
-    private int[] bucketOf = [];
-    private int[] bucketStart = [];
-    private int[] bucketEntries = [];
-    private Vector4[] sortedMin = [];
-    private Vector4[] sortedMax = [];
-    private long[] sortedCell = [];
-    private readonly PairTestBatch finder = new();
-    private int tableMask;
-    private float cellSize;
-    private float invCell;
+    private int[] _active = [];
+    private int _activeCount;
+    private int[] _oversize = [];
+    private int _oversizeCount;
+    private Vector4[] _boxMin = [];
+    private Vector4[] _boxMax = [];
+    private float[] _reach = [];
+    private int[] _ropeEnd = [];
+    private int[] _cellX = [];
+    private int[] _cellY = [];
+    private int[] _bucketOf = [];
+    private int[] _bucketStart = [];
+    private int[] _bucketEntries = [];
+    private Vector4[] _sortedMin = [];
+    private Vector4[] _sortedMax = [];
+    private long[] _sortedCell = [];
+    private readonly PairTestBatch _finder = new();
+    private int _tableMask;
+    private float _cellSize;
+    private float _invCell;
 
     public void Reserve(int edgeCapacity)
     {
-        if (active.Length >= edgeCapacity)
+        if (_active.Length >= edgeCapacity)
             return;
-        Array.Resize(ref active, edgeCapacity);
-        Array.Resize(ref oversize, edgeCapacity);
-        Array.Resize(ref boxMin, edgeCapacity);
-        Array.Resize(ref boxMax, edgeCapacity);
-        Array.Resize(ref reach, edgeCapacity);
-        Array.Resize(ref ropeEnd, edgeCapacity);
-        Array.Resize(ref cellX, edgeCapacity);
-        Array.Resize(ref cellY, edgeCapacity);
-        Array.Resize(ref bucketOf, edgeCapacity);
-        Array.Resize(ref bucketEntries, edgeCapacity);
-        Array.Resize(ref sortedMin, edgeCapacity);
-        Array.Resize(ref sortedMax, edgeCapacity);
-        Array.Resize(ref sortedCell, edgeCapacity);
+        Array.Resize(ref _active, edgeCapacity);
+        Array.Resize(ref _oversize, edgeCapacity);
+        Array.Resize(ref _boxMin, edgeCapacity);
+        Array.Resize(ref _boxMax, edgeCapacity);
+        Array.Resize(ref _reach, edgeCapacity);
+        Array.Resize(ref _ropeEnd, edgeCapacity);
+        Array.Resize(ref _cellX, edgeCapacity);
+        Array.Resize(ref _cellY, edgeCapacity);
+        Array.Resize(ref _bucketOf, edgeCapacity);
+        Array.Resize(ref _bucketEntries, edgeCapacity);
+        Array.Resize(ref _sortedMin, edgeCapacity);
+        Array.Resize(ref _sortedMax, edgeCapacity);
+        Array.Resize(ref _sortedCell, edgeCapacity);
         int tableSize = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(64, 2 * edgeCapacity));
-        bucketStart = new int[tableSize + 1];
-        tableMask = tableSize - 1;
+        _bucketStart = new int[tableSize + 1];
+        _tableMask = tableSize - 1;
     }
 
     /// <summary>
@@ -74,15 +74,15 @@ internal sealed class EdgeHash
     {
         pairs.Clear();
         float meanBox = BuildBoxes(particles, constraints.Simplices, ropes, 0.5f * gap, 0.5f * stackDepth, dt);
-        if (activeCount < 2)
+        if (_activeCount < 2)
             return;
-        cellSize = MathF.Max(CellPerMeanBox * meanBox, 1e-4f);
-        invCell = 1f / cellSize;
+        _cellSize = MathF.Max(CellPerMeanBox * meanBox, 1e-4f);
+        _invCell = 1f / _cellSize;
         Sort();
-        finder.Begin(particles, constraints.Simplices, reach, stackDepth, pairs);
+        _finder.Begin(particles, constraints.Simplices, _reach, stackDepth, pairs);
         CollectGridPairs();
         CollectOversizePairs();
-        finder.Flush();
+        _finder.Flush();
     }
 
     /// <summary>
@@ -97,7 +97,7 @@ internal sealed class EdgeHash
         var velocity = particles.Velocity;
         var radius = particles.Radius;
         float sum = 0f;
-        activeCount = 0;
+        _activeCount = 0;
         foreach (var rope in ropes)
         {
             if (!rope.IsEnabled)
@@ -115,56 +115,56 @@ internal sealed class EdgeHash
                 (lastParticle, lastReach) = (b, reachB);
                 var min = Vector4.Min(position[a] - new Vector4(reachA), position[b] - new Vector4(reachB));
                 var max = Vector4.Max(position[a] + new Vector4(reachA), position[b] + new Vector4(reachB));
-                boxMin[k] = min - deeper;
-                boxMax[k] = max + deeper;
-                reach[k] = MathF.Max(reachA, reachB);
-                ropeEnd[k] = end;
+                _boxMin[k] = min - deeper;
+                _boxMax[k] = max + deeper;
+                _reach[k] = MathF.Max(reachA, reachB);
+                _ropeEnd[k] = end;
                 sum += BoxSize(k);
-                active[activeCount++] = k;
+                _active[_activeCount++] = k;
             }
         }
-        return activeCount > 0 ? sum / activeCount : 0f;
+        return _activeCount > 0 ? sum / _activeCount : 0f;
     }
 
     /// <summary>Counting sort of the edges that fit a cell, by the bucket of their box's min corner.</summary>
     private void Sort()
     {
-        Array.Clear(bucketStart);
-        oversizeCount = 0;
+        Array.Clear(_bucketStart);
+        _oversizeCount = 0;
         int gridCount = 0;
-        for (int i = 0; i < activeCount; i++)
+        for (int i = 0; i < _activeCount; i++)
         {
-            int k = active[i];
-            if (BoxSize(k) > cellSize)
+            int k = _active[i];
+            if (BoxSize(k) > _cellSize)
             {
-                oversize[oversizeCount++] = k;
+                _oversize[_oversizeCount++] = k;
                 continue;
             }
-            active[gridCount++] = k;
-            cellX[k] = Cell(boxMin[k].X);
-            cellY[k] = Cell(boxMin[k].Y);
-            int bucket = Bucket(cellX[k], cellY[k]);
-            bucketOf[k] = bucket;
-            bucketStart[bucket]++;
+            _active[gridCount++] = k;
+            _cellX[k] = Cell(_boxMin[k].X);
+            _cellY[k] = Cell(_boxMin[k].Y);
+            int bucket = Bucket(_cellX[k], _cellY[k]);
+            _bucketOf[k] = bucket;
+            _bucketStart[bucket]++;
         }
-        activeCount = gridCount;
+        _activeCount = gridCount;
         int running = 0;
-        for (int b = 0; b < bucketStart.Length - 1; b++)
+        for (int b = 0; b < _bucketStart.Length - 1; b++)
         {
-            running += bucketStart[b];
-            bucketStart[b] = running;
+            running += _bucketStart[b];
+            _bucketStart[b] = running;
         }
-        bucketStart[^1] = running;
+        _bucketStart[^1] = running;
         // Fill from the back so every bucket lists its edges in ascending order; the boxes are
         // copied in bucket order so the pair search reads memory front to back.
-        for (int i = activeCount - 1; i >= 0; i--)
+        for (int i = _activeCount - 1; i >= 0; i--)
         {
-            int k = active[i];
-            int slot = --bucketStart[bucketOf[k]];
-            bucketEntries[slot] = k;
-            sortedMin[slot] = boxMin[k];
-            sortedMax[slot] = boxMax[k];
-            sortedCell[slot] = CellKey(cellX[k], cellY[k]);
+            int k = _active[i];
+            int slot = --_bucketStart[_bucketOf[k]];
+            _bucketEntries[slot] = k;
+            _sortedMin[slot] = _boxMin[k];
+            _sortedMax[slot] = _boxMax[k];
+            _sortedCell[slot] = CellKey(_cellX[k], _cellY[k]);
         }
     }
 
@@ -176,19 +176,19 @@ internal sealed class EdgeHash
     private void CollectGridPairs()
     {
         // Edge and slot indices come from the sort, within every array: all are read unchecked.
-        ref int entries = ref MemoryMarshal.GetArrayDataReference(bucketEntries);
-        ref long cells = ref MemoryMarshal.GetArrayDataReference(sortedCell);
-        ref Vector4 mins = ref MemoryMarshal.GetArrayDataReference(sortedMin);
-        ref Vector4 maxes = ref MemoryMarshal.GetArrayDataReference(sortedMax);
-        ref int starts = ref MemoryMarshal.GetArrayDataReference(bucketStart);
-        ref int edges = ref MemoryMarshal.GetArrayDataReference(active);
-        ref int cellsX = ref MemoryMarshal.GetArrayDataReference(cellX);
-        ref int cellsY = ref MemoryMarshal.GetArrayDataReference(cellY);
-        ref int ends = ref MemoryMarshal.GetArrayDataReference(ropeEnd);
-        ref Vector4 edgeMin = ref MemoryMarshal.GetArrayDataReference(boxMin);
-        ref Vector4 edgeMax = ref MemoryMarshal.GetArrayDataReference(boxMax);
-        var test = finder;
-        int count = activeCount;
+        ref int entries = ref MemoryMarshal.GetArrayDataReference(_bucketEntries);
+        ref long cells = ref MemoryMarshal.GetArrayDataReference(_sortedCell);
+        ref Vector4 mins = ref MemoryMarshal.GetArrayDataReference(_sortedMin);
+        ref Vector4 maxes = ref MemoryMarshal.GetArrayDataReference(_sortedMax);
+        ref int starts = ref MemoryMarshal.GetArrayDataReference(_bucketStart);
+        ref int edges = ref MemoryMarshal.GetArrayDataReference(_active);
+        ref int cellsX = ref MemoryMarshal.GetArrayDataReference(_cellX);
+        ref int cellsY = ref MemoryMarshal.GetArrayDataReference(_cellY);
+        ref int ends = ref MemoryMarshal.GetArrayDataReference(_ropeEnd);
+        ref Vector4 edgeMin = ref MemoryMarshal.GetArrayDataReference(_boxMin);
+        ref Vector4 edgeMax = ref MemoryMarshal.GetArrayDataReference(_boxMax);
+        var test = _finder;
+        int count = _activeCount;
         for (int i = 0, next; i < count; i = next)
         {
             int e = Unsafe.Add(ref edges, i);
@@ -242,21 +242,21 @@ internal sealed class EdgeHash
     /// </summary>
     private void CollectOversizePairs()
     {
-        for (int i = 0; i < oversizeCount; i++)
+        for (int i = 0; i < _oversizeCount; i++)
         {
-            int o = oversize[i];
-            int oRope = ropeEnd[o];
-            var minO = boxMin[o].AsVector128();
-            var maxO = boxMax[o].AsVector128();
-            int x0 = Cell(boxMin[o].X) - 1, x1 = Cell(boxMax[o].X);
-            int y0 = Cell(boxMin[o].Y) - 1, y1 = Cell(boxMax[o].Y);
-            if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > activeCount)
+            int o = _oversize[i];
+            int oRope = _ropeEnd[o];
+            var minO = _boxMin[o].AsVector128();
+            var maxO = _boxMax[o].AsVector128();
+            int x0 = Cell(_boxMin[o].X) - 1, x1 = Cell(_boxMax[o].X);
+            int y0 = Cell(_boxMin[o].Y) - 1, y1 = Cell(_boxMax[o].Y);
+            if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > _activeCount)
             {
-                for (int n = 0; n < activeCount; n++)
+                for (int n = 0; n < _activeCount; n++)
                 {
-                    int f = active[n];
-                    if (ropeEnd[f] != oRope && Overlap(minO, maxO, boxMin[f], boxMax[f]))
-                        finder.Consider(Math.Min(o, f), Math.Max(o, f));
+                    int f = _active[n];
+                    if (_ropeEnd[f] != oRope && Overlap(minO, maxO, _boxMin[f], _boxMax[f]))
+                        _finder.Consider(Math.Min(o, f), Math.Max(o, f));
                 }
             }
             else
@@ -267,27 +267,27 @@ internal sealed class EdgeHash
                     {
                         long cell = CellKey(x, y);
                         int bucket = Bucket(x, y);
-                        for (int n = bucketStart[bucket]; n < bucketStart[bucket + 1]; n++)
+                        for (int n = _bucketStart[bucket]; n < _bucketStart[bucket + 1]; n++)
                         {
-                            int f = bucketEntries[n];
-                            if (sortedCell[n] == cell && ropeEnd[f] != oRope && Overlap(minO, maxO, sortedMin[n], sortedMax[n]))
-                                finder.Consider(Math.Min(o, f), Math.Max(o, f));
+                            int f = _bucketEntries[n];
+                            if (_sortedCell[n] == cell && _ropeEnd[f] != oRope && Overlap(minO, maxO, _sortedMin[n], _sortedMax[n]))
+                                _finder.Consider(Math.Min(o, f), Math.Max(o, f));
                         }
                     }
                 }
             }
-            for (int j = i + 1; j < oversizeCount; j++)
+            for (int j = i + 1; j < _oversizeCount; j++)
             {
-                int f = oversize[j];
-                if (ropeEnd[f] != oRope && Overlap(minO, maxO, boxMin[f], boxMax[f]))
-                    finder.Consider(Math.Min(o, f), Math.Max(o, f));
+                int f = _oversize[j];
+                if (_ropeEnd[f] != oRope && Overlap(minO, maxO, _boxMin[f], _boxMax[f]))
+                    _finder.Consider(Math.Min(o, f), Math.Max(o, f));
             }
         }
     }
 
     private float BoxSize(int k)
     {
-        var size = boxMax[k] - boxMin[k];
+        var size = _boxMax[k] - _boxMin[k];
         return MathF.Max(size.X, size.Y);
     }
 
@@ -298,7 +298,7 @@ internal sealed class EdgeHash
 
     private static long CellKey(int x, int y) => ((long)x << 32) | (uint)y;
 
-    private int Cell(float coordinate) => (int)Math.Clamp(MathF.Floor(coordinate * invCell), -1e9f, 1e9f);
+    private int Cell(float coordinate) => (int)Math.Clamp(MathF.Floor(coordinate * _invCell), -1e9f, 1e9f);
 
     /// <summary>
     /// Blocks of 8 × 8 cells get 64 neighbouring buckets (blocks themselves are hashed), so the
@@ -309,6 +309,6 @@ internal sealed class EdgeHash
     {
         uint block = (uint)(x >> 3) * 73856093u ^ (uint)(y >> 3) * 19349663u;
         uint inBlock = (uint)(x & 7) | (uint)(y & 7) << 3;
-        return (int)((block << 6 | inBlock) & (uint)tableMask);
+        return (int)((block << 6 | inBlock) & (uint)_tableMask);
     }
 }

@@ -12,11 +12,11 @@ internal sealed class PairBuffer
     public int Count;
     public int Dropped;
     public EdgePair[] Items = [];
-    private EdgePair[] spare = [];
-    private int[] groupStart = [];
+    private EdgePair[] _spare = [];
+    private int[] _groupStart = [];
 
     /// <summary>Each pair's group, looked up once for both passes of the sort.</summary>
-    private int[] groupOfPair = [];
+    private int[] _groupOfPair = [];
 
     public int Capacity => Items.Length;
 
@@ -26,15 +26,15 @@ internal sealed class PairBuffer
         if (capacity > Capacity)
         {
             Array.Resize(ref Items, capacity);
-            spare = new EdgePair[capacity];
-            groupOfPair = new int[capacity];
+            _spare = new EdgePair[capacity];
+            _groupOfPair = new int[capacity];
         }
     }
 
     public void ReserveGroups(int ropeCapacity)
     {
-        if (groupStart.Length < ropeCapacity + 2)
-            groupStart = new int[Math.Max(16, 2 * ropeCapacity + 2)];
+        if (_groupStart.Length < ropeCapacity + 2)
+            _groupStart = new int[Math.Max(16, 2 * ropeCapacity + 2)];
     }
 
     public void Clear()
@@ -49,10 +49,10 @@ internal sealed class PairBuffer
     /// </summary>
     public void SortByGroup(int[] particleRope, RopeIslands groups)
     {
-        var start = groupStart.AsSpan(0, groups.GroupCount + 1);
+        var start = _groupStart.AsSpan(0, groups.GroupCount + 1);
         start.Clear();
         var items = Items.AsSpan(0, Count);
-        var groupOf = groupOfPair.AsSpan(0, items.Length);
+        var groupOf = _groupOfPair.AsSpan(0, items.Length);
         for (int i = 0; i < items.Length; i++)
         {
             int group = groups.GroupOf(particleRope[items[i].B0]);
@@ -68,16 +68,16 @@ internal sealed class PairBuffer
         }
         start[groups.GroupCount] = running;
         for (int i = 0; i < items.Length; i++)
-            spare[start[groupOf[i]]++] = items[i];
+            _spare[start[groupOf[i]]++] = items[i];
         // The cursors now hold each group's end: shift them back into starts.
         for (int g = groups.GroupCount; g > 0; g--)
             start[g] = start[g - 1];
         start[0] = 0;
-        (Items, spare) = (spare, Items);
+        (Items, _spare) = (_spare, Items);
     }
 
     /// <summary>First pair of a group after <see cref="SortByGroup"/>; the group ends where the next starts.</summary>
-    public int GroupStart(int group) => groupStart[group];
+    public int GroupStart(int group) => _groupStart[group];
 
     public void Add(in EdgePair pair)
     {

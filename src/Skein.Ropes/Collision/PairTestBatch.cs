@@ -15,35 +15,35 @@ internal sealed class PairTestBatch
 {
     private const int Lanes = PointLanes.Count;
 
-    private readonly int[] edgeA = new int[Lanes];
-    private readonly int[] edgeB = new int[Lanes];
+    private readonly int[] _edgeA = new int[Lanes];
+    private readonly int[] _edgeB = new int[Lanes];
 
     /// <summary>The four particles of every waiting pair, eight first points, then eight second points, and so on.</summary>
-    private readonly int[] particleOfLane = new int[4 * Lanes];
-    private readonly float[] reachOfLane = new float[Lanes];
+    private readonly int[] _particleOfLane = new int[4 * Lanes];
+    private readonly float[] _reachOfLane = new float[Lanes];
 
-    private int waiting;
-    private ParticleBuffer particles = null!;
-    private int[] simplices = [];
-    private float[] reach = [];
-    private float stackDepth;
-    private PairBuffer pairs = null!;
+    private int _waiting;
+    private ParticleBuffer _particles = null!;
+    private int[] _simplices = [];
+    private float[] _reach = [];
+    private float _stackDepth;
+    private PairBuffer _pairs = null!;
 
     public void Begin(ParticleBuffer particles, int[] simplices, float[] reach, float stackDepth, PairBuffer pairs)
     {
-        this.particles = particles;
-        this.simplices = simplices;
-        this.reach = reach;
-        this.stackDepth = stackDepth;
-        this.pairs = pairs;
-        waiting = 0;
+        this._particles = particles;
+        this._simplices = simplices;
+        this._reach = reach;
+        this._stackDepth = stackDepth;
+        this._pairs = pairs;
+        _waiting = 0;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Consider(int e, int f)
     {
-        int a0 = simplices[2 * e], b0 = simplices[2 * f];
-        if (!CollisionFilter.Collides(particles.Category[a0], particles.Mask[a0], particles.Category[b0], particles.Mask[b0]))
+        int a0 = _simplices[2 * e], b0 = _simplices[2 * f];
+        if (!CollisionFilter.Collides(_particles.Category[a0], _particles.Mask[a0], _particles.Category[b0], _particles.Mask[b0]))
             return;
         if (!PointLanes.IsSupported)
         {
@@ -51,30 +51,30 @@ internal sealed class PairTestBatch
                 Add(e, f);
             return;
         }
-        edgeA[waiting] = e;
-        edgeB[waiting] = f;
-        if (++waiting == Lanes)
+        _edgeA[_waiting] = e;
+        _edgeB[_waiting] = f;
+        if (++_waiting == Lanes)
             Flush();
     }
 
     /// <summary>Tests and adds the waiting pairs; call once after the last <see cref="Consider"/>.</summary>
     public void Flush()
     {
-        if (waiting == 0)
+        if (_waiting == 0)
             return;
         // Empty lanes repeat the first pair; their results are ignored.
-        for (int lane = waiting; lane < Lanes; lane++)
+        for (int lane = _waiting; lane < Lanes; lane++)
         {
-            edgeA[lane] = edgeA[0];
-            edgeB[lane] = edgeB[0];
+            _edgeA[lane] = _edgeA[0];
+            _edgeB[lane] = _edgeB[0];
         }
         uint within = WithinReachOfLanes();
-        for (int lane = 0; lane < waiting; lane++)
+        for (int lane = 0; lane < _waiting; lane++)
         {
             if ((within & (1u << lane)) != 0)
-                Add(edgeA[lane], edgeB[lane]);
+                Add(_edgeA[lane], _edgeB[lane]);
         }
-        waiting = 0;
+        _waiting = 0;
     }
 
     private void Add(int e, int f)
@@ -83,29 +83,29 @@ internal sealed class PairTestBatch
         {
             EdgeA = e,
             EdgeB = f,
-            A0 = simplices[2 * e],
-            A1 = simplices[2 * e + 1],
-            B0 = simplices[2 * f],
-            B1 = simplices[2 * f + 1],
+            A0 = _simplices[2 * e],
+            A1 = _simplices[2 * e + 1],
+            B0 = _simplices[2 * f],
+            B1 = _simplices[2 * f + 1],
         };
-        pair.Radii = particles.Radius[pair.A0] + particles.Radius[pair.B0];
-        pairs.Add(pair);
+        pair.Radii = _particles.Radius[pair.A0] + _particles.Radius[pair.B0];
+        _pairs.Add(pair);
     }
 
     /// <summary>The scalar test of one pair, the reference the lanes reproduce.</summary>
     private bool WithinReach(int e, int f)
     {
-        var position = particles.Position;
-        Vector4 e0 = position[simplices[2 * e]], e1 = position[simplices[2 * e + 1]];
-        Vector4 f0 = position[simplices[2 * f]], f1 = position[simplices[2 * f + 1]];
+        var position = _particles.Position;
+        Vector4 e0 = position[_simplices[2 * e]], e1 = position[_simplices[2 * e + 1]];
+        Vector4 f0 = position[_simplices[2 * f]], f1 = position[_simplices[2 * f + 1]];
         SegmentClosestPoints.Find(e0, e1, f0, f1, out float s, out float t);
-        float limit = reach[e] + reach[f];
+        float limit = _reach[e] + _reach[f];
         if (Vector4.DistanceSquared(Vector4.Lerp(e0, e1, s), Vector4.Lerp(f0, f1, t)) < limit * limit)
             return true;
-        if (stackDepth <= 0f)
+        if (_stackDepth <= 0f)
             return false;
         EdgeCollisions.FlatClosestPoints(e0, e1, f0, f1, out _, out _, out float flatSquared, out float depth);
-        return flatSquared < limit * limit && MathF.Abs(depth) < limit + stackDepth;
+        return flatSquared < limit * limit && MathF.Abs(depth) < limit + _stackDepth;
     }
 
     /// <summary><see cref="WithinReach"/> for all eight lanes (see <see cref="PointLanes"/>); returns a bit per lane.</summary>
@@ -113,30 +113,30 @@ internal sealed class PairTestBatch
     {
         for (int lane = 0; lane < Lanes; lane++)
         {
-            int e = edgeA[lane], f = edgeB[lane];
-            particleOfLane[lane] = simplices[2 * e];
-            particleOfLane[Lanes + lane] = simplices[2 * e + 1];
-            particleOfLane[2 * Lanes + lane] = simplices[2 * f];
-            particleOfLane[3 * Lanes + lane] = simplices[2 * f + 1];
-            reachOfLane[lane] = reach[e] + reach[f];
+            int e = _edgeA[lane], f = _edgeB[lane];
+            _particleOfLane[lane] = _simplices[2 * e];
+            _particleOfLane[Lanes + lane] = _simplices[2 * e + 1];
+            _particleOfLane[2 * Lanes + lane] = _simplices[2 * f];
+            _particleOfLane[3 * Lanes + lane] = _simplices[2 * f + 1];
+            _reachOfLane[lane] = _reach[e] + _reach[f];
         }
-        var position = particles.Position;
-        var p0 = PointLanes.Gather(position, ref particleOfLane[0], 1);
-        var p1 = PointLanes.Gather(position, ref particleOfLane[Lanes], 1);
-        var q0 = PointLanes.Gather(position, ref particleOfLane[2 * Lanes], 1);
-        var q1 = PointLanes.Gather(position, ref particleOfLane[3 * Lanes], 1);
-        var limit = Vector256.Create((ReadOnlySpan<float>)reachOfLane);
+        var position = _particles.Position;
+        var p0 = PointLanes.Gather(position, ref _particleOfLane[0], 1);
+        var p1 = PointLanes.Gather(position, ref _particleOfLane[Lanes], 1);
+        var q0 = PointLanes.Gather(position, ref _particleOfLane[2 * Lanes], 1);
+        var q1 = PointLanes.Gather(position, ref _particleOfLane[3 * Lanes], 1);
+        var limit = Vector256.Create((ReadOnlySpan<float>)_reachOfLane);
         var limitSquared = limit * limit;
 
         PointLanes.ClosestPoints(p0, p1, q0, q1, out var s, out var t);
         var apart = PointLanes.Lerp(p0, p1, s) - PointLanes.Lerp(q0, q1, t);
         uint within = Vector256.LessThan(PointLanes.Dot(apart, apart), limitSquared).ExtractMostSignificantBits();
-        if (stackDepth <= 0f || within == (1u << Lanes) - 1)
+        if (_stackDepth <= 0f || within == (1u << Lanes) - 1)
             return within;
 
         PointLanes.FlatClosestPoints(p0, p1, q0, q1, out _, out _, out var flatSquared, out var depth);
         var stacked = Vector256.LessThan(flatSquared, limitSquared) &
-            Vector256.LessThan(Vector256.Abs(depth), limit + Vector256.Create(stackDepth));
+            Vector256.LessThan(Vector256.Abs(depth), limit + Vector256.Create(_stackDepth));
         return within | stacked.ExtractMostSignificantBits();
     }
 }

@@ -11,13 +11,13 @@ internal sealed class RopeIslands
 {
     public const int GroupSize = 4;
 
-    private int[] parent = [];
-    private int[] slot = [];
-    private Rope[] ordered = [];
-    private int[] groupOfRope = [];
-    private int[] groupStart = [];
-    private int[] islandGroupStart = [];
-    private int enabledCount;
+    private int[] _parent = [];
+    private int[] _slot = [];
+    private Rope[] _ordered = [];
+    private int[] _groupOfRope = [];
+    private int[] _groupStart = [];
+    private int[] _islandGroupStart = [];
+    private int _enabledCount;
 
     public int IslandCount { get; private set; }
 
@@ -25,21 +25,21 @@ internal sealed class RopeIslands
 
     public void Reserve(int ropeCapacity)
     {
-        if (parent.Length >= ropeCapacity)
+        if (_parent.Length >= ropeCapacity)
             return;
-        int capacity = Math.Max(16, Math.Max(ropeCapacity, 2 * parent.Length));
-        Array.Resize(ref parent, capacity);
-        Array.Resize(ref slot, capacity);
-        Array.Resize(ref ordered, capacity);
-        Array.Resize(ref groupOfRope, capacity);
-        Array.Resize(ref groupStart, capacity + 1);
-        Array.Resize(ref islandGroupStart, capacity + 1);
+        int capacity = Math.Max(16, Math.Max(ropeCapacity, 2 * _parent.Length));
+        Array.Resize(ref _parent, capacity);
+        Array.Resize(ref _slot, capacity);
+        Array.Resize(ref _ordered, capacity);
+        Array.Resize(ref _groupOfRope, capacity);
+        Array.Resize(ref _groupStart, capacity + 1);
+        Array.Resize(ref _islandGroupStart, capacity + 1);
     }
 
     public void Build(ReadOnlySpan<Rope> ropes, PairBuffer pairs, int[] particleRope)
     {
         foreach (var rope in ropes)
-            parent[rope.Index] = rope.Index;
+            _parent[rope.Index] = rope.Index;
         // Pairs come in runs of the same two ropes; joining them again changes no island.
         int lastA = -1, lastB = -1;
         foreach (ref readonly var pair in pairs.Items.AsSpan(0, pairs.Count))
@@ -55,51 +55,51 @@ internal sealed class RopeIslands
     }
 
     /// <summary>The group of an enabled rope in this step.</summary>
-    public int GroupOf(int rope) => groupOfRope[rope];
+    public int GroupOf(int rope) => _groupOfRope[rope];
 
-    public int FirstGroup(int island) => islandGroupStart[island];
+    public int FirstGroup(int island) => _islandGroupStart[island];
 
-    public int EndGroup(int island) => islandGroupStart[island + 1];
+    public int EndGroup(int island) => _islandGroupStart[island + 1];
 
     /// <summary>The ropes of an island, in order.</summary>
     public ReadOnlySpan<Rope> Island(int island)
     {
-        int first = groupStart[FirstGroup(island)];
-        return ordered.AsSpan(first, groupStart[EndGroup(island)] - first);
+        int first = _groupStart[FirstGroup(island)];
+        return _ordered.AsSpan(first, _groupStart[EndGroup(island)] - first);
     }
 
-    public ReadOnlySpan<Rope> EnabledRopes => ordered.AsSpan(0, enabledCount);
+    public ReadOnlySpan<Rope> EnabledRopes => _ordered.AsSpan(0, _enabledCount);
 
     /// <summary>Counting sort of the enabled ropes by island root, keeping rope order inside.</summary>
     private void PlaceByIsland(ReadOnlySpan<Rope> ropes)
     {
-        enabledCount = 0;
+        _enabledCount = 0;
         foreach (var rope in ropes)
         {
             if (!rope.IsEnabled)
                 continue;
-            enabledCount++;
-            slot[rope.Index] = 0;
+            _enabledCount++;
+            _slot[rope.Index] = 0;
         }
         foreach (var rope in ropes)
         {
             if (rope.IsEnabled)
-                slot[Find(rope.Index)]++;
+                _slot[Find(rope.Index)]++;
         }
         // Roots are each island's smallest rope index, so walking ropes in order meets the islands in order.
         int running = 0;
         foreach (var rope in ropes)
         {
-            if (!rope.IsEnabled || parent[rope.Index] != rope.Index)
+            if (!rope.IsEnabled || _parent[rope.Index] != rope.Index)
                 continue;
-            int size = slot[rope.Index];
-            slot[rope.Index] = running;
+            int size = _slot[rope.Index];
+            _slot[rope.Index] = running;
             running += size;
         }
         foreach (var rope in ropes)
         {
             if (rope.IsEnabled)
-                ordered[slot[Find(rope.Index)]++] = rope;
+                _ordered[_slot[Find(rope.Index)]++] = rope;
         }
     }
 
@@ -107,26 +107,26 @@ internal sealed class RopeIslands
     {
         IslandCount = 0;
         GroupCount = 0;
-        for (int i = 0; i < enabledCount; i++)
+        for (int i = 0; i < _enabledCount; i++)
         {
-            var rope = ordered[i];
-            bool newIsland = i == 0 || Find(rope.Index) != Find(ordered[i - 1].Index);
+            var rope = _ordered[i];
+            bool newIsland = i == 0 || Find(rope.Index) != Find(_ordered[i - 1].Index);
             if (newIsland)
-                islandGroupStart[IslandCount++] = GroupCount;
-            if (newIsland || i - groupStart[GroupCount - 1] == GroupSize)
-                groupStart[GroupCount++] = i;
-            groupOfRope[rope.Index] = GroupCount - 1;
+                _islandGroupStart[IslandCount++] = GroupCount;
+            if (newIsland || i - _groupStart[GroupCount - 1] == GroupSize)
+                _groupStart[GroupCount++] = i;
+            _groupOfRope[rope.Index] = GroupCount - 1;
         }
-        groupStart[GroupCount] = enabledCount;
-        islandGroupStart[IslandCount] = GroupCount;
+        _groupStart[GroupCount] = _enabledCount;
+        _islandGroupStart[IslandCount] = GroupCount;
     }
 
     private int Find(int rope)
     {
-        while (parent[rope] != rope)
+        while (_parent[rope] != rope)
         {
-            parent[rope] = parent[parent[rope]];
-            rope = parent[rope];
+            _parent[rope] = _parent[_parent[rope]];
+            rope = _parent[rope];
         }
         return rope;
     }
@@ -137,8 +137,8 @@ internal sealed class RopeIslands
         a = Find(a);
         b = Find(b);
         if (a < b)
-            parent[b] = a;
+            _parent[b] = a;
         else if (b < a)
-            parent[a] = b;
+            _parent[a] = b;
     }
 }

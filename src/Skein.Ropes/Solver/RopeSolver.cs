@@ -12,15 +12,15 @@ namespace Skein.Ropes;
 /// </summary>
 public sealed class RopeSolver
 {
-    private readonly List<Rope> ropes = [];
-    private readonly ChainConstraints constraints = new();
-    private readonly EdgeHash edgeHash = new();
-    private readonly PairBuffer pairs = new();
-    private readonly ContactList contacts = new();
-    private readonly FlatPairMeasures flatPairs = new();
-    private readonly RopeIslands islands = new();
-    private bool constraintsDirty;
-    private string? lastWarning;
+    private readonly List<Rope> _ropes = [];
+    private readonly ChainConstraints _constraints = new();
+    private readonly EdgeHash _edgeHash = new();
+    private readonly PairBuffer _pairs = new();
+    private readonly ContactList _contacts = new();
+    private readonly FlatPairMeasures _flatPairs = new();
+    private readonly RopeIslands _islands = new();
+    private bool _constraintsDirty;
+    private string? _lastWarning;
 
     public RopeSolver(SolverSettings? settings = null)
     {
@@ -48,32 +48,32 @@ public sealed class RopeSolver
     /// <summary>Owning rope index of each particle, −1 past <see cref="ParticleCount"/>.</summary>
     public int[] ParticleRope => Particles.Rope;
 
-    public int RopeCount => ropes.Count;
+    public int RopeCount => _ropes.Count;
 
-    public Rope GetRope(int index) => ropes[index];
+    public Rope GetRope(int index) => _ropes[index];
 
     /// <summary>The rope owning <paramref name="particle"/>, or null for an index that is none.</summary>
     public Rope? RopeOfParticle(int particle) =>
-        (uint)particle < (uint)Particles.Count ? ropes[Particles.Rope[particle]] : null;
+        (uint)particle < (uint)Particles.Count ? _ropes[Particles.Rope[particle]] : null;
 
     /// <summary>Flat simplex list: particle indices, two per edge simplex (one per rope element).</summary>
-    public int[] Simplices => constraints.Simplices;
+    public int[] Simplices => _constraints.Simplices;
 
-    public int SimplexCount => constraints.Count;
+    public int SimplexCount => _constraints.Count;
 
     public static int SimplexStart(int simplex) => 2 * simplex;
 
     public static int SimplexSize(int simplex) => 2;
 
     /// <summary>Rope-rope contacts of the latest step (board contacts are never listed).</summary>
-    public ReadOnlySpan<Contact> Contacts => contacts.Items.AsSpan(0, contacts.Count);
+    public ReadOnlySpan<Contact> Contacts => _contacts.Items.AsSpan(0, _contacts.Count);
 
-    public int ContactCount => contacts.Count;
+    public int ContactCount => _contacts.Count;
 
     /// <summary>Candidate pairs of the latest step, and how many did not fit the pair buffer.</summary>
-    public int CandidatePairCount => pairs.Count;
+    public int CandidatePairCount => _pairs.Count;
 
-    public int DroppedPairCount => pairs.Dropped;
+    public int DroppedPairCount => _pairs.Dropped;
 
     /// <summary>
     /// Adds a rope through <paramref name="points"/> (at least two, all finite); each element's rest
@@ -101,11 +101,11 @@ public sealed class RopeSolver
         Reserve(Particles.Count + points.Length);
         int first = Particles.Count;
         foreach (var p in points)
-            Particles.Add(p, invMass, radius, ropes.Count);
-        var rope = new Rope(this, ropes.Count, first, points.Length, invMass, options);
-        ropes.Add(rope);
-        islands.Reserve(ropes.Count);
-        pairs.ReserveGroups(ropes.Count);
+            Particles.Add(p, invMass, radius, _ropes.Count);
+        var rope = new Rope(this, _ropes.Count, first, points.Length, invMass, options);
+        _ropes.Add(rope);
+        _islands.Reserve(_ropes.Count);
+        _pairs.ReserveGroups(_ropes.Count);
         RebuildConstraints();
         return rope;
     }
@@ -113,8 +113,8 @@ public sealed class RopeSolver
     /// <summary>Rebuilds the constraint arrays and the simplex list from every rope's element list.</summary>
     public void RebuildConstraints()
     {
-        constraints.Rebuild(AllRopes);
-        constraintsDirty = false;
+        _constraints.Rebuild(AllRopes);
+        _constraintsDirty = false;
     }
 
     /// <summary>
@@ -129,13 +129,13 @@ public sealed class RopeSolver
             return;
         }
         var step = new StepContext(MathF.Min(dt, 0.1f), Settings);
-        if (constraintsDirty)
+        if (_constraintsDirty)
             RebuildConstraints();
 
-        contacts.Clear();
+        _contacts.Clear();
         FindCandidatePairs(step);
         SortIntoIslands();
-        for (int island = 0; island < islands.IslandCount; island++)
+        for (int island = 0; island < _islands.IslandCount; island++)
         {
             for (int substep = 0; substep < step.Substeps; substep++)
                 Substep(island, substep, step);
@@ -153,7 +153,7 @@ public sealed class RopeSolver
     /// </summary>
     private void Substep(int island, int substep, in StepContext step)
     {
-        var ropesOfIsland = islands.Island(island);
+        var ropesOfIsland = _islands.Island(island);
         if (substep == 0)
             Integrate(ropesOfIsland, step);
         else
@@ -166,14 +166,14 @@ public sealed class RopeSolver
             UpdateVelocities(ropesOfIsland, step);
     }
 
-    private Span<Rope> AllRopes => CollectionsMarshal.AsSpan(ropes);
+    private Span<Rope> AllRopes => CollectionsMarshal.AsSpan(_ropes);
 
     /// <summary>Edge pairs that may touch during this step, found once and kept for every substep.</summary>
     private void FindCandidatePairs(in StepContext step)
     {
-        edgeHash.FindPairs(Particles, constraints, AllRopes, step.ContactOffset + step.Margin, step.StackDepth,
-            step.Dt, pairs);
-        if (pairs.Dropped > 0)
+        _edgeHash.FindPairs(Particles, _constraints, AllRopes, step.ContactOffset + step.Margin, step.StackDepth,
+            step.Dt, _pairs);
+        if (_pairs.Dropped > 0)
             Warn("RopeSolver: too many close edge pairs this step; some collisions were skipped.");
     }
 
@@ -183,8 +183,8 @@ public sealed class RopeSolver
     /// </summary>
     private void SortIntoIslands()
     {
-        islands.Build(AllRopes, pairs, Particles.Rope);
-        pairs.SortByGroup(Particles.Rope, islands);
+        _islands.Build(AllRopes, _pairs, Particles.Rope);
+        _pairs.SortByGroup(Particles.Rope, _islands);
     }
 
     private void Integrate(ReadOnlySpan<Rope> ropesOfIsland, in StepContext step)
@@ -200,7 +200,7 @@ public sealed class RopeSolver
     }
 
     private void SolveDistanceConstraints(ReadOnlySpan<Rope> ropesOfIsland, in StepContext step) =>
-        constraints.Solve(Particles, ropesOfIsland, step.InvHSquared);
+        _constraints.Solve(Particles, ropesOfIsland, step.InvHSquared);
 
     private void SolveBoard(ReadOnlySpan<Rope> ropesOfIsland)
     {
@@ -210,8 +210,8 @@ public sealed class RopeSolver
 
     /// <summary>The island's pairs, group after group (see <see cref="PairBuffer.SortByGroup"/>).</summary>
     private void SolveRopeCollisions(int island) =>
-        EdgeCollisions.Solve(Particles, pairs, pairs.GroupStart(islands.FirstGroup(island)),
-            pairs.GroupStart(islands.EndGroup(island)), flatPairs);
+        EdgeCollisions.Solve(Particles, _pairs, _pairs.GroupStart(_islands.FirstGroup(island)),
+            _pairs.GroupStart(_islands.EndGroup(island)), _flatPairs);
 
     private void UpdateVelocitiesAndIntegrate(ReadOnlySpan<Rope> ropesOfIsland, in StepContext step)
     {
@@ -228,23 +228,23 @@ public sealed class RopeSolver
 
     private void FinishPins()
     {
-        foreach (var rope in islands.EnabledRopes)
+        foreach (var rope in _islands.EnabledRopes)
             rope.FinishPins();
     }
 
     /// <summary>An island's contacts, listed while its particles are still in cache.</summary>
     private void ListContacts(int island, in StepContext step) =>
-        contacts.Add(Particles, pairs, pairs.GroupStart(islands.FirstGroup(island)),
-            pairs.GroupStart(islands.EndGroup(island)), step.ContactOffset, step.StackDepth);
+        _contacts.Add(Particles, _pairs, _pairs.GroupStart(_islands.FirstGroup(island)),
+            _pairs.GroupStart(_islands.EndGroup(island)), step.ContactOffset, step.StackDepth);
 
-    internal void MarkConstraintsDirty() => constraintsDirty = true;
+    internal void MarkConstraintsDirty() => _constraintsDirty = true;
 
     /// <summary>Writes a warning unless it is the same as the last one (Step may repeat it every frame).</summary>
     internal void Warn(string message)
     {
-        if (ReferenceEquals(message, lastWarning))
+        if (ReferenceEquals(message, _lastWarning))
             return;
-        lastWarning = message;
+        _lastWarning = message;
         Log(message);
     }
 
@@ -252,10 +252,10 @@ public sealed class RopeSolver
     {
         Particles.Reserve(particleCount);
         int capacity = Particles.Capacity;
-        constraints.Reserve(capacity);
-        edgeHash.Reserve(capacity);
-        pairs.Reserve(capacity);
-        contacts.Reserve(pairs.Capacity);
-        flatPairs.Reserve(pairs.Capacity);
+        _constraints.Reserve(capacity);
+        _edgeHash.Reserve(capacity);
+        _pairs.Reserve(capacity);
+        _contacts.Reserve(_pairs.Capacity);
+        _flatPairs.Reserve(_pairs.Capacity);
     }
 }

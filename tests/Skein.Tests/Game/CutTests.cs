@@ -56,7 +56,7 @@ public class CutTests
         var cut = ropes.Ropes.Where(r => r.detector.unTangled).ToList();
         Assert.Single(cut);
         Assert.Equal(9, cut[0].body.Simulated!.UntornCount);
-        Assert.Equal(CollisionFilter.CutCategory, cut[0].body.filterCategory);
+        Assert.Equal(CollisionFilter.CutCategory, cut[0].body.FilterCategory);
         Assert.Equal(2, scene.Inventory.cutRopeCount);
         Assert.Equal(PowerUps.None, scene.Inventory.currentPowerUP);
         Assert.False(RopeSweepCut.canCut);

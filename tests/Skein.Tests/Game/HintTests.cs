@@ -59,8 +59,8 @@ public class HintTests
         var hints = HintController.Instance!;
         hints.Request();
         WaitForAnswer(level, hints);
-        Assert.Equal(1, hints.hintsShown);
-        Assert.True(hints.videoBadge!.IsActiveSelf);
+        Assert.Equal(1, hints.HintsShown);
+        Assert.True(hints.VideoBadge!.IsActiveSelf);
 
         hints.Request();
         level.Host.StepFrames(2);
@@ -71,7 +71,7 @@ public class HintTests
         video.CloseButton!.OnClick.Raise();
         level.Host.StepFrames(2);
         WaitForAnswer(level, hints);
-        Assert.Equal(2, hints.hintsShown);
+        Assert.Equal(2, hints.HintsShown);
     }
 
     [Fact]
@@ -90,8 +90,8 @@ public class HintTests
         WaitForAnswer(level, hints);
         Assert.Null(hints.LastMove);
         Assert.Equal(HintController.NoWinText, hints.LastMessage);
-        Assert.Equal(HintController.NoWinText, hints.message!.Text);
-        Assert.Equal(0, hints.hintsShown); // no hint was used up
+        Assert.Equal(HintController.NoWinText, hints.Message!.Text);
+        Assert.Equal(0, hints.HintsShown); // no hint was used up
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public class HintTests
         var hand = SceneObject.FindFirst<TutorialHand>()!;
         var win = new LevelPlanner(level.Level).Solve()!.Moves[0];
         Assert.Same(level.Climber(win).Transform, hand.climber);
-        Assert.Equal(level.Level.CellPosition(win.ToCell), hand.target);
+        Assert.Equal(level.Level.CellPosition(win.ToCell), hand.Target);
         Assert.True(hand.IsLive);
 
         level.Play(win);

@@ -29,12 +29,12 @@ public class RopeCutTests
         Assert.Single(cut);
         var (body, _, length) = cut[0];
         Assert.Equal((10, 9), (body.ElementCount(), body.Simulated!.UntornCount));
-        Assert.Equal(2, body.filterCategory);
+        Assert.Equal(2, body.FilterCategory);
         Assert.Equal(100f, length.speed);
         var piece = body.Object.Transform.Find("Rope piece 1")!.Object.Get<TubeRenderer>()!;
         Assert.Equal(11, body.Get<TubeRenderer>()!.PointCount + piece.PointCount);
         var other = ropes.Ropes.Single(r => !r.detector.unTangled).body;
-        Assert.Equal((10, 0), (other.Simulated!.UntornCount, other.filterCategory));
+        Assert.Equal((10, 0), (other.Simulated!.UntornCount, other.FilterCategory));
     }
 
     [Fact]
@@ -45,7 +45,7 @@ public class RopeCutTests
         scene.Host.StepSeconds(0.15f);
         var body = ropes.Ropes[0].body;
         // Bend the rope into a peak at particle 5, so a level swipe below the peak crosses elements 4 and 5.
-        var positions = body.solverPositions;
+        var positions = body.SolverPositions;
         int peak = body.Element(5).First;
         positions[peak - 1] = new Vector4(-1, 0, 35, 0);
         positions[peak] = new Vector4(0, 1, 35, 0);

@@ -36,11 +36,11 @@ public class RopeLengthTests
         float length = rope.Body.CalculateLength();
         rope.Body.Get<RopeCursor>()!.ChangeLength(length + restOffset);
         rope.Detector.thisRopeMoving = moving;
-        float before = rope.Body.restLength;
+        float before = rope.Body.RestLength;
 
         scene.Host.StepFrames(30, Frame);
 
-        Assert.Equal(before + perSecond * 30 * Frame, rope.Body.restLength, 0.01f);
+        Assert.Equal(before + perSecond * 30 * Frame, rope.Body.RestLength, 0.01f);
         Assert.Equal(length, rope.Body.CalculateLength(), 0.001f);
     }
 
@@ -74,7 +74,7 @@ public class RopeLengthTests
 
         scene.Host.Step(Frame);
 
-        Assert.Equal(expected, rope.Body.restLength, 0.01f);
+        Assert.Equal(expected, rope.Body.RestLength, 0.01f);
     }
 
     [Theory]
@@ -90,7 +90,7 @@ public class RopeLengthTests
 
         scene.Host.StepFrames(frames + 1, Frame);
 
-        Assert.Equal(expected, rope.Body.restLength, 0.01f);
+        Assert.Equal(expected, rope.Body.RestLength, 0.01f);
         Assert.False(routine.IsRunning);
     }
 }

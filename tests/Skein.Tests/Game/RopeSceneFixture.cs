@@ -62,10 +62,10 @@ public sealed class RopeSceneFixture : IDisposable
             var length = ropeObject.Add<RopeLengthController>();
             var climber = new SceneObject("Climber " + Ropes.Count, ropeObject);
             climber.Transform.Position = climberAt;
-            body.anchor = anchor.Transform;
+            body.Anchor = anchor.Transform;
             body.climber = climber.Transform;
-            body.particleCount = 21;
-            body.stretchingScale = ClimberController.StretchingScale;
+            body.ParticleCount = 21;
+            body.StretchingScale = ClimberController.StretchingScale;
             Ropes.Add(new Rope(body, tube, detector, length, anchor.Transform, climber.Transform));
         }
     }

@@ -48,7 +48,7 @@ public class RopeSceneTests
         var (lying, dragged) = (scene.Ropes[0], scene.Ropes[1]);
         scene.Host.StepSeconds(1f);
         Assert.Equal((0, 0), (lying.Detector.contactCount, dragged.Detector.contactCount));
-        var before = lying.Body.solverPositions.AsSpan(0, 21).ToArray();
+        var before = lying.Body.SolverPositions.AsSpan(0, 21).ToArray();
 
         // Across the lying rope's middle and back again, each way over a second.
         foreach (float y in new[] { 3f, -3f })
@@ -60,13 +60,13 @@ public class RopeSceneTests
             {
                 dragged.Climber.Position = Vector3.Lerp(from, to, frame / 60f);
                 scene.Host.Step();
-                moved = MathF.Max(moved, LargestShift(before, lying.Body.solverPositions));
+                moved = MathF.Max(moved, LargestShift(before, lying.Body.SolverPositions));
             }
             scene.Host.StepSeconds(0.5f);
             bool crossed = y > 0f;
             Assert.True(moved < 0.05f, $"the lying rope was pushed {moved} aside while the climber went to y {y}");
             // Away from the crossing (x near 0) the lying rope is where it lay in depth too.
-            var now = lying.Body.solverPositions;
+            var now = lying.Body.SolverPositions;
             for (int i = 0; i < 21; i++)
                 if (MathF.Abs(before[i].X) > 1.5f) Assert.Equal(before[i].Z, now[i].Z, 0.1f);
             if (crossed) Assert.True(DepthWhereItCrossesTheXAxis(dragged) < now[10].Z, "the dragged rope lies over the other");
@@ -79,9 +79,9 @@ public class RopeSceneTests
     /// <summary>Depth of the particle of <paramref name="rope"/> nearest the line y = 0.</summary>
     private static float DepthWhereItCrossesTheXAxis(RopeSceneFixture.Rope rope)
     {
-        var all = rope.Body.solverPositions;
+        var all = rope.Body.SolverPositions;
         int first = rope.Body.Element(0).First, nearest = first;
-        for (int p = first; p < first + rope.Body.particleCount; p++)
+        for (int p = first; p < first + rope.Body.ParticleCount; p++)
             if (MathF.Abs(all[p].Y) < MathF.Abs(all[nearest].Y)) nearest = p;
         return all[nearest].Z;
     }
@@ -112,7 +112,7 @@ public class RopeSceneTests
 
         Assert.Equal(20, rope.Body.ElementCount()); // the torn element stays listed
         Assert.True(rope.Body.Element(5).Torn);
-        Assert.Equal(2, rope.Body.filterCategory);
+        Assert.Equal(2, rope.Body.FilterCategory);
         var piece = rope.Body.Object.Transform.Find("Rope piece 1")!.Object.Get<TubeRenderer>()!;
         Assert.Equal((6, 15), (rope.Tube.PointCount, piece.PointCount));
         Assert.Equal(Color.Red, piece.Color);
@@ -127,18 +127,18 @@ public class RopeSceneTests
         scene.Host.StepSeconds(0.5f);
         var first = rope.Body.Element(0).First;
         var last = rope.Body.Element(rope.Body.ElementCount() - 1).Second;
-        var frozen = rope.Body.solverPositions.AsSpan(0, 21).ToArray();
+        var frozen = rope.Body.SolverPositions.AsSpan(0, 21).ToArray();
 
         rope.Body.IsEnabled = false;
         rope.Climber.Position = new Vector3(5f, 6f, 35f);
         scene.Host.StepSeconds(0.5f);
-        Assert.Equal(frozen, rope.Body.solverPositions.AsSpan(0, 21).ToArray());
+        Assert.Equal(frozen, rope.Body.SolverPositions.AsSpan(0, 21).ToArray());
 
         rope.Body.IsEnabled = true;
         scene.Host.StepSeconds(0.5f);
         // The climber's end sits on its climber in x–y, held in front of the ropes lying on the board.
         Assert.Equal(rope.Body.ClimberPin(rope.Climber.Position), rope.Body.ParticlePosition(last));
-        Assert.Equal(34.8f - RopeBody.EndClearance * rope.Body.radius, rope.Body.ParticlePosition(last).Z, 4);
+        Assert.Equal(34.8f - RopeBody.EndClearance * rope.Body.Radius, rope.Body.ParticlePosition(last).Z, 4);
         Assert.Equal(rope.Anchor.Position, rope.Body.ParticlePosition(first));
     }
 }

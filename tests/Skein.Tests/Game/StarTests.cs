@@ -41,22 +41,22 @@ public class StarTests
     {
         using var level = new ShippedLevel(1);
         var keeper = StarKeeper.Instance!;
-        Assert.True(level.StepWhile(() => keeper.minMoves == null));
-        Assert.Equal(1, keeper.minMoves);
+        Assert.True(level.StepWhile(() => keeper.MinMoves == null));
+        Assert.Equal(1, keeper.MinMoves);
 
         level.Play(new LevelPlanner(level.Level).Solve()!.Moves[0]);
         var hud = UIManager.Instance!;
         level.Host.StepUntil(() => hud.winPanel!.IsActiveSelf, 5f);
-        Assert.Equal(3, keeper.earned);
-        Assert.All(hud.winStars, star => Assert.Equal(StarKeeper.Lit, star.Color));
-        Assert.Equal("1 move, shortest win 1", hud.winMovesText!.Text);
+        Assert.Equal(3, keeper.Earned);
+        Assert.All(hud.WinStars, star => Assert.Equal(StarKeeper.Lit, star.Color));
+        Assert.Equal("1 move, shortest win 1", hud.WinMovesText!.Text);
         Assert.Equal(3, LevelStars.Saved(1));
 
         Scenes.Load("Home");
         level.Host.StepUntil(() => Scenes.Active.Name == "Home", 2f);
         level.Host.StepFrames(2);
         var counter = SceneObject.FindFirst<HomeStars>()!;
-        Assert.Equal($"3/{3 * LevelScenes.Levels.Count}", counter.stars!.Text);
+        Assert.Equal($"3/{3 * LevelScenes.Levels.Count}", counter.Stars!.Text);
     }
 
     [Fact]
@@ -65,7 +65,7 @@ public class StarTests
         using var level = new ShippedLevel(1);
         var keeper = StarKeeper.Instance!;
         var hud = UIManager.Instance!;
-        Assert.True(level.StepWhile(() => keeper.minMoves == null));
+        Assert.True(level.StepWhile(() => keeper.MinMoves == null));
         var win = new LevelPlanner(level.Level).Solve()!.Moves[0];
         // Blue to the free cell and back keeps the ropes crossed; then the winning move: three moves for a one-move win.
         int blueCell = level.Level.Ropes[1 - win.ClimberOfRope].ClimberCell;
@@ -74,8 +74,8 @@ public class StarTests
         level.Play(new LevelMove(1 - win.ClimberOfRope, false, blueCell));
         level.Play(win);
         level.Host.StepUntil(() => hud.winPanel!.IsActiveSelf, 5f);
-        Assert.Equal(3, keeper.movesMade);
-        Assert.Equal(2, keeper.earned);
-        Assert.Equal(new[] { StarKeeper.Lit, StarKeeper.Lit, StarKeeper.Dim }, hud.winStars.Select(s => s.Color));
+        Assert.Equal(3, keeper.MovesMade);
+        Assert.Equal(2, keeper.Earned);
+        Assert.Equal(new[] { StarKeeper.Lit, StarKeeper.Lit, StarKeeper.Dim }, hud.WinStars.Select(s => s.Color));
     }
 }

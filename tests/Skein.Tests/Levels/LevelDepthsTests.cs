@@ -24,7 +24,7 @@ public class LevelDepthsTests
         foreach (var rope in ropes)
         {
             var body = rope.Body;
-            Assert.Equal(LevelDepths.RopeRadius, body.radius);
+            Assert.Equal(LevelDepths.RopeRadius, body.Radius);
             var simulated = body.Simulated!;
             float deepest = float.MinValue;
             for (int i = simulated.FirstParticle; i <= simulated.LastParticle; i++)
@@ -32,7 +32,7 @@ public class LevelDepthsTests
             // The rope lies on the board: its deepest particles rest exactly there, none behind it.
             Assert.Equal(LevelDepths.RopeRest, deepest, 3);
             if (rope.Climbers.Length == 1)
-                Assert.Equal(LevelDepths.RopeRest, body.anchor!.Position.Z, 5);
+                Assert.Equal(LevelDepths.RopeRest, body.Anchor!.Position.Z, 5);
             foreach (var climber in rope.Climbers)
             {
                 Assert.Equal(LevelDepths.Climber, climber.Transform.Position.Z, 5);

@@ -14,7 +14,7 @@ public class RandomPoolTests
     {
         ClassWideState.Reset();
         LevelManager.loadedLevels.Clear();
-        LevelManager.random = new Random(3);
+        LevelManager.Random = new Random(3);
         try
         {
             var list = GameScenes.BuildList();
@@ -42,7 +42,7 @@ public class RandomPoolTests
         }
         finally
         {
-            LevelManager.random = Random.Shared;
+            LevelManager.Random = Random.Shared;
             LevelManager.loadedLevels.Clear();
             ClassWideState.Reset();
         }

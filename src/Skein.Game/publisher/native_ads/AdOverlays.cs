@@ -23,12 +23,12 @@ public sealed class AdOverlays : Component
     /// <summary>Height of the banner strip in canvas units (the game's canvases share one scale).</summary>
     public const float BannerHeight = 96f;
     public const float BannerWidth = 1100f;
-    private static AdOverlays? s_current;
+    private static AdOverlays? _current;
 
     /// <summary>Canvas units along the bottom edge that layouts keep free: the banner and a gap while it shows, else 0.</summary>
-    public static float BannerBand => s_current != null && s_current._banner.Exists() && s_current._banner.IsActiveInScene ? BannerHeight + 16f : 0f;
+    public static float BannerBand => _current != null && _current._banner.Exists() && _current._banner.IsActiveInScene ? BannerHeight + 16f : 0f;
 
-    protected override void OnCreate() => s_current = this;
+    protected override void OnCreate() => _current = this;
 
     protected override void OnAfterUpdate()
     {
@@ -137,7 +137,7 @@ public sealed class AdOverlays : Component
     {
         var size = new Vector2(1400, 860);
         var (_, card) = CoveringCard("Privacy", size, "隐私政策");
-        card.Add<FitInCanvas>().size = size;
+        card.Add<FitInCanvas>().Size = size;
         PrivacyText.BuildView(card, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(size.X - 120, size.Y - 200));
     }
 
@@ -147,7 +147,7 @@ public sealed class AdOverlays : Component
     /// </summary>
     public static bool CloseTopmost()
     {
-        var layer = s_current;
+        var layer = _current;
         if (layer == null || layer._covering == 0) return false;
         var t = layer.Object.Transform;
         for (int i = t.ChildCount - 1; i >= 0; i--)
@@ -189,7 +189,7 @@ public sealed class AdOverlays : Component
 
     protected override void OnDestroyed()
     {
-        if (s_current == this) s_current = null;
+        if (_current == this) _current = null;
         // The layer only goes with the engine; leave the clock running for whatever comes next.
         if (_covering > 0) { _covering = 0; Clock.Scale = _savedTimeScale; }
     }

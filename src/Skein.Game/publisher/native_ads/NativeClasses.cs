@@ -11,16 +11,16 @@ public static class NativeClasses
     /// <summary>Its static field holding the running activity, the target of the ad calls.</summary>
     public const string CurrentActivity = "currentActivity";
 
-    private static readonly Dictionary<(string, string), Func<JavaObject>> Fields = new();
+    private static readonly Dictionary<(string, string), Func<JavaObject>> _fields = new();
 
     public static void Register(string className, string fieldName, Func<JavaObject> value)
-        => Fields[(className, fieldName)] = value;
+        => _fields[(className, fieldName)] = value;
 
-    public static void Unregister(string className, string fieldName) => Fields.Remove((className, fieldName));
+    public static void Unregister(string className, string fieldName) => _fields.Remove((className, fieldName));
 
     internal static JavaObject? Find(string className, string fieldName)
     {
-        if (Fields.TryGetValue((className, fieldName), out var value)) return value();
+        if (_fields.TryGetValue((className, fieldName), out var value)) return value();
         if (className == PlayerClass && fieldName == CurrentActivity) return new DesktopAdLayer();
         return null;
     }

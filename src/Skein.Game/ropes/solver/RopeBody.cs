@@ -6,14 +6,14 @@ namespace Skein.Game;
 
 /// <summary>
 /// A rope in the level's <see cref="RopeSolverComponent"/> (found on a parent object): a chain of
-/// <see cref="particleCount"/> particles from <see cref="anchor"/> to <see cref="climber"/>. Both ends are
+/// <see cref="ParticleCount"/> particles from <see cref="Anchor"/> to <see cref="climber"/>. Both ends are
 /// pinned and follow their transforms at every step; the climber's end is held at least
 /// <see cref="EndClearance"/> radii in front of where ropes lie on the board (<see cref="ClimberPin"/>), so a
 /// climber dragged over another rope carries its end over it. A fixed anchor simply never moves. The component's
 /// enabled switch is the rope's: switched off, the rope is frozen where it is, is not simulated and takes
 /// part in no contact; switched on, it resumes. Every frame it writes its particle positions into the
 /// <see cref="TubeRenderer"/> on its object (a torn rope draws each piece as its own tube).
-/// Set <see cref="anchor"/>, <see cref="climber"/>, <see cref="particleCount"/> and <see cref="radius"/>
+/// Set <see cref="Anchor"/>, <see cref="climber"/>, <see cref="ParticleCount"/> and <see cref="Radius"/>
 /// before the scene wakes, or call <see cref="Setup"/>. Without a solver or a setup it is a stand-in that
 /// simulates nothing (lengths read 0, it has no elements, the operations do nothing).
 /// </summary>
@@ -26,15 +26,15 @@ public class RopeBody : Component
     public const float EndClearance = 2.1f;
 
     /// <summary>Element rest lengths are multiplied by this; climbers set <see cref="ClimberController.StretchingScale"/>.</summary>
-    public float stretchingScale = 1f;
+    public float StretchingScale = 1f;
 
     /// <summary>First end of the rope: a fixed anchor object, or a second climber.</summary>
-    public Transform? anchor;
+    public Transform? Anchor;
     /// <summary>Last end of the rope: the climber that drags it.</summary>
     public Transform? climber;
-    public int particleCount = 24;
+    public int ParticleCount = 24;
     /// <summary>Particle and tube radius (world units).</summary>
-    public float radius = 0.2f;
+    public float Radius = 0.2f;
 
     private Rope? _rope;
     private RopeSolverComponent? _solver;
@@ -47,7 +47,7 @@ public class RopeBody : Component
     public Rope? Simulated => _rope;
 
     /// <summary>The length the simulation tries to keep (sum of element rest lengths, before scaling).</summary>
-    public float restLength => _rope?.RestLength ?? 0f;
+    public float RestLength => _rope?.RestLength ?? 0f;
 
     /// <summary>The rope's length as simulated now.</summary>
     public float CalculateLength() => _rope?.CurrentLength ?? 0f;
@@ -59,26 +59,26 @@ public class RopeBody : Component
     /// The elements in chain order; each names its first and second solver particle. A tear marks one
     /// <see cref="RopeElement.Torn"/>; the list keeps its length, so an index always names the same element.
     /// </summary>
-    public ReadOnlySpan<RopeElement> elements => _rope != null ? _rope.Elements : ReadOnlySpan<RopeElement>.Empty;
+    public ReadOnlySpan<RopeElement> Elements => _rope != null ? _rope.Elements : ReadOnlySpan<RopeElement>.Empty;
 
     public int ElementCount() => _rope?.ElementCount ?? 0;
 
-    public RopeElement Element(int index) => elements[index];
+    public RopeElement Element(int index) => Elements[index];
 
     /// <summary>The solver's particle positions, indexed by solver particle index (xyz world, w unused).</summary>
-    public Vector4[] solverPositions => _solver?.Positions ?? [];
+    public Vector4[] SolverPositions => _solver?.Positions ?? [];
 
     /// <summary>World position of solver particle <paramref name="particle"/>; zero for an index that is none.</summary>
     public Vector3 ParticlePosition(int particle)
     {
-        var all = solverPositions;
+        var all = SolverPositions;
         if ((uint)particle >= (uint)all.Length) return Vector3.Zero;
         var p = all[particle];
         return new Vector3(p.X, p.Y, p.Z);
     }
 
     /// <summary>
-    /// Tears the rope at element <paramref name="element"/>: the element stays in <see cref="elements"/>, marked
+    /// Tears the rope at element <paramref name="element"/>: the element stays in <see cref="Elements"/>, marked
     /// torn, and the two pieces hang apart and draw as separate tubes. False for an element already torn, and,
     /// with a warning, for an index out of range.
     /// </summary>
@@ -99,15 +99,15 @@ public class RopeBody : Component
     /// <summary>Collision filter category (0..31) of all the rope's particles; category 2 (a cut rope) touches nothing.</summary>
     public void SetFilterCategory(int category) => _rope?.SetCategory(category);
 
-    public int filterCategory => _rope?.Category ?? 0;
+    public int FilterCategory => _rope?.Category ?? 0;
 
     /// <summary>Sets the ends and size, and makes the rope at once if the component is already live.</summary>
     public void Setup(Transform anchor, Transform climber, int particleCount, float radius)
     {
-        this.anchor = anchor;
+        this.Anchor = anchor;
         this.climber = climber;
-        this.particleCount = particleCount;
-        this.radius = radius;
+        this.ParticleCount = particleCount;
+        this.Radius = radius;
         if (IsLive && _rope == null) MakeRope();
     }
 
@@ -140,8 +140,8 @@ public class RopeBody : Component
     internal void BeforeStep()
     {
         if (_rope == null || !IsLive) return;
-        if (_rope.StretchingScale != stretchingScale) _rope.StretchingScale = stretchingScale;
-        if (anchor != null && !anchor.Object.IsDestroyed) _rope.SetPinTarget(RopeEnd.Start, anchor.Position);
+        if (_rope.StretchingScale != StretchingScale) _rope.StretchingScale = StretchingScale;
+        if (Anchor != null && !Anchor.Object.IsDestroyed) _rope.SetPinTarget(RopeEnd.Start, Anchor.Position);
         if (climber != null && !climber.Object.IsDestroyed) _rope.SetPinTarget(RopeEnd.End, ClimberPin(climber.Position));
     }
 
@@ -152,38 +152,38 @@ public class RopeBody : Component
     public Vector3 ClimberPin(Vector3 transformPosition)
     {
         if (_solver == null) return transformPosition;
-        float front = _solver.RestZ(radius) - EndClearance * radius;
+        float front = _solver.RestZ(Radius) - EndClearance * Radius;
         return transformPosition with { Z = MathF.Min(transformPosition.Z, front) };
     }
 
     private void MakeRope()
     {
         if (_rope != null) return;
-        if (anchor == null || climber == null) return; // a stand-in
+        if (Anchor == null || climber == null) return; // a stand-in
         _solver = GetInParent<RopeSolverComponent>() ?? SceneObject.FindFirst<RopeSolverComponent>();
         if (_solver == null)
         {
             Log.Warning($"RopeBody on \"{Name}\": no RopeSolverComponent on a parent object or in the scene; the rope is not simulated");
             return;
         }
-        if (particleCount < 2)
+        if (ParticleCount < 2)
         {
-            Log.Warning($"RopeBody on \"{Name}\": particleCount {particleCount} is below 2; using 2");
-            particleCount = 2;
+            Log.Warning($"RopeBody on \"{Name}\": particleCount {ParticleCount} is below 2; using 2");
+            ParticleCount = 2;
         }
-        if (!(radius > 0f) || !float.IsFinite(radius))
+        if (!(Radius > 0f) || !float.IsFinite(Radius))
         {
-            Log.Warning($"RopeBody on \"{Name}\": radius {radius} is not positive; using 0.2");
-            radius = 0.2f;
+            Log.Warning($"RopeBody on \"{Name}\": radius {Radius} is not positive; using 0.2");
+            Radius = 0.2f;
         }
-        Vector3 start = anchor.Position, end = ClimberPin(climber.Position);
-        var points = RopeLayout.Straight(new Vector2(start.X, start.Y), new Vector2(end.X, end.Y), _solver.RestZ(radius), particleCount);
+        Vector3 start = Anchor.Position, end = ClimberPin(climber.Position);
+        var points = RopeLayout.Straight(new Vector2(start.X, start.Y), new Vector2(end.X, end.Y), _solver.RestZ(Radius), ParticleCount);
         points[0] = start;
         points[^1] = end;
         _rope = _solver.AddRope(this, points, new RopeOptions
         {
-            Radius = radius,
-            StretchingScale = stretchingScale,
+            Radius = Radius,
+            StretchingScale = StretchingScale,
             StartPin = RopePin.Kinematic(start),
             EndPin = RopePin.Kinematic(end),
         });

@@ -21,17 +21,17 @@ public sealed class RopeContactReport
     private int _particleCount;
 
     /// <summary>The contacts of the step, in the solver's order.</summary>
-    public ReadOnlySpan<Contact> contacts => _contacts.AsSpan(0, _contactCount);
+    public ReadOnlySpan<Contact> Contacts => _contacts.AsSpan(0, _contactCount);
 
     /// <summary>The flat simplex list: solver particle indices.</summary>
-    public ReadOnlySpan<int> simplices => _simplices;
+    public ReadOnlySpan<int> Simplices => _simplices;
 
-    public int simplexCount => _simplexCount;
+    public int SimplexCount => _simplexCount;
 
     /// <summary>Size of the particle-to-rope lookup (the solver's particle count).</summary>
-    public int particleCount => _particleCount;
+    public int ParticleCount => _particleCount;
 
-    /// <summary>Where simplex <paramref name="simplex"/> starts in <see cref="simplices"/>, and its particle count.</summary>
+    /// <summary>Where simplex <paramref name="simplex"/> starts in <see cref="Simplices"/>, and its particle count.</summary>
     public void GetSimplexStartAndSize(int simplex, out int start, out int size)
     {
         if ((uint)simplex >= (uint)_simplexCount)

@@ -10,15 +10,15 @@ namespace Skein.Game;
 /// steps it at every physics step (after every fixed update), moves the pinned rope ends to their anchor
 /// and climber transforms before each step, and afterwards raises <see cref="OnCollision"/> with the
 /// step's contacts, on the game thread. The board the ropes lie on is the scene's <see cref="SlotCollider"/>
-/// (its world z is the board surface, its thickness the gap ropes keep); without one, <see cref="boardZ"/>
-/// and <see cref="boardThickness"/> are used. Named apart from <c>Skein.Ropes.RopeSolver</c> (the simulation it
+/// (its world z is the board surface, its thickness the gap ropes keep); without one, <see cref="BoardZ"/>
+/// and <see cref="BoardThickness"/> are used. Named apart from <c>Skein.Ropes.RopeSolver</c> (the simulation it
 /// owns) so that files using both namespaces stay unambiguous.
 /// </summary>
 public class RopeSolverComponent : Component, IPhysicsStepper
 {
     /// <summary>Board surface depth when the scene has no slot collider.</summary>
-    public float boardZ = 36f;
-    public float boardThickness = 1f;
+    public float BoardZ = 36f;
+    public float BoardThickness = 1f;
 
     private readonly List<RopeBody> _bodies = new();
     private readonly RopeContactReport _report = new();
@@ -76,7 +76,7 @@ public class RopeSolverComponent : Component, IPhysicsStepper
         {
             var earlier = _bodies[i].Simulated;
             if (earlier == null) continue;
-            RopeLayout.LayOver(points, CopyPoints(earlier), (options.Radius + _bodies[i].radius) * 1.05f);
+            RopeLayout.LayOver(points, CopyPoints(earlier), (options.Radius + _bodies[i].Radius) * 1.05f);
         }
         var rope = Simulation.AddRope(points, options);
         if (rope == null) return null;
@@ -125,8 +125,8 @@ public class RopeSolverComponent : Component, IPhysicsStepper
         }
         else
         {
-            board.Z = boardZ;
-            board.Thickness = boardThickness;
+            board.Z = BoardZ;
+            board.Thickness = BoardThickness;
         }
     }
 

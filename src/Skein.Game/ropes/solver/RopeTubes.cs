@@ -18,7 +18,7 @@ internal sealed class RopeTubes
         if (_main == null || _main.IsDestroyed) _main = body.Get<TubeRenderer>();
         var rope = body.Simulated;
         if (_main == null || rope == null) return;
-        var positions = body.solverPositions;
+        var positions = body.SolverPositions;
         var elements = rope.Elements;
 
         int piece = 0;
@@ -43,7 +43,7 @@ internal sealed class RopeTubes
             previous = k;
         }
         tube.PointCount = count;
-        _main.Radius = body.radius;
+        _main.Radius = body.Radius;
         for (int i = piece; i < _extra.Count; i++) _extra[i].PointCount = 0; // pieces no longer there
     }
 
@@ -71,7 +71,7 @@ internal sealed class RopeTubes
         tube.Pattern = _main.Pattern;
         tube.IsPatternShown = _main.IsPatternShown;
         tube.PatternColor = _main.PatternColor;
-        tube.Radius = body.radius;
+        tube.Radius = body.Radius;
         return tube;
     }
 }
