@@ -119,7 +119,7 @@ public sealed class SceneObject
     }
 
     /// <summary>Switches the own active flag; components below follow with their enable or disable steps.</summary>
-    public void SetActive(bool active)
+    public void Switch(bool active)
     {
         if (_activeSelf == active || IsDestroyed) return;
         _activeSelf = active;

@@ -243,7 +243,7 @@ public class ClimberController : Component, IPointerPressHandler, IPointerDragHa
     {
         EffectsManager.Instance?.PlayEffect(EffectsManager.Instance.sparkle, Transform.Position);
         GameManager.Instance?.DecreaseClimbersCount();
-        rope?.Object.SetActive(false);
+        rope?.Object.Switch(false);
         var sound = SoundController.Instance;
         sound?.PlayOnly(sound.teleport);
     }

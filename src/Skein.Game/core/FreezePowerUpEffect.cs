@@ -49,10 +49,10 @@ public class FreezePowerUpEffect : Component
         yield return FreezeTimeline.MissileFlight;
         yield return FreezeTimeline.OverlayFlash;  // the countdown shakes the camera and flashes the frost overlay meanwhile
 
-        hud?.freezeEffect?.SetActive(true);
+        hud?.freezeEffect?.Switch(true);
         while (time.Exists() && time.IsFrozen) yield return null;
 
-        hud?.freezeEffect?.SetActive(false);
+        hud?.freezeEffect?.Switch(false);
         if (hud.Exists())
         {
             hud.HideFreezeSelection();

@@ -91,7 +91,7 @@ public class GameManager : Singleton<GameManager>
         yield return _winDelay;
         var sound = SoundController.Instance;
         sound?.PlayAudio(sound.win);
-        UIManager.Instance?.winPanel?.SetActive(true);
+        UIManager.Instance?.winPanel?.Switch(true);
         AdManager.Instance.ShowNative(0);
     }
 
@@ -100,7 +100,7 @@ public class GameManager : Singleton<GameManager>
         gameOver = true;
         var sound = SoundController.Instance;
         sound?.PlayAudio(sound.fail);
-        UIManager.Instance?.gameOverPanel?.SetActive(true);
+        UIManager.Instance?.gameOverPanel?.Switch(true);
         AdManager.Instance.ShowNative(0);
     }
 }

@@ -86,10 +86,10 @@ public class TimeManager : Singleton<TimeManager>
         yield return FreezeTimeline.MissileFlight;
 
         if (camera != null) camera.Transform.ShakePosition(0.1f, 1f, 10, 10f);
-        cameraFreezeOverlay?.SetActive(true);
+        cameraFreezeOverlay?.Switch(true);
         yield return FreezeTimeline.OverlayFlash;
 
-        cameraFreezeOverlay?.SetActive(false);
+        cameraFreezeOverlay?.Switch(false);
         while (timer > 0)
         {
             timer -= Clock.Delta;

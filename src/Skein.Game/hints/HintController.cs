@@ -62,7 +62,7 @@ public class HintController : Singleton<HintController>
     protected override void OnStart()
     {
         if (Level != null) _planner = new LevelPlanner(Level);
-        MessageObject?.SetActive(false);
+        MessageObject?.Switch(false);
     }
 
     protected override void OnUpdate()
@@ -72,9 +72,9 @@ public class HintController : Singleton<HintController>
         if (_messageLeft > 0f)
         {
             _messageLeft -= Clock.UnscaledDelta;
-            if (_messageLeft <= 0f) MessageObject?.SetActive(false);
+            if (_messageLeft <= 0f) MessageObject?.Switch(false);
         }
-        if (VideoBadge != null && VideoBadge.IsActiveSelf != (HintsShown > 0)) VideoBadge.SetActive(HintsShown > 0);
+        if (VideoBadge != null && VideoBadge.IsActiveSelf != (HintsShown > 0)) VideoBadge.Switch(HintsShown > 0);
     }
 
     /// <summary>What the button and the H key do: the free hint at once, a later one after a watched video.</summary>
@@ -113,12 +113,12 @@ public class HintController : Singleton<HintController>
         // The board may have changed while the search ran, and the model must see what the physics does.
         var grid = GridController.Instance;
         var now = grid != null ? BoardPositions.Read(Parts!, grid, _planner!) : null;
-        if (now == null || !now.AsSpan().SequenceEqual(asked)) { MessageObject?.SetActive(false); return; }
+        if (now == null || !now.AsSpan().SequenceEqual(asked)) { MessageObject?.Switch(false); return; }
         if (!BoardPositions.PhysicsAgrees(Parts!, _planner!, asked)) { Say(UnsureText); return; }
         var move = search.Plan.Moves[0];
         LastMove = move;
         HintsShown++;
-        MessageObject?.SetActive(false);
+        MessageObject?.Switch(false);
         _messageLeft = 0f;
         var climber = Parts!.Ropes[move.ClimberOfRope].Climbers[move.Second ? 1 : 0];
         Ghost?.Show(climber.Transform, Level!.CellPosition(move.ToCell));
@@ -129,7 +129,7 @@ public class HintController : Singleton<HintController>
         LastMessage = text;
         if (Message == null) return;
         Message.Text = text;
-        MessageObject?.SetActive(true);
+        MessageObject?.Switch(true);
         _messageLeft = MessageSeconds;
     }
 }

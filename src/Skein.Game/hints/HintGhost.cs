@@ -59,11 +59,11 @@ public class HintGhost : Component
         holder.Transform.Position = at;
         LevelLooks.Disc(holder, "Disc", Vector3.Zero, diameter, 0.1f, _glow);
         // Off while the tween is set up: a tween added to a live object starts at once, before it is told what to do.
-        holder.SetActive(false);
+        holder.Switch(false);
         var pulse = UiKit.ScaleTween(holder, new Vector3(from), new Vector3(to), 0.45f, Ease.InOutSine);
         pulse.Loops = -1;
         pulse.IsPingPong = true;
-        holder.SetActive(true);
+        holder.Switch(true);
     }
 
     protected override void OnUpdate()

@@ -61,5 +61,5 @@ public class TutorialHand : Component
         Hand.Alpha = Math.Clamp(alpha, 0f, 1f);
     }
 
-    public void Stop() => Object.SetActive(false);
+    public void Stop() => Object.Switch(false);
 }

@@ -237,7 +237,7 @@ public static class HomeScene
         button.Object.Transform.Find("Icon_" + icon)!.Object.Get<Image>()!.Color = UiKit.Ink;
         UiKit.Label(holder, "Caption", caption, 28, UiKit.Ink, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(150, 40));
         button.OnClick.AddPersistent(press);
-        holder.SetActive(false);
+        holder.Switch(false);
         return holder;
     }
 

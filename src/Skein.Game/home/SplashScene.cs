@@ -62,7 +62,7 @@ public static class SplashScene
             var badge = UiKit.Panel(ages, age.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0.5f), Vector2.Zero, new Vector2(150, 190), color, 30);
             UiKit.Label(badge, "Age", $"<b>{age}+</b>", 70, Color.White, new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(150, 100));
             UiKit.Label(badge, "Caption", "适龄提示", 28, Color.White, new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(150, 40));
-            badge.SetActive(false);
+            badge.Switch(false);
         }
 
         var link = UiKit.Node(splash, "Privacy Link", new Vector2(1, 0), new Vector2(-40, 30), new Vector2(240, 60));
@@ -99,7 +99,7 @@ public static class SplashScene
         var close = UiKit.PillButton(box, "Close", bottom, new Vector2(0, 40), new Vector2(380, 110), UiKit.Violet, "", "<b>关闭</b>", 46);
         close.OnClick.AddPersistent(dialog.ClosePrivacy);
         UiKit.Label(box, "Hint", "滚动鼠标滚轮或拖动文字可查看全部内容", 26, UiKit.Ink with { A = 0.6f }, bottom, new Vector2(0, 160), new Vector2(1000, 40));
-        shade.SetActive(false);
+        shade.Switch(false);
         return dialog;
     }
 }

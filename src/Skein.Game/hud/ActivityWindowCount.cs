@@ -11,12 +11,12 @@ public class ActivityWindowCount : Component
     protected override void OnEnabled()
     {
         AllowMovement.Add_ActiveWindows();
-        if (Mask.Exists() && !Mask.IsActiveSelf) Mask.SetActive(true);
+        if (Mask.Exists() && !Mask.IsActiveSelf) Mask.Switch(true);
     }
 
     protected override void OnDisabled()
     {
         AllowMovement.Sub_ActiveWindows();
-        if (Mask.Exists() && Mask.IsActiveSelf) Mask.SetActive(false);
+        if (Mask.Exists() && Mask.IsActiveSelf) Mask.Switch(false);
     }
 }

@@ -58,6 +58,6 @@ public sealed class FrameRateToggle : Component
     private void Apply(bool shown)
     {
         if (_display != null) _display.showFramerate = shown;
-        _label?.SetActive(shown);
+        _label?.Switch(shown);
     }
 }

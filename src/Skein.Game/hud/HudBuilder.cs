@@ -98,7 +98,7 @@ public static class HudBuilder
         count = UiKit.Label(badge, "Count", "0", 38, UiKit.Ink, _centre, Vector2.Zero, new Vector2(62));
 
         video = UiKit.PillButton(slot, "AdVideoButton", new Vector2(0.5f, 0f), new Vector2(0, -58), new Vector2(170, 62), UiKit.Mint, "video", "+1", 34);
-        video.Object.SetActive(false);
+        video.Object.Switch(false);
 
         var nudge = button.Object.Add<PowerUpNudge>();
         nudge.button = button;
@@ -112,11 +112,11 @@ public static class HudBuilder
         UiKit.Label(bubble, "Text", $"Unlocks at level {unlocksAt}", 32, Color.White, _centre, Vector2.Zero, new Vector2(320, 70));
         var pop = UiKit.ScaleTween(bubble, new Vector3(0.2f), Vector3.One, 0.3f, Ease.OutBack);
         pop.AutoPlay = false;
-        bubble.SetActive(false);
+        bubble.Switch(false);
         hintComponent.unlockLevelhint = bubble;
         var marker = UiKit.Panel(slot, "NewMarker", _topLeft, new Vector2(-6, -2), new Vector2(96, 46), UiKit.Accent, 23);
         UiKit.Label(marker, "Text", "NEW", 30, Color.White, _centre, Vector2.Zero, new Vector2(90, 44));
-        marker.SetActive(false);
+        marker.Switch(false);
         hintComponent.hint = marker;
         return button;
     }
@@ -142,7 +142,7 @@ public static class HudBuilder
         var flash = UiKit.Fill(root, "FrostOverlay");
         UiKit.Paint(flash, new Color(0.85f, 0.95f, 1f, 0.55f), ImageShape.Rect, blocks: false);
         UiKit.Icon(flash, "snow", 420, new Color(1, 1, 1, 0.8f));
-        flash.SetActive(false);
+        flash.Switch(false);
         return flash;
     }
 
@@ -165,7 +165,7 @@ public static class HudBuilder
         hud.WinMovesText = UiKit.Label(card, "Moves", "", 36, UiKit.Ink, _centre, new Vector2(0, -60), new Vector2(700, 50));
         hud.nextLevelButton = UiKit.PillButton(card, "NextLevelButton", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(440, 116), UiKit.Mint, "play", "Next level", 48);
         panel.Add<ShowBox>(); // the chest box a second after the win (a native advert stands in by default)
-        panel.SetActive(false);
+        panel.Switch(false);
         return panel;
     }
 
@@ -177,7 +177,7 @@ public static class HudBuilder
         UiKit.Label(card, "Text", "The ropes are still tangled.\nGive it another go!", 40, UiKit.Ink, _centre, new Vector2(0, 40), new Vector2(700, 160));
         hud.reloadLevelButton = UiKit.PillButton(card, "ReloadLevelButton", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(440, 116), UiKit.Accent, "reload", "Try again", 48);
         panel.Add<ShowBanner>();
-        panel.SetActive(false);
+        panel.Switch(false);
         return panel;
     }
 

@@ -88,7 +88,7 @@ public class UIManager : Singleton<UIManager>
     {
         if (txt_LevelNo != null) txt_LevelNo.Text = LevelText(LevelManager.GetCurrentLeveLNumber());
         PrepareTimerTexts(TimeManager.Instance?.timeLeft ?? 0f);
-        freezeEffect?.SetActive(false);
+        freezeEffect?.Switch(false);
         RefreshPowerUpCounts();
         nextButton?.OnClick.Add(() => GameManager.Instance?.NextLevelButton());
         reloadButton?.OnClick.Add(ReloadButton);
@@ -165,7 +165,7 @@ public class UIManager : Singleton<UIManager>
         UpdatePowerUpCount(PowerUps.FreezeTime, inventory.freezeCount);
     }
 
-    private static void ToggleAdVideoButton(Button? adButton, bool show) => adButton?.Object.SetActive(show);
+    private static void ToggleAdVideoButton(Button? adButton, bool show) => adButton?.Object.Switch(show);
 
     private static void ToggleSelectionHighlight(UIGroup? canvasGroup, bool show)
     {

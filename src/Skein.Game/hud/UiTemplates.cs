@@ -85,7 +85,7 @@ public static class UiTemplates
         look.Gold = fill.Get<Image>();
         look.Label = count;
         panel.Bind(bar, hint);
-        root.SetActive(true);
+        root.Switch(true);
         return root;
     }
 }

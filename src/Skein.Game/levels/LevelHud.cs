@@ -43,13 +43,13 @@ public static class LevelHud
         var badge = UiKit.Node(hints.button.Object, "VideoBadge", new Vector2(1f, 1f), new Vector2(-4, -4), new Vector2(54));
         UiKit.Paint(badge, UiKit.Accent, ImageShape.Circle, blocks: false);
         UiKit.Icon(badge, "video", 32, Color.White);
-        badge.SetActive(false);
+        badge.Switch(false);
         hints.VideoBadge = badge;
         var line = UiKit.Panel(panel, "HintMessage", new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(1000, 84), UiKit.Ink with { A = 0.9f }, 42);
         line.Get<Image>()!.CatchesPointer = false;
         hints.Message = UiKit.Label(line, "Text", "", 36, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(960, 80));
-        line.SetActive(false);
-        hints.Message.Object.SetActive(true);
+        line.Switch(false);
+        hints.Message.Object.Switch(true);
         hints.MessagePanel = line;
     }
 

@@ -35,7 +35,7 @@ public class PowerUpHint : Component
             _ => int.MinValue,
         };
         if (unlocksAt == int.MinValue) return;
-        if (level == unlocksAt) hint?.SetActive(true);
+        if (level == unlocksAt) hint?.Switch(true);
         if (level < unlocksAt && powerUpButton != null)
         {
             powerUpButton.OnClick.RemoveAdded();
@@ -48,7 +48,7 @@ public class PowerUpHint : Component
         if (unlockLevelhint == null || unlockLevelhint.IsActiveSelf) return;
         var sound = SoundController.Instance;
         sound?.PlayAudio(sound.popUP);
-        unlockLevelhint.SetActive(true);
+        unlockLevelhint.Switch(true);
         foreach (var tween in tweenAnimations) tween.Restart();
         StartRoutine(ReverseHint());
     }
@@ -60,6 +60,6 @@ public class PowerUpHint : Component
         sound?.PlayAudio(sound.popOut);
         foreach (var tween in tweenAnimations) tween.PlayBackwards();
         yield return _foldTime;
-        unlockLevelhint?.SetActive(false);
+        unlockLevelhint?.Switch(false);
     }
 }

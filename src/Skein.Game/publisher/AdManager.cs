@@ -249,7 +249,7 @@ public partial class AdManager : Component
 
     private static void SetShown(SceneObject? button, bool shown)
     {
-        if (button.Exists()) button.SetActive(shown);
+        if (button.Exists()) button.Switch(shown);
     }
 
     /// <summary>

@@ -59,7 +59,7 @@ public sealed class CheckTouch : Component
         if (panel.slider != null) panel.slider.Value = 0f;
         panel.isGet = false;
         panel.isAd = false;
-        panel.Object.SetActive(true);
+        panel.Object.Switch(true);
         replaced?.Invoke(); // the earlier offer is over: its caller must not wait for ever
     }
 
@@ -104,7 +104,7 @@ public sealed class CheckTouch : Component
         var callBack = action;
         action = null;
         callBack?.Invoke();
-        Object.SetActive(false);
+        Object.Switch(false);
     }
 
     private static void AddCocinSucc() { }

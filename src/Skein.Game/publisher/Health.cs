@@ -41,7 +41,7 @@ public sealed class Health : Component
         string name = AdManager.AgeLimit.ToString(CultureInfo.InvariantCulture);
         var badge = Transform.Find(AgePath + "/" + name);
         if (badge == null) { Log.Warning($"Health: no age badge \"{name}\" under \"{AgePath}\"; the splash goes on without it"); return; }
-        badge.Object.SetActive(true);
+        badge.Object.Switch(true);
     }
 
     /// <summary>With consent stored: closes the dialog and goes on after two seconds; else opens the dialog.</summary>
@@ -61,7 +61,7 @@ public sealed class Health : Component
             Schedule(nameof(Next), NextDelay);
             return;
         }
-        privacyPanel!.SetActive(true);
+        privacyPanel!.Switch(true);
         dialog.ShowPrivacy();
     }
 

@@ -32,7 +32,7 @@ public sealed class PrivacyPanel : Component
     {
         var child = panel?.Transform.Find(name);
         if (child == null) { Log.Warning($"PrivacyPanel: the box has no \"{name}\" button"); return; }
-        child.Object.SetActive(active);
+        child.Object.Switch(active);
     }
 
     public void ShowPrivacy()
@@ -40,7 +40,7 @@ public sealed class PrivacyPanel : Component
         if (panel == null) { Log.Warning("PrivacyPanel: no box to show"); return; }
         _tween?.Cancel();
         panel.Transform.LocalScale = Vector3.Zero;
-        Object.SetActive(true);
+        Object.Switch(true);
         _tween = Tweens.Sequence();
         _tween.Then(panel.Transform.ScaleTo(Vector3.One, OpenSeconds).WithEase(Ease.OutBack));
         _tween.BindTo(Object);
@@ -48,11 +48,11 @@ public sealed class PrivacyPanel : Component
 
     public void ClosePrivacy()
     {
-        if (panel == null) { Object.SetActive(false); return; }
+        if (panel == null) { Object.Switch(false); return; }
         _tween?.Cancel();
         _tween = Tweens.Sequence();
         _tween.Then(panel.Transform.ScaleTo(Vector3.Zero, CloseSeconds).WithEase(Ease.InBack));
-        _tween.WhenDone(() => Object.SetActive(false)).BindTo(Object);
+        _tween.WhenDone(() => Object.Switch(false)).BindTo(Object);
     }
 
     public void Agree()

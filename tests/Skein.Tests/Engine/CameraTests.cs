@@ -52,7 +52,7 @@ public class CameraTests
         Assert.Same(tagged, Camera.Main);
         tagged.IsEnabled = false;
         Assert.Same(plain, Camera.Main);
-        plain.Object.SetActive(false);
+        plain.Object.Switch(false);
         Assert.Null(Camera.Main);
     }
 

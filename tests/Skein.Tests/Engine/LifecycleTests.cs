@@ -33,20 +33,20 @@ public class LifecycleTests
         using var host = Hosts.Run(Hosts.Scene("Level", _ =>
         {
             hidden = new SceneObject("hidden");
-            hidden.SetActive(false);
+            hidden.Switch(false);
             hidden.Add<Probe>();
         }));
         Assert.Empty(Probe.Journal);
 
-        hidden.SetActive(true);
+        hidden.Switch(true);
         Assert.Equal(new[] { "create hidden", "enable hidden" }, Probe.Journal);
         host.Step();
         Assert.Equal(new[] { "create hidden", "enable hidden", "start hidden", "update hidden" }, Probe.Journal);
 
         Probe.Journal.Clear();
-        hidden.SetActive(false);
+        hidden.Switch(false);
         host.Step();
-        hidden.SetActive(true);
+        hidden.Switch(true);
         host.Step();
         Assert.Equal(new[] { "disable hidden", "enable hidden", "update hidden" }, Probe.Journal);
     }
@@ -63,7 +63,7 @@ public class LifecycleTests
         }));
         Probe.Journal.Clear();
 
-        parent.SetActive(false);
+        parent.Switch(false);
         Assert.False(child.Object.IsActiveInScene);
         Assert.True(child.Object.IsActiveSelf);
         Assert.Equal(new[] { "disable kid" }, Probe.Journal);
@@ -84,7 +84,7 @@ public class LifecycleTests
             var grid = new SceneObject("Grid");
             var solver = new SceneObject("Solver", grid);
             new SceneObject("SloteCollider", solver).Add<Probe>();
-            new SceneObject("Off").SetActive(false);
+            new SceneObject("Off").Switch(false);
         }));
 
         var grid = SceneObject.Find("Grid")!;

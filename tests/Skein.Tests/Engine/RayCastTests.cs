@@ -58,7 +58,7 @@ public class RayCastTests
         box.IsEnabled = false;
         Assert.True(Physics.CastRay(new Ray(new Vector3(0, 0, -10), Vector3.UnitZ), out hit));
         Assert.Equal("sphere", hit.Object.Name);
-        sphere.SetActive(false);
+        sphere.Switch(false);
         Assert.False(Physics.CastRay(new Ray(new Vector3(0, 0, -10), Vector3.UnitZ), out _));
         Assert.False(Physics.CastRay(new Ray(Vector3.Zero, Vector3.Zero), out _));
     }

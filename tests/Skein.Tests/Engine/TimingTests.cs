@@ -75,7 +75,7 @@ public class TimingTests
         {
             case "stop handle": t.StopRoutine(routine); break;
             case "stop all": t.StopAllRoutines(); break;
-            case "deactivate": t.Object.SetActive(false); t.Object.SetActive(true); break;
+            case "deactivate": t.Object.Switch(false); t.Object.Switch(true); break;
             case "destroy": SceneObject.Destroy(t.Object); break;
         }
         host.StepSeconds(1f);

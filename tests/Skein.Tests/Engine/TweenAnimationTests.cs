@@ -11,7 +11,7 @@ public class TweenAnimationTests
         var host = Hosts.Run(Hosts.Scene("Level", _ => { }));
         host.DefaultFrameTime = 0.125f;
         var panel = new SceneObject("hint");
-        panel.SetActive(false);
+        panel.Switch(false);
         var anim = panel.Add<TweenAnimation>();
         anim.Kind = TweenKind.Scale;
         anim.From = Vector3.Zero;
@@ -19,7 +19,7 @@ public class TweenAnimationTests
         anim.Duration = 0.5f;
         anim.Ease = Ease.Linear;
         setup(anim);
-        panel.SetActive(true); // autoplay on enable
+        panel.Switch(true); // autoplay on enable
         return (host, anim);
     }
 

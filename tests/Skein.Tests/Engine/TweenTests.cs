@@ -206,7 +206,7 @@ public class TweenTests
         bool completed = false;
         var tween = Tweens.Value(0f, 1f, 1f, v => value = v).BindTo(panel).WhenDone(() => completed = true);
         host.StepFrames(2);
-        if (destroy) SceneObject.Destroy(panel); else panel.SetActive(false);
+        if (destroy) SceneObject.Destroy(panel); else panel.Switch(false);
         host.Step(); // a destroyed object lives to the end of its frame
         float before = value;
         host.StepFrames(10);

@@ -85,7 +85,7 @@ public class UiLayoutTests
         var elements = new List<UIElement>();
         UiTree.CollectElements(front, elements);
         Assert.Equal(new[] { "panel", "inner", "label" }, elements.Select(e => e.Name));
-        inner.Object.SetActive(false);
+        inner.Object.Switch(false);
         UiTree.CollectElements(front, elements);
         Assert.Equal(new[] { "panel", "label" }, elements.Select(e => e.Name));
     }

@@ -60,7 +60,7 @@ public class AdManagerTests
         var ads = AdManager.Instance;
         AdManager.currentPlatform = AdManager.Platform.VIVO;
         var buttons = new[] { "Hide", "More", "Quit", "AddIcon" }.Select(n => new SceneObject(n)).ToArray();
-        buttons[1].SetActive(false); // a mixed start, so "untouched" shows
+        buttons[1].Switch(false); // a mixed start, so "untouched" shows
         ads.AddBtn(buttons[0], buttons[1], buttons[2], buttons[3]);
         Assert.Equal("JudgeChannel", scene.Native.Calls.Last());
 

@@ -63,8 +63,8 @@ public class GridAndExitTests
         var spare = new SceneObject("Spare").Transform;
         var one = entry1 == Entry1.Self ? me.Transform : other.Transform;
         me.flagOrOtherClimber = new[] { flag, one, entry1 == Entry1.Self ? other.Transform : spare };
-        if (entry1 == Entry1.Off) other.Object.SetActive(false);
-        if (entry1 == Entry1.OtherUnderInactiveParent) level.Ropes[1].Object.SetActive(false);
+        if (entry1 == Entry1.Off) other.Object.Switch(false);
+        if (entry1 == Entry1.OtherUnderInactiveParent) level.Ropes[1].Object.Switch(false);
 
         Assert.Same(me.flagOrOtherClimber[expected], me.ChooseExitTarget());
 

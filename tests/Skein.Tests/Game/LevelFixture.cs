@@ -127,7 +127,7 @@ public sealed class LevelFixture : IDisposable
     private static SceneObject Panel(string name)
     {
         var panel = new SceneObject(name);
-        panel.SetActive(false);
+        panel.Switch(false);
         return panel;
     }
 

@@ -53,7 +53,7 @@ public class SimulationSwitchTests
     {
         using var level = new LevelFixture().Cell(-4, 0).Cell(4, 0)
             .WithRope(cell: 0).WithRope(cell: 1).WithSimulationSwitches().Start();
-        level.Ropes[1].Object.SetActive(false); // the last settle hosts the wait
+        level.Ropes[1].Object.Switch(false); // the last settle hosts the wait
         level.Host.StepSeconds(0.3f);
         Assert.False(level.Ropes[0].Body.IsEnabled);
     }
@@ -80,15 +80,15 @@ public class SimulationSwitchTests
         using var host = new HeadlessHost(new[] { new SceneDefinition("W", _ => { }) });
         host.Step();
         var mask = new SceneObject("Mask");
-        mask.SetActive(false);
+        mask.Switch(false);
         var window = new SceneObject("A");
-        window.SetActive(false);
+        window.Switch(false);
         var a = window.Add<ActivityWindowCount>();
         a.Mask = mask;
-        window.SetActive(true);
+        window.Switch(true);
         var b = new SceneObject("B").Add<ActivityWindowCount>();
         Assert.True(mask.IsActiveSelf);
-        a.Object.SetActive(false);
+        a.Object.Switch(false);
         Assert.True(AllowMovement.allow);
         Assert.False(mask.IsActiveSelf);
         b.IsEnabled = false;

@@ -16,7 +16,7 @@ public class ModalPanelTests
         using var scene = new HudTestScene();
         EventManager.GameStart.Raise();
         scene.Host.Step();
-        (panel == "win" ? scene.Hud.winPanel! : scene.Hud.gameOverPanel!).SetActive(true);
+        (panel == "win" ? scene.Hud.winPanel! : scene.Hud.gameOverPanel!).Switch(true);
         scene.Host.Step();
         var level = scene.Host.Engine.Scenes.Active;
         scene.Native.Calls.Clear();

@@ -16,11 +16,11 @@ public class ScreenHelperTests
         using var scene = new PublisherScene();
         if (saved is { } n) scene.Host.Engine.Store.WriteInt(SavedKeys.LevelProgress, n);
         var obj = new SceneObject("Level");
-        obj.SetActive(false);
+        obj.Switch(false);
         var level = obj.Add<CurrentLevel>();
         level.currentLevel = new SceneObject("A", obj).Add<TextLabel>();
         level.currentBG = new SceneObject("B", obj).Add<TextLabel>();
-        obj.SetActive(true);
+        obj.Switch(true);
         Assert.Equal((expected, expected), (level.currentLevel.Text, level.currentBG.Text));
     }
 

@@ -42,17 +42,17 @@ public class UiHelperTests
     {
         using var scene = new PublisherScene();
         var obj = new SceneObject("Loading");
-        obj.SetActive(false);
+        obj.Switch(false);
         var label = obj.Add<TextLabel>();
         var dots = obj.Add<LoadingDots>();
         dots.dotCount = dotCount;
-        obj.SetActive(true);
+        obj.Switch(true);
         var seen = new List<string>();
         for (int i = 0; i < 5; i++) { seen.Add(label.Text); scene.Host.StepSeconds(dots.interval); }
         Assert.Equal(expected, string.Join("|", seen));
 
-        obj.SetActive(false);
-        obj.SetActive(true);
+        obj.Switch(false);
+        obj.Switch(true);
         Assert.Equal(expected.Split('|')[0], label.Text);
     }
 
@@ -61,17 +61,17 @@ public class UiHelperTests
     {
         using var scene = new PublisherScene();
         var obj = new SceneObject("Panel");
-        obj.SetActive(false);
+        obj.Switch(false);
         var group = obj.Add<UIGroup>();
         var fade = obj.Add<RestartTweenOnEnable>();
         fade.minAlpha = 0.2f;
-        obj.SetActive(true);
+        obj.Switch(true);
         Clock.Scale = 0f;
         scene.Host.StepSeconds(2.5f);
         Assert.InRange(group.Alpha, 0.3f, 0.9f); // half way down, on unscaled time
 
-        obj.SetActive(false);
-        obj.SetActive(true);
+        obj.Switch(false);
+        obj.Switch(true);
         Assert.Equal(1f, group.Alpha);
         scene.Host.StepSeconds(1.9f);
         Assert.Equal(1f, group.Alpha);
@@ -165,7 +165,7 @@ public class UiHelperTests
         scene.Host.Step();
         Assert.Equal(0.5f, group.Alpha);
         group.Alpha = 1f;
-        canvasObject.SetActive(false);
+        canvasObject.Switch(false);
         scene.Host.Step();
         Assert.Equal(0f, group.Alpha);
     }

@@ -46,11 +46,11 @@ public class PlacementTests
             case "EndBox": MyAdManager.Instance.MyShowEndBox(() => runs++); break;
             default:
                 var holder = new SceneObject(placement);
-                holder.SetActive(false);
+                holder.Switch(false);
                 if (placement == "ShowBanner") holder.Add<ShowBanner>();
                 else if (placement == "ShowNative") holder.Add<ShowNative>();
                 else holder.Add<ShowBox>();
-                holder.SetActive(true);
+                holder.Switch(true);
                 break;
         }
         int runsAtOnce = runs;

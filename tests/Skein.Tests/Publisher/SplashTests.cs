@@ -107,7 +107,7 @@ public class SplashTests
             var canvas = SceneObject.Find("Canvas")!;
             var dialog = SplashScene.BuildDialog(canvas);
             dialog.Object.Name = "InGameDialog";
-            At("Canvas/Health")!.SetActive(false); // no splash here
+            At("Canvas/Health")!.Switch(false); // no splash here
         });
         var dialog = At("Canvas/InGameDialog")!.Get<PrivacyPanel>()!;
         dialog.ShowPrivacy();

@@ -38,7 +38,7 @@ public sealed class LayoutMirror : IDisposable
         _host.StepUntil(() => Scenes.Active.Name == $"Level {number}", 2f);
         var overlays = AdOverlays.Get();
         if (banner) overlays.ShowBanner();
-        else overlays.Banner?.SetActive(false);
+        else overlays.Banner?.Switch(false);
         _host.StepSeconds(0.5f);
     }
 

@@ -71,7 +71,7 @@ public sealed class AdOverlays : Component
     public void Close(SceneObject overlay)
     {
         if (!overlay.Exists() || !overlay.IsActiveSelf) return;
-        overlay.SetActive(false);
+        overlay.Switch(false);
         SceneObject.Destroy(overlay);
         Uncover();
     }
@@ -79,7 +79,7 @@ public sealed class AdOverlays : Component
     /// <summary>A strip along the bottom edge; it does not pause the game.</summary>
     public void ShowBanner()
     {
-        if (_banner.Exists()) { _banner.SetActive(true); return; }
+        if (_banner.Exists()) { _banner.Switch(true); return; }
         var strip = UiKit.Node(Object, "Banner", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(BannerWidth, BannerHeight));
         UiKit.Paint(strip, new Color(0.14f, 0.16f, 0.3f, 0.94f), ImageShape.RoundedRect, 22);
         var badge = UiKit.Panel(strip, "Badge", new Vector2(0f, 0.5f), new Vector2(18, 0), new Vector2(86, 40), UiKit.Accent, 12);
@@ -88,7 +88,7 @@ public sealed class AdOverlays : Component
         UiKit.Label(strip, "Text", "Knots got you? Relax with more puzzles every day!", 32, Color.White,
                     new Vector2(0.5f), new Vector2(40, 0), new Vector2(760, 80));
         var close = UiKit.RoundButton(strip, "Close", new Vector2(1f, 0.5f), new Vector2(-14, 0), 56, new Color(1, 1, 1, 0.18f), "close");
-        close.OnClick.AddPersistent(() => _banner?.SetActive(false));
+        close.OnClick.AddPersistent(() => _banner?.Switch(false));
         _banner = strip;
     }
 
