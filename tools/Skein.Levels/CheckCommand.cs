@@ -1,5 +1,4 @@
 using Skein.Game;
-using Skein.LevelTools;
 
 namespace Skein.Levels;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Skein.Game;
-using Skein.LevelTools;
 
 namespace Skein.Levels;
 

@@ -10,7 +10,6 @@ namespace Skein.Game;
 public static class LevelLoader
 {
     public const int MaxCells = 24;
-    public const int MaxRopes = 12;
     public const int MinParticles = 4;
     public const int MaxParticles = 128;
     /// <summary>Two cells closer than this would overlap on screen and confuse the drop rule.</summary>
@@ -18,6 +17,9 @@ public static class LevelLoader
 
     /// <summary>Rope colours a level may use: the colour table's names except None.</summary>
     public static readonly string[] RopeColors = Array.FindAll(Enum.GetNames<ColorEnum>(), name => name != nameof(ColorEnum.None));
+
+    /// <summary>Every rope needs its own colour, so a level holds at most one rope per colour.</summary>
+    public static int MaxRopes => RopeColors.Length;
 
     private static readonly string[] _topFields = { "title", "timeLimit", "tangleTest", "cells", "flag", "ropes", "boundaries", "tip" };
     private static readonly string[] _ropeFields = { "color", "climberCell", "anchor", "secondClimberCell", "particles", "reel" };

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Skein.Engine;
 using Skein.Game;
-using Skein.LevelTools;
 using Skein.Tests.Game;
 using Xunit;
 

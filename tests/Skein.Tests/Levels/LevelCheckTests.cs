@@ -1,5 +1,4 @@
 using Skein.Game;
-using Skein.LevelTools;
 using Xunit;
 
 namespace Skein.Tests.Levels;

@@ -57,10 +57,55 @@ public class LevelGeneratorTests
     [InlineData("--reels 1", "mobile")]
     [InlineData("--moves x", "whole number")]
     [InlineData("--bogus 1", "not an option")]
+    [InlineData("--moves 7-4", "low bound 7 is above the high bound 4")]
+    [InlineData("--ropes 6-2", "low bound 6 is above the high bound 2")]
+    [InlineData("--moves -3-5", "must not be negative")]
+    [InlineData("--keep -2", "must not be negative")]
+    [InlineData("--keep 0", "at least 1")]
+    [InlineData("--ropes 3-12", "within 1-11")]
+    [InlineData("--moves 0-3", "at least 1 move")]
     public void Bad_options_are_refused_with_a_line_naming_them(string args, string named)
     {
         var errors = new StringWriter();
         Assert.Null(GenerateOptions.Parse(args.Split(' '), errors));
         Assert.Contains(named, errors.ToString());
+    }
+
+    [Fact]
+    public void The_rope_limit_is_one_rope_per_colour()
+    {
+        Assert.Equal(LevelLoader.RopeColors.Length, LevelLoader.MaxRopes);
+        Assert.Equal(11, LevelLoader.MaxRopes);
+    }
+
+    [Fact]
+    public void An_out_that_is_a_file_or_lies_under_one_ends_with_exit_2_and_a_line_naming_it()
+    {
+        string file = Path.GetTempFileName();
+        try
+        {
+            foreach (var (folder, named) in new[] { (file, "is a file"), (Path.Combine(file, "sub", "deeper"), "lies under " + file) })
+            {
+                Assert.Contains(named, GenerateCommand.OutFolderProblem(folder));
+                Assert.Equal(2, GenerateCommand.Run(new GenerateOptions { Out = folder, Keep = 1, Tries = 1 }));
+            }
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void A_range_of_moves_is_spread_over_the_kept_levels()
+    {
+        var options = new GenerateOptions
+        {
+            Seed = 2, Layout = "rows", Anchors = "bottom", MinRopes = 3, MaxRopes = 4, MinMoves = 2, MaxMoves = 4,
+            Keep = 3, Tries = 300, Minutes = 2,
+        };
+        var counts = Generate(options).Where(e => e.Contains(".moves.json")).Select(e => e.Split("climberOfRope").Length - 1).ToList();
+        counts.Sort();
+        Assert.Equal(new[] { 2, 3, 4 }, counts);
     }
 }

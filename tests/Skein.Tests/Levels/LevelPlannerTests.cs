@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text;
 using Skein.Game;
-using Skein.LevelTools;
 using Xunit;
 
 namespace Skein.Tests.Levels;

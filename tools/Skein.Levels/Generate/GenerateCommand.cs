@@ -1,27 +1,29 @@
-using System.Diagnostics;
 using Skein.Game;
-using Skein.LevelTools;
 
 namespace Skein.Levels;
 
 /// <summary>
-/// Deals candidate levels, keeps those the planner finds tangled at the start and solvable in the asked range
-/// of moves (climbing towards the range by moving climbers), plays each kept one through the real physics
-/// with the planner's moves, and writes it with its move list. A kept level is written at once, so stopping the
-/// run (Ctrl+C, the time budget, the try budget) loses nothing kept. The same options give the same levels.
+/// Deals candidate levels with the shared dealer, keeps those the planner proves in the asked range of moves,
+/// plays each kept one through the real physics with the planner's moves, and writes it with its move list.
+/// Kept levels are spread over the range: each candidate aims at the number of moves kept least so far. A kept
+/// level is written at once, so stopping the run (Ctrl+C, the time budget, the try budget) loses nothing kept.
+/// The same options give the same levels.
 /// </summary>
 public static class GenerateCommand
 {
     /// <summary>Time limits are this many times the bot's game time, to the second.</summary>
     public const double TimeLimitFactor = 3.0;
-    private const int ClimbSteps = 40;
 
     public static int Run(GenerateOptions o)
     {
-        Directory.CreateDirectory(o.Out);
-        var random = new Random(o.Seed);
-        var dealer = new LevelDealer(o, random);
+        if (OutFolderProblem(o.Out) is { } problem)
+        {
+            Console.Error.WriteLine($"generate: --out {o.Out}: {problem}");
+            return 2;
+        }
+        var dealing = new LevelDealing(o.Deal, o.Seed);
         var progress = new ProgressLine(o.Keep, o.Minutes);
+        var spread = new MoveSpread(o.MinMoves, o.MaxMoves, o.Keep);
         var seen = new HashSet<string>();
         bool stop = false;
         ConsoleCancelEventHandler cancel = (_, e) =>
@@ -34,33 +36,19 @@ public static class GenerateCommand
         Console.CancelKeyPress += cancel;
         try
         {
-            float half = BoardShapes.HalfSizeOf(o.Size);
             while (!stop && progress.Kept < o.Keep && progress.Tried < o.Tries && !progress.OutOfTime)
             {
                 progress.Tried++;
                 progress.Show();
-                int ropes = random.Next(o.MinRopes, o.MaxRopes + 1);
-                var board = BoardShapes.Make(o.Layout, o.Anchors, half, ropes + o.Pairs + 2, random);
-                int number = o.FirstNumber + progress.Kept;
-                var level = dealer.Deal(board, ropes, number);
-                if (level == null) continue;
-                var search = Evaluate(level, o);
-                for (int step = 0; step < ClimbSteps && (search == null || search.Plan!.Moves.Count < o.MinMoves); step++)
-                {
-                    var nudged = dealer.Nudge(level);
-                    if (nudged == null) continue;
-                    var found = Evaluate(nudged, o);
-                    if (found == null || (search != null && found.Plan!.Moves.Count < search.Plan!.Moves.Count)) continue;
-                    level = nudged;
-                    search = found;
-                }
-                if (search == null || search.Plan!.Moves.Count < o.MinMoves) continue;
+                int target = spread.Target(dealing.Random);
+                var dealt = dealing.TryDeal(o.FirstNumber + progress.Kept, target);
+                if (dealt == null || !spread.Wants(dealt.Moves.Count, target)) continue;
+                var level = dealt.Level;
                 if (!seen.Add(LevelDealer.Describe(level))) continue;
                 progress.Solvable++;
 
-                var moves = search.Plan.Moves;
                 var checker = new LevelChecker(new[] { level }, o.Out) { Trace = _ => { } };
-                var result = checker.Check(0, moves);
+                var result = checker.Check(0, dealt.Moves);
                 if (!result.Passed || checker.Mismatches.Count > 0)
                 {
                     progress.Refused++;
@@ -72,10 +60,11 @@ public static class GenerateCommand
                 var kept = level with { TimeLimit = limit };
                 string path = Path.Combine(o.Out, kept.FileName);
                 File.WriteAllText(path, LevelWriter.ToJson(kept));
-                File.WriteAllText(LevelPaths.MovesFileFor(path), LevelMoves.ToJson(moves));
+                File.WriteAllText(LevelPaths.MovesFileFor(path), LevelMoves.ToJson(dealt.Moves));
+                spread.Kept(dealt.Moves.Count);
                 progress.Kept++;
                 progress.Note(FormattableString.Invariant(
-                    $"kept {kept.FileName}: {o.Layout}/{o.Anchors}/{o.Test}, {kept.Ropes.Length} ropes, {kept.Cells.Length} cells, {moves.Count} moves, {search.StatesSeen} states, bot {result.GameSeconds:0.0} s, limit {limit} s"));
+                    $"kept {kept.FileName}: {o.Layout}/{o.Anchors}/{o.Test}, {kept.Ropes.Length} ropes, {kept.Cells.Length} cells, {dealt.Moves.Count} moves, {dealt.StatesSeen} states, bot {result.GameSeconds:0.0} s, limit {limit} s"));
             }
         }
         finally
@@ -87,11 +76,25 @@ public static class GenerateCommand
     }
 
     /// <summary>The planner's verdict on a candidate: its shortest win in range, or null.</summary>
-    public static PlanSearch? Evaluate(LevelFile level, GenerateOptions o)
+    public static PlanSearch? Evaluate(LevelFile level, GenerateOptions o) => LevelDealing.Evaluate(level, o.Deal);
+
+    /// <summary>Why the output folder cannot be used (it is a file, or lies under one), or null once it exists.</summary>
+    public static string? OutFolderProblem(string folder)
     {
-        var planner = new LevelPlanner(level);
-        if (!planner.IsTangledAtStart() || planner.HasFragilePair(planner.StartPositions())) return null;
-        var search = planner.Search(planner.StartPositions(), o.MaxMoves, strict: true, o.MaxStates);
-        return search.Outcome == PlanOutcome.Won ? search : null;
+        try
+        {
+            for (var at = new DirectoryInfo(Path.GetFullPath(folder)); at != null; at = at.Parent)
+            {
+                if (File.Exists(at.FullName))
+                    return at.FullName == Path.GetFullPath(folder) ? "is a file, not a folder" : $"lies under {at.FullName}, which is a file";
+                if (at.Exists) break;
+            }
+            Directory.CreateDirectory(folder);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"cannot be made ({e.Message})";
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skein.Game;
 
 namespace Skein.Levels;
 
@@ -26,10 +27,18 @@ public sealed record GenerateOptions
     public int MaxStates { get; init; } = 400_000;
     public bool Verbose { get; init; }
 
-    public const string Usage =
+    /// <summary>The dealing part of the options, as the shared dealer takes it.</summary>
+    public DealOptions Deal => new()
+    {
+        MinRopes = MinRopes, MaxRopes = MaxRopes, Layout = Layout, Anchors = Anchors, Size = Size, Test = Test,
+        Pairs = Pairs, Reels = Reels, MinMoves = MinMoves, MaxMoves = MaxMoves, MaxStates = MaxStates,
+    };
+
+    public static string Usage =>
         "generate [--seed N] [--ropes A-B] [--layout rows|staggered|columns|ring] [--anchors bottom|sides|top|mixed]\n" +
         "         [--size small|medium|large] [--test solver|mobile|segments] [--pairs N] [--reels N] [--moves A-B]\n" +
-        "         [--keep N] [--tries N] [--minutes M] [--first N] [--out DIR] [--states N] [--verbose]";
+        "         [--keep N] [--tries N] [--minutes M] [--first N] [--out DIR] [--states N] [--verbose]\n" +
+        $"         (ropes 1-{LevelLoader.MaxRopes}, one per rope colour)";
 
     /// <summary>Reads the options; a bad or unknown one gives an error line and null.</summary>
     public static GenerateOptions? Parse(IReadOnlyList<string> args, TextWriter errors)
@@ -49,17 +58,17 @@ public sealed record GenerateOptions
                     "--ropes" => o with { MinRopes = Range(value).Min, MaxRopes = Range(value).Max },
                     "--layout" => o with { Layout = OneOf(value, BoardShapes.Layouts) },
                     "--anchors" => o with { Anchors = OneOf(value, BoardShapes.AnchorSides) },
-                    "--size" => o with { Size = OneOf(value, new[] { "small", "medium", "large" }) },
-                    "--test" => o with { Test = OneOf(value, new[] { "solver", "mobile", "segments" }) },
+                    "--size" => o with { Size = OneOf(value, DealOptions.Sizes) },
+                    "--test" => o with { Test = OneOf(value, DealOptions.Tests) },
                     "--pairs" => o with { Pairs = Int(value) },
                     "--reels" => o with { Reels = Int(value) },
                     "--moves" => o with { MinMoves = Range(value).Min, MaxMoves = Range(value).Max },
-                    "--keep" => o with { Keep = Int(value) },
-                    "--tries" => o with { Tries = Int(value) },
-                    "--minutes" => o with { Minutes = double.Parse(value, CultureInfo.InvariantCulture) },
-                    "--first" => o with { FirstNumber = Int(value) },
+                    "--keep" => o with { Keep = Positive(value) },
+                    "--tries" => o with { Tries = Positive(value) },
+                    "--minutes" => o with { Minutes = MinutesOf(value) },
+                    "--first" => o with { FirstNumber = Positive(value) },
                     "--out" => o with { Out = value },
-                    "--states" => o with { MaxStates = Int(value) },
+                    "--states" => o with { MaxStates = Positive(value) },
                     _ => throw new FormatException("is not an option"),
                 };
             }
@@ -69,25 +78,41 @@ public sealed record GenerateOptions
                 return null;
             }
         }
-        if (o.MinRopes < 1 || o.MaxRopes < o.MinRopes || o.MaxRopes > 10) { errors.WriteLine("generate: --ropes must lie within 1-10"); return null; }
-        if (o.Pairs > o.MinRopes) { errors.WriteLine("generate: --pairs is more than the ropes"); return null; }
+        int most = LevelLoader.MaxRopes;
+        if (o.MinRopes < 1 || o.MaxRopes > most) { errors.WriteLine($"generate: --ropes {o.MinRopes}-{o.MaxRopes}: must lie within 1-{most} (one rope per colour)"); return null; }
+        if (o.Pairs > o.MinRopes) { errors.WriteLine($"generate: --pairs {o.Pairs} is more than the fewest ropes ({o.MinRopes})"); return null; }
+        if (o.Reels > o.MinRopes - o.Pairs) { errors.WriteLine($"generate: --reels {o.Reels} is more than the pegged ropes ({o.MinRopes - o.Pairs})"); return null; }
         if (o.Reels > 0 && o.Test != "mobile") { errors.WriteLine("generate: reels need --test mobile"); return null; }
-        if (o.MinMoves < 1 || o.MaxMoves < o.MinMoves) { errors.WriteLine("generate: --moves must be a range like 2-6"); return null; }
+        if (o.MinMoves < 1) { errors.WriteLine($"generate: --moves {o.MinMoves}-{o.MaxMoves}: a level needs at least 1 move"); return null; }
         return o;
     }
 
     private static int Int(string text)
-        => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : throw new FormatException("is not a whole number");
+    {
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) return n;
+        if (text.StartsWith('-') && int.TryParse(text.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out _))
+            throw new FormatException("must not be negative");
+        throw new FormatException("is not a whole number");
+    }
 
+    private static int Positive(string text)
+        => Int(text) is var n && n >= 1 ? n : throw new FormatException("must be at least 1");
+
+    private static double MinutesOf(string text)
+        => double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double m) && m > 0
+            ? m : throw new FormatException("is not a number of minutes above 0");
+
+    /// <summary>"A-B" or "A"; a reversed range names both bounds as given.</summary>
     private static (int Min, int Max) Range(string text)
     {
-        var parts = text.Split('-');
-        return parts.Length switch
-        {
-            1 => (Int(parts[0]), Int(parts[0])),
-            2 => (Int(parts[0]), Int(parts[1])),
-            _ => throw new FormatException("is not a range like 3-5"),
-        };
+        // A leading minus is a negative bound, not the range's dash.
+        int dash = text.IndexOf('-', text.StartsWith('-') ? 1 : 0);
+        if (dash < 0) return (Int(text), Int(text));
+        string low = text[..dash], high = text[(dash + 1)..];
+        if (low.Length == 0 || high.Length == 0) throw new FormatException("is not a range like 3-5");
+        int min = Int(low), max = Int(high);
+        if (max < min) throw new FormatException($"is reversed: the low bound {min} is above the high bound {max} (write {max}-{min})");
+        return (min, max);
     }
 
     private static string OneOf(string text, string[] allowed)

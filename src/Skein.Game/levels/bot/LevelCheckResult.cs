@@ -1,6 +1,5 @@
-using Skein.Game;
 
-namespace Skein.LevelTools;
+namespace Skein.Game;
 
 /// <summary>What <see cref="LevelChecker"/> saw when it played one level.</summary>
 public sealed record LevelCheckResult(int Level, bool TangledAtStart, bool Won, int Moves, double GameSeconds, string? Problem)

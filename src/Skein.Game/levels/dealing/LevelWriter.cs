@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Skein.Game;
 
-namespace Skein.Levels;
+namespace Skein.Game;
 
 /// <summary>Writes a level as a level file, in the layout of the shipped ones (one line per cell list and rope).</summary>
 public static class LevelWriter
@@ -39,7 +38,7 @@ public static class LevelWriter
 
     private static string Number(float v) => MathF.Round(v, 2).ToString("0.##", CultureInfo.InvariantCulture);
 
-    private static readonly System.Text.Json.JsonSerializerOptions Plain = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly System.Text.Json.JsonSerializerOptions _plain = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    private static string Quote(string text) => System.Text.Json.JsonSerializer.Serialize(text, Plain);
+    private static string Quote(string text) => System.Text.Json.JsonSerializer.Serialize(text, _plain);
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skein.Levels;
+namespace Skein.Game;
 
 /// <summary>
 /// Makes boards for the generator: rows, staggered rows, columns and rings of cells, on small, middle or full

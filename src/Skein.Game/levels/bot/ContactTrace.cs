@@ -1,8 +1,7 @@
 using Skein.Engine;
 
-using Skein.Game;
 
-namespace Skein.LevelTools;
+namespace Skein.Game;
 
 /// <summary>
 /// Diagnostic for level design: listens to the level's rope solver and remembers which pairs of ropes

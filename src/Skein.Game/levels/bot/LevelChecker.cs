@@ -1,9 +1,7 @@
 using System.Numerics;
 using Skein.Engine;
 
-using Skein.Game;
-
-namespace Skein.LevelTools;
+namespace Skein.Game;
 
 /// <summary>
 /// Plays a shipped level headless with the real build list, engine and rope physics: checks that no rope

@@ -1,8 +1,7 @@
 using System.Numerics;
 using System.Text;
-using Skein.Game;
 
-namespace Skein.Levels;
+namespace Skein.Game;
 
 /// <summary>
 /// Deals ropes onto a board: each rope gets its own colour, a climber on a random cell and a peg on a random
@@ -11,13 +10,15 @@ namespace Skein.Levels;
 /// </summary>
 public sealed class LevelDealer
 {
-    private static readonly RopeReelSettings Reel = new(0.8f, 0.2f, 6f, 3f);
-    private readonly GenerateOptions _options;
+    private static readonly RopeReelSettings _reel = new(0.8f, 0.2f, 6f, 3f);
+    private readonly DealOptions _options;
+    private readonly int _seed;
     private readonly Random _random;
 
-    public LevelDealer(GenerateOptions options, Random random)
+    public LevelDealer(DealOptions options, int seed, Random random)
     {
         _options = options;
+        _seed = seed;
         _random = random;
     }
 
@@ -44,7 +45,7 @@ public sealed class LevelDealer
                 anchor = board.AnchorSpots[spots[nextSpot++]];
             }
             bool reel = !pair && r >= ropes - _options.Reels;
-            list[r] = new LevelRope(LevelLoader.RopeColors[colors[r]], cell, anchor, second, 24, reel ? Reel : null);
+            list[r] = new LevelRope(LevelLoader.RopeColors[colors[r]], cell, anchor, second, 24, reel ? _reel : null);
         }
         return Reloaded(Level(board, list, number));
     }
@@ -73,7 +74,7 @@ public sealed class LevelDealer
     private LevelFile Level(BoardShape board, LevelRope[] ropes, int number)
     {
         var half = new Vector2(board.HalfSize);
-        return new LevelFile(FileName(number), number, $"Generated {_options.Seed}.{number}", 300, TestOf(_options.Test),
+        return new LevelFile(FileName(number), number, $"Generated {_seed}.{number}", 300, TestOf(_options.Test),
                              board.Cells, board.Flag, ropes, -half, half);
     }
 

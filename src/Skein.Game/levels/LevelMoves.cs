@@ -1,9 +1,8 @@
 using System.Text;
 using System.Text.Json;
 
-using Skein.Game;
 
-namespace Skein.LevelTools;
+namespace Skein.Game;
 
 /// <summary>Reads and writes a level's winning move list (level_NN.moves.json: a list of
 /// {"climberOfRope": r, "toCell": c}, with "second": true for a rope's second climber).</summary>
