@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Skein.Engine;
 
@@ -9,8 +10,16 @@ namespace Skein.Engine;
 /// every physics step, <see cref="OnUpdate"/> and <see cref="OnAfterUpdate"/> every frame, and
 /// <see cref="OnDisabled"/>/<see cref="OnDestroyed"/> when switched off or destroyed.
 /// </summary>
+/// <remarks>
+/// The engine finds a component's overridden hooks, its message receivers and its scheduled methods by
+/// name; the annotation keeps every component type's methods in a trimmed or ahead-of-time build.
+/// </remarks>
+[DynamicallyAccessedMembers(ReflectedMembers)]
 public abstract class Component
 {
+    internal const DynamicallyAccessedMemberTypes ReflectedMembers =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private bool _enabled = true;
     private SceneObject? _object;
 

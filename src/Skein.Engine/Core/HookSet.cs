@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Skein.Engine;
@@ -12,12 +13,18 @@ internal readonly struct HookSet
 
     private HookSet(bool update, bool late, bool fixedStep) { Update = update; AfterUpdate = late; PhysicsStep = fixedStep; }
 
-    public static HookSet For(Type type) => _cache.GetOrAdd(type, static t => new HookSet(
-        Overrides(t, nameof(Component.OnUpdate)),
-        Overrides(t, nameof(Component.OnAfterUpdate)),
-        Overrides(t, nameof(Component.OnPhysicsStep))));
+    public static HookSet For([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
+    {
+        if (_cache.TryGetValue(type, out var known)) return known;
+        var hooks = new HookSet(
+            Overrides(type, nameof(Component.OnUpdate)),
+            Overrides(type, nameof(Component.OnAfterUpdate)),
+            Overrides(type, nameof(Component.OnPhysicsStep)));
+        _cache.TryAdd(type, hooks);
+        return hooks;
+    }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string name)
     {
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
         return method != null && method.DeclaringType != typeof(Component);

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Skein.Engine;
@@ -42,7 +43,7 @@ public sealed class MessageQueue
         foreach (var c in target.Components.ToArray())
         {
             if (c.IsDestroyed) continue;
-            var method = _methods.GetOrAdd((c.GetType(), m.Method), static key => Resolve(key.Item1, key.Item2));
+            var method = Receiver(c, m.Method);
             if (method == null) continue;
             delivered = true;
             try
@@ -55,7 +56,16 @@ public sealed class MessageQueue
         if (!delivered) _engine.Log.Warning($"Message {LogText.Clip(m.Method)} for \"{LogText.Clip(m.ObjectName)}\" refused: no component there declares a receiver of that name.");
     }
 
-    private static MethodInfo? Resolve(Type type, string name)
+    private static MethodInfo? Receiver(Component component, string name)
+    {
+        var key = (component.GetType(), name);
+        if (_methods.TryGetValue(key, out var known)) return known;
+        var method = Resolve(component.GetType(), name);
+        _methods.TryAdd(key, method);
+        return method;
+    }
+
+    private static MethodInfo? Resolve([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string name)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         var method = type.GetMethod(name, flags, new[] { typeof(string) }) ?? type.GetMethod(name, flags, Type.EmptyTypes);

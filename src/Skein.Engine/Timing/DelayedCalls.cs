@@ -24,8 +24,12 @@ public sealed class DelayedCallScheduler
 
     internal void Add(Component owner, string method, float delay, float rate)
     {
-        var target = _methods.GetOrAdd((owner.GetType(), method), static key =>
-            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+        var key = (owner.GetType(), method);
+        if (!_methods.TryGetValue(key, out var target))
+        {
+            target = owner.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            _methods.TryAdd(key, target);
+        }
         if (target == null)
         {
             _engine.Log.Warning($"{owner}: no method \"{method}\" without parameters to call later.");

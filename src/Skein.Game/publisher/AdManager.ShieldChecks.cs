@@ -26,8 +26,6 @@ public partial class AdManager
     /// <summary>Local date and time; tests set their own day.</summary>
     internal static Func<DateTime> LocalNow = () => DateTime.Now;
 
-    private static readonly JsonSerializerOptions _answerReading = new() { IncludeFields = true };
-
     partial void StartIpCheck() => StartRoutine(GetUrlText());
 
     /// <summary>
@@ -137,7 +135,7 @@ public partial class AdManager
         problem = "";
         try
         {
-            var read = JsonSerializer.Deserialize<JsonData>(body, _answerReading);
+            var read = JsonSerializer.Deserialize(body, ShieldAnswerJson.Default.JsonData);
             if (read?.data?.city is not { } found) { problem = "no data.city"; return false; }
             city = found;
             return true;
@@ -166,7 +164,7 @@ public partial class AdManager
                     return false;
                 }
                 if (day.Year != today.Year || day.Month != today.Month || day.Day != today.Day) continue;
-                entry = member.Value.ValueKind == JsonValueKind.Object ? member.Value.Deserialize<Holiday>(_answerReading) : null;
+                entry = member.Value.ValueKind == JsonValueKind.Object ? member.Value.Deserialize(ShieldAnswerJson.Default.Holiday) : null;
                 if (entry == null) { problem = $"today's member \"{LogText.Clip(member.Name)}\" is not a record"; return false; }
                 return true;
             }

@@ -1,5 +1,7 @@
 using Skein.Engine;
 
+[assembly: StartupHooksIn(typeof(Skein.Game.SplashSkipper))]
+
 namespace Skein.Game;
 
 /// <summary>Stops the engine's own start-up card at once, from a background task started before it shows.</summary>
