@@ -143,4 +143,18 @@ public class LevelLoaderTests
         }
         finally { Directory.Delete(folder, true); }
     }
+
+    [Theory]
+    [InlineData("Two knots")]
+    [InlineData("\"Quoted\" \\ back\\slash")]
+    [InlineData("绳结 <b>&amp;</b>\nnext line\ttab")]
+    public void A_written_level_reads_back_the_same(string title)
+    {
+        var level = Parse(Valid).Level! with { Title = title, Tip = title };
+        var again = Parse(LevelWriter.ToJson(level));
+        Assert.True(again.Ok, again.ToString());
+        Assert.Equal((title, title), (again.Level!.Title, again.Level.Tip));
+        Assert.Equal(level.Ropes, again.Level.Ropes);
+        Assert.Equal(level.Cells, again.Level.Cells);
+    }
 }

@@ -38,7 +38,7 @@ public static class LevelWriter
 
     private static string Number(float v) => MathF.Round(v, 2).ToString("0.##", CultureInfo.InvariantCulture);
 
-    private static readonly System.Text.Json.JsonSerializerOptions _plain = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-
-    private static string Quote(string text) => System.Text.Json.JsonSerializer.Serialize(text, _plain);
+    // Escaped as JSON needs, letters of any script left as they are (no reflection: safe for trimming).
+    private static string Quote(string text) =>
+        "\"" + System.Text.Json.JsonEncodedText.Encode(text, System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping) + "\"";
 }
