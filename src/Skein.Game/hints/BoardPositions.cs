@@ -26,12 +26,12 @@ public static class BoardPositions
 
     /// <summary>
     /// Whether the real ropes lie as the model has them: no rope the model has clearly touching another is
-    /// free of contacts, and none the model has clear of all is in contact. Under the segment check the
-    /// model is the game's own rule, so it always agrees.
+    /// free of contacts, and none the model has clear of all is in contact. Where the model is the game's
+    /// own rule (<see cref="PlannerRule.IsExact"/>), it always agrees.
     /// </summary>
     public static bool PhysicsAgrees(LevelParts parts, LevelPlanner planner, byte[] positions)
     {
-        if (planner.Level.Test == TangleTest.Segments) return true;
+        if (planner.Level.Test.PlannerRule.IsExact) return true;
         for (int a = 0; a < parts.Ropes.Count; a++)
         {
             if (!planner.IsAlive(positions, a)) continue;

@@ -125,22 +125,25 @@ public static class LevelLoader
 
         if (f.Errors.Count > 0 || timeLimit == null || test == null || cells == null || flag == null || ropes == null)
             return null;
-        return new LevelFile(fileName, number, title, timeLimit.Value, test.Value, cells, flag.Value, ropes, min, max) { Tip = tip };
+        return new LevelFile(fileName, number, title, timeLimit.Value, test, cells, flag.Value, ropes, min, max) { Tip = tip };
     }
 
     private static TangleTest? ReadTangleTest(JsonElement root, JsonFields f)
     {
         string? text = f.Text(root, "", "tangleTest", true);
-        switch (text)
-        {
-            case null: return null;
-            case "solver": return TangleTest.Solver;
-            case "mobile": return TangleTest.Mobile;
-            case "segments": return TangleTest.Segments;
-            default:
-                f.Error("tangleTest", $"\"{text}\" is not one of \"solver\", \"mobile\", \"segments\"");
-                return null;
-        }
+        if (text == null) return null;
+        var test = TangleTest.Find(text);
+        if (test == null) f.Error("tangleTest", $"\"{text}\" is not one of {Words(static t => true)}");
+        return test;
+    }
+
+    /// <summary>The quoted words of the tangle tests that pass <paramref name="which"/>, comma-joined.</summary>
+    private static string Words(Func<TangleTest, bool> which)
+    {
+        var words = new List<string>();
+        foreach (var test in TangleTest.All)
+            if (which(test)) words.Add($"\"{test.Word}\"");
+        return string.Join(", ", words);
     }
 
     private static void ReadBoundaries(JsonElement root, JsonFields f, ref Vector2 min, ref Vector2 max)
@@ -297,8 +300,8 @@ public static class LevelLoader
         if (outThreshold < inThreshold)
             f.Error(reelPath + ".outThreshold", $"{outThreshold} lies below inThreshold {inThreshold}");
         // The reel acts only while its rope is marked moving, which only the simulation switches do.
-        if (test != null && test != TangleTest.Mobile)
-            f.Error(reelPath, "a reel only acts in levels whose tangleTest is \"mobile\"");
+        if (test != null && !test.AllowsReels)
+            f.Error(reelPath, $"a reel only acts in levels whose tangleTest is {Words(static t => t.AllowsReels)}");
         if (outThreshold == null || inThreshold == null || outSpeed == null || inSpeed == null) return null;
         return new RopeReelSettings(outThreshold.Value, inThreshold.Value, outSpeed.Value, inSpeed.Value);
     }

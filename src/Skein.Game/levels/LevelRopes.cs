@@ -4,8 +4,8 @@ using Skein.Engine;
 namespace Skein.Game;
 
 /// <summary>
-/// The ropes of a level under the solver object: each rope object with its body, tube, tangle detector and,
-/// in levels that switch the simulation around moves, its switch; its peg (or second climber) and its
+/// The ropes of a level under the solver object: each rope object with its body, tube, tangle detector and
+/// what the level's tangle test adds to it; its peg (or second climber) and its
 /// climber(s) as children, so everything leaves the board with the rope.
 /// </summary>
 public static class LevelRopes
@@ -14,13 +14,11 @@ public static class LevelRopes
     {
         var parts = solver.Add<LevelParts>();
         parts.Level = level;
-        var segments = level.Test == TangleTest.Segments ? solver.Add<SimpleUntangleManager>() : null;
         for (int i = 0; i < level.Ropes.Length; i++)
         {
             var (start, rope) = BuildRope(level, level.Ropes[i], i, solver, flag);
             parts.Add(rope);
-            var climber = rope.Climbers[0];
-            segments?.ropes.Add(new SimpleUntangleManager.SimpleRope { startPoint = start, endPoint = climber.Transform, climber = climber });
+            level.Test.AddRope(solver, start, rope.Climbers[0]);
         }
         return parts;
     }
@@ -39,7 +37,7 @@ public static class LevelRopes
         ropeObject.Add<RopeTangleDetector>();
         ropeObject.Add<RopeLengthController>();
         ropeObject.Add<RopeSweepCut>();
-        if (level.Test == TangleTest.Mobile) ropeObject.Add<MobileRopeSimulation>();
+        level.Test.DressRope(ropeObject);
         if (rope.Reel is { } settings)
         {
             var reel = ropeObject.Add<RopeReel>();

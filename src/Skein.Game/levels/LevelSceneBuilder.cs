@@ -29,8 +29,7 @@ public static class LevelSceneBuilder
         var grid = BuildGrid(level);
         var solver = new SceneObject(SolverName);
         solver.Add<RopeSolverComponent>();
-        if (level.Test == TangleTest.Solver) solver.Add<UntangleDetector>();
-        if (level.Test == TangleTest.Mobile) solver.Add<MobileUntangleDetector>();
+        level.Test.DressSolver(solver);
         var parts = LevelRopes.Build(level, solver, grid, flag);
         LevelHud.Build(level, hud, parts);
         return parts;

@@ -4,11 +4,9 @@ namespace Skein.Game;
 
 /// <summary>
 /// Plays a level on a flat model and searches it for a shortest win. Each rope is a straight segment from its
-/// anchor (or second climber) to its climber's cell. Under the contact counters a rope that touches no other
-/// rope (crossing, or closer than two rope radii) is free and leaves, freeing its cells; a leaving rope touched
-/// nothing, so its leaving frees no other rope and one round per move is all there is. Under the segment check
-/// nothing leaves until no two segments cross, and then everything leaves. A move takes one climber to
-/// another free cell.
+/// anchor (or second climber) to its climber's cell. Which ropes leave is the level's tangle test's
+/// <see cref="PlannerRule"/> (<see cref="ContactRule"/>, <see cref="CrossingRule"/>). A move takes one climber
+/// to another free cell.
 /// A rope keeps the rest length it was laid with and pulls only down to <see cref="StretchedShare"/> of it;
 /// with its ends closer than that it is slack and does not lie straight: its spare length folds off the line
 /// (see <see cref="SlackReach"/>), so against ropes within that reach it is too close to call.
@@ -32,6 +30,7 @@ public sealed class LevelPlanner
     public const float SlackMargin = 1.15f;
 
     private readonly LevelFile _level;
+    private readonly PlannerRule _rule;
     private readonly float[] _stretched;
     private readonly int[] _climberRope;
     private readonly bool[] _climberSecond;
@@ -41,6 +40,7 @@ public sealed class LevelPlanner
     public LevelPlanner(LevelFile level)
     {
         _level = level;
+        _rule = level.Test.PlannerRule;
         int n = level.ClimberCount;
         if (n > MaxClimbers) throw new ArgumentException($"{level.FileName}: the planner handles at most {MaxClimbers} climbers");
         _climberRope = new int[n];
@@ -100,12 +100,7 @@ public sealed class LevelPlanner
     }
 
     /// <summary>How the level's tangle test sees two ropes.</summary>
-    public PairContact Classify(byte[] positions, int a, int b)
-    {
-        if (_level.Test != TangleTest.Segments) return ClassifyContact(positions, a, b);
-        if (ClearlyCrossing(positions, a, b, out float distance)) return PairContact.Touching;
-        return distance >= SegmentsGap ? PairContact.Apart : PairContact.Fragile;
-    }
+    public PairContact Classify(byte[] positions, int a, int b) => _rule.Classify(this, positions, a, b);
 
     /// <summary>Whether the real ropes touch, as the contact counters see it (whatever the level's test).</summary>
     public PairContact ClassifyContact(byte[] positions, int a, int b)
@@ -141,7 +136,7 @@ public sealed class LevelPlanner
     public bool IsSlack(byte[] positions, int rope) => SlackReach(positions, rope) > 0f;
 
     /// <summary>A crossing away from both ends at a clear angle; otherwise the segments' distance.</summary>
-    private bool ClearlyCrossing(byte[] positions, int a, int b, out float distance)
+    internal bool ClearlyCrossing(byte[] positions, int a, int b, out float distance)
     {
         Ends(positions, a, out var a0, out var a1);
         Ends(positions, b, out var b0, out var b1);
@@ -174,14 +169,7 @@ public sealed class LevelPlanner
     }
 
     /// <summary>No rope would leave before the first move.</summary>
-    public bool IsTangledAtStart()
-    {
-        var positions = StartPositions();
-        if (_level.Test == TangleTest.Segments) return AnyCrossing(positions);
-        for (int r = 0; r < _level.Ropes.Length; r++)
-            if (!TouchesAny(positions, r)) return false;
-        return true;
-    }
+    public bool IsTangledAtStart() => _rule.IsTangled(this, StartPositions());
 
     public bool IsWon(byte[] positions)
     {
@@ -191,24 +179,10 @@ public sealed class LevelPlanner
     }
 
     /// <summary>Lets free ropes leave after a move, as the level's tangle test would; returns how many left.</summary>
-    public int Settle(byte[] positions)
-    {
-        if (_level.Test == TangleTest.Segments)
-        {
-            if (AnyCrossing(positions)) return 0;
-            int all = 0;
-            for (int r = 0; r < _level.Ropes.Length; r++)
-                if (IsAlive(positions, r)) { RemoveRope(positions, r); all++; }
-            return all;
-        }
-        // A free rope touches nothing, so taking it away cannot change whether another rope is free.
-        int left = 0;
-        for (int r = 0; r < _level.Ropes.Length; r++)
-            if (IsAlive(positions, r) && !TouchesAny(positions, r)) { RemoveRope(positions, r); left++; }
-        return left;
-    }
+    public int Settle(byte[] positions) => _rule.Settle(this, positions);
 
-    private bool AnyCrossing(byte[] positions)
+    /// <summary>Whether two live ropes' segments cross at all.</summary>
+    internal bool AnyCrossing(byte[] positions)
     {
         for (int a = 0; a < _level.Ropes.Length; a++)
         {
@@ -224,7 +198,7 @@ public sealed class LevelPlanner
         return false;
     }
 
-    private void RemoveRope(byte[] positions, int rope)
+    internal void RemoveRope(byte[] positions, int rope)
     {
         positions[_firstClimber[rope]] = Gone;
         if (_secondClimber[rope] >= 0) positions[_secondClimber[rope]] = Gone;

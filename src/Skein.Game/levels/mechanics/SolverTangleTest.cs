@@ -1,0 +1,11 @@
+using Skein.Engine;
+
+namespace Skein.Game;
+
+/// <summary>"solver": the ropes simulate all the time and <see cref="UntangleDetector"/> counts contacts on every step.</summary>
+internal sealed class SolverTangleTest : TangleTest
+{
+    public override string Word => "solver";
+    public override PlannerRule PlannerRule => ContactRule.Instance;
+    public override void DressSolver(SceneObject solver) => solver.Add<UntangleDetector>();
+}
