@@ -22,5 +22,5 @@ public sealed record DealOptions
     public int MaxStates { get; init; } = 400_000;
 
     public static readonly string[] Sizes = { "small", "medium", "large" };
-    public static readonly string[] Tests = { "solver", "mobile", "segments" };
+    public static readonly string[] Tests = Array.ConvertAll(TangleTest.All, static test => test.Word);
 }

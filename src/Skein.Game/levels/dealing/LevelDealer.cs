@@ -80,12 +80,7 @@ public sealed class LevelDealer
 
     public static string FileName(int number) => $"level_{number:00}.json";
 
-    private static TangleTest TestOf(string name) => name switch
-    {
-        "mobile" => TangleTest.Mobile,
-        "segments" => TangleTest.Segments,
-        _ => TangleTest.Solver,
-    };
+    private static TangleTest TestOf(string name) => TangleTest.Find(name) ?? TangleTest.Solver;
 
     /// <summary>Writes the level as a file would hold it and reads it back with the game's loader.</summary>
     public static LevelFile? Reloaded(LevelFile level)

@@ -13,7 +13,7 @@ public static class LevelWriter
         t.Append("  \"title\": ").Append(Quote(level.Title)).Append(",\n");
         if (level.Tip != null) t.Append("  \"tip\": ").Append(Quote(level.Tip)).Append(",\n");
         t.Append("  \"timeLimit\": ").Append(level.TimeLimit).Append(",\n");
-        t.Append("  \"tangleTest\": \"").Append(level.Test.ToString().ToLowerInvariant()).Append("\",\n");
+        t.Append("  \"tangleTest\": \"").Append(level.Test.Word).Append("\",\n");
         if (level.MinBoundary != LevelFile.DefaultMinBoundary || level.MaxBoundary != LevelFile.DefaultMaxBoundary)
             t.Append("  \"boundaries\": {\"min\": ").Append(Point(level.MinBoundary)).Append(", \"max\": ").Append(Point(level.MaxBoundary)).Append("},\n");
         t.Append("  \"cells\": [ ").Append(string.Join(", ", Array.ConvertAll(level.Cells, Point))).Append(" ],\n");
