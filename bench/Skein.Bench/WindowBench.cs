@@ -69,8 +69,13 @@ public static class WindowBench
             string data = Path.Combine(_work, "data", "Skein");
             Directory.CreateDirectory(data);
             // Past the first start's privacy consent, on the chosen level.
-            var values = new Dictionary<string, object> { [SavedKeys.LevelProgress] = new { @int = level }, [Health.ConsentKey] = new { @int = 1 } };
-            if (msaa >= 0) values[PlayerSettings.MsaaKey] = new { @int = msaa };
+            // The level's time limit may be shorter than the measurement: its countdown is held.
+            var values = new Dictionary<string, object>
+            {
+                [StoreKeys.LevelProgress] = new { @int = level }, [StoreKeys.PrivacyConsent] = new { @int = 1 },
+                [StoreKeys.DevHoldCountdown] = new { @int = 1 },
+            };
+            if (msaa >= 0) values[StoreKeys.Msaa] = new { @int = msaa };
             File.WriteAllText(Path.Combine(data, SettingsStore.FileName), JsonSerializer.Serialize(new { version = 1, values }));
 
             var info = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -78,7 +83,6 @@ public static class WindowBench
             info.Environment["XDG_DATA_HOME"] = Path.Combine(_work, "data");
             info.Environment["XDG_STATE_HOME"] = Path.Combine(_work, "state");
             info.Environment["SKEIN_FRAME_STATS"] = seconds.ToString(CultureInfo.InvariantCulture);
-            info.Environment["SKEIN_HOLD_COUNTDOWN"] = "1"; // the level's time limit may be shorter than the measurement
             var game = new Process { StartInfo = info };
             game.OutputDataReceived += (_, e) =>
             {

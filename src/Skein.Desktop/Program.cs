@@ -17,9 +17,10 @@ public static class Program
         // Initialise ------------------------------------------------------------------------------------
         using var engine = new GameEngine();
         engine.Start(GameScenes.BuildList());
+        StoreKeys.MoveRenamed(engine.Store, LevelScenes.Levels.Count); // values saved under older key names
         var window = new DesktopWindow();
         var (x, y, width, height) = PlayerSettings.WindowPlacement;
-        window.Open(engine.Store, engine.Log, new WindowPlacement(x, y, width, height));
+        window.Open(PlayerSettings.SmoothEdges, engine.Log, new WindowPlacement(x, y, width, height));
         DrawCounters.UseOwnBatch();
         var content = new ContentFolder(engine.Log);
         var renderer = new SceneRenderer(content, engine.Log, window.IsMultisampled);
@@ -28,7 +29,6 @@ public static class Program
         var events = new WindowEvents();
         var input = new InputBridge(engine.Input, events, engine.Log);
         var stats = FrameStats.FromEnvironment(engine.Log);
-        var hold = new CountdownHold();
         var redraw = new RedrawPlan();
         double lastFrameStart = double.NaN;
 
@@ -52,7 +52,6 @@ public static class Program
             stats.BeginFrame();
             window.UpdateScreen(engine.Screen);
             input.Poll(window.PixelsPerPoint);
-            hold.Apply();
             // The frame's time from the loop's own clock: raylib measures it between two drawn frames,
             // and a frame that shows nothing new is not drawn.
             double frameStart = Raylib.GetTime();

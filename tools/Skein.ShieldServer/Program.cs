@@ -60,7 +60,7 @@ public static class Program
         else
         {
             Console.WriteLine("Point the game at it with these settings (or start with --configure):");
-            Console.WriteLine($"  {AdSettings.IpServiceKey} = {server.BaseAddress}\n  {AdSettings.HolidayServiceKey} = {server.BaseAddress}\n  {AdSettings.ServiceRootKey} = {certificateFile}");
+            Console.WriteLine($"  {StoreKeys.AdIpService} = {server.BaseAddress}\n  {StoreKeys.AdHolidayService} = {server.BaseAddress}\n  {StoreKeys.AdServiceRootCert} = {certificateFile}");
         }
         Console.WriteLine("Ctrl+C stops the server.");
 
@@ -111,9 +111,9 @@ public static class Program
     {
         using var log = new Logger(null, record: false, console: true);
         var store = new SettingsStore(folder, log);
-        store.WriteString(AdSettings.IpServiceKey, address);
-        store.WriteString(AdSettings.HolidayServiceKey, address);
-        store.WriteString(AdSettings.ServiceRootKey, certificateFile);
+        store.WriteString(StoreKeys.AdIpService, address);
+        store.WriteString(StoreKeys.AdHolidayService, address);
+        store.WriteString(StoreKeys.AdServiceRootCert, certificateFile);
         store.Flush();
         Console.WriteLine($"Wrote the three service settings into {store.FilePath}.");
     }

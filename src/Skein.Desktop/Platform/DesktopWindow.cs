@@ -16,9 +16,6 @@ public sealed class DesktopWindow
     /// <summary>The window's place and size while not fullscreen, as the player last left it.</summary>
     public WindowPlacement Placement => _placement;
 
-    /// <summary>Integer in the settings store: 0 draws without multisampling, 4 with 4× multisampling; missing lets the window choose.</summary>
-    public const string MsaaKey = Skein.Game.PlayerSettings.MsaaKey;
-
     /// <summary>Whether edges are smoothed by multisampling; without it the lit shader fades outlines over their last pixel.</summary>
     public bool IsMultisampled { get; private set; }
 
@@ -28,19 +25,19 @@ public sealed class DesktopWindow
     public float PixelsPerPoint { get; private set; } = 1f;
 
     /// <summary>
-    /// Opens the window with the stored drawing quality. Without one, multisampling is on for a GPU and
+    /// Opens the window with the player's drawing quality (<paramref name="smoothEdges"/>: multisampled or not).
+    /// Without a choice (null), multisampling is on for a GPU and
     /// off for a software renderer (there it costs several times the whole frame): the window opens
     /// without it, asks the GL renderer's name, and opens again multisampled only on a GPU.
     /// </summary>
-    public void Open(SettingsStore store, Logger log, WindowPlacement placement)
+    public void Open(bool? smoothEdges, Logger log, WindowPlacement placement)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        int stored = store.ReadInt(MsaaKey, -1);
-        bool multisampled = stored > 0;
+        bool multisampled = smoothEdges == true;
         Init(multisampled);
         RendererName = GraphicsProbe.RendererName();
         bool software = GraphicsProbe.IsSoftware(RendererName);
-        if (stored < 0 && !software && RendererName.Length > 0)
+        if (smoothEdges == null && !software && RendererName.Length > 0)
         {
             // Multisampling is fixed when the window's surface is made.
             Raylib.CloseWindow();
@@ -48,7 +45,7 @@ public sealed class DesktopWindow
         }
         IsMultisampled = multisampled;
         Place(placement);
-        string why = stored >= 0 ? "as stored" : software ? "software renderer" : "GPU";
+        string why = smoothEdges != null ? "as stored" : software ? "software renderer" : "GPU";
         log.Line($"Drawing with {(RendererName.Length > 0 ? RendererName : "an unnamed GL renderer")}: " +
                  (multisampled ? $"4x multisampling ({why})." : $"no multisampling ({why}), outlines smoothed by the shader."));
     }

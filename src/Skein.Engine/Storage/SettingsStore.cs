@@ -49,6 +49,18 @@ public sealed class SettingsStore
     public void Remove(string key) { if (_values.Remove(key)) _dirty = true; }
     public void Clear() { _values.Clear(); _dirty = true; }
 
+    /// <summary>
+    /// Moves the value under <paramref name="from"/>, of whatever kind, to <paramref name="to"/> (a value already
+    /// under <paramref name="to"/> is kept) and drops <paramref name="from"/>; false when there was none.
+    /// </summary>
+    public bool Rename(string from, string to)
+    {
+        if (!_values.Remove(from, out var entry)) return false;
+        _values.TryAdd(to, entry);
+        _dirty = true;
+        return true;
+    }
+
     public int ReadInt(string key, int fallback = 0)
         => Read(key, Kind.Int, out var e) ? (int)Math.Clamp(e.Int, int.MinValue, int.MaxValue) : fallback;
 

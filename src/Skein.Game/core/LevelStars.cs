@@ -5,11 +5,10 @@ namespace Skein.Game;
 /// <summary>
 /// Stars of a won level: three for a win in the planner's shortest number of moves or one more, two for up to
 /// twice that and one more, one otherwise; a win with less than <see cref="LowTimeShare"/> of the time left
-/// loses a star (never below one). The best stars of each level are saved under "Stars_" and the level number.
+/// loses a star (never below one). The best stars of each level are saved under <see cref="StoreKeys.StarsOf"/>.
 /// </summary>
 public static class LevelStars
 {
-    public const string KeyPrefix = "Stars_";
     public const float LowTimeShare = 0.15f;
     public const int Most = 3;
 
@@ -22,17 +21,15 @@ public static class LevelStars
         return stars;
     }
 
-    public static string KeyOf(int level) => KeyPrefix + level;
-
     /// <summary>The best stars saved for a level (0 when never won); a damaged value reads within 0–3.</summary>
-    public static int Saved(int level) => Math.Clamp(Store.ReadInt(KeyOf(level), 0), 0, Most);
+    public static int Saved(int level) => Math.Clamp(Store.ReadInt(StoreKeys.StarsOf(level), 0), 0, Most);
 
     /// <summary>Keeps <paramref name="stars"/> if they beat the saved ones and saves at once; returns the best.</summary>
     public static int Keep(int level, int stars)
     {
         int best = Saved(level);
         if (stars <= best) return best;
-        Store.WriteInt(KeyOf(level), Math.Min(stars, Most));
+        Store.WriteInt(StoreKeys.StarsOf(level), Math.Min(stars, Most));
         Store.Save();
         return stars;
     }

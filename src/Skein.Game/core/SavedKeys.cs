@@ -2,11 +2,9 @@ using Skein.Engine;
 
 namespace Skein.Game;
 
-/// <summary>The keys under which the settings store keeps the player's progress.</summary>
+/// <summary>The keys under which the settings store keeps the player's progress (listed with every other key in <see cref="StoreKeys"/>).</summary>
 public class SavedKeys : Component
 {
-    /// <summary>Integer: the 1-based number of the level the player is on.</summary>
-    public static string LevelProgress = "LVLPRGRS";
-    /// <summary>String: build indexes of the random levels drawn in the current cycle, joined by ",".</summary>
-    public static string LoadedLevels = "LoadedLevels";
+    public static readonly string LevelProgress = StoreKeys.LevelProgress;
+    public static readonly string LoadedLevels = StoreKeys.LoadedLevels;
 }

@@ -18,7 +18,7 @@ public static class HomeScene
     /// <summary>What the play button does: a level manager starts, which loads the level of the saved progress.</summary>
     public static Action Play = () => new SceneObject("LevelManager").Add<LevelManager>();
 
-    public const string VolumeKey = PlayerSettings.VolumeKey;
+    public const string VolumeKey = StoreKeys.Volume;
 
     public static void Build(Scene scene)
     {

@@ -6,12 +6,11 @@ namespace Skein.Game;
 /// <summary>
 /// The frame-rate readout in the bottom-left corner, over every scene: <see cref="ToggleKey"/> (F3) or the
 /// settings panel (<see cref="SetShown"/>) shows and hides it, and the choice is kept under
-/// <see cref="ShownKey"/>. Made once, by the start-up scene, and kept across scene loads.
+/// <see cref="StoreKeys.ShowFrameRate"/>. Made once, by the start-up scene, and kept across scene loads.
 /// </summary>
 public sealed class FrameRateToggle : Component
 {
     public const Key ToggleKey = Key.F3;
-    public const string ShownKey = "SHOW_FPS";
 
     private static FrameRateToggle? _current;
     private FrameRateDisplay? _display;
@@ -38,7 +37,7 @@ public sealed class FrameRateToggle : Component
         toggle._label = shownPart;
         _current = toggle;
         SceneObject.KeepAcrossLoads(root);
-        toggle.Apply(Store.ReadInt(ShownKey, 0) == 1);
+        toggle.Apply(Store.ReadInt(StoreKeys.ShowFrameRate, 0) == 1);
     }
 
     /// <summary>Shows or hides the readout and keeps the choice.</summary>
@@ -46,7 +45,7 @@ public sealed class FrameRateToggle : Component
     {
         if (!_current.Exists()) return;
         _current.Apply(shown);
-        Store.WriteInt(ShownKey, shown ? 1 : 0);
+        Store.WriteInt(StoreKeys.ShowFrameRate, shown ? 1 : 0);
         Store.Save();
     }
 

@@ -46,6 +46,7 @@ public static class LevelSceneBuilder
         managers.Add<SoundController>();
         managers.Add<EffectsManager>();
         managers.Add<StarKeeper>().Level = level;
+        if (CountdownHold.IsWanted) managers.Add<CountdownHold>();
     }
 
     /// <summary>An orthographic camera that keeps the board, its rim and the flag in view in the area the HUD leaves free.</summary>

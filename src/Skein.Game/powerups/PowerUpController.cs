@@ -9,8 +9,8 @@ namespace Skein.Game;
 /// </summary>
 public class PowerUpController : Singleton<PowerUpController>
 {
-    public const string CutPowerupKey = "POWERUP_CUT_COUNT";
-    public const string FreezePowerupKey = "POWERUP_FREEZE_COUNT";
+    public const string CutPowerupKey = StoreKeys.CutCount;
+    public const string FreezePowerupKey = StoreKeys.FreezeCount;
 
     public static int cutPowerupUnlocksAt = 1;
     public static int freezePowerupUnlocksAt = 1;

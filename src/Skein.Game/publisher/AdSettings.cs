@@ -14,38 +14,23 @@ public sealed record AdSettings(string AppId, string VideoId, string CustomId, s
                                 string LicenseNumber, string IpService, string HolidayService, string ServiceRoot,
                                 bool ChestPanel)
 {
-    public const string AppIdKey = "AD_APP_ID";
-    public const string VideoIdKey = "AD_VIDEO_ID";
-    public const string CustomIdKey = "AD_CUSTOM_ID";
-    public const string BannerIdKey = "AD_BANNER_ID";
-    public const string EmailKey = "AD_SERVICE_EMAIL";
-    public const string ChannelKey = "AD_CHANNEL";
-    public const string VideoSecondsKey = "AD_VIDEO_SECONDS";
-    public const string LicenseKey = "AD_LICENSE_NUMBER";
-    public const string IpServiceKey = "AD_IP_SERVICE";
-    public const string HolidayServiceKey = "AD_HOLIDAY_SERVICE";
-    /// <summary>A certificate file (PEM) that the shield services may chain to besides the system's roots.</summary>
-    public const string ServiceRootKey = "AD_SERVICE_ROOT_CERT";
-    /// <summary>Integer 1: the chest tap panel is shown instead of the native advert that stands in for it.</summary>
-    public const string ChestPanelKey = "AD_CHEST_PANEL";
-
     /// <summary>Nothing configured: no ids, no addresses, no registration number, a five-second video, and the
     /// channel HUAWEI, whose reply shows the privacy and quit buttons and sets no work-time shield.</summary>
     public static readonly AdSettings Defaults = new("", "", "", "", "", "HUAWEI", 5f, "", "", "", "", false);
 
     public static AdSettings FromStore() => new(
-        Checked(AppIdKey, Store.ReadString(AppIdKey, Defaults.AppId), 9, IsDecimalDigit),
-        Checked(VideoIdKey, Store.ReadString(VideoIdKey, Defaults.VideoId), 32, IsLowerHex),
-        Checked(CustomIdKey, Store.ReadString(CustomIdKey, Defaults.CustomId), 32, IsLowerHex),
-        Checked(BannerIdKey, Store.ReadString(BannerIdKey, Defaults.BannerId), 32, IsLowerHex),
-        Store.ReadString(EmailKey, Defaults.EmailAddress),
-        Store.ReadString(ChannelKey, Defaults.Channel),
-        VideoLength(Store.ReadFloat(VideoSecondsKey, Defaults.VideoSeconds)),
-        Store.ReadString(LicenseKey, Defaults.LicenseNumber),
-        Store.ReadString(IpServiceKey, Defaults.IpService),
-        Store.ReadString(HolidayServiceKey, Defaults.HolidayService),
-        Store.ReadString(ServiceRootKey, Defaults.ServiceRoot),
-        Store.ReadInt(ChestPanelKey, 0) == 1);
+        Checked(StoreKeys.AdAppId, Store.ReadString(StoreKeys.AdAppId, Defaults.AppId), 9, IsDecimalDigit),
+        Checked(StoreKeys.AdVideoId, Store.ReadString(StoreKeys.AdVideoId, Defaults.VideoId), 32, IsLowerHex),
+        Checked(StoreKeys.AdCustomId, Store.ReadString(StoreKeys.AdCustomId, Defaults.CustomId), 32, IsLowerHex),
+        Checked(StoreKeys.AdBannerId, Store.ReadString(StoreKeys.AdBannerId, Defaults.BannerId), 32, IsLowerHex),
+        Store.ReadString(StoreKeys.AdServiceEmail, Defaults.EmailAddress),
+        Store.ReadString(StoreKeys.AdChannel, Defaults.Channel),
+        VideoLength(Store.ReadFloat(StoreKeys.AdVideoSeconds, Defaults.VideoSeconds)),
+        Store.ReadString(StoreKeys.AdLicenseNumber, Defaults.LicenseNumber),
+        Store.ReadString(StoreKeys.AdIpService, Defaults.IpService),
+        Store.ReadString(StoreKeys.AdHolidayService, Defaults.HolidayService),
+        Store.ReadString(StoreKeys.AdServiceRootCert, Defaults.ServiceRoot),
+        Store.ReadInt(StoreKeys.AdChestPanel, 0) == 1);
 
     /// <summary>Empty, or exactly <paramref name="length"/> characters of the form; anything else is reported and dropped.</summary>
     public static string Checked(string key, string value, int length, Func<char, bool> allowed)

@@ -11,7 +11,6 @@ namespace Skein.Game;
 /// </summary>
 public sealed class Health : Component
 {
-    public const string ConsentKey = "YinSi";
     public const string OwnerPath = "splansh/著作权人";
     public const string LicensePath = "splansh/登记号";
     public const string AgePath = "splansh/适龄";
@@ -48,7 +47,7 @@ public sealed class Health : Component
     public void CheckYinSi()
     {
         var dialog = privacyPanel.Exists() ? privacyPanel.Get<PrivacyPanel>() : null;
-        if (Store.ReadInt(ConsentKey, 0) == 1)
+        if (Store.ReadInt(StoreKeys.PrivacyConsent, 0) == 1)
         {
             dialog?.ClosePrivacy();
             if (!IsScheduled(nameof(Next))) Schedule(nameof(Next), NextDelay);

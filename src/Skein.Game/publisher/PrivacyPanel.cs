@@ -57,7 +57,7 @@ public sealed class PrivacyPanel : Component
 
     public void Agree()
     {
-        Store.WriteInt(Health.ConsentKey, 1);
+        Store.WriteInt(StoreKeys.PrivacyConsent, 1);
         Store.Save();
         if (health.Exists()) health.Get<Health>()?.CheckYinSi();
     }

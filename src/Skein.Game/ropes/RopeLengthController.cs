@@ -6,14 +6,11 @@ namespace Skein.Game;
 /// <summary>
 /// Changes its rope's rest length at <see cref="speed"/> units per second: <see cref="ShrinkRope"/> shortens it
 /// step by step, and, for developers only, the W and S keys shorten and lengthen it every frame. The keys act
-/// only when the store key <see cref="DevKeysSetting"/> is 1 (read on start; off by default), because on a
+/// only when the store key <see cref="StoreKeys.DevRopeKeys"/> is 1 (read on start; off by default), because on a
 /// desktop a stray key would change every rope at once.
 /// </summary>
 public class RopeLengthController : Component
 {
-    /// <summary>Store key that switches the W/S length keys on (1) for developers.</summary>
-    public const string DevKeysSetting = "DEV_ROPE_KEYS";
-
     public float speed = 200f;
     public RopeCursor? cursor;
     public RopeBody? rope;
@@ -24,7 +21,7 @@ public class RopeLengthController : Component
     {
         rope = Get<RopeBody>();
         cursor = Get<RopeCursor>() ?? Add<RopeCursor>();
-        _keys = Store.ReadInt(DevKeysSetting, 0) == 1;
+        _keys = Store.ReadInt(StoreKeys.DevRopeKeys, 0) == 1;
     }
 
     protected override void OnUpdate()

@@ -10,15 +10,6 @@ namespace Skein.Game;
 /// </summary>
 public static class PlayerSettings
 {
-    public const string VolumeKey = "volume";
-    public const string MutedKey = "MUTED";
-    public const string FullscreenKey = "FULLSCREEN";
-    /// <summary>Multisampling of the window's edges: 0 off, 4 on; read when the window opens.</summary>
-    public const string MsaaKey = "Quality.Msaa";
-    public const string FrameRateKey = FrameRateToggle.ShownKey;
-    public const string RopePatternsKey = "ROPE_PATTERNS";
-    public const string WindowXKey = "WINDOW_X", WindowYKey = "WINDOW_Y", WindowWidthKey = "WINDOW_WIDTH", WindowHeightKey = "WINDOW_HEIGHT";
-
     public const float DefaultVolume = 0.8f;
 
     /// <summary>Raised after any setting changed (by the panel, a key or the window).</summary>
@@ -26,25 +17,25 @@ public static class PlayerSettings
 
     public static float Volume
     {
-        get { float v = Store.ReadFloat(VolumeKey, DefaultVolume); return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : DefaultVolume; }
-        set => Write(VolumeKey, Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f));
+        get { float v = Store.ReadFloat(StoreKeys.Volume, DefaultVolume); return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : DefaultVolume; }
+        set => Write(StoreKeys.Volume, Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f));
     }
 
-    public static bool Muted { get => Flag(MutedKey, false); set => Write(MutedKey, value); }
-    public static bool Fullscreen { get => Flag(FullscreenKey, false); set => Write(FullscreenKey, value); }
+    public static bool Muted { get => Flag(StoreKeys.Muted, false); set => Write(StoreKeys.Muted, value); }
+    public static bool Fullscreen { get => Flag(StoreKeys.Fullscreen, false); set => Write(StoreKeys.Fullscreen, value); }
     /// <summary>The frame-rate readout (also F3); setting it shows or hides the readout at once.</summary>
     public static bool ShowFrameRate
     {
-        get => Flag(FrameRateKey, false);
-        set { Write(FrameRateKey, value); FrameRateToggle.SetShown(value); }
+        get => Flag(StoreKeys.ShowFrameRate, false);
+        set { Write(StoreKeys.ShowFrameRate, value); FrameRateToggle.SetShown(value); }
     }
-    public static bool RopePatterns { get => Flag(RopePatternsKey, true); set => Write(RopePatternsKey, value); }
+    public static bool RopePatterns { get => Flag(StoreKeys.RopePatterns, true); set => Write(StoreKeys.RopePatterns, value); }
 
     /// <summary>Smooth (multisampled) edges; null while the player has not chosen (the renderer decides).</summary>
     public static bool? SmoothEdges
     {
-        get => Store.Contains(MsaaKey) ? Store.ReadInt(MsaaKey) > 0 : null;
-        set { if (value is bool on) WriteInt(MsaaKey, on ? 4 : 0); }
+        get => Store.Contains(StoreKeys.Msaa) ? Store.ReadInt(StoreKeys.Msaa) > 0 : null;
+        set { if (value is bool on) WriteInt(StoreKeys.Msaa, on ? 4 : 0); }
     }
 
     /// <summary>The volume sounds play at now: 0 while muted.</summary>
@@ -55,13 +46,13 @@ public static class PlayerSettings
     /// <summary>The window's last place and size in points; a missing value reads as <see cref="int.MinValue"/>.</summary>
     public static (int X, int Y, int Width, int Height) WindowPlacement
     {
-        get => (Read(WindowXKey), Read(WindowYKey), Read(WindowWidthKey), Read(WindowHeightKey));
+        get => (Read(StoreKeys.WindowX), Read(StoreKeys.WindowY), Read(StoreKeys.WindowWidth), Read(StoreKeys.WindowHeight));
         set
         {
-            Store.WriteInt(WindowXKey, value.X);
-            Store.WriteInt(WindowYKey, value.Y);
-            Store.WriteInt(WindowWidthKey, value.Width);
-            Store.WriteInt(WindowHeightKey, value.Height);
+            Store.WriteInt(StoreKeys.WindowX, value.X);
+            Store.WriteInt(StoreKeys.WindowY, value.Y);
+            Store.WriteInt(StoreKeys.WindowWidth, value.Width);
+            Store.WriteInt(StoreKeys.WindowHeight, value.Height);
             Store.Save();
         }
     }

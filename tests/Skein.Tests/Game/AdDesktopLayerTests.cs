@@ -38,7 +38,7 @@ public class AdDesktopLayerTests
         Assert.Contains("当前平台是: HUAWEI", scene.Host.LogLines); // the default: privacy and quit shown, no shield
         Assert.False(AdManager.IsOpenWorkTimeShield);
 
-        scene.Host.Engine.Store.WriteString(AdSettings.ChannelKey, "OPPO");
+        scene.Host.Engine.Store.WriteString(StoreKeys.AdChannel, "OPPO");
         AdManager.Instance.GetPlatform();
         scene.Host.StepFrames(2);
         Assert.Equal(AdManager.Platform.OPPO, AdManager.currentPlatform);
@@ -49,13 +49,13 @@ public class AdDesktopLayerTests
     {
         using var scene = new HudTestScene(desktopAds: true);
         var store = scene.Host.Engine.Store;
-        store.WriteString(AdSettings.AppIdKey, "12345678");
-        store.WriteString(AdSettings.VideoIdKey, new string('a', 32));
-        store.WriteString(AdSettings.BannerIdKey, new string('A', 32));
+        store.WriteString(StoreKeys.AdAppId, "12345678");
+        store.WriteString(StoreKeys.AdVideoId, new string('a', 32));
+        store.WriteString(StoreKeys.AdBannerId, new string('A', 32));
         var settings = AdSettings.FromStore();
         Assert.Equal("", settings.AppId);
         Assert.Equal(new string('a', 32), settings.VideoId);
         Assert.Equal("", settings.BannerId);
-        Assert.Contains(scene.Host.LogLines, l => l.Contains(AdSettings.AppIdKey));
+        Assert.Contains(scene.Host.LogLines, l => l.Contains(StoreKeys.AdAppId));
     }
 }

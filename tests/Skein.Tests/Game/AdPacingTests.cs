@@ -48,9 +48,9 @@ public class AdPacingTests
     {
         using var scene = new HudTestScene(desktopAds: true);
         var store = scene.Host.Engine.Store;
-        store.WriteInt(AdPacing.FirstLevelKey, 1);
-        store.WriteFloat(AdPacing.GapSecondsKey, 20f);
-        store.WriteFloat(AdPacing.AfterVideoSecondsKey, float.NaN);
+        store.WriteInt(StoreKeys.AdPaceFirstLevel, 1);
+        store.WriteFloat(StoreKeys.AdPaceGapSeconds, 20f);
+        store.WriteFloat(StoreKeys.AdPaceAfterVideoSeconds, float.NaN);
         Assert.Equal(new AdPacing(1, 20f, AdPacing.Defaults.AfterVideoSeconds), AdPacing.FromStore());
     }
 }

@@ -45,7 +45,7 @@ public sealed class RopeSceneFixture : IDisposable
 
     private void Build()
     {
-        if (_devKeys) Store.WriteInt(RopeLengthController.DevKeysSetting, 1);
+        if (_devKeys) Store.WriteInt(StoreKeys.DevRopeKeys, 1);
         if (_counter) new SceneObject("Managers").Add<GameManager>();
         var solverObject = new SceneObject("Solver");
         Solver = solverObject.Add<RopeSolverComponent>();

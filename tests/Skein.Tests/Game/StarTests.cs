@@ -30,10 +30,10 @@ public class StarTests
         Assert.Equal(2, LevelStars.Keep(4, 1));
         Assert.Equal(3, LevelStars.Keep(9, 3));
         Assert.Equal(5, LevelStars.Total(10));
-        host.Engine.Store.WriteInt(LevelStars.KeyOf(7), 99); // a damaged value reads within range
+        host.Engine.Store.WriteInt(StoreKeys.StarsOf(7), 99); // a damaged value reads within range
         Assert.Equal(3, LevelStars.Saved(7));
         Assert.True(host.Engine.Store.WaitForSaves());
-        Assert.Equal(2, new SettingsStore(host.DataFolder, new Logger(null, true, false)).ReadInt(LevelStars.KeyOf(4)));
+        Assert.Equal(2, new SettingsStore(host.DataFolder, new Logger(null, true, false)).ReadInt(StoreKeys.StarsOf(4)));
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public sealed class HomeSceneTests
     /// <summary>A launch with consent stored: the splash stands two seconds, then the menu is up.</summary>
     internal static void PastTheSplash(HeadlessHost host)
     {
-        host.Engine.Store.WriteInt(Health.ConsentKey, 1);
+        host.Engine.Store.WriteInt(StoreKeys.PrivacyConsent, 1);
         host.StepSeconds(Health.NextDelay + 0.1f);
         host.StepFrames(2);
         Assert.Equal("Home", host.Engine.Scenes.Active.Name);

@@ -143,9 +143,9 @@ public class UiHelperTests
         scene.Host.Key(Key.F3, false);
         scene.Host.Step();
         Assert.True(FrameRateToggle.IsShown);
-        Assert.Equal(1, scene.Host.Engine.Store.ReadInt(FrameRateToggle.ShownKey));
+        Assert.Equal(1, scene.Host.Engine.Store.ReadInt(StoreKeys.ShowFrameRate));
         FrameRateToggle.SetShown(false);
-        Assert.Equal(0, scene.Host.Engine.Store.ReadInt(FrameRateToggle.ShownKey));
+        Assert.Equal(0, scene.Host.Engine.Store.ReadInt(StoreKeys.ShowFrameRate));
     }
 
     [Fact]

@@ -139,7 +139,7 @@ public class ChestPanelTests
     public void The_chest_setting_turns_the_panel_on()
     {
         using var scene = new PublisherScene();
-        scene.Host.Engine.Store.WriteInt(AdSettings.ChestPanelKey, 1);
+        scene.Host.Engine.Store.WriteInt(StoreKeys.AdChestPanel, 1);
         SceneObject.DestroyNow(AdManager.Instance.Object);
         Assert.True(AdManager.IsNativeReplace);
         _ = AdManager.Instance; // a new manager reads the settings

@@ -24,7 +24,7 @@ public class ShellAllocationTests
         try
         {
             using var host = new HeadlessHost(GameScenes.BuildList(), rethrowFaults: true);
-            host.Engine.Store.WriteInt(AdSettings.ChestPanelKey, 1);
+            host.Engine.Store.WriteInt(StoreKeys.AdChestPanel, 1);
             host.Step();
             Assert.Equal(0, FrameBytes(host, 60)); // loading dots, scroll area, fitted dialog
 

@@ -30,14 +30,14 @@ public sealed class ShieldServiceFixture : IAsyncDisposable
         NativeClasses.Register(NativeClasses.PlayerClass, NativeClasses.CurrentActivity, () => Native);
         Host = new HeadlessHost(new[] { new SceneDefinition("Empty", _ => { }) }, rethrowFaults: true);
         var store = Host.Engine.Store;
-        store.WriteString(AdSettings.IpServiceKey, ipService ?? Server.BaseAddress);
-        store.WriteString(AdSettings.HolidayServiceKey, holidayService ?? Server.BaseAddress);
+        store.WriteString(StoreKeys.AdIpService, ipService ?? Server.BaseAddress);
+        store.WriteString(StoreKeys.AdHolidayService, holidayService ?? Server.BaseAddress);
         if (trustServer)
         {
             Directory.CreateDirectory(Host.DataFolder);
             string pem = Path.Combine(Host.DataFolder, "service-root.pem");
             File.WriteAllText(pem, Server.CertificatePem());
-            store.WriteString(AdSettings.ServiceRootKey, pem);
+            store.WriteString(StoreKeys.AdServiceRootCert, pem);
         }
         Host.Step();
         AdManager.LocalNow = () => Today;

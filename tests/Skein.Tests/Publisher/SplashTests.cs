@@ -22,8 +22,8 @@ public class SplashTests
                 new SceneDefinition("Splash", s => { SplashScene.Build(s); alter?.Invoke(s); }),
                 new SceneDefinition("Home", _ => { }),
             }, rethrowFaults: true);
-            if (consented) Host.Engine.Store.WriteInt(Health.ConsentKey, 1);
-            Host.Engine.Store.WriteString(AdSettings.LicenseKey, "2025SR0123456");
+            if (consented) Host.Engine.Store.WriteInt(StoreKeys.PrivacyConsent, 1);
+            Host.Engine.Store.WriteString(StoreKeys.AdLicenseNumber, "2025SR0123456");
             Host.Step();
             Dialog = At("Canvas/PrivacyDialog")!;
         }
@@ -56,7 +56,7 @@ public class SplashTests
 
         Assert.Equal(0, run.SceneIndex); // nothing goes on without an answer
         Assert.True(run.Dialog.IsActiveInScene);
-        Assert.False(run.Host.Engine.Store.Contains(Health.ConsentKey));
+        Assert.False(run.Host.Engine.Store.Contains(StoreKeys.PrivacyConsent));
         var box = run.Panel.panel!.Transform;
         Assert.Equal(1f, box.LocalScale.X, 3);
         Assert.True(box.Find("Agree")!.Object.IsActiveSelf);
@@ -65,7 +65,7 @@ public class SplashTests
         Assert.StartsWith("1.为了向您提供和持续优化定制化的服务，<size=45><b>Quenmarik科技有限公司</b></size>", run.Panel.privacyText!.Text);
 
         run.Panel.Agree();
-        Assert.Equal(1, run.Host.Engine.Store.ReadInt(Health.ConsentKey));
+        Assert.Equal(1, run.Host.Engine.Store.ReadInt(StoreKeys.PrivacyConsent));
         run.Host.StepSeconds(1.9f);
         Assert.Equal(0, run.SceneIndex);
         Assert.False(run.Dialog.IsActiveSelf); // closed in 0.1 s
@@ -96,7 +96,7 @@ public class SplashTests
         using var run = new SplashRun(consented: false);
         run.Panel.DisAgree();
         Assert.Contains("QuitGame", run.Native.Calls);
-        Assert.False(run.Host.Engine.Store.Contains(Health.ConsentKey));
+        Assert.False(run.Host.Engine.Store.Contains(StoreKeys.PrivacyConsent));
     }
 
     [Fact]
@@ -118,7 +118,7 @@ public class SplashTests
 
         dialog.Agree();
         run.Host.StepSeconds(3f);
-        Assert.Equal(1, run.Host.Engine.Store.ReadInt(Health.ConsentKey));
+        Assert.Equal(1, run.Host.Engine.Store.ReadInt(StoreKeys.PrivacyConsent));
         Assert.Equal(0, run.SceneIndex);
         dialog.ClosePrivacy();
         run.Host.StepSeconds(0.2f);

@@ -92,7 +92,7 @@ public sealed class SettingsTests : IDisposable
         Assert.True(PlayerSettings.Muted);
         Assert.Equal(0f, _host.Engine.Audio.MasterVolume);
         Assert.True(_host.Engine.Store.WaitForSaves());
-        Assert.Equal(1, new SettingsStore(_host.DataFolder, new Logger(null, true, false)).ReadInt(PlayerSettings.MutedKey));
+        Assert.Equal(1, new SettingsStore(_host.DataFolder, new Logger(null, true, false)).ReadInt(StoreKeys.Muted));
 
         Assert.Empty(ClickSoundInALevel());
         Tap(Key.M);
@@ -126,7 +126,7 @@ public sealed class SettingsTests : IDisposable
         Click(Box("Canvas/SettingPanel/Card/QuitBtn").Center);
         _host.StepFrames(2); // the quit goes through the ad layer's reply path
         Assert.True(_host.Engine.QuitRequested);
-        Assert.Equal(0, new SettingsStore(_host.DataFolder, new Logger(null, true, false)).ReadInt(PlayerSettings.RopePatternsKey, 1));
+        Assert.Equal(0, new SettingsStore(_host.DataFolder, new Logger(null, true, false)).ReadInt(StoreKeys.RopePatterns, 1));
     }
 
     [Fact]

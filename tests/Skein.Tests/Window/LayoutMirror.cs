@@ -26,7 +26,7 @@ public sealed class LayoutMirror : IDisposable
     /// <summary>Into the home menu, as after consent.</summary>
     public void Home()
     {
-        _host.Engine.Store.WriteInt(Health.ConsentKey, 1);
+        _host.Engine.Store.WriteInt(StoreKeys.PrivacyConsent, 1);
         Scenes.Load("Home");
         _host.StepSeconds(1f);
     }

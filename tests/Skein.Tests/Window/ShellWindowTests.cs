@@ -72,7 +72,7 @@ public sealed class ShellWindowTests : IDisposable
     public void The_chest_panel_turned_on_by_its_setting_fills_under_clicks_and_closes()
     {
         var w = Open();
-        w.WriteSettings(("YinSi", 1), (AdSettings.ChestPanelKey, 1));
+        w.WriteSettings(("YinSi", 1), (StoreKeys.AdChestPanel, 1));
         w.Launch();
         Assert.True(w.WaitFor(ChestHeader.X, ChestHeader.Y, IsChestHeader, 30), "The chest panel did not show on the menu.\n" + w.Output);
         Thread.Sleep(300);
@@ -105,7 +105,7 @@ public sealed class ShellWindowTests : IDisposable
             : new Reply(404, "{}"));
         string pem = Path.Combine(w.Work, "service-root.pem");
         File.WriteAllText(pem, server.CertificatePem());
-        w.WriteSettings(("YinSi", 1), (AdSettings.IpServiceKey, server.BaseAddress), (AdSettings.ServiceRootKey, pem));
+        w.WriteSettings(("YinSi", 1), (StoreKeys.AdIpService, server.BaseAddress), (StoreKeys.AdServiceRootCert, pem));
         w.Launch();
         Assert.True(w.WaitFor(PlayBody.X, PlayBody.Y, IsOrange, 30), "The menu did not show.\n" + w.Output);
         Thread.Sleep(1500);

@@ -110,7 +110,7 @@ public sealed class WholeGameWindowTests : IDisposable
         Expect("consent dialog", Body(agree), Mint);
         Shot("consent");
         screen.Click((int)agree.Center.X, (int)agree.Center.Y);
-        WaitSaved(Health.ConsentKey, 1);
+        WaitSaved(StoreKeys.PrivacyConsent, 1);
 
         // Home: the play button where the layout for this window size puts it (not where the size at
         // opening would have put it).
@@ -126,11 +126,11 @@ public sealed class WholeGameWindowTests : IDisposable
         Expect("settings panel", ((int)card.X + 14, (int)card.Center.Y), Paper);
         var track = mirror.Box("SettingPanel/Card/Volume/Slider");
         screen.Drag((int)(track.X + track.Width * 0.8f), (int)track.Center.Y, (int)track.X - 30, (int)track.Center.Y);
-        for (var clock = Stopwatch.StartNew(); !(SavedFloat(PlayerSettings.VolumeKey) <= 0.01f) && clock.Elapsed.TotalSeconds < 10; Thread.Sleep(150)) { }
-        Assert.True(SavedFloat(PlayerSettings.VolumeKey) <= 0.01f, $"volume saved as {SavedFloat(PlayerSettings.VolumeKey)}");
+        for (var clock = Stopwatch.StartNew(); !(SavedFloat(StoreKeys.Volume) <= 0.01f) && clock.Elapsed.TotalSeconds < 10; Thread.Sleep(150)) { }
+        Assert.True(SavedFloat(StoreKeys.Volume) <= 0.01f, $"volume saved as {SavedFloat(StoreKeys.Volume)}");
         var mute = mirror.Centre("SettingPanel/Card/Volume/MuteBtn");
         screen.Click(mute.X, mute.Y);
-        WaitSaved(PlayerSettings.MutedKey, 1);
+        WaitSaved(StoreKeys.Muted, 1);
         Shot("settings");
         screen.Tap("Escape");
         Expect("settings closed", Body(play), Orange);
@@ -203,7 +203,7 @@ public sealed class WholeGameWindowTests : IDisposable
         Assert.Equal(3, Saved(SavedKeys.LevelProgress));
         Assert.Equal(2, Saved(PowerUpController.CutPowerupKey));
         Assert.Equal(2, Saved(PowerUpController.FreezePowerupKey));
-        Assert.Equal(1, Saved(PlayerSettings.MutedKey));
+        Assert.Equal(1, Saved(StoreKeys.Muted));
         Shot("restart-home");
         screen.Click((int)play.Center.X, (int)play.Center.Y);
         EnterLevel(mirror, 3, Width, Height);

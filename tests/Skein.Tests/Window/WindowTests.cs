@@ -100,7 +100,7 @@ public sealed class WindowTests : IDisposable
 
         string settings = File.ReadAllText(Path.Combine(_work, "data", "Skein", "settings.json"));
         _out.WriteLine("settings: " + settings);
-        Assert.Contains("volume", settings);
+        Assert.Contains(StoreKeys.Volume, settings);
         Assert.DoesNotContain("0.8", settings); // the drag moved it down to (near) zero
     }
 

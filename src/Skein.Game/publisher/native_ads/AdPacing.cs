@@ -10,16 +10,12 @@ namespace Skein.Game;
 /// </summary>
 public sealed record AdPacing(int FirstLevel, float GapSeconds, float AfterVideoSeconds)
 {
-    public const string FirstLevelKey = "AD_PACE_FIRST_LEVEL";
-    public const string GapSecondsKey = "AD_PACE_GAP_SECONDS";
-    public const string AfterVideoSecondsKey = "AD_PACE_AFTER_VIDEO_SECONDS";
-
     public static readonly AdPacing Defaults = new(4, 90f, 30f);
 
     public static AdPacing FromStore() => new(
-        Math.Max(1, Store.ReadInt(FirstLevelKey, Defaults.FirstLevel)),
-        Seconds(Store.ReadFloat(GapSecondsKey, Defaults.GapSeconds), Defaults.GapSeconds),
-        Seconds(Store.ReadFloat(AfterVideoSecondsKey, Defaults.AfterVideoSeconds), Defaults.AfterVideoSeconds));
+        Math.Max(1, Store.ReadInt(StoreKeys.AdPaceFirstLevel, Defaults.FirstLevel)),
+        Seconds(Store.ReadFloat(StoreKeys.AdPaceGapSeconds, Defaults.GapSeconds), Defaults.GapSeconds),
+        Seconds(Store.ReadFloat(StoreKeys.AdPaceAfterVideoSeconds, Defaults.AfterVideoSeconds), Defaults.AfterVideoSeconds));
 
     private static float Seconds(float value, float fallback) => float.IsFinite(value) ? Math.Clamp(value, 0f, 3600f) : fallback;
 
