@@ -58,6 +58,7 @@ public sealed class Lifecycle
         if (c.Hooks.Update) _update.Add(c);
         if (c.Hooks.AfterUpdate) _afterUpdate.Add(c);
         if (c.Hooks.PhysicsStep) _physicsStep.Add(c);
+        if (c is IPointerClaimHandler) _engine.Pointer.AddClaimant(c);
         if (!c.Started && !c.StartQueued) { c.StartQueued = true; _pendingStart.Add(c); }
     }
 
@@ -69,6 +70,7 @@ public sealed class Lifecycle
         if (c.Hooks.Update) _update.Remove(c);
         if (c.Hooks.AfterUpdate) _afterUpdate.Remove(c);
         if (c.Hooks.PhysicsStep) _physicsStep.Remove(c);
+        if (c is IPointerClaimHandler) _engine.Pointer.RemoveClaimant(c);
         Guard(c, "OnDisabled", static x => x.OnDisabled());
     }
 

@@ -3,6 +3,8 @@ namespace Skein.Engine;
 /// <summary>
 /// Something that changes over time: it waits its delay, then runs for its duration, applying eased progress,
 /// and then completes (its completion callback runs on the game thread, in the tween phase of the frame).
+/// One that stops without completing (cancelled, its object gone or switched off, its sequence killed) runs
+/// its cut-short callback instead, inside the call or the update that stopped it.
 /// Made by the extension methods and the <see cref="Tweens"/> facade, which hand it to the tween system;
 /// the system starts it at its next update (so even a zero-length tween completes there, never inside the
 /// call that made it). Setters chain: <c>t.MoveTo(p, 1).WithEase(Ease.Linear).WhenDone(Done)</c>.
@@ -17,6 +19,7 @@ public abstract class Tween
     internal float DelaySeconds;
     internal Ease EaseKind = Ease.OutQuad;
     internal Action? CompleteAction;
+    internal Action? CutShortAction;
     internal bool Unscaled;
     internal SceneObject? Link;
     internal Sequence? Parent;
@@ -41,8 +44,7 @@ public abstract class Tween
     {
         if (!IsActive) return;
         if (complete) { Complete(); return; }
-        _state = TweenState.Killed;
-        OnKilled();
+        Kill();
     }
 
     /// <summary>Jumps to the end now: the end value is applied and the completion callback runs inside this call.</summary>
@@ -56,7 +58,7 @@ public abstract class Tween
     internal void GoTo(float time)
     {
         if (!IsActive) return;
-        if (!Alive()) { _state = TweenState.Killed; OnKilled(); return; }
+        if (!Alive()) { Kill(); return; }
         _time = time;
         if (_time < DelaySeconds) return;
         if (!_begun) { _begun = true; Begin(); }
@@ -64,6 +66,13 @@ public abstract class Tween
         bool done = local >= Duration;
         Sample(done ? Duration : local);
         if (done && IsActive) Finish();
+    }
+
+    private void Kill()
+    {
+        _state = TweenState.Killed;
+        OnKilled();
+        CutShortAction?.Invoke(); // like the completion callback, a fault here is reported by the caller
     }
 
     private void Finish()
@@ -109,6 +118,9 @@ public static class TweenSettings
 
     /// <summary>Sets the callback that runs when the tween completes (replacing an earlier one).</summary>
     public static T WhenDone<T>(this T tween, Action? callback) where T : Tween { tween.CompleteAction = callback; return tween; }
+
+    /// <summary>Sets the callback that runs when the tween stops without completing (replacing an earlier one).</summary>
+    public static T WhenCutShort<T>(this T tween, Action? callback) where T : Tween { tween.CutShortAction = callback; return tween; }
 
     /// <summary>Runs on unscaled time: the game time scale (pauses included) does not slow it.</summary>
     public static T OnUnscaledTime<T>(this T tween, bool unscaled = true) where T : Tween { tween.Unscaled = unscaled; return tween; }

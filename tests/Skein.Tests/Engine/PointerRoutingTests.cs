@@ -52,9 +52,9 @@ public class PointerRoutingTests
         Assert.Equal(new[]
         {
             new PointerEvent(OverBox, Vector2.Zero, 0),
-            new PointerEvent(moved, new Vector2(30, -20), 0),
-            new PointerEvent(moved, Vector2.Zero, 0),
-            new PointerEvent(Elsewhere, Elsewhere - moved, 0),
+            new PointerEvent(moved, new Vector2(30, -20), 0) { IsDrag = true },
+            new PointerEvent(moved, Vector2.Zero, 0) { IsDrag = true },
+            new PointerEvent(Elsewhere, Elsewhere - moved, 0) { IsDrag = true },
         }, box.Events);
     }
 
@@ -65,17 +65,17 @@ public class PointerRoutingTests
         int f = host.Engine.Clock.FrameNumber;
         host.PointerDown(Elsewhere); host.PointerUp(Elsewhere); host.Step();
         host.PointerDown(OverBox); host.PointerUp(OverBox); host.Step();
-        Assert.Equal(new[] { $"press@{f + 2}", $"release@{f + 2}" }, box.Calls);
+        Assert.Equal(new[] { $"press@{f + 2}", $"release@{f + 2}", $"click@{f + 2}" }, box.Calls);
         Assert.Equal(0, host.Engine.FaultCount);
     }
 
     // Presses (D) and releases (U) over the box (b) or empty space (e), all reported between two frames.
     [Theory]
-    [InlineData("Db Ub", "press release")]
+    [InlineData("Db Ub", "press release click")]
     [InlineData("De Ue", "")]                                   // empty space: nothing, and no fault
-    [InlineData("De Ue Db Ub", "press release")]
-    [InlineData("Db Ub Db Ub", "press release press release")]  // a double tap inside one frame
-    [InlineData("Db Ue", "press release")]                      // released elsewhere still reaches the box
+    [InlineData("De Ue Db Ub", "press release click")]
+    [InlineData("Db Ub Db Ub", "press release click press release click")]  // a double tap inside one frame
+    [InlineData("Db Ue", "press release")]                      // released elsewhere still reaches the box, as a drag
     public void Presses_and_releases_inside_one_frame_each_reach_the_handlers_in_order(string events, string expected)
     {
         using var host = BoxWorld(out var box);
@@ -87,6 +87,83 @@ public class PointerRoutingTests
         }
         host.StepFrames(2);
         Assert.Equal(expected.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(c => $"{c}@{f + 1}"), box.Calls);
+    }
+
+    // Pointer offsets (pixels) from the press over the box: the press, one held frame for each middle one, the release.
+    [Theory]
+    [InlineData("0,0 0,0", false, true)]
+    [InlineData("0,0 10,0", false, true)]        // on the slop: still a click
+    [InlineData("0,0 6,-8", false, true)]        // 10 pixels on a slant
+    [InlineData("0,0 11,0", false, false)]       // past it: a drag
+    [InlineData("0,0 7,0 -7,0 3,0", false, true)] // a wobble inside the slop
+    [InlineData("0,0 25,0 0,0", false, false)]   // out and back: a drag stays a drag
+    [InlineData("0,0 40,0", true, false)]        // pressed and released far apart inside one frame
+    public void A_press_is_a_click_while_the_pointer_stays_within_the_slop_and_a_drag_once_it_leaves(string path, bool oneFrame, bool click)
+    {
+        using var host = BoxWorld(out var box);
+        var points = path.Split(' ').Select(p => p.Split(',')).Select(p => OverBox + new Vector2(float.Parse(p[0]), float.Parse(p[1]))).ToArray();
+        host.PointerDown(points[0]);
+        if (!oneFrame) host.Step();
+        for (int i = 1; i < points.Length - 1; i++) { host.PointerMove(points[i]); host.Step(); }
+        host.PointerUp(points[^1]); host.StepFrames(2);
+
+        var kinds = box.Calls.Select(c => c[..c.IndexOf('@')]).ToArray();
+        Assert.Equal(click ? new[] { "release", "click" } : new[] { "release" }, kinds.SkipWhile(k => k != "release"));
+        var release = box.Events[Array.IndexOf(kinds, "release")];
+        Assert.Equal(points[^1], release.Position);
+        Assert.Equal(!click, release.IsDrag);
+        Assert.False(box.Events[0].IsDrag); // the press itself never is
+    }
+
+    // Two claim handlers, "front" (order 2) and "back" (order 1, enabled first), in front of the box.
+    [Theory]
+    [InlineData("", "", true, "front asked (box)|back asked (box)", true)]
+    [InlineData("back", "", true, "front asked (box)|back asked (box)|back press|back release|back click", false)]
+    [InlineData("front back", "", true, "front asked (box)|front press|front release|front click", false)]
+    [InlineData("front back", "front", true, "back asked (box)|back press|back release|back click", false)] // a handler switched off is not asked
+    [InlineData("back", "", false, "front asked (nothing)|back asked (nothing)|back press|back release|back click", false)] // a press on nothing is offered too
+    public void A_claim_handler_in_front_takes_a_press_and_nothing_behind_it_sees_that_press(string claiming, string switchedOff, bool overBox, string expected, bool boxSeesIt)
+    {
+        PointerRecorder box = null!;
+        var log = new List<string>();
+        using var host = Hosts.Run(Hosts.Scene("World", _ =>
+        {
+            UiTestScene.MainCamera();
+            box = UiTestScene.WorldBox("box", Vector3.Zero).Add<PointerRecorder>();
+            foreach (var (name, order) in new[] { ("back", 1), ("front", 2) })
+            {
+                var claimer = new SceneObject(name).Add<ClaimRecorder>();
+                claimer.Order = order;
+                claimer.Claims = claiming.Split(' ').Contains(name);
+                claimer.Log = log;
+                claimer.IsEnabled = name != switchedOff;
+            }
+        }));
+        var at = overBox ? OverBox : Elsewhere;
+        host.PointerDown(at); host.Step();
+        host.PointerUp(at); host.Step();
+
+        Assert.Equal(expected.Split('|'), log);
+        Assert.Equal(boxSeesIt, box.Calls.Count > 0);
+    }
+
+    [Fact]
+    public void A_press_on_the_UI_is_not_offered_to_claim_handlers()
+    {
+        var log = new List<string>();
+        int clicks = 0;
+        using var host = Hosts.Run(Hosts.Scene("Mixed", _ =>
+        {
+            UiTestScene.MainCamera();
+            var claimer = new SceneObject("front").Add<ClaimRecorder>();
+            claimer.Claims = true;
+            claimer.Log = log;
+            UiTestScene.Button(UiTestScene.Canvas().Object, "b", 540, 310, 200, 100).OnClick.Add(() => clicks++);
+        }));
+        host.PointerDown(OverBox); host.Step();
+        host.PointerUp(OverBox); host.Step();
+        Assert.Empty(log);
+        Assert.Equal(1, clicks);
     }
 
     [Fact]

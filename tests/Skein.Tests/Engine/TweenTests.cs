@@ -166,6 +166,38 @@ public class TweenTests
         Assert.False(childDone);
     }
 
+    // However a tween ends, exactly one of its two callbacks runs, once.
+    [Theory]
+    [InlineData("runs to its end", "done")]
+    [InlineData("cancelled", "cut short")]
+    [InlineData("cancelled to its end", "done")]
+    [InlineData("its object switched off", "cut short")]
+    [InlineData("its target destroyed", "cut short")]
+    [InlineData("its sequence killed", "cut short")]
+    [InlineData("all on its object cancelled", "cut short")]
+    public void A_tween_that_stops_early_runs_its_cut_short_callback_instead_of_its_completion(string ending, string expected)
+    {
+        using var host = Host();
+        var obj = new SceneObject("o");
+        var calls = new List<string>();
+        var tween = obj.Transform.MoveTo(new Vector3(4, 0, 0), 0.5f).BindTo(obj)
+            .WhenDone(() => calls.Add("done")).WhenCutShort(() => calls.Add("cut short"));
+        var seq = ending == "its sequence killed" ? Tweens.Sequence().Then(tween) : null;
+        host.StepSeconds(0.25f);
+        switch (ending)
+        {
+            case "cancelled": tween.Cancel(); break;
+            case "cancelled to its end": tween.Cancel(complete: true); break;
+            case "its object switched off": obj.Switch(false); break;
+            case "its target destroyed": SceneObject.Destroy(obj); break;
+            case "its sequence killed": seq!.Cancel(); break;
+            case "all on its object cancelled": Tweens.CancelAll(obj); break;
+        }
+        host.StepSeconds(1f);
+        Assert.Equal(new[] { expected }, calls);
+        Assert.Equal(0, host.Engine.FaultCount);
+    }
+
     [Fact]
     public void An_unscaled_tween_runs_while_game_time_stands_still()
     {

@@ -51,11 +51,25 @@ public static class UiTestScene
 }
 
 /// <summary>Records the pointer handlers it gets, with the frame number.</summary>
-public sealed class PointerRecorder : Component, IPointerPressHandler, IPointerDragHandler, IPointerReleaseHandler
+public sealed class PointerRecorder : Component, IPointerPressHandler, IPointerDragHandler, IPointerReleaseHandler, IPointerClickHandler
 {
     public readonly List<string> Calls = new();
     public readonly List<PointerEvent> Events = new();
     public void OnPointerPress(PointerEvent e) { Calls.Add("press@" + Engine.Clock.FrameNumber); Events.Add(e); }
     public void OnPointerDrag(PointerEvent e) { Calls.Add("drag@" + Engine.Clock.FrameNumber); Events.Add(e); }
     public void OnPointerRelease(PointerEvent e) { Calls.Add("release@" + Engine.Clock.FrameNumber); Events.Add(e); }
+    public void OnPointerClick(PointerEvent e) { Calls.Add("click@" + Engine.Clock.FrameNumber); Events.Add(e); }
+}
+
+/// <summary>A claim handler that claims presses when told to, and writes what it is asked and gets into a shared log.</summary>
+public sealed class ClaimRecorder : Component, IPointerClaimHandler, IPointerPressHandler, IPointerReleaseHandler, IPointerClickHandler
+{
+    public int Order;
+    public bool Claims;
+    public List<string> Log = new();
+    public int ClaimOrder => Order;
+    public bool ClaimsPress(PointerEvent e, SceneObject? under) { Log.Add($"{Name} asked ({under?.Name ?? "nothing"})"); return Claims; }
+    public void OnPointerPress(PointerEvent e) => Log.Add(Name + " press");
+    public void OnPointerRelease(PointerEvent e) => Log.Add(Name + " release");
+    public void OnPointerClick(PointerEvent e) => Log.Add(Name + " click");
 }
