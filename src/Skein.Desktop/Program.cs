@@ -15,12 +15,17 @@ public static class Program
     public static int Main(string[] args)
     {
         // Initialise ------------------------------------------------------------------------------------
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return 1;
+        }
         using var engine = new GameEngine();
         engine.Start(GameScenes.BuildList());
         StoreKeys.MoveRenamed(engine.Store, LevelScenes.Levels.Count); // values saved under older key names
         var window = new DesktopWindow();
         var (x, y, width, height) = PlayerSettings.WindowPlacement;
-        window.Open(PlayerSettings.SmoothEdges, engine.Log, new WindowPlacement(x, y, width, height));
+        if (!window.Open(PlayerSettings.SmoothEdges, engine.Log, new WindowPlacement(x, y, width, height))) return 1;
         DrawCounters.UseOwnBatch();
         var content = new ContentFolder(engine.Log);
         var renderer = new SceneRenderer(content, engine.Log, window.IsMultisampled);

@@ -29,35 +29,50 @@ public sealed class DesktopWindow
     /// Without a choice (null), multisampling is on for a GPU and
     /// off for a software renderer (there it costs several times the whole frame): the window opens
     /// without it, asks the GL renderer's name, and opens again multisampled only on a GPU.
+    /// Returns false, with the one line that says why, when no window can be made on this display.
     /// </summary>
-    public void Open(bool? smoothEdges, Logger log, WindowPlacement placement)
+    public bool Open(bool? smoothEdges, Logger log, WindowPlacement placement)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool multisampled = smoothEdges == true;
-        Init(multisampled);
+        if (!Init(multisampled))
+        {
+            log.Warning(DisplayCheck.NoWindow());
+            return false;
+        }
         RendererName = GraphicsProbe.RendererName();
         bool software = GraphicsProbe.IsSoftware(RendererName);
         if (smoothEdges == null && !software && RendererName.Length > 0)
         {
             // Multisampling is fixed when the window's surface is made.
             Raylib.CloseWindow();
-            Init(multisampled = true);
+            if (!Init(multisampled = true) && !Init(multisampled = false))
+            {
+                log.Warning(DisplayCheck.NoWindow());
+                return false;
+            }
         }
         IsMultisampled = multisampled;
         Place(placement);
         string why = smoothEdges != null ? "as stored" : software ? "software renderer" : "GPU";
         log.Line($"Drawing with {(RendererName.Length > 0 ? RendererName : "an unnamed GL renderer")}: " +
                  (multisampled ? $"4x multisampling ({why})." : $"no multisampling ({why}), outlines smoothed by the shader."));
+        return true;
     }
 
-    private static void Init(bool multisampled)
+    /// <summary>Opens the window; false where none could be made (nothing else of the window library may run then).</summary>
+    private static bool Init(bool multisampled)
     {
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint;
         if (multisampled) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
+        // The window library's own complaints on a failure would come before ours, in its words.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitWindow(1280, 720, "Skein");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!Raylib.IsWindowReady()) return false;
         Raylib.SetWindowMinSize(480, 320);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game (back / pause), not to the window
+        return true;
     }
 
     /// <summary>Moves and sizes the new window as stored, fitted to the monitor it opened on.</summary>

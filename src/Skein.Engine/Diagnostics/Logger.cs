@@ -63,7 +63,7 @@ public sealed class Logger : IDisposable
     private void Write(string line, bool warning)
     {
         if (line.Length > MaxLineChars) line = LogText.Clip(line, MaxLineChars);
-        if (_home.Length > 1) line = line.Replace(_home, "~", StringComparison.Ordinal);
+        line = LogText.HomeAsTilde(line, _home);
         lock (_gate)
         {
             if (warning) WarningCount++;

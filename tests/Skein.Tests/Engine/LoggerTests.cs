@@ -67,6 +67,16 @@ public sealed class LoggerTests : IDisposable
     }
 
     [Theory]
+    [InlineData("/root", "certificate /srv/certs/root.pem", "certificate /srv/certs/root.pem")] // inside another path
+    [InlineData("/root", "file /root/certs/a.pem", "file ~/certs/a.pem")]
+    [InlineData("/root", "/root", "~")]
+    [InlineData("/root", "(\"/root/a\", /rooted/b, x/root/c)", "(\"~/a\", /rooted/b, x/root/c)")]
+    [InlineData("/home/ann", "from /home/ann/x to /home/anna/y and /home/ann", "from ~/x to /home/anna/y and ~")]
+    [InlineData("C:\\Users\\ann", "at C:\\Users\\ann\\AppData and C:\\Users\\annie", "at ~\\AppData and C:\\Users\\annie")]
+    public void The_home_folder_is_hidden_only_where_it_starts_a_path(string home, string line, string expected)
+        => Assert.Equal(expected, LogText.HomeAsTilde(line, home));
+
+    [Theory]
     [InlineData("short", 64, "short")]
     [InlineData("abcdefghij", 4, "abcd… (10 characters)")]
     [InlineData("ab😀cd", 3, "ab… (6 characters)")]   // a surrogate pair is never split

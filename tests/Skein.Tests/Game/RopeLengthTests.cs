@@ -77,6 +77,19 @@ public class RopeLengthTests
         Assert.Equal(expected, rope.Body.RestLength, 0.01f);
     }
 
+    [Fact]
+    public void Held_S_key_stops_at_the_ropes_longest_length()
+    {
+        using var scene = FrozenRope(devKeys: true);
+        var rope = scene.Ropes[0];
+        float laidOut = rope.Body.RestLength;
+        scene.Host.Key(Key.S, true);
+
+        scene.Host.StepFrames(600, Frame); // ten seconds at 200 units a second
+
+        Assert.Equal(laidOut * RopeBody.MostLengthening, rope.Body.RestLength, 0.01f);
+    }
+
     [Theory]
     [InlineData(1f, 1f, 0)]      // not above 1: ends at once
     [InlineData(2.5f, 0.5f, 2)]  // 2.5 → 1.5 → 0.5, one frame apart; may end below 1

@@ -49,6 +49,15 @@ public class RopeBody : Component
     /// <summary>The length the simulation tries to keep (sum of element rest lengths, before scaling).</summary>
     public float RestLength => _rope?.RestLength ?? 0f;
 
+    /// <summary>How many times its length as laid out a rope may be made: longer, it sags through the board.</summary>
+    public const float MostLengthening = 2f;
+
+    /// <summary>The rest length the rope was laid out with, from its anchor to its climber.</summary>
+    public float LaidOutLength { get; private set; }
+
+    /// <summary>The longest rest length a length change should ask for.</summary>
+    public float LongestRestLength => LaidOutLength * MostLengthening;
+
     /// <summary>The rope's length as simulated now.</summary>
     public float CalculateLength() => _rope?.CurrentLength ?? 0f;
 
@@ -187,6 +196,7 @@ public class RopeBody : Component
             StartPin = RopePin.Kinematic(start),
             EndPin = RopePin.Kinematic(end),
         });
+        LaidOutLength = _rope?.RestLength ?? 0f;
         _tubes?.Write(this);
     }
 }
