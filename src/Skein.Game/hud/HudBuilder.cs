@@ -159,10 +159,6 @@ public static class HudBuilder
         var panel = UiKit.Fill(root, "WinPanel");
         UiKit.Paint(panel, UiKit.Shade, ImageShape.Rect);
         var card = Card(panel, "Level complete!", new Vector2(820, 600), UiKit.Mint);
-        hud.WinStars = new Image[3];
-        for (int i = -1; i <= 1; i++)
-            hud.WinStars[i + 1] = UiKit.Icon(card, "star", i == 0 ? 170 : 130, UiKit.Accent, new Vector2(i * 170, i == 0 ? 60 : 40));
-        hud.WinMovesText = UiKit.Label(card, "Moves", "", 36, UiKit.Ink, _centre, new Vector2(0, -60), new Vector2(700, 50));
         hud.nextLevelButton = UiKit.PillButton(card, "NextLevelButton", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(440, 116), UiKit.Mint, "play", "Next level", 48);
         panel.Add<ShowBox>(); // the chest box a second after the win (a native advert stands in by default)
         panel.Switch(false);

@@ -40,10 +40,6 @@ public class UIManager : Singleton<UIManager>
     public Button? homeBtn;
     public Button? closeBtn;
     public UIGroup? settingPanel;
-    /// <summary>The win panel's three stars, left to right; lit for the stars the win earned.</summary>
-    public Image[] WinStars = Array.Empty<Image>();
-    /// <summary>Under the stars: the moves the win took beside the shortest win.</summary>
-    public TextLabel? WinMovesText;
 
     /// <summary>Guard of the skip: set by the skip's reward; cleared by the next-level, reload and home actions.</summary>
     public static bool nextClick;

@@ -5,7 +5,7 @@ namespace Skein.Game;
 
 /// <summary>
 /// What a level adds to the shared HUD: the level's title in a small pill under the timer and its one-line tip
-/// under that, in the in-game panel so the end panels cover them; the hint button with its message line and
+/// under that, in the in-game panel so the end panels cover them; the win panel's stars; the hint button with its message line and
 /// the board's hint ghost; on the first level the tutorial hand. The panels, buttons and level number are the
 /// HUD's own (<see cref="HudBuilder"/>).
 /// </summary>
@@ -16,6 +16,7 @@ public static class LevelHud
         var panel = hud.inGamePanel;
         if (panel == null) return;
         BuildHints(level, hud, panel, parts);
+        WinStarLine.Build(hud.winPanel);
         if (!string.IsNullOrWhiteSpace(level.Tip))
         {
             UiKit.Label(panel, "LevelTip", level.Tip, 28, UiKit.Ink, new Vector2(0.5f, 1f), new Vector2(0, -292), new Vector2(1000, 34));

@@ -53,4 +53,18 @@ public class AdPacingTests
         store.WriteFloat(StoreKeys.AdPaceAfterVideoSeconds, float.NaN);
         Assert.Equal(new AdPacing(1, 20f, AdPacing.Defaults.AfterVideoSeconds), AdPacing.FromStore());
     }
+
+    private sealed record Told(int LevelOnScreen, bool IsSettingsOpen) : IGameOnScreen;
+
+    [Theory]
+    [InlineData(9, false, true)]
+    [InlineData(9, true, false)]  // the level's own panel is closed: what the layer is told counts
+    [InlineData(2, false, false)]
+    public void The_desktop_layer_paces_by_what_it_is_told_of_the_game(int level, bool settingsOpen, bool shown)
+    {
+        using var scene = new HudTestScene(desktopAds: true);
+        Assert.False(scene.Hud.SettingsOpen);
+        new DesktopAdLayer(new Told(level, settingsOpen)).Call("ChaPing");
+        Assert.Equal(shown, SceneObject.Find("NativeAd") != null);
+    }
 }

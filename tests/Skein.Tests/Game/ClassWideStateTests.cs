@@ -41,7 +41,7 @@ public class ClassWideStateTests
     public void The_reset_brings_back_launch_state_after_a_game_left_mid_move_with_the_cut_armed_and_a_window_open()
     {
         ClassWideState.Reset();
-        NativeClasses.Register(NativeClasses.PlayerClass, NativeClasses.CurrentActivity, () => new DesktopAdLayer());
+        NativeClasses.Register(NativeClasses.PlayerClass, NativeClasses.CurrentActivity, () => new DesktopAdLayer(GameOnScreen.Now));
         try
         {
             var left = LoadLevel();

@@ -48,8 +48,10 @@ public class StarTests
         var hud = UIManager.Instance!;
         level.Host.StepUntil(() => hud.winPanel!.IsActiveSelf, 5f);
         Assert.Equal(3, keeper.Earned);
-        Assert.All(hud.WinStars, star => Assert.Equal(StarKeeper.Lit, star.Color));
-        Assert.Equal("1 move, shortest win 1", hud.WinMovesText!.Text);
+        var line = SceneObject.FindFirst<WinStarLine>()!;
+        Assert.True(line.Object.IsActiveInScene);
+        Assert.All(line.Stars, star => Assert.Equal(WinStarLine.Lit, star.Color));
+        Assert.Equal("1 move, shortest win 1", line.Moves!.Text);
         Assert.Equal(3, LevelStars.Saved(1));
 
         Scenes.Load("Home");
@@ -76,6 +78,24 @@ public class StarTests
         level.Host.StepUntil(() => hud.winPanel!.IsActiveSelf, 5f);
         Assert.Equal(3, keeper.MovesMade);
         Assert.Equal(2, keeper.Earned);
-        Assert.Equal(new[] { StarKeeper.Lit, StarKeeper.Lit, StarKeeper.Dim }, hud.WinStars.Select(s => s.Color));
+        var line = SceneObject.FindFirst<WinStarLine>()!;
+        Assert.Equal(new[] { WinStarLine.Lit, WinStarLine.Lit, WinStarLine.Dim }, line.Stars.Select(s => s.Color));
+    }
+
+    [Fact]
+    public void A_level_skipped_for_a_video_earns_no_stars_and_keeps_the_saved_ones()
+    {
+        using var level = new ShippedLevel(1);
+        LevelStars.Keep(1, 2);
+        GameManager.Instance!.NextLevelButton();
+        level.Host.StepSeconds(AdSettings.Defaults.VideoSeconds + 0.5f); // watched to its end
+        Assert.True(AdOverlays.CloseTopmost());
+        var hud = UIManager.Instance!;
+        level.Host.StepUntil(() => hud.winPanel!.IsActiveSelf, 5f);
+        Assert.Equal(0, StarKeeper.Instance!.Earned);
+        var line = SceneObject.FindFirst<WinStarLine>()!;
+        Assert.All(line.Stars, star => Assert.Equal(WinStarLine.Dim, star.Color));
+        Assert.Equal("Skipped: no stars this time", line.Moves!.Text);
+        Assert.Equal(2, LevelStars.Saved(1));
     }
 }

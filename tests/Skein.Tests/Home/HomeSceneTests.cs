@@ -40,7 +40,7 @@ public sealed class HomeSceneTests
     [Fact]
     public void A_banner_that_follows_the_player_home_leaves_the_volume_slider_free()
     {
-        NativeClasses.Register(NativeClasses.PlayerClass, NativeClasses.CurrentActivity, () => new DesktopAdLayer());
+        NativeClasses.Register(NativeClasses.PlayerClass, NativeClasses.CurrentActivity, () => new DesktopAdLayer(GameOnScreen.Now));
         try
         {
             using var host = new HeadlessHost(GameScenes.BuildList(), rethrowFaults: true);

@@ -14,7 +14,7 @@ public sealed class HudLayoutTests : IDisposable
     public HudLayoutTests()
     {
         ClassWideState.Reset();
-        NativeClasses.Register(NativeClasses.PlayerClass, NativeClasses.CurrentActivity, () => new DesktopAdLayer());
+        NativeClasses.Register(NativeClasses.PlayerClass, NativeClasses.CurrentActivity, () => new DesktopAdLayer(GameOnScreen.Now));
         _host = new HeadlessHost(GameScenes.BuildList(), rethrowFaults: true);
         _host.Step();
         Scenes.Load("Level 5"); // a full board with a title under the timer

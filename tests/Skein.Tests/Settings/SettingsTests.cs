@@ -16,7 +16,7 @@ public sealed class SettingsTests : IDisposable
     public SettingsTests()
     {
         ClassWideState.Reset();
-        NativeClasses.Register(NativeClasses.PlayerClass, NativeClasses.CurrentActivity, () => new DesktopAdLayer());
+        NativeClasses.Register(NativeClasses.PlayerClass, NativeClasses.CurrentActivity, () => new DesktopAdLayer(GameOnScreen.Now));
         _host = new HeadlessHost(GameScenes.BuildList(), rethrowFaults: true);
         _host.Engine.Audio.Output = _sound;
         Home.HomeSceneTests.PastTheSplash(_host);

@@ -16,7 +16,7 @@ public sealed class LayoutMirror : IDisposable
     public LayoutMirror(int width, int height)
     {
         ClassWideState.Reset();
-        NativeClasses.Register(NativeClasses.PlayerClass, NativeClasses.CurrentActivity, () => new DesktopAdLayer());
+        NativeClasses.Register(NativeClasses.PlayerClass, NativeClasses.CurrentActivity, () => new DesktopAdLayer(GameOnScreen.Now));
         _host = new HeadlessHost(GameScenes.BuildList(), rethrowFaults: true);
         _host.Engine.Screen.Width = width;
         _host.Engine.Screen.Height = height;

@@ -92,12 +92,13 @@ public sealed class AdOverlays : Component
         _banner = strip;
     }
 
-    /// <summary>The native advert if the pacing lets it through now; otherwise one log line says why not.</summary>
-    public void ShowInterstitial()
+    /// <summary>
+    /// The native advert if the pacing lets it through now, on <paramref name="level"/> with the settings panel
+    /// open or not; otherwise one log line says why not.
+    /// </summary>
+    public void ShowInterstitial(int level, bool settingsOpen)
     {
         double now = Engine.Clock.UnscaledNow;
-        int level = LevelManager.LevelBeingPlayed();
-        bool settingsOpen = UIManager.Instance?.SettingsOpen ?? false;
         string? reason = AdPacing.FromStore().HoldBackReason(level, now, _lastInterstitialAt, _lastInterstitialLevel, _lastVideoAt, settingsOpen);
         if (reason != null)
         {

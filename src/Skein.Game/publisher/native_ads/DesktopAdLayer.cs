@@ -5,9 +5,10 @@ namespace Skein.Game;
 /// <summary>
 /// The native ad layer of a desktop build: the eight methods the ad manager calls, shown as overlays drawn
 /// like any UI. Replies go back as by-name messages to the object "AdManager", so they arrive on the game
-/// thread at the start of a later frame, as a phone's native layer would send them.
+/// thread at the start of a later frame, as a phone's native layer would send them. Of the game it knows only
+/// what <see cref="IGameOnScreen"/> tells it.
 /// </summary>
-public sealed class DesktopAdLayer : JavaObject
+public sealed class DesktopAdLayer(IGameOnScreen game) : JavaObject
 {
     public const string ReplyTarget = "AdManager";
 
@@ -16,7 +17,7 @@ public sealed class DesktopAdLayer : JavaObject
         switch (methodName)
         {
             case "ShowBanner": AdOverlays.Get().ShowBanner(); break;
-            case "ChaPing": AdOverlays.Get().ShowInterstitial(); break;
+            case "ChaPing": AdOverlays.Get().ShowInterstitial(game.LevelOnScreen, game.IsSettingsOpen); break;
             case "GameVideo1": ShowVideo(args); break;
             case "Hide": AdOverlays.Get().ShowPrivacy(); break;
             case "KeFu": AdOverlays.Get().ShowInfo("Customer service", ServiceText()); break;

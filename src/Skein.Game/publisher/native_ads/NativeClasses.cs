@@ -21,7 +21,7 @@ public static class NativeClasses
     internal static JavaObject? Find(string className, string fieldName)
     {
         if (_fields.TryGetValue((className, fieldName), out var value)) return value();
-        if (className == PlayerClass && fieldName == CurrentActivity) return new DesktopAdLayer();
+        if (className == PlayerClass && fieldName == CurrentActivity) return new DesktopAdLayer(GameOnScreen.Now);
         return null;
     }
 }

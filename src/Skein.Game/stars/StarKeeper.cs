@@ -4,14 +4,12 @@ namespace Skein.Game;
 
 /// <summary>
 /// Counts the player's moves in a level, learns the level's shortest win from the planner off the game thread
-/// as the level starts, and on the win rates it (<see cref="LevelStars"/>), saves the best and lights the win
-/// panel's stars. A level skipped for a video earns no stars.
+/// as the level starts, and on the win (<c>GameWin</c>) rates it (<see cref="LevelStars"/>) and saves the best.
+/// The win panel's <see cref="WinStarLine"/> reads what it earned. A level skipped for a video earns no stars.
 /// </summary>
 public class StarKeeper : Singleton<StarKeeper>
 {
     public const int MaxStates = 1_000_000;
-    public static readonly Color Lit = UiKit.Accent;
-    public static readonly Color Dim = new(0.78f, 0.76f, 0.72f);
 
     public LevelFile? Level;
     public int MovesMade;
@@ -19,6 +17,8 @@ public class StarKeeper : Singleton<StarKeeper>
     public int? MinMoves;
     /// <summary>Stars of the latest win (0 for a skip), -1 before a win.</summary>
     public int Earned = -1;
+    /// <summary>Whether the latest win was a skip for a video (climbers were still left).</summary>
+    public bool Skipped;
 
     private readonly PlanInBackground _plan = new();
     private Action? _moved, _won;
@@ -54,26 +54,11 @@ public class StarKeeper : Singleton<StarKeeper>
     private void Won()
     {
         var game = GameManager.Instance;
-        bool skipped = game != null && game.NumberOfClimbersToSolve > 0;
-        if (skipped || Level == null) Earned = 0;
-        else
-        {
-            float limit = Level.TimeLimit;
-            float left = TimeManager.Instance?.timeLeft ?? limit;
-            Earned = LevelStars.Rate(MovesMade, MinMoves ?? 0, left, limit);
-            LevelStars.Keep(Level.Number, Earned);
-        }
-        var hud = UIManager.Instance;
-        if (hud == null) return;
-        for (int i = 0; i < hud.WinStars.Length; i++) hud.WinStars[i].Color = i < Earned ? Lit : Dim;
-        if (hud.WinMovesText != null) hud.WinMovesText.Text = MovesText(skipped, MovesMade, MinMoves ?? 0);
-    }
-
-    /// <summary>The win panel's line under the stars.</summary>
-    public static string MovesText(bool skipped, int moves, int shortest)
-    {
-        if (skipped) return "Skipped: no stars this time";
-        string made = moves == 1 ? "1 move" : $"{moves} moves";
-        return shortest > 0 ? $"{made}, shortest win {shortest}" : made;
+        Skipped = game != null && game.NumberOfClimbersToSolve > 0;
+        if (Skipped || Level == null) { Earned = 0; return; }
+        float limit = Level.TimeLimit;
+        float left = TimeManager.Instance?.timeLeft ?? limit;
+        Earned = LevelStars.Rate(MovesMade, MinMoves ?? 0, left, limit);
+        LevelStars.Keep(Level.Number, Earned);
     }
 }

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Skein.Engine;
+
+namespace Skein.Game;
+
+/// <summary>
+/// The win panel's three stars and the line under them (the moves the win took beside the shortest win).
+/// Shows what the level's <see cref="StarKeeper"/> rated each time the panel opens.
+/// </summary>
+public sealed class WinStarLine : Component
+{
+    public static readonly Color Lit = UiKit.Accent;
+    public static readonly Color Dim = new(0.78f, 0.76f, 0.72f);
+
+    /// <summary>Left to right; lit for the stars the win earned.</summary>
+    public Image[] Stars = Array.Empty<Image>();
+    public TextLabel? Moves;
+
+    /// <summary>Adds the line to the card of <paramref name="winPanel"/>, above its button.</summary>
+    public static WinStarLine? Build(SceneObject? winPanel)
+    {
+        var card = winPanel?.Transform.Find("Card")?.Object;
+        if (card == null) return null;
+        var line = UiKit.Node(card, "StarLine", new Vector2(0.5f), Vector2.Zero, new Vector2(700, 400)).Add<WinStarLine>();
+        line.Stars = new Image[LevelStars.Most];
+        for (int i = -1; i <= 1; i++)
+            line.Stars[i + 1] = UiKit.Icon(line.Object, "star", i == 0 ? 170 : 130, Lit, new Vector2(i * 170, i == 0 ? 60 : 40));
+        line.Moves = UiKit.Label(line.Object, "Moves", "", 36, UiKit.Ink, new Vector2(0.5f), new Vector2(0, -60), new Vector2(700, 50));
+        return line;
+    }
+
+    protected override void OnEnabled()
+    {
+        var keeper = StarKeeper.Instance;
+        if (keeper == null || keeper.Earned < 0) return;
+        for (int i = 0; i < Stars.Length; i++) Stars[i].Color = i < keeper.Earned ? Lit : Dim;
+        if (Moves != null) Moves.Text = MovesText(keeper.Skipped, keeper.MovesMade, keeper.MinMoves ?? 0);
+    }
+
+    /// <summary>The line under the stars.</summary>
+    public static string MovesText(bool skipped, int moves, int shortest)
+    {
+        if (skipped) return "Skipped: no stars this time";
+        string made = moves == 1 ? "1 move" : $"{moves} moves";
+        return shortest > 0 ? $"{made}, shortest win {shortest}" : made;
+    }
+}
