@@ -22,7 +22,7 @@ public static class ClassWideState
         AllowMovement.Reset();                  // the count of windows open over the play field
         UIManager.nextClick = false;            // a next-level click under way
         RopeTangleDetector.isMoving = false;    // a climber held or gliding
-        RopeSweepCut.canCut = false;            // the cut armed
+        PowerUpKinds.ResetClassState();         // each power-up's own (the cut armed)
         ClimberController.ResetPicked();        // a climber picked up by a click
         MobileRopeSimulation.ResetClassState(); // the simulation switches, the drag count, the settle wait
         LevelManager.loadedLevels.Clear();      // the random levels drawn in this cycle

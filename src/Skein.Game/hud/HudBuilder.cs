@@ -4,17 +4,16 @@ using Skein.Engine;
 namespace Skein.Game;
 
 /// <summary>
-/// Builds a level's HUD: one canvas holding the level label, the timer, the two power-up buttons with
-/// counts, highlights, rewarded-video buttons and unlock hints, reload and skip, the freeze effect and the
-/// frost flash, and the settings, win and game-over panels; beside it the inventory, the freeze's effect
-/// and the finger trail of the swipe cut. Laid out on a 1920×1080 reference that scales with the window.
+/// Builds a level's HUD: one canvas holding the level label, the timer, a slot per power-up (button, count,
+/// highlight, rewarded-video button and unlock hint, as its descriptor describes it), reload and skip, and
+/// the settings, win and game-over panels; beside it the inventory and whatever each power-up adds to the
+/// level (<see cref="PowerUpKind.DressHud"/>). Laid out on a 1920×1080 reference that scales with the window.
 /// </summary>
 public static class HudBuilder
 {
     public const int DrawOrder = 10;
     private static readonly Vector2 _centre = new(0.5f);
     private static readonly Vector2 _topLeft = new(0f, 1f), _topRight = new(1f, 1f), _top = new(0.5f, 1f);
-    private static readonly Vector2 _bottomLeft = new(0f, 0f), _bottomRight = new(1f, 0f);
 
     /// <summary>Builds the HUD under <paramref name="parent"/> (or at the scene root) and returns its manager.</summary>
     public static UIManager Build(SceneObject? parent = null)
@@ -22,12 +21,8 @@ public static class HudBuilder
         var root = new SceneObject("HUD", parent);
         var canvas = UiKit.Canvas(root, DrawOrder);
         root.Add<PowerUpController>();
-        root.Add<FreezePowerUpEffect>();
         var hud = root.Add<UIManager>();
-
-        BuildFreezeEffect(root, hud);
-        var frost = BuildFrostFlash(root);
-        root.Add<FrostOverlayLink>().Overlay = frost;
+        foreach (var kind in PowerUpKinds.All) kind.DressHud(root, hud, parent);
 
         var inGame = UiKit.Fill(root, "InGamePanel");
         hud.inGamePanel = inGame;
@@ -40,8 +35,6 @@ public static class HudBuilder
         hud.winPanel = BuildWinPanel(root, hud);
         hud.gameOverPanel = BuildGameOverPanel(root, hud);
         hud.settingPanel = BuildSettings(root, hud);
-
-        BuildTrail(parent);
         return hud;
     }
 
@@ -65,39 +58,39 @@ public static class HudBuilder
         hud.nextButton = UiKit.PillButton(panel, "SkipButton", _topRight, new Vector2(-176, -46), new Vector2(250, 100), UiKit.Mint, "video", "Skip", 44);
     }
 
+    /// <summary>One slot per power-up, in the descriptors' order; the layout keeps them in their corners.</summary>
     private static void BuildPowerUps(SceneObject panel, UIManager hud, HudLayout layout)
     {
-        var cut = PowerUpSlot(panel, "CutPowerUp", _bottomLeft, new Vector2(70, 150), UiKit.Berry, "axe", PowerUps.swipeCutRope,
-                              out hud.cutSelectionHighlight, out hud.txt_CutPowerUpCount, out hud.cutAdVideoButton);
-        hud.btn_ropeCutAxe = cut;
-        var freeze = PowerUpSlot(panel, "FreezePowerUp", _bottomRight, new Vector2(-70, 150), UiKit.Ice, "snow", PowerUps.FreezeTime,
-                                 out hud.freezeSelectionHighlight, out hud.txt_FreezePowerUpCount, out hud.freezeAdVideoButton);
-        hud.btn_freezePowerUp = freeze;
-        layout.CutSlot = cut.Object.Transform.Parent!.Object.Get<UIRect>();
-        layout.FreezeSlot = freeze.Object.Transform.Parent!.Object.Get<UIRect>();
+        foreach (var kind in PowerUpKinds.All)
+        {
+            var slot = PowerUpSlot(panel, kind);
+            kind.BindSlot(hud, slot);
+            hud.PowerUpSlots.Add(slot);
+        }
+        layout.Slots = hud.PowerUpSlots;
     }
 
     /// <summary>A power-up button in a slot: highlight ring, button, count badge, video button, unlock hint.</summary>
-    private static Button PowerUpSlot(SceneObject panel, string name, Vector2 anchor, Vector2 position, Color color, string icon,
-                                      PowerUps power, out UIGroup highlight, out TextLabel count, out Button video)
+    private static PowerUpSlot PowerUpSlot(SceneObject panel, PowerUpKind kind)
     {
-        var slot = UiKit.Node(panel, name, anchor, position, new Vector2(190));
+        var look = kind.Look;
+        var slot = UiKit.Node(panel, look.SlotName, look.Anchor, look.Position, new Vector2(190));
 
         var glow = UiKit.Node(slot, "SelectionHighlight", _centre, Vector2.Zero, new Vector2(190));
         UiKit.Paint(glow, new Color(1f, 0.93f, 0.45f, 0.95f), ImageShape.Circle, blocks: false);
-        highlight = UiKit.Group(glow, 0f, false, false);
+        var highlight = UiKit.Group(glow, 0f, false, false);
         var pulse = UiKit.ScaleTween(glow, new Vector3(0.96f), new Vector3(1.06f), 0.5f, Ease.InOutSine);
         pulse.Loops = -1;
         pulse.IsPingPong = true;
         pulse.IsUnscaled = true;
 
-        var button = UiKit.RoundButton(slot, "Button", _centre, Vector2.Zero, 156, color, icon);
+        var button = UiKit.RoundButton(slot, "Button", _centre, Vector2.Zero, 156, look.Color, look.Icon);
 
         var badge = UiKit.Node(slot, "CountBadge", _topRight, new Vector2(-6, -6), new Vector2(62));
         UiKit.Paint(badge, Color.White, ImageShape.Circle, blocks: false);
-        count = UiKit.Label(badge, "Count", "0", 38, UiKit.Ink, _centre, Vector2.Zero, new Vector2(62));
+        var count = UiKit.Label(badge, "Count", "0", 38, UiKit.Ink, _centre, Vector2.Zero, new Vector2(62));
 
-        video = UiKit.PillButton(slot, "AdVideoButton", new Vector2(0.5f, 0f), new Vector2(0, -58), new Vector2(170, 62), UiKit.Mint, "video", "+1", 34);
+        var video = UiKit.PillButton(slot, "AdVideoButton", new Vector2(0.5f, 0f), new Vector2(0, -58), new Vector2(170, 62), UiKit.Mint, "video", "+1", 34);
         video.Object.Switch(false);
 
         var nudge = button.Object.Add<PowerUpNudge>();
@@ -105,9 +98,9 @@ public static class HudBuilder
         nudge.Pulse = Pulse(button.Object, 1.18f);
 
         var hintComponent = button.Object.Add<PowerUpHint>();
-        hintComponent.thisPowerUP = power;
+        hintComponent.thisPowerUP = kind.Power;
         hintComponent.powerUpButton = button;
-        int unlocksAt = power == PowerUps.swipeCutRope ? PowerUpController.cutPowerupUnlocksAt : PowerUpController.freezePowerupUnlocksAt;
+        int unlocksAt = kind.UnlocksAt;
         var bubble = UiKit.Panel(slot, "UnlockHint", new Vector2(0.5f, 1f), new Vector2(0, 110), new Vector2(340, 80), UiKit.Ink, 24);
         UiKit.Label(bubble, "Text", $"Unlocks at level {unlocksAt}", 32, Color.White, _centre, Vector2.Zero, new Vector2(320, 70));
         var pop = UiKit.ScaleTween(bubble, new Vector3(0.2f), Vector3.One, 0.3f, Ease.OutBack);
@@ -118,32 +111,10 @@ public static class HudBuilder
         UiKit.Label(marker, "Text", "NEW", 30, Color.White, _centre, Vector2.Zero, new Vector2(90, 44));
         marker.Switch(false);
         hintComponent.hint = marker;
-        return button;
-    }
-
-    /// <summary>The frosty tint with snowflakes in the corners, shown through most of a freeze; it never takes the pointer.</summary>
-    private static void BuildFreezeEffect(SceneObject root, UIManager hud)
-    {
-        var effect = UiKit.Fill(root, "FreezeEffect");
-        UiKit.Paint(effect, new Color(0.55f, 0.82f, 1f, 0.16f), ImageShape.Rect, blocks: false);
-        var corners = new[] { _topLeft, _topRight, _bottomLeft, _bottomRight };
-        foreach (var corner in corners)
+        return new PowerUpSlot(kind)
         {
-            var flake = UiKit.Node(effect, "Flake", corner, new Vector2((corner.X - 0.5f) * -120, (corner.Y - 0.5f) * -120 + (corner.Y < 0.5f ? 260 : -200)), new Vector2(120));
-            var image = UiKit.Paint(flake, new Color(1, 1, 1, 0.7f), ImageShape.Icon, blocks: false);
-            image.IconId = "snow";
-        }
-        hud.freezeEffect = effect;
-    }
-
-    /// <summary>The camera's frost flash at the start of a freeze.</summary>
-    private static SceneObject BuildFrostFlash(SceneObject root)
-    {
-        var flash = UiKit.Fill(root, "FrostOverlay");
-        UiKit.Paint(flash, new Color(0.85f, 0.95f, 1f, 0.55f), ImageShape.Rect, blocks: false);
-        UiKit.Icon(flash, "snow", 420, new Color(1, 1, 1, 0.8f));
-        flash.Switch(false);
-        return flash;
+            Rect = slot.Get<UIRect>(), Button = button, Count = count, VideoButton = video, Highlight = highlight,
+        };
     }
 
     private static UIGroup BuildSettings(SceneObject root, UIManager hud)
@@ -197,19 +168,5 @@ public static class HudBuilder
         var pop = UiKit.ScaleTween(card, new Vector3(0.7f), Vector3.One, 0.35f, Ease.OutBack);
         pop.IsUnscaled = true;
         return card;
-    }
-
-    /// <summary>The finger trail of the swipe cut, drawn in front of the board.</summary>
-    private static void BuildTrail(SceneObject? parent)
-    {
-        var trail = new SceneObject("SwipeTrail", parent);
-        var renderer = trail.Add<TrailRenderer>();
-        renderer.IsEmitting = false;
-        renderer.Lifetime = 0.4f;
-        renderer.Width = 0.9f;
-        renderer.EndWidth = 0.2f;
-        // A hot pink blade: it stands out on the pale board and against every rope colour.
-        renderer.Color = new Color(0.98f, 0.18f, 0.52f, 0.95f);
-        trail.Add<TrailFollow>();
     }
 }

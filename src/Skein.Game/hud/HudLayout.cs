@@ -6,7 +6,7 @@ namespace Skein.Game;
 /// <summary>
 /// Places the level's HUD for the window's shape every frame and says where the board may go: the top bar
 /// across the top (on a narrow window the skip button drops below reload so it clears the level label),
-/// the power-ups in the bottom corners, everything lifted above the advert banner while it shows. The
+/// the power-ups where their descriptors put them (the bottom corners), everything lifted above the advert banner while it shows. The
 /// board gets what is left: either the middle between two side columns or the space above a bottom row,
 /// whichever shows it larger, so no control ever lies over it.
 /// </summary>
@@ -26,15 +26,14 @@ public sealed class HudLayout : Component
     public UIRect? Skip;
     /// <summary>The level's title pill under the timer, when the level has a title.</summary>
     public UIRect? Title;
-    public UIRect? CutSlot;
-    public UIRect? FreezeSlot;
+    /// <summary>The power-up slots (the HUD's list), each kept at its descriptor's place above the banner.</summary>
+    public IReadOnlyList<PowerUpSlot> Slots = Array.Empty<PowerUpSlot>();
     /// <summary>Width over height of the world rectangle the board framing keeps in view.</summary>
     public float BoardAspect = 1f;
 
     private static readonly Vector2 _skipWide = new(-176, -46), _skipNarrow = new(-40, -176);
     private static readonly Vector2 _skipWideSize = new(250, 100), _skipNarrowSize = new(220, 100);
     private const float TitleWidth = 420f;
-    private static readonly Vector2 _cutCorner = new(70, 150), _freezeCorner = new(-70, 150);
 
     /// <summary>Where the board may be drawn, in screen pixels (top-left origin), as of the last arrangement.</summary>
     public Rect BoardArea { get; private set; }
@@ -57,8 +56,11 @@ public sealed class HudLayout : Component
         // On a narrow window the title shares its row with the skip button: it keeps clear of it.
         if (Title != null)
             Title.Size = Title.Size with { X = narrow ? MathF.Min(TitleWidth, size.X - 2 * (40 + _skipNarrowSize.X + 16)) : TitleWidth };
-        if (CutSlot != null) CutSlot.AnchoredPosition = _cutCorner + new Vector2(0, banner);
-        if (FreezeSlot != null) FreezeSlot.AnchoredPosition = _freezeCorner + new Vector2(0, banner);
+        for (int i = 0; i < Slots.Count; i++)
+        {
+            var slot = Slots[i];
+            if (slot.Rect != null) slot.Rect.AnchoredPosition = slot.Kind.Look.Position + new Vector2(0, banner);
+        }
 
         var area = BoardAreaFor(size, banner, BoardAspect);
         float scale = Canvas.ScaleFactor;

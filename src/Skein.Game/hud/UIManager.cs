@@ -5,10 +5,11 @@ using Skein.Engine;
 namespace Skein.Game;
 
 /// <summary>
-/// The level's heads-up display: level number, countdown, the two power-up buttons with counts, selection
-/// highlights and rewarded-video buttons, reload, skip and next-level buttons, the win and game-over
-/// panels, the freeze effect and indicator, the cut lock during a freeze, and the settings panel with its
-/// home and close buttons. One per level scene; the scene sets every reference before it wakes.
+/// The level's heads-up display: level number, countdown, a slot per power-up (<see cref="PowerUpSlots"/>:
+/// button, count, selection highlight, rewarded-video button), reload, skip and next-level buttons, the win
+/// and game-over panels, the freeze effect and indicator, the cut lock during a freeze, and the settings
+/// panel with its home and close buttons. One per level scene; the scene sets every reference before it
+/// wakes. The named cut and freeze fields are those two slots' pieces, handed over by their descriptors.
 /// </summary>
 public class UIManager : Singleton<UIManager>
 {
@@ -41,10 +42,12 @@ public class UIManager : Singleton<UIManager>
     public Button? closeBtn;
     public UIGroup? settingPanel;
 
+    /// <summary>One slot per power-up, in the descriptors' order.</summary>
+    public readonly List<PowerUpSlot> PowerUpSlots = new();
+
     /// <summary>Guard of the skip: set by the skip's reward; cleared by the next-level, reload and home actions.</summary>
     public static bool nextClick;
 
-    private Action? _cutPressed, _freezePressed, _cutVideo, _freezeVideo;
     private int _shownTime = -1;
 
     public bool IsCutPowerLockedByFreeze => isCutPowerLockedByFreeze;
@@ -55,29 +58,33 @@ public class UIManager : Singleton<UIManager>
     protected override void OnCreate()
     {
         base.OnCreate();
-        _cutPressed = () => PressPowerUp(PowerUps.swipeCutRope);
-        _freezePressed = () => PressPowerUp(PowerUps.FreezeTime);
-        _cutVideo = RequestCutAdReward;
-        _freezeVideo = RequestFreezeAdReward;
+        foreach (var slot in PowerUpSlots)
+        {
+            var power = slot.Kind.Power;
+            slot.Pressed = () => PressPowerUp(power);
+            slot.VideoPressed = () => RequestAdReward(power);
+        }
         TogglePowerButtonInteraction(false);
     }
 
     protected override void OnEnabled()
     {
         EventManager.GameStart.Subscribe(EnablePowerUpButtons);
-        btn_ropeCutAxe?.OnClick.Add(_cutPressed!);
-        btn_freezePowerUp?.OnClick.Add(_freezePressed!);
-        cutAdVideoButton?.OnClick.Add(_cutVideo!);
-        freezeAdVideoButton?.OnClick.Add(_freezeVideo!);
+        foreach (var slot in PowerUpSlots)
+        {
+            slot.Button?.OnClick.Add(slot.Pressed!);
+            slot.VideoButton?.OnClick.Add(slot.VideoPressed!);
+        }
     }
 
     protected override void OnDisabled()
     {
         EventManager.GameStart.Unsubscribe(EnablePowerUpButtons);
-        btn_ropeCutAxe?.OnClick.Remove(_cutPressed!);
-        btn_freezePowerUp?.OnClick.Remove(_freezePressed!);
-        cutAdVideoButton?.OnClick.Remove(_cutVideo!);
-        freezeAdVideoButton?.OnClick.Remove(_freezeVideo!);
+        foreach (var slot in PowerUpSlots)
+        {
+            slot.Button?.OnClick.Remove(slot.Pressed!);
+            slot.VideoButton?.OnClick.Remove(slot.VideoPressed!);
+        }
     }
 
     protected override void OnStart()
@@ -136,29 +143,35 @@ public class UIManager : Singleton<UIManager>
 
     // Counts and selection ---------------------------------------------------------------------------------
 
+    /// <summary>Shows one power-up's count, and its rewarded-video button while the count is 0.</summary>
     public void UpdatePowerUpCount(PowerUps power, int value)
     {
-        if (power == PowerUps.FreezeTime)
-        {
-            if (txt_FreezePowerUpCount != null) txt_FreezePowerUpCount.Text = value.ToString(CultureInfo.InvariantCulture);
-            ToggleAdVideoButton(freezeAdVideoButton, value < 1);
-        }
-        else if (power == PowerUps.swipeCutRope)
-        {
-            if (txt_CutPowerUpCount != null) txt_CutPowerUpCount.Text = value.ToString(CultureInfo.InvariantCulture);
-            ToggleAdVideoButton(cutAdVideoButton, value < 1);
-        }
+        var slot = SlotOf(power);
+        if (slot == null) return;
+        if (slot.Count != null) slot.Count.Text = value.ToString(CultureInfo.InvariantCulture);
+        ToggleAdVideoButton(slot.VideoButton, value < 1);
     }
 
+    /// <summary>Lights the highlight of the selected power-up where it shows its selection (the cut), and no other.</summary>
     public void HandlePowerUpSelectionChanged(PowerUps currentSelection)
-        => ToggleSelectionHighlight(cutSelectionHighlight, currentSelection == PowerUps.swipeCutRope);
+    {
+        foreach (var slot in PowerUpSlots)
+            if (slot.Kind.ShowsSelection) ToggleSelectionHighlight(slot.Highlight, currentSelection == slot.Kind.Power);
+    }
+
+    /// <summary>The slot of <paramref name="power"/>, or null.</summary>
+    public PowerUpSlot? SlotOf(PowerUps power)
+    {
+        foreach (var slot in PowerUpSlots)
+            if (slot.Kind.Power == power) return slot;
+        return null;
+    }
 
     private void RefreshPowerUpCounts()
     {
         var inventory = PowerUpController.Instance;
         if (inventory == null) return;
-        UpdatePowerUpCount(PowerUps.swipeCutRope, inventory.cutRopeCount);
-        UpdatePowerUpCount(PowerUps.FreezeTime, inventory.freezeCount);
+        foreach (var slot in PowerUpSlots) UpdatePowerUpCount(slot.Kind.Power, inventory.CountOf(slot.Kind.Power));
     }
 
     private static void ToggleAdVideoButton(Button? adButton, bool show) => adButton?.Object.Switch(show);
@@ -186,16 +199,19 @@ public class UIManager : Singleton<UIManager>
     {
         baseCutPowerInteractable = value;
         UpdateCutPowerButtonState();
-        if (btn_freezePowerUp != null) btn_freezePowerUp.Interactable = value;
     }
 
+    /// <summary>Every power-up button is usable from the first move on, except one that a running freeze locks (the cut).</summary>
     private void UpdateCutPowerButtonState()
     {
-        if (btn_ropeCutAxe != null) btn_ropeCutAxe.Interactable = baseCutPowerInteractable && !isCutPowerLockedByFreeze;
+        foreach (var slot in PowerUpSlots)
+            if (slot.Button != null)
+                slot.Button.Interactable = baseCutPowerInteractable && !(isCutPowerLockedByFreeze && slot.Kind.LockedDuringFreeze);
     }
 
     // Rewarded videos --------------------------------------------------------------------------------------
 
+    // The cut's and the freeze's video actions by name; each slot's video button runs RequestAdReward for its own.
     private void RequestCutAdReward() => RequestAdReward(PowerUps.swipeCutRope);
 
     private void RequestFreezeAdReward() => RequestAdReward(PowerUps.FreezeTime);
@@ -217,7 +233,7 @@ public class UIManager : Singleton<UIManager>
 
     /// <summary>The toast of a paid-out video: which power-up and how many.</summary>
     internal static string RewardToast(PowerUps power, int amount) =>
-        (power == PowerUps.FreezeTime ? "冰冻" : "剪刀") + " +" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        (PowerUpKinds.Of(power)?.Look.RewardWord ?? "") + " +" + amount.ToString(CultureInfo.InvariantCulture);
 
     // Buttons ----------------------------------------------------------------------------------------------
 
@@ -303,7 +319,8 @@ public class UIManager : Singleton<UIManager>
         if (isCutPowerLockedByFreeze) return;
         isCutPowerLockedByFreeze = true;
         UpdateCutPowerButtonState();
-        ToggleSelectionHighlight(cutSelectionHighlight, false);
+        foreach (var slot in PowerUpSlots)
+            if (slot.Kind.LockedDuringFreeze) ToggleSelectionHighlight(slot.Highlight, false);
     }
 
     public void UnlockCutPowerUpAfterFreeze()

@@ -36,7 +36,7 @@ public static class LevelRopes
         ropeObject.Add<RopeCursor>();
         ropeObject.Add<RopeTangleDetector>();
         ropeObject.Add<RopeLengthController>();
-        ropeObject.Add<RopeSweepCut>();
+        foreach (var kind in PowerUpKinds.All) kind.DressRope(ropeObject);
         level.Test.DressRope(ropeObject);
         if (rope.Reel is { } settings)
         {

@@ -3,9 +3,10 @@ using Skein.Engine;
 namespace Skein.Game;
 
 /// <summary>
-/// The player's power-ups: how many cuts and freezes are owned (kept in the store across runs), from which
-/// level each may be used, which one is selected, and applying one by raising <c>PowerUP_Cut</c> or
-/// <c>PowerUP_Freeze</c>. Every count change is passed to the HUD. One per level scene.
+/// The player's power-ups: how many of each are owned (kept in the store across runs), from which level each
+/// may be used, which one is selected, and applying one (the cut raises <c>PowerUP_Cut</c>, the freeze
+/// <c>PowerUP_Freeze</c>). Every count change is passed to the HUD. One per level scene. What tells the
+/// power-ups apart (keys, unlock levels, effects) is their descriptors' (<see cref="PowerUpKinds"/>).
 /// </summary>
 public class PowerUpController : Singleton<PowerUpController>
 {
@@ -19,8 +20,18 @@ public class PowerUpController : Singleton<PowerUpController>
     public int startingCutRopeCount = 3;
     public int startingFreezeCount = 3;
 
-    public int cutRopeCount { get; private set; }
-    public int freezeCount { get; private set; }
+    /// <summary>Each power-up's count, in the order of <see cref="PowerUpKinds.All"/>.</summary>
+    private readonly int[] _counts = new int[PowerUpKinds.All.Length];
+
+    public int cutRopeCount => CountOf(PowerUps.swipeCutRope);
+    public int freezeCount => CountOf(PowerUps.FreezeTime);
+
+    /// <summary>How many of <paramref name="power"/> the player owns (0 for <see cref="PowerUps.None"/>).</summary>
+    public int CountOf(PowerUps power)
+    {
+        int i = PowerUpKinds.IndexOf(power);
+        return i < 0 ? 0 : _counts[i];
+    }
 
     public PowerUps currentPowerUP = PowerUps.None;
 
@@ -36,41 +47,30 @@ public class PowerUpController : Singleton<PowerUpController>
 
     protected override void OnStart()
     {
-        NotifyPowerUpCountChanged(PowerUps.swipeCutRope);
-        NotifyPowerUpCountChanged(PowerUps.FreezeTime);
+        foreach (var kind in PowerUpKinds.All) NotifyPowerUpCountChanged(kind.Power);
     }
 
     /// <summary>Checks the unlock level and the count, selects the power-up and applies it; a refusal does nothing at all.</summary>
     public void ActivatePowerUp(PowerUps power)
     {
-        // The cut button pressed again while the cut is armed puts the cut away; nothing is spent.
-        if (power == PowerUps.swipeCutRope && currentPowerUP == PowerUps.swipeCutRope)
+        var kind = PowerUpKinds.Of(power);
+        if (kind == null) return;
+        // A power-up that stays armed (the cut) is put away by a second press; nothing is spent.
+        if (kind.PutsAwayWhenPressedAgain && currentPowerUP == power)
         {
-            RopeSweepCut.canCut = false;
+            kind.PutAway();
             ChangeCurrentPowerUp(PowerUps.None);
             return;
         }
-        int level = LevelManager.GetCurrentLeveLNumber();
-        switch (power)
-        {
-            case PowerUps.FreezeTime when level < freezePowerupUnlocksAt || freezeCount == 0: return;
-            case PowerUps.swipeCutRope when level < cutPowerupUnlocksAt || cutRopeCount == 0: return;
-            case PowerUps.FreezeTime:
-            case PowerUps.swipeCutRope: break;
-            default: return;
-        }
+        if (LevelManager.GetCurrentLeveLNumber() < kind.UnlocksAt || CountOf(power) == 0) return;
         currentPowerUP = power;
-        Log.Line(power == PowerUps.swipeCutRope ? "swipeCutRope" : "FreezeTime");
+        Log.Line(kind.SelectedLogLine);
         UIManager.Instance?.HandlePowerUpSelectionChanged(currentPowerUP);
         PowerUpCallBack();
     }
 
     /// <summary>Applies the selected power-up.</summary>
-    public void PowerUpCallBack()
-    {
-        if (currentPowerUP == PowerUps.FreezeTime) FreezePowerUp();
-        else if (currentPowerUP == PowerUps.swipeCutRope) CutRopePowerUp();
-    }
+    public void PowerUpCallBack() => PowerUpKinds.Of(currentPowerUP)?.Apply(this);
 
     /// <summary>Arms the rope cut; a cut is spent only when a swipe actually cuts.</summary>
     public void CutRopePowerUp()
@@ -116,55 +116,51 @@ public class PowerUpController : Singleton<PowerUpController>
     /// </summary>
     public static void AddStoredPowerUp(PowerUps power, int amount, int startingCount = 3)
     {
-        string key = power switch { PowerUps.swipeCutRope => CutPowerupKey, PowerUps.FreezeTime => FreezePowerupKey, _ => "" };
-        if (amount == 0 || key.Length == 0) return;
+        var kind = PowerUpKinds.Of(power);
+        if (amount == 0 || kind == null) return;
+        string key = kind.StoreKey;
         int now = Store.Contains(key) ? Math.Max(0, Store.ReadInt(key)) : Math.Max(startingCount, 0);
         Store.WriteInt(key, ClampedSum(now, amount));
         Store.Save();
     }
 
     /// <summary>The count a kind starts from while the store holds none.</summary>
-    public int StartingCount(PowerUps power) => power == PowerUps.FreezeTime ? startingFreezeCount : startingCutRopeCount;
+    public int StartingCount(PowerUps power) => PowerUpKinds.Of(power)?.StartingCount(this) ?? 0;
 
     private bool Change(PowerUps power, int delta)
     {
-        switch (power)
-        {
-            case PowerUps.FreezeTime: freezeCount = ClampedSum(freezeCount, delta); return true;
-            case PowerUps.swipeCutRope: cutRopeCount = ClampedSum(cutRopeCount, delta); return true;
-            default: return false;
-        }
+        int i = PowerUpKinds.IndexOf(power);
+        if (i < 0) return false;
+        _counts[i] = ClampedSum(_counts[i], delta);
+        return true;
     }
 
     // Widened so a huge reward cannot wrap round to a negative count.
     private static int ClampedSum(int count, int delta) => (int)Math.Clamp((long)count + delta, 0, int.MaxValue);
 
-    private bool HasPowerUpAvailable(PowerUps power) => power switch
-    {
-        PowerUps.FreezeTime => freezeCount >= 1,
-        PowerUps.swipeCutRope => cutRopeCount >= 1,
-        _ => false,
-    };
+    private bool HasPowerUpAvailable(PowerUps power) => CountOf(power) >= 1;
 
     private void NotifyPowerUpCountChanged(PowerUps power)
     {
         var hud = UIManager.Instance;
-        if (hud == null) return;
-        if (power == PowerUps.FreezeTime) hud.UpdatePowerUpCount(PowerUps.FreezeTime, freezeCount);
-        else if (power == PowerUps.swipeCutRope) hud.UpdatePowerUpCount(PowerUps.swipeCutRope, cutRopeCount);
+        if (hud == null || PowerUpKinds.IndexOf(power) < 0) return;
+        hud.UpdatePowerUpCount(power, CountOf(power));
     }
 
     private void LoadPowerUpCounts()
     {
         // A damaged store may hold a negative count: what is shown is what can be spent, never below 0.
-        cutRopeCount = Store.Contains(CutPowerupKey) ? Math.Max(0, Store.ReadInt(CutPowerupKey)) : Math.Max(startingCutRopeCount, 0);
-        freezeCount = Store.Contains(FreezePowerupKey) ? Math.Max(0, Store.ReadInt(FreezePowerupKey)) : Math.Max(startingFreezeCount, 0);
+        for (int i = 0; i < _counts.Length; i++)
+        {
+            var kind = PowerUpKinds.All[i];
+            _counts[i] = Store.Contains(kind.StoreKey) ? Math.Max(0, Store.ReadInt(kind.StoreKey)) : Math.Max(kind.StartingCount(this), 0);
+        }
     }
 
+    /// <summary>Every count under its key, in the descriptors' order (the cut's first), then one flush.</summary>
     private void SavePowerUpCounts()
     {
-        Store.WriteInt(CutPowerupKey, cutRopeCount);
-        Store.WriteInt(FreezePowerupKey, freezeCount);
+        for (int i = 0; i < _counts.Length; i++) Store.WriteInt(PowerUpKinds.All[i].StoreKey, _counts[i]);
         Store.Save();
     }
 }

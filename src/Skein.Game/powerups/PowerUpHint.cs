@@ -28,13 +28,9 @@ public class PowerUpHint : Component
             tweenAnimations = found.ToArray();
         }
         int level = LevelManager.GetCurrentLeveLNumber();
-        int unlocksAt = thisPowerUP switch
-        {
-            PowerUps.swipeCutRope => PowerUpController.cutPowerupUnlocksAt,
-            PowerUps.FreezeTime => PowerUpController.freezePowerupUnlocksAt,
-            _ => int.MinValue,
-        };
-        if (unlocksAt == int.MinValue) return;
+        var kind = PowerUpKinds.Of(thisPowerUP);
+        if (kind == null) return;
+        int unlocksAt = kind.UnlocksAt;
         if (level == unlocksAt) hint?.Switch(true);
         if (level < unlocksAt && powerUpButton != null)
         {

@@ -69,6 +69,8 @@ public class PowerUpInventoryTests
         Assert.Equal(freezeRaises, freezeRaised);
         Assert.Equal(cut.ToString(), scene.Hud.txt_CutPowerUpCount!.Text);
         Assert.Equal(cut < 1, scene.Hud.cutAdVideoButton!.Object.IsActiveSelf);
+        Assert.Equal(freeze.ToString(), scene.Hud.txt_FreezePowerUpCount!.Text);
+        Assert.Equal(freeze < 1, scene.Hud.freezeAdVideoButton!.Object.IsActiveSelf);
     }
 
     [Fact]
