@@ -15,22 +15,34 @@ public static class Program
     public static int Main(string[] args)
     {
         // Initialise ------------------------------------------------------------------------------------
+        var startup = new StartupClock();
         if (DisplayCheck.Problem() is { } noDisplay)
         {
             Console.Error.WriteLine(noDisplay);
             return 1;
         }
         using var engine = new GameEngine();
-        engine.Start(GameScenes.BuildList());
-        StoreKeys.MoveRenamed(engine.Store, LevelScenes.Levels.Count); // values saved under older key names
+        // What needs no window is done on worker threads while the window opens: the font's glyphs are
+        // rasterised, and the level files are read for the build list.
+        var content = new ContentFolder(engine.Log);
+        var font = FontRaster.Start(content, engine.Log);
+        var buildList = Task.Run(GameScenes.BuildList);
+        // Values saved under older key names: those the window reads move now, the levels' stars once the
+        // levels are known.
+        StoreKeys.MoveRenamed(engine.Store, 0);
         var window = new DesktopWindow();
         var (x, y, width, height) = PlayerSettings.WindowPlacement;
         if (!window.Open(PlayerSettings.SmoothEdges, engine.Log, new WindowPlacement(x, y, width, height))) return 1;
         DrawCounters.UseOwnBatch();
-        var content = new ContentFolder(engine.Log);
-        var renderer = new SceneRenderer(content, engine.Log, window.IsMultisampled);
+        startup.Mark("window");
+        engine.Start(buildList.GetAwaiter().GetResult());
+        StoreKeys.MoveRenamed(engine.Store, LevelScenes.Levels.Count);
+        startup.Mark("levels");
+        var renderer = new SceneRenderer(font, engine.Log, window.IsMultisampled);
+        startup.Mark("renderer");
         var audio = RaylibAudioOutput.TryOpen(engine.Log);
         engine.Audio.Output = audio;
+        startup.Mark("audio");
         var events = new WindowEvents();
         var input = new InputBridge(engine.Input, events, engine.Log);
         var stats = FrameStats.FromEnvironment(engine.Log);
@@ -65,6 +77,7 @@ public static class Program
             // The last line of defence: a fault the engine did not catch is logged and the next frame runs.
             try { engine.Frame(frameTime); } // the engine cuts a stall down to a third of a second
             catch (Exception e) { engine.ReportException("the frame", e); }
+            startup.Mark("game frame");
 
             // Draw --------------------------------------------------------------------------------------
             bool drawn = false;
@@ -79,6 +92,7 @@ public static class Program
                     try { renderer.Draw(engine); DrawCounters.FlushBatch(); }
                     finally { events.EndDrawing(); }
                     redraw.Drawn(frame, frameStart);
+                    startup.FirstFrameDrawn(engine.Log);
                 }
             }
             catch (Exception e) { engine.ReportException("drawing", e); }

@@ -12,16 +12,14 @@ namespace Skein.Desktop.Rendering;
 /// </summary>
 public sealed class FontAtlas : IDisposable
 {
-    private const int BaseSize = 72;
-    private const string FontFile = "fonts/SkeinSans.otf";
-    private const string CodepointFile = "fonts/SkeinSans.codepoints.txt";
     private readonly Dictionary<int, int> _glyphOf = new();
     private readonly bool _owned;
     private readonly int _fallbackGlyph;
 
-    public FontAtlas(ContentFolder content, Logger log)
+    /// <summary>Uploads the atlas that <paramref name="raster"/> rasterises, waiting for it if it is not done yet.</summary>
+    public FontAtlas(Task<FontRaster?> raster, Logger log)
     {
-        Font = Load(content, log, out _owned);
+        Font = Load(raster, log, out _owned);
         for (int i = 0; i < Font.GlyphCount; i++) _glyphOf[GlyphValue(i)] = i;
         _fallbackGlyph = _glyphOf.TryGetValue('?', out int q) ? q : 0;
     }
@@ -56,29 +54,24 @@ public sealed class FontAtlas : IDisposable
 
     private unsafe int GlyphValue(int i) => Font.Glyphs[i].Value;
 
-    private static Font Load(ContentFolder content, Logger log, out bool owned)
+    private static unsafe Font Load(Task<FontRaster?> pending, Logger log, out bool owned)
     {
         owned = false;
-        var bytes = content.ReadBytes(FontFile);
-        var lines = content.ReadLines(CodepointFile);
-        if (bytes == null || lines == null)
+        var raster = pending.GetAwaiter().GetResult();
+        if (raster == null) return Raylib.GetFontDefault();
+        var texture = Raylib.LoadTextureFromImage(raster.Atlas);
+        Raylib.UnloadImage(raster.Atlas);
+        var font = new Font
         {
-            log.Warning("The game font is missing; text falls back to raylib's built-in Latin font.");
+            BaseSize = FontRaster.BaseSize, GlyphCount = raster.Count, GlyphPadding = FontRaster.Padding,
+            Texture = texture, Recs = raster.Recs, Glyphs = raster.Glyphs,
+        };
+        if (!Raylib.IsFontValid(font))
+        {
+            Raylib.UnloadFont(font);
+            log.Warning($"The game font {FontRaster.FontFile} could not be read; text falls back to raylib's built-in Latin font.");
             return Raylib.GetFontDefault();
         }
-        var codepoints = new List<int>(lines.Length);
-        foreach (var line in lines)
-            if (int.TryParse(line, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out int cp)) codepoints.Add(cp);
-
-        var font = Raylib.LoadFontFromMemory(".otf", bytes, BaseSize, codepoints.ToArray(), codepoints.Count);
-        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
-        {
-            log.Warning($"The game font {FontFile} could not be read; text falls back to raylib's built-in Latin font.");
-            return Raylib.GetFontDefault();
-        }
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        font.Texture = texture;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         owned = true;
         return font;

@@ -22,13 +22,14 @@ public sealed class SceneRenderer : IDisposable
     private readonly UnderlayPicture _picture;
     private readonly bool _keepUnderlays;
 
+    /// <param name="font">The font's glyphs, rasterised while the window opened (<see cref="FontRaster.Start"/>).</param>
     /// <param name="multisampled">
     /// A render texture is not multisampled, so a multisampled window draws everything every frame (the
     /// kept picture would lose the smooth edges).
     /// </param>
-    public SceneRenderer(ContentFolder content, Logger log, bool multisampled)
+    public SceneRenderer(Task<FontRaster?> font, Logger log, bool multisampled)
     {
-        _font = new FontAtlas(content, log);
+        _font = new FontAtlas(font, log);
         _world = new WorldRenderer(log, smoothEdges: !multisampled);
         _ui = new UiRenderer(_font, new IconPainter(log));
         _picture = new UnderlayPicture(log);
