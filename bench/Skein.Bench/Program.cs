@@ -12,6 +12,7 @@ public static class Program
         ["frame"] = FrameBench.Run,
         ["richtext"] = RichTextBench.Run,
         ["window"] = WindowBench.Run,
+        ["start"] = StartBench.Run,
     };
 
     public static int Main(string[] args)

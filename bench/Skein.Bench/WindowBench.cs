@@ -17,7 +17,11 @@ namespace Skein.Bench;
 /// statistics (one line per window of seconds) are gathered per state; each state is measured in several
 /// windows after a discarded first one, and one JSON line per state gives the minimum and median of each
 /// figure over them. Options: --level N, --seconds S (per window), --repeats R, --msaa 0|4, --shots DIR,
-/// --display N (the X display to use, when several runs share a machine; by default the first free from 129).
+/// --display N (the X display to use, when several runs share a machine; by default the first free from 129),
+/// --game PATH (another build of the game, such as the ahead-of-time one), --bare PATH (the bare program).
+/// Each state also gives the game's resident memory at its end. Then the game stops and the bare Raylib-cs
+/// program (bench/Skein.Bare) runs on the same screen for as long as one state is measured: one line gives
+/// its CPU and resident memory, and one line per state the game's figures over the bare program's.
 /// </summary>
 public static class WindowBench
 {
@@ -33,12 +37,19 @@ public static class WindowBench
         int display = BenchOptions.Int(args, "--display", -1);
         foreach (var tool in new[] { "Xvfb", "xdotool", "import" })
             if (!OnPath(tool)) { Console.Error.WriteLine($"window bench: {tool} is not installed"); return 1; }
-        string exe = GameExecutable();
+        string exe = BenchOptions.Text(args, "--game") ?? GameExecutable();
         if (!File.Exists(exe)) { Console.Error.WriteLine($"window bench: the game is not built at {exe}"); return 1; }
+        string bare = BenchOptions.Text(args, "--bare") ?? BareExecutable();
+        if (!File.Exists(bare)) { Console.Error.WriteLine($"window bench: the bare program is not built at {bare}"); return 1; }
 
         if (display >= 0 && DisplayTaken(display)) { Console.Error.WriteLine($"window bench: display :{display} is taken"); return 1; }
         using var run = new WindowRun(exe, level, msaa, seconds, display);
-        try { return run.Measure(level, repeats, shots); }
+        try
+        {
+            int result = run.Measure(level, repeats, shots);
+            if (result == 0) run.MeasureBare(bare, repeats);
+            return result;
+        }
         catch (TimeoutException e)
         {
             Console.Error.WriteLine("window bench: " + e.Message + run.Tail());
@@ -66,17 +77,7 @@ public static class WindowBench
                 { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true })!);
             for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{number}"); i++) Thread.Sleep(50);
 
-            string data = Path.Combine(_work, "data", "Skein");
-            Directory.CreateDirectory(data);
-            // Past the first start's privacy consent, on the chosen level.
-            // The level's time limit may be shorter than the measurement: its countdown is held.
-            var values = new Dictionary<string, object>
-            {
-                [StoreKeys.LevelProgress] = new { @int = level }, [StoreKeys.PrivacyConsent] = new { @int = 1 },
-                [StoreKeys.DevHoldCountdown] = new { @int = 1 },
-            };
-            if (msaa >= 0) values[StoreKeys.Msaa] = new { @int = msaa };
-            File.WriteAllText(Path.Combine(data, SettingsStore.FileName), JsonSerializer.Serialize(new { version = 1, values }));
+            WriteSettings(Path.Combine(_work, "data"), level, msaa);
 
             var info = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
             info.Environment["DISPLAY"] = _display;
@@ -96,7 +97,11 @@ public static class WindowBench
             game.BeginOutputReadLine();
             game.BeginErrorReadLine();
             _started.Add(game);
+            _game = game;
         }
+
+        private readonly Process _game;
+        private readonly List<(string State, double Cpu, double Resident)> _reported = new();
 
         private void Keep(string line)
         {
@@ -221,13 +226,61 @@ public static class WindowBench
                 ["windows"] = windows.Count,
                 ["seconds_each"] = _seconds,
             };
+            double cpu = 0;
             foreach (var name in new[] { "fps", "drawn_fps", "median_ms", "p99_ms", "cpu_percent", "draw_calls", "triangles" })
             {
                 // A game from before frames could be left out draws every frame it runs.
                 var values = windows.Select(w => (w.TryGetProperty(name, out var v) ? v : w.GetProperty("fps")).GetDouble()).Order().ToArray();
                 figures[name] = new { min = values[0], median = values[values.Length / 2] };
+                if (name == "cpu_percent") cpu = values[values.Length / 2];
             }
+            double resident = ResidentMiB(_game);
+            figures["resident_mib"] = resident;
+            _reported.Add((state, cpu, resident));
             Console.WriteLine(JsonSerializer.Serialize(figures));
+        }
+
+        /// <summary>
+        /// Stops the game and runs the bare program on the same screen for as long as one state was measured
+        /// (after a discarded first second); prints its line and the game's states over it.
+        /// </summary>
+        public void MeasureBare(string exe, int repeats)
+        {
+            Terminate(_game);
+            var info = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            info.Environment["DISPLAY"] = _display;
+            var bare = new Process { StartInfo = info };
+            bare.OutputDataReceived += (_, _) => { };
+            bare.ErrorDataReceived += (_, e) => { if (e.Data != null) Keep(e.Data); };
+            bare.Start();
+            bare.BeginOutputReadLine();
+            bare.BeginErrorReadLine();
+            _started.Add(bare);
+            Thread.Sleep(1000);
+            bare.Refresh();
+            var cpuBefore = bare.TotalProcessorTime;
+            var clock = Stopwatch.StartNew();
+            Thread.Sleep(TimeSpan.FromSeconds(_seconds * repeats));
+            bare.Refresh();
+            if (bare.HasExited) throw new TimeoutException("the bare program exited while it was measured");
+            double cpu = Math.Round(100 * (bare.TotalProcessorTime - cpuBefore).TotalSeconds / clock.Elapsed.TotalSeconds, 1);
+            double resident = ResidentMiB(bare);
+            Console.WriteLine(JsonSerializer.Serialize(new Dictionary<string, object>
+            {
+                ["bench"] = "window", ["state"] = "bare program", ["seconds"] = _seconds * repeats, ["cpu_percent"] = cpu, ["resident_mib"] = resident,
+            }));
+            foreach (var (state, gameCpu, gameResident) in _reported)
+                Console.WriteLine(JsonSerializer.Serialize(new Dictionary<string, object>
+                {
+                    ["bench"] = "window", ["state"] = state, ["cpu_vs_bare"] = Math.Round(gameCpu / Math.Max(0.1, cpu), 2),
+                    ["resident_vs_bare"] = Math.Round(gameResident / Math.Max(1, resident), 2),
+                }));
+        }
+
+        private static double ResidentMiB(Process p)
+        {
+            p.Refresh();
+            return Math.Round(p.WorkingSet64 / (1024.0 * 1024.0), 1);
         }
 
         private string WaitForWindow()
@@ -319,7 +372,7 @@ public static class WindowBench
     }
 
     /// <summary>A display is taken while its lock file names a live process (a killed server leaves a stale one, which Xvfb replaces).</summary>
-    private static bool DisplayTaken(int number)
+    internal static bool DisplayTaken(int number)
     {
         string lockFile = $"/tmp/.X{number}-lock";
         if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{number}");
@@ -338,10 +391,29 @@ public static class WindowBench
     private static bool OnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, name)));
 
-    private static string GameExecutable()
+    internal static string RepositoryRoot()
     {
         var root = new DirectoryInfo(AppContext.BaseDirectory);
         while (root != null && !File.Exists(Path.Combine(root.FullName, "Skein.sln"))) root = root.Parent;
-        return Path.Combine(root?.FullName ?? "", "src", "Skein.Desktop", "bin", "Release", "net10.0", "Skein");
+        return root?.FullName ?? "";
+    }
+
+    internal static string GameExecutable() => Path.Combine(RepositoryRoot(), "src", "Skein.Desktop", "bin", "Release", "net10.0", "Skein");
+
+    internal static string BareExecutable() => Path.Combine(RepositoryRoot(), "bench", "Skein.Bare", "bin", "Release", "net10.0", "Skein.Bare");
+
+    /// <summary>The settings file under <paramref name="dataHome"/>: past the first start's privacy consent, on the chosen level.</summary>
+    internal static void WriteSettings(string dataHome, int level, int msaa)
+    {
+        string data = Path.Combine(dataHome, "Skein");
+        Directory.CreateDirectory(data);
+        // The level's time limit may be shorter than the measurement: its countdown is held.
+        var values = new Dictionary<string, object>
+        {
+            [StoreKeys.LevelProgress] = new { @int = level }, [StoreKeys.PrivacyConsent] = new { @int = 1 },
+            [StoreKeys.DevHoldCountdown] = new { @int = 1 },
+        };
+        if (msaa >= 0) values[StoreKeys.Msaa] = new { @int = msaa };
+        File.WriteAllText(Path.Combine(data, SettingsStore.FileName), JsonSerializer.Serialize(new { version = 1, values }));
     }
 }
