@@ -3,18 +3,21 @@ using Skein.Engine;
 namespace Skein.Game;
 
 /// <summary>
-/// Click-to-place: while a click has a climber picked up, the next press on the board (not on the HUD,
-/// not while the cut is armed) puts it down on the free cell nearest to that point.
+/// Click-to-place: while a click has a climber picked up, the next press on the board (not on the HUD, not
+/// one a claim before it takes, not while a window is open over the board) puts it down on the free cell
+/// nearest to that point. A press on the picked climber itself is left to the climber (it puts it back).
 /// </summary>
-public sealed class ClickToPlace : Component
+public sealed class ClickToPlace : Component, IPointerClaimHandler, IPointerPressHandler
 {
-    protected override void OnUpdate()
+    public int ClaimOrder => PressClaims.Placing;
+
+    public bool ClaimsPress(PointerEvent e, SceneObject? under)
     {
         var picked = ClimberController.Picked;
-        if (picked == null || !Pointer.WentDown || Pointer.IsOverUI) return;
-        if (!picked.Exists() || picked.alreadySorted) { ClimberController.ResetPicked(); return; }
-        if (picked.IsHeldOrGliding) return; // the press was on the picked climber itself
-        if (PowerUpController.Instance?.currentPowerUP == PowerUps.swipeCutRope || AllowMovement.allow) return;
-        picked.PlaceAt(Pointer.Position);
+        if (picked == null) return false;
+        if (!picked.Exists() || picked.alreadySorted) { ClimberController.ResetPicked(); return false; }
+        return under != picked.Object && !AllowMovement.allow;
     }
+
+    public void OnPointerPress(PointerEvent e) => ClimberController.Picked?.PlaceAt(e.Position);
 }

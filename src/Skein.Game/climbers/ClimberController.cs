@@ -34,16 +34,8 @@ public class ClimberController : Component, IPointerPressHandler, IPointerDragHa
     private Action? _settle;
     private Action? _arrive;
     private Tween? _glide;
-    private bool _held;             // an accepted press whose release has not come yet
-    private bool _glideEndsADrag;   // the running glide follows a release: its settle ends that drag
-    private bool _pressIsSwipe;     // pressed while the cut was armed: this press, drag and release are the swipe
-    private Vector2 _pressedAt;     // where the accepted press went down, to tell a click from a drag
-    private bool _movedSincePress;  // the pointer went further than a click allows
-    private bool _wasPicked;        // the press came while this climber was already picked up by a click
-    private bool _pressPlacesOther; // pressed while another climber was picked up: the press places that one
-
-    /// <summary>Pointer travel (pixels) up to which a press and release count as a click, not a drag.</summary>
-    public const float ClickSlop = 10f;
+    private bool _held;     // an accepted press whose release has not come yet
+    private bool _dragOpen; // the rope's drag begun by a press, until the glide after its drop settles
 
     /// <summary>The climber a click picked up; the next click on the board places it. Null when none is.</summary>
     public static ClimberController? Picked { get; private set; }
@@ -72,29 +64,21 @@ public class ClimberController : Component, IPointerPressHandler, IPointerDragHa
     public void OnPointerPress(PointerEvent e)
     {
         var game = GameManager.Instance;
-        // With the cut armed the player is swiping, not picking: a swipe may start on a climber.
-        _pressIsSwipe = PowerUpController.Instance?.currentPowerUP == PowerUps.swipeCutRope;
-        if (_pressIsSwipe) return;
         if (game == null || game.gameOver || alreadySorted || AllowMovement.allow) return;
-        // Another climber is picked up: this click is where to put that one (see ClickToPlace).
-        _pressPlacesOther = Picked != null && Picked != this && Picked.Exists();
-        if (_pressPlacesOther) return;
-        _wasPicked = Picked == this;
-        Picked = null;
-        _pressedAt = e.Position;
-        _movedSincePress = false;
         if (!game.gameStart)
         {
             game.gameStart = true;
             EventManager.GameStart.Raise();
         }
         if (currentSlot != null) currentSlot.isOccupied = false;
-        // Taken again while gliding back: the glide stops here, and the drag it would have ended goes on.
-        bool dragStillOpen = _glide != null && _glide.IsActive && _glideEndsADrag;
+        // Taken again while gliding back, or while picked up by a click: the drag that is open goes on.
         _glide?.Cancel();
-        _glideEndsADrag = false;
         _held = true;
-        if (!dragStillOpen) mobileRopeSimulation?.BeginDrag();
+        if (!_dragOpen)
+        {
+            _dragOpen = true;
+            mobileRopeSimulation?.BeginDrag();
+        }
         var sound = SoundController.Instance;
         sound?.PlayAudio(sound.pick);
         var tube = rope?.Get<TubeRenderer>();
@@ -107,14 +91,12 @@ public class ClimberController : Component, IPointerPressHandler, IPointerDragHa
 
     public void OnPointerDrag(PointerEvent e)
     {
-        if (_pressIsSwipe || _pressPlacesOther) return;
         var game = GameManager.Instance;
         if (game == null || game.gameOver || alreadySorted || AllowMovement.allow) return;
         RopeTangleDetector.isMoving = true;
         var camera = Camera.Main;
         if (camera == null) return;
         var pointer = e.Position;
-        if (Vector2.Distance(pointer, _pressedAt) > ClickSlop) _movedSincePress = true;
         var point = camera.ScreenToWorld(new Vector3(pointer.X, pointer.Y, 0f));
         Transform.Position = new Vector3(
             Clamp(point.X, minBoundary.X, maxBoundary.X),
@@ -131,8 +113,6 @@ public class ClimberController : Component, IPointerPressHandler, IPointerDragHa
 
     public void OnPointerRelease(PointerEvent e)
     {
-        if (_pressIsSwipe) { _pressIsSwipe = false; return; }
-        if (_pressPlacesOther) { _pressPlacesOther = false; return; }
         var game = GameManager.Instance;
         if (game == null || game.gameOver) return;
         bool wasHeld = _held;
@@ -141,7 +121,7 @@ public class ClimberController : Component, IPointerPressHandler, IPointerDragHa
         if (alreadySorted) return;
         // A click (no drag) picks the climber up; the next click on the board says where it goes. A click
         // on a picked climber puts it back.
-        if (wasHeld && !_movedSincePress && !_wasPicked && Vector2.Distance(e.Position, _pressedAt) <= ClickSlop)
+        if (wasHeld && !e.IsDrag && Picked != this)
         {
             Picked = this;
             return;
@@ -152,7 +132,6 @@ public class ClimberController : Component, IPointerPressHandler, IPointerDragHa
     /// <summary>Puts the picked-up climber down on the free cell nearest to a screen point (a click on the board).</summary>
     public void PlaceAt(Vector2 screenPoint)
     {
-        if (Picked == this) Picked = null;
         var camera = Camera.Main;
         var grid = GridController.Instance;
         if (camera != null && grid != null)
@@ -174,8 +153,8 @@ public class ClimberController : Component, IPointerPressHandler, IPointerDragHa
     /// <summary>The end of a move: glides onto its cell, which it takes, and settles there.</summary>
     private void Land()
     {
+        if (Picked == this) Picked = null;
         prevSlot?.PlayAnimation(ClimberSlot.empty_Hash);
-        _glideEndsADrag = true;
         ResetPlayerPOS(GlideSeconds);
         if (currentSlot != null) currentSlot.isOccupied = true;
         if (currentSlot != prevSlot) EventManager.ClimberMoved.Raise();
@@ -193,7 +172,7 @@ public class ClimberController : Component, IPointerPressHandler, IPointerDragHa
 
     private void Settle()
     {
-        _glideEndsADrag = false;
+        _dragOpen = false;
         RopeTangleDetector.isMoving = false;
         GridController.Instance?.DisableHelper();
         EventManager.checkForContacts.Raise();

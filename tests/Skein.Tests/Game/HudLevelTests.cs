@@ -209,4 +209,28 @@ public sealed class HudLevelTests : IDisposable
         Assert.False(home.isOccupied);
         Assert.Equal(target.StandPosition.X, blue.Transform.Position.X, 2);
     }
+
+    [Fact]
+    public void With_a_climber_picked_up_a_press_on_another_climber_places_the_picked_one_and_leaves_the_other()
+    {
+        var blue = Climber("Blue");
+        var red = Climber("Red");
+        var redSlot = red.currentSlot!;
+        var redAt = red.Transform.Position;
+        Press(blue.Transform.Position);
+        int picks = _host.Engine.Audio.Played.CountOf("pick");
+        int drops = _host.Engine.Audio.Played.CountOf("drop");
+
+        Press(redAt);
+        _host.StepSeconds(0.5f);
+
+        Assert.Null(ClimberController.Picked);
+        Assert.Equal(picks, _host.Engine.Audio.Played.CountOf("pick"));   // the red climber was not lifted
+        Assert.Equal(drops + 1, _host.Engine.Audio.Played.CountOf("drop")); // the blue one was put down
+        Assert.Same(redSlot, red.currentSlot);
+        Assert.Equal(redAt, red.Transform.Position);
+        Assert.NotSame(redSlot, blue.currentSlot);
+        Assert.True(blue.currentSlot!.isOccupied);
+        Assert.False(blue.IsHeldOrGliding);
+    }
 }

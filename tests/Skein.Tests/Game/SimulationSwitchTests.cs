@@ -58,6 +58,38 @@ public class SimulationSwitchTests
         Assert.False(level.Ropes[0].Body.IsEnabled);
     }
 
+    // A move that goes on (the climber taken again before it lands, or lifted by a click and put back by
+    // another) is one drag: counted once while it lasts, ended once it lands, and the ropes then come to rest.
+    [Theory]
+    [InlineData("taken again while gliding back")]
+    [InlineData("picked up by a click and put back by another")]
+    public void A_move_that_goes_on_is_one_drag_and_the_ropes_rest_after_it(string how)
+    {
+        using var level = new LevelFixture().Cell(-4, 0).Cell(0, 0).Cell(4, 0).WithRope(cell: 0).WithSimulationSwitches().Start();
+        var climber = level.Ropes[0].Climber;
+        level.Press(climber);
+        if (how == "taken again while gliding back")
+        {
+            level.DragTo(level.Cells[2]);
+            level.Release();
+            level.Host.StepSeconds(0.1f);
+            level.Press(climber);
+            level.DragTo(level.Cells[1]);
+        }
+        else
+        {
+            level.Release();
+            Assert.Same(climber, ClimberController.Picked);
+            level.Press(climber);
+        }
+        Assert.Equal(1, MobileRopeSimulation.DragCount);
+        level.Release();
+        level.Host.StepSeconds(0.31f);
+        Assert.Equal(0, MobileRopeSimulation.DragCount);
+        level.Host.StepSeconds(0.26f);
+        Assert.False(MobileRopeSimulation.AnySimulating);
+    }
+
     [Fact]
     public void Drag_count_never_goes_below_zero()
     {

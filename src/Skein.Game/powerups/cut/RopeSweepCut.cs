@@ -12,8 +12,9 @@ namespace Skein.Game;
 /// speed raised to <see cref="CutShorteningSpeed"/> for any shortening that follows; the cut itself starts
 /// none) and its climber leaves. The first rope cut in a frame disarms the cut, so one swipe cuts one
 /// rope and spends one cut. Only a swipe whose press passed the gate counts, and a rope already free is passed over.
+/// While the cut is selected it claims every press on the board, so a swipe that starts on a climber does not pick it up.
 /// </summary>
-public class RopeSweepCut : Component
+public class RopeSweepCut : Component, IPointerClaimHandler
 {
     public const float CutShorteningSpeed = 100f;
 
@@ -34,6 +35,10 @@ public class RopeSweepCut : Component
     protected override void OnDisabled() => EventManager.PowerUP_Cut.Unsubscribe(Cut);
 
     protected override void OnStart() => cam = Camera.Main;
+
+    public int ClaimOrder => PressClaims.Swipe;
+
+    public bool ClaimsPress(PointerEvent e, SceneObject? under) => PowerUpController.Instance?.currentPowerUP == PowerUps.swipeCutRope;
 
     public void Cut() => StartRoutine(CutRoutine());
 
