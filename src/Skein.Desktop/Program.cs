@@ -14,6 +14,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length == 1 && args[0] == "--version")
+        {
+            Console.WriteLine($"Skein {BuildVersion.Text}");
+            return 0;
+        }
         // Initialise ------------------------------------------------------------------------------------
         var startup = new StartupClock();
         if (DisplayCheck.Problem() is { } noDisplay)
@@ -21,7 +26,7 @@ public static class Program
             Console.Error.WriteLine(noDisplay);
             return 1;
         }
-        using var engine = new GameEngine();
+        using var engine = new GameEngine(new EngineOptions { ProductName = "Skein", Version = BuildVersion.Text });
         // What needs no window is done on worker threads while the window opens: the font's glyphs are
         // rasterised, and the level files are read for the build list.
         var content = new ContentFolder(engine.Log);
@@ -33,6 +38,7 @@ public static class Program
         var window = new DesktopWindow();
         var (x, y, width, height) = PlayerSettings.WindowPlacement;
         if (!window.Open(PlayerSettings.SmoothEdges, engine.Log, new WindowPlacement(x, y, width, height))) return 1;
+        WindowIcon.Apply(engine.Log);
         DrawCounters.UseOwnBatch();
         startup.Mark("window");
         engine.Start(buildList.GetAwaiter().GetResult());

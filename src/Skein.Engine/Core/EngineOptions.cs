@@ -13,4 +13,7 @@ public sealed class EngineOptions
     public float MaxFrameTime { get; init; } = 1f / 3f;
     /// <summary>Rethrow faults of components instead of logging them (tests of the engine itself).</summary>
     public bool RethrowFaults { get; init; }
+    /// <summary>The program's name and version as its build gave them; when set, the log's first line says them.</summary>
+    public string ProductName { get; init; } = "";
+    public string Version { get; init; } = "";
 }

@@ -16,6 +16,7 @@ public sealed class GameEngine : IDisposable
         Options = options ?? new EngineOptions();
         Current = this;
         Log = new Logger(Options.LogFile, Options.RecordLog, Options.LogToConsole);
+        if (Options.Version.Length > 0) Log.Line($"{Options.ProductName} {Options.Version}".TrimStart());
         Clock = new GameClock();
         Input = new InputState();
         Lifecycle = new Lifecycle(this);
@@ -225,6 +226,8 @@ public sealed class GameEngine : IDisposable
 public static class Application
 {
     public static void Quit() => GameEngine.Require.Quit();
+    /// <summary>The program's version as its build gave it; empty where none was given (tests, tools).</summary>
+    public static string Version => GameEngine.Current?.Options.Version ?? "";
 }
 
 /// <summary>Game-facing scene loading.</summary>

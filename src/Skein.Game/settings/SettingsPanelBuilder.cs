@@ -41,6 +41,9 @@ public static class SettingsPanelBuilder
         }
         else quit = UiKit.PillButton(card, "QuitBtn", bottom, new Vector2(0, 46), new Vector2(360, 110), UiKit.Berry, "back", "Quit", 48);
         quit.OnClick.AddPersistent(() => AdManager.Instance.Quit());
+        // The build's version under the buttons, for a player who reports a problem.
+        if (Application.Version.Length > 0)
+            UiKit.Label(card, "Version", "Version " + Application.Version, 26, UiKit.Ink with { A = 0.55f }, bottom, new Vector2(0, 8), new Vector2(600, 34));
         var close = UiKit.RoundButton(card, "CloseBtn", new Vector2(1f, 1f), new Vector2(28, 28), 96, UiKit.Berry, "close");
         return new Parts(panel, group, close, home, quit);
     }
