@@ -142,8 +142,6 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Skein.Game.RestartTweenOnEnable.fadeDuration")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Skein.Game.RestartTweenOnEnable.fadeTween")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Skein.Game.RestartTweenOnEnable.minAlpha")]
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Skein.Game.RopeBody.climber")]
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Skein.Game.RopeBody.solver")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Skein.Game.RopeCursor.rope")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Skein.Game.RopeLengthController.cursor")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Skein.Game.RopeLengthController.rope")]

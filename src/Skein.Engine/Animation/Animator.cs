@@ -22,8 +22,6 @@ public sealed class Animator : Component
     private float _time;
 
     public AnimatorState? CurrentState { get; private set; }
-    /// <summary>Hash of the current state, 0 when there is none.</summary>
-    public int CurrentStateHash => CurrentState?.Hash ?? 0;
     /// <summary>Seconds since the current state started.</summary>
     public float StateTime => _time;
     /// <summary>State played on enable; 0 means the first state added.</summary>
@@ -59,8 +57,6 @@ public sealed class Animator : Component
 
     public void AddTrigger(int triggerHash, int toStateHash) => _triggers[triggerHash] = toStateHash;
     public void AddTrigger(string trigger, string toState) => AddTrigger(HashOf(trigger), HashOf(toState));
-
-    public bool HasState(int hash) => _states.ContainsKey(hash);
 
     /// <summary>Starts state <paramref name="hash"/> from its beginning; an unknown hash is reported once and changes nothing.</summary>
     public void Play(int hash)

@@ -61,8 +61,6 @@ public sealed class Transform
         return Vector3.Transform(world, inverse);
     }
 
-    public void Translate(Vector3 worldDelta) => Position += worldDelta;
-
     /// <summary>Re-parents this transform; with <paramref name="keepWorldPosition"/> the world position stays put.</summary>
     public void SetParent(Transform? parent, bool keepWorldPosition = true)
     {

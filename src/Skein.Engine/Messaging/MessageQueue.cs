@@ -21,8 +21,6 @@ public sealed class MessageQueue
 
     internal MessageQueue(GameEngine engine) { _engine = engine; }
 
-    public int Pending => _queue.Count;
-
     public void Post(string objectName, string method, string argument)
         => _queue.Enqueue(new Message(objectName ?? "", method ?? "", argument ?? ""));
 

@@ -8,7 +8,6 @@ namespace Skein.Engine;
 /// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
 
     /// <summary>Distance along the normalised ray to the first surface point, if within <paramref name="maxDistance"/>.</summary>
     internal abstract bool Intersect(Vector3 origin, Vector3 direction, float maxDistance, out float distance);

@@ -22,7 +22,6 @@ public sealed class SceneManager
     public Scene Persistent => _persistent;
     public int SceneCount => _buildList.Count;
     public bool HasPendingLoad => _pendingIndex >= 0;
-    public SceneDefinition GetDefinition(int index) => _buildList[index];
 
     internal Scene SceneForNewObjects => _building ?? Active;
 

@@ -33,7 +33,6 @@ public abstract class Tween
 
     /// <summary>Still running or waiting for its delay: not completed and not killed.</summary>
     public bool IsActive => _state == TweenState.Playing;
-    public bool IsComplete => _state == TweenState.Completed;
     /// <summary>Delay plus duration, in seconds.</summary>
     public float TotalDuration => DelaySeconds + Duration;
     /// <summary>Seconds run so far, delay included.</summary>

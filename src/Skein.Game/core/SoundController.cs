@@ -38,9 +38,6 @@ public class SoundController : Singleton<SoundController>
         popOut ??= GameClips.PopOut;
     }
 
-    /// <summary>Uses <paramref name="source"/> as the shared source (the level builder's choice).</summary>
-    public void SetSource(AudioSource source) => AudioSource = source;
-
     /// <summary>Plays the clip once on top of whatever plays.</summary>
     public void PlayAudio(AudioClip? clip) => PlayAudio(clip, 1f);
 

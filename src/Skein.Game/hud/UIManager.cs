@@ -50,8 +50,6 @@ public class UIManager : Singleton<UIManager>
 
     private int _shownTime = -1;
 
-    public bool IsCutPowerLockedByFreeze => isCutPowerLockedByFreeze;
-    public bool BaseCutPowerInteractable => baseCutPowerInteractable;
     public Routine? FreezeIndicatorRoutine => freezeIndicatorRoutine;
     public bool SettingsOpen => settingPanel != null && settingPanel.Interactable;
 

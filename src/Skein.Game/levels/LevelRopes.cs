@@ -67,7 +67,7 @@ public static class LevelRopes
             climbers = new[] { first };
         }
         body.Anchor = start;
-        body.climber = first.Transform;
+        body.Climber = first.Transform;
         body.ParticleCount = rope.Particles;
         body.Radius = LevelDepths.RopeRadius;
         return (start, new LevelParts.RopeParts(ropeObject, body, climbers));

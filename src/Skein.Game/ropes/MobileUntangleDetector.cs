@@ -48,8 +48,8 @@ public class MobileUntangleDetector : Component
         var contacts = report.Contacts;
         for (int i = 0; i < contacts.Length; i++)
         {
-            report.GetSimplexStartAndSize(contacts[i].BodyA, out int startA, out int sizeA);
-            report.GetSimplexStartAndSize(contacts[i].BodyB, out int startB, out int sizeB);
+            var (startA, sizeA) = report.SimplexRange(contacts[i].BodyA);
+            var (startB, sizeB) = report.SimplexRange(contacts[i].BodyB);
             if (sizeA <= 0 || sizeB <= 0) continue;
             CountSide(report, startA);
             CountSide(report, startB);
@@ -60,7 +60,7 @@ public class MobileUntangleDetector : Component
     {
         var simplices = report.Simplices;
         if ((uint)start >= (uint)simplices.Length) return;
-        var detector = ContactCounting.DetectorOf(report.ParticleToRope(simplices[start]));
+        var detector = ContactCounting.DetectorOf(report.OwnerOf(simplices[start]));
         if (detector != null) detector.contactCount++;
     }
 }

@@ -36,7 +36,7 @@ public class RopeReel : Component
     {
         if (detector == null || !detector.thisRopeMoving || rope == null || cursor == null) return;
         float rest = rope.RestLength;
-        float stretch = MathF.Max(rope.CalculateLength() - rest, 0f);
+        float stretch = MathF.Max(rope.CurrentLength - rest, 0f);
         if (stretch > outThreshold) rest += outSpeed * Clock.Delta;
         if (stretch < inThreshold) rest -= inSpeed * Clock.Delta;
         cursor.ChangeLength(rest);

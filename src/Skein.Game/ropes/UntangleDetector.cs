@@ -55,7 +55,7 @@ public class UntangleDetector : Component
 
     private void CountSide(RopeContactReport report, int simplex)
     {
-        report.GetSimplexStartAndSize(simplex, out int start, out int size);
+        var (start, size) = report.SimplexRange(simplex);
         if (size <= 0)
         {
             if (!_warnedEmpty) Warn(ref _warnedEmpty, $"UntangleDetector: simplex {simplex} holds no particle; that side is not counted");
@@ -72,7 +72,7 @@ public class UntangleDetector : Component
                 return;
             }
         }
-        var detector = ContactCounting.DetectorOf(report.ParticleToRope(particle));
+        var detector = ContactCounting.DetectorOf(report.OwnerOf(particle));
         if (detector == null)
         {
             if (!_warnedOwner) Warn(ref _warnedOwner, $"UntangleDetector: particle {particle} has no rope body with a RopeTangleDetector; that side is not counted");

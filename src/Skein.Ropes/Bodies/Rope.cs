@@ -308,8 +308,6 @@ public sealed class Rope
         _endPin.From = _endPin.Target;
     }
 
-    internal float ScaledRestLength(int element) => _elements[element].RestLength * _stretchingScale;
-
     private ref RopePin PinSlot(RopeEnd end) => ref end == RopeEnd.Start ? ref _startPin : ref _endPin;
 
     /// <summary>Finite and within a range where squared distances stay finite.</summary>

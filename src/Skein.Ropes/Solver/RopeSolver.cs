@@ -52,10 +52,6 @@ public sealed class RopeSolver
 
     public Rope GetRope(int index) => _ropes[index];
 
-    /// <summary>The rope owning <paramref name="particle"/>, or null for an index that is none.</summary>
-    public Rope? RopeOfParticle(int particle) =>
-        (uint)particle < (uint)Particles.Count ? _ropes[Particles.Rope[particle]] : null;
-
     /// <summary>Flat simplex list: particle indices, two per edge simplex (one per rope element).</summary>
     public int[] Simplices => _constraints.Simplices;
 

@@ -89,7 +89,7 @@ public sealed class HudLevelTests : IDisposable
         {
             Assert.NotNull(body.Get<RopeSweepCut>());
             Assert.NotNull(body.Get<RopeLengthController>());
-            Assert.True(body.ElementCount() > 0, body.Name + " is not simulated");
+            Assert.True(body.ElementCount > 0, body.Name + " is not simulated");
         }
     }
 

@@ -28,7 +28,7 @@ public class RopeCutTests
         var cut = ropes.Ropes.Where(r => r.detector.unTangled).ToList();
         Assert.Single(cut);
         var (body, _, length) = cut[0];
-        Assert.Equal((10, 9), (body.ElementCount(), body.Simulated!.UntornCount));
+        Assert.Equal((10, 9), (body.ElementCount, body.Simulated!.UntornCount));
         Assert.Equal(2, body.FilterCategory);
         Assert.Equal(100f, length.speed);
         var piece = body.Object.Transform.Find("Rope piece 1")!.Object.Get<TubeRenderer>()!;
@@ -59,7 +59,7 @@ public class RopeCutTests
         Assert.True(body.Element(4).Torn);
         Assert.True(body.Element(5).Torn);
         Assert.Equal(8, body.Simulated!.UntornCount);
-        Assert.Equal(8, body.solver!.Simulation.SimplexCount - ropes.Ropes[1].body.Simulated!.UntornCount);
+        Assert.Equal(8, body.Solver!.Simulation.SimplexCount - ropes.Ropes[1].body.Simulated!.UntornCount);
         scene.Host.Step();
         // Three pieces: the peak particle hangs alone and is drawn by no tube.
         var pieces = body.Object.Transform.Find("Rope piece 1")!.Object.Get<TubeRenderer>()!;

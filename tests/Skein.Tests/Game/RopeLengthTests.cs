@@ -33,7 +33,7 @@ public class RopeLengthTests
         var reel = rope.Body.Add<RopeReel>();
         (reel.outThreshold, reel.inThreshold, reel.outSpeed, reel.inSpeed) = (outThreshold, inThreshold, outSpeed, inSpeed);
         reel.ClampSettings();
-        float length = rope.Body.CalculateLength();
+        float length = rope.Body.CurrentLength;
         rope.Body.Get<RopeCursor>()!.ChangeLength(length + restOffset);
         rope.Detector.thisRopeMoving = moving;
         float before = rope.Body.RestLength;
@@ -41,7 +41,7 @@ public class RopeLengthTests
         scene.Host.StepFrames(30, Frame);
 
         Assert.Equal(before + perSecond * 30 * Frame, rope.Body.RestLength, 0.01f);
-        Assert.Equal(length, rope.Body.CalculateLength(), 0.001f);
+        Assert.Equal(length, rope.Body.CurrentLength, 0.001f);
     }
 
     [Fact]

@@ -63,7 +63,7 @@ public sealed class RopeSceneFixture : IDisposable
             var climber = new SceneObject("Climber " + Ropes.Count, ropeObject);
             climber.Transform.Position = climberAt;
             body.Anchor = anchor.Transform;
-            body.climber = climber.Transform;
+            body.Climber = climber.Transform;
             body.ParticleCount = 21;
             body.StretchingScale = ClimberController.StretchingScale;
             Ropes.Add(new Rope(body, tube, detector, length, anchor.Transform, climber.Transform));

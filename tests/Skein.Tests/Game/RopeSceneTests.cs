@@ -106,11 +106,11 @@ public class RopeSceneTests
         Assert.Equal(rope.Body.ParticlePosition(rope.Body.Element(20 - 1).Second), rope.Tube.Points[20]);
 
         Assert.True(rope.Body.Tear(5));
-        rope.Body.SetFilterCategory(2);
+        rope.Body.FilterCategory = 2;
         rope.Body.RebuildConstraints();
         scene.Host.StepSeconds(0.1f);
 
-        Assert.Equal(20, rope.Body.ElementCount()); // the torn element stays listed
+        Assert.Equal(20, rope.Body.ElementCount); // the torn element stays listed
         Assert.True(rope.Body.Element(5).Torn);
         Assert.Equal(2, rope.Body.FilterCategory);
         var piece = rope.Body.Object.Transform.Find("Rope piece 1")!.Object.Get<TubeRenderer>()!;
@@ -126,7 +126,7 @@ public class RopeSceneTests
         var rope = scene.Ropes[0];
         scene.Host.StepSeconds(0.5f);
         var first = rope.Body.Element(0).First;
-        var last = rope.Body.Element(rope.Body.ElementCount() - 1).Second;
+        var last = rope.Body.Element(rope.Body.ElementCount - 1).Second;
         var frozen = rope.Body.SolverPositions.AsSpan(0, 21).ToArray();
 
         rope.Body.IsEnabled = false;

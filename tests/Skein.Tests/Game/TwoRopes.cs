@@ -30,7 +30,7 @@ public sealed class TwoRopes
             obj.Add<RopeSweepCut>();
             var climber = new SceneObject("Climber " + y, obj);
             climber.Transform.Position = new Vector3(5, y, 35);
-            (body.Anchor, body.climber, body.ParticleCount) = (anchor.Transform, climber.Transform, 11);
+            (body.Anchor, body.Climber, body.ParticleCount) = (anchor.Transform, climber.Transform, 11);
             Ropes.Add((body, detector, length));
         }
     }

@@ -20,7 +20,7 @@ public class ContactTraceTests
         var standing = new ContactTrace(solver, bodies, rope => rope != 0 || !firstLeaving);
 
         // The lower rope's climber swings up across the upper rope: the two touch.
-        ropes.Ropes[0].body.climber!.Position = new Vector3(5, 4, 35);
+        ropes.Ropes[0].body.Climber!.Position = new Vector3(5, 4, 35);
         scene.Host.StepSeconds(0.5f);
         Assert.True(all.Touching(0, 1));
         Assert.True(standing.Touching(0, 1));

@@ -49,9 +49,9 @@ public sealed class ContactTrace
 
     private int RopeOf(RopeContactReport report, int simplex)
     {
-        report.GetSimplexStartAndSize(simplex, out int start, out int size);
+        var (start, size) = report.SimplexRange(simplex);
         if (size == 0) return -1;
-        var body = report.ParticleToRope(report.Simplices[start]);
+        var body = report.OwnerOf(report.Simplices[start]);
         return body != null && _index.TryGetValue(body, out int i) ? i : -1;
     }
 

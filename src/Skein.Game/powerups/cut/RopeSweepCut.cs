@@ -86,7 +86,7 @@ public class RopeSweepCut : Component, IPointerClaimHandler
         var detector = Get<RopeTangleDetector>();
         if (detector != null && detector.unTangled) return;
         bool torn = false;
-        for (int i = 0; i < rope.ElementCount(); i++)
+        for (int i = 0; i < rope.ElementCount; i++)
         {
             var element = rope.Element(i);
             var p1 = cam.WorldToScreen(rope.ParticlePosition(element.First));
@@ -124,7 +124,7 @@ public class RopeSweepCut : Component, IPointerClaimHandler
     /// <summary>The after-cut step: the rope is set aside, one cut is spent and the climber leaves.</summary>
     public void MyExtensionMethode()
     {
-        rope?.SetFilterCategory(CollisionFilter.CutCategory);
+        rope?.FilterCategory = CollisionFilter.CutCategory;
         Get<RopeLengthController>()?.speed = CutShorteningSpeed;
         var inventory = PowerUpController.Instance;
         inventory?.ConsumePowerUp(PowerUps.swipeCutRope, 1);

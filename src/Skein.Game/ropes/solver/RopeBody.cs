@@ -6,14 +6,14 @@ namespace Skein.Game;
 
 /// <summary>
 /// A rope in the level's <see cref="RopeSolverComponent"/> (found on a parent object): a chain of
-/// <see cref="ParticleCount"/> particles from <see cref="Anchor"/> to <see cref="climber"/>. Both ends are
+/// <see cref="ParticleCount"/> particles from <see cref="Anchor"/> to <see cref="Climber"/>. Both ends are
 /// pinned and follow their transforms at every step; the climber's end is held at least
 /// <see cref="EndClearance"/> radii in front of where ropes lie on the board (<see cref="ClimberPin"/>), so a
 /// climber dragged over another rope carries its end over it. A fixed anchor simply never moves. The component's
 /// enabled switch is the rope's: switched off, the rope is frozen where it is, is not simulated and takes
 /// part in no contact; switched on, it resumes. Every frame it writes its particle positions into the
 /// <see cref="TubeRenderer"/> on its object (a torn rope draws each piece as its own tube).
-/// Set <see cref="Anchor"/>, <see cref="climber"/>, <see cref="ParticleCount"/> and <see cref="Radius"/>
+/// Set <see cref="Anchor"/>, <see cref="Climber"/>, <see cref="ParticleCount"/> and <see cref="Radius"/>
 /// before the scene wakes, or call <see cref="Setup"/>. Without a solver or a setup it is a stand-in that
 /// simulates nothing (lengths read 0, it has no elements, the operations do nothing).
 /// </summary>
@@ -26,22 +26,22 @@ public class RopeBody : Component
     public const float EndClearance = 2.1f;
 
     /// <summary>Element rest lengths are multiplied by this; climbers set <see cref="ClimberController.StretchingScale"/>.</summary>
-    public float StretchingScale = 1f;
+    public float StretchingScale { get; set; } = 1f;
 
     /// <summary>First end of the rope: a fixed anchor object, or a second climber.</summary>
-    public Transform? Anchor;
+    public Transform? Anchor { get; set; }
     /// <summary>Last end of the rope: the climber that drags it.</summary>
-    public Transform? climber;
-    public int ParticleCount = 24;
+    public Transform? Climber { get; set; }
+    public int ParticleCount { get; set; } = 24;
     /// <summary>Particle and tube radius (world units).</summary>
-    public float Radius = 0.2f;
+    public float Radius { get; set; } = 0.2f;
 
     private Rope? _rope;
     private RopeSolverComponent? _solver;
     private RopeTubes? _tubes;
 
     /// <summary>The solver component this rope lives in, or null for a stand-in.</summary>
-    public RopeSolverComponent? solver => _solver;
+    public RopeSolverComponent? Solver => _solver;
 
     /// <summary>The simulated rope, or null for a stand-in.</summary>
     public Rope? Simulated => _rope;
@@ -59,7 +59,7 @@ public class RopeBody : Component
     public float LongestRestLength => LaidOutLength * MostLengthening;
 
     /// <summary>The rope's length as simulated now.</summary>
-    public float CalculateLength() => _rope?.CurrentLength ?? 0f;
+    public float CurrentLength => _rope?.CurrentLength ?? 0f;
 
     /// <summary>Sets the rest length (what the length cursor does); a non-finite value is ignored with a warning.</summary>
     public void ChangeRestLength(float newLength) => _rope?.ChangeRestLength(newLength);
@@ -70,7 +70,7 @@ public class RopeBody : Component
     /// </summary>
     public ReadOnlySpan<RopeElement> Elements => _rope != null ? _rope.Elements : ReadOnlySpan<RopeElement>.Empty;
 
-    public int ElementCount() => _rope?.ElementCount ?? 0;
+    public int ElementCount => _rope?.ElementCount ?? 0;
 
     public RopeElement Element(int index) => Elements[index];
 
@@ -106,17 +106,19 @@ public class RopeBody : Component
     }
 
     /// <summary>Collision filter category (0..31) of all the rope's particles; category 2 (a cut rope) touches nothing.</summary>
-    public void SetFilterCategory(int category) => _rope?.SetCategory(category);
-
-    public int FilterCategory => _rope?.Category ?? 0;
+    public int FilterCategory
+    {
+        get => _rope?.Category ?? 0;
+        set => _rope?.SetCategory(value);
+    }
 
     /// <summary>Sets the ends and size, and makes the rope at once if the component is already live.</summary>
     public void Setup(Transform anchor, Transform climber, int particleCount, float radius)
     {
-        this.Anchor = anchor;
-        this.climber = climber;
-        this.ParticleCount = particleCount;
-        this.Radius = radius;
+        Anchor = anchor;
+        Climber = climber;
+        ParticleCount = particleCount;
+        Radius = radius;
         if (IsLive && _rope == null) MakeRope();
     }
 
@@ -151,7 +153,7 @@ public class RopeBody : Component
         if (_rope == null || !IsLive) return;
         if (_rope.StretchingScale != StretchingScale) _rope.StretchingScale = StretchingScale;
         if (Anchor != null && !Anchor.Object.IsDestroyed) _rope.SetPinTarget(RopeEnd.Start, Anchor.Position);
-        if (climber != null && !climber.Object.IsDestroyed) _rope.SetPinTarget(RopeEnd.End, ClimberPin(climber.Position));
+        if (Climber != null && !Climber.Object.IsDestroyed) _rope.SetPinTarget(RopeEnd.End, ClimberPin(Climber.Position));
     }
 
     /// <summary>
@@ -168,7 +170,7 @@ public class RopeBody : Component
     private void MakeRope()
     {
         if (_rope != null) return;
-        if (Anchor == null || climber == null) return; // a stand-in
+        if (Anchor == null || Climber == null) return; // a stand-in
         _solver = GetInParent<RopeSolverComponent>() ?? SceneObject.FindFirst<RopeSolverComponent>();
         if (_solver == null)
         {
@@ -185,7 +187,7 @@ public class RopeBody : Component
             Log.Warning($"RopeBody on \"{Name}\": radius {Radius} is not positive; using 0.2");
             Radius = 0.2f;
         }
-        Vector3 start = Anchor.Position, end = ClimberPin(climber.Position);
+        Vector3 start = Anchor.Position, end = ClimberPin(Climber.Position);
         var points = RopeLayout.Straight(new Vector2(start.X, start.Y), new Vector2(end.X, end.Y), _solver.RestZ(Radius), ParticleCount);
         points[0] = start;
         points[^1] = end;

@@ -31,21 +31,12 @@ public sealed class RopeContactReport
     /// <summary>Size of the particle-to-rope lookup (the solver's particle count).</summary>
     public int ParticleCount => _particleCount;
 
-    /// <summary>Where simplex <paramref name="simplex"/> starts in <see cref="Simplices"/>, and its particle count.</summary>
-    public void GetSimplexStartAndSize(int simplex, out int start, out int size)
-    {
-        if ((uint)simplex >= (uint)_simplexCount)
-        {
-            start = 0;
-            size = 0;
-            return;
-        }
-        start = _simplexStart[simplex];
-        size = _simplexSize[simplex];
-    }
+    /// <summary>Where simplex <paramref name="simplex"/> starts in <see cref="Simplices"/>, and its particle count (0 for none).</summary>
+    public (int Start, int Size) SimplexRange(int simplex)
+        => (uint)simplex < (uint)_simplexCount ? (_simplexStart[simplex], _simplexSize[simplex]) : (0, 0);
 
     /// <summary>The rope body owning solver particle <paramref name="particle"/>, or null (none, or out of range).</summary>
-    public RopeBody? ParticleToRope(int particle) => (uint)particle < (uint)_particleCount ? _owners[particle] : null;
+    public RopeBody? OwnerOf(int particle) => (uint)particle < (uint)_particleCount ? _owners[particle] : null;
 
     public void SetContacts(ReadOnlySpan<Contact> items)
     {

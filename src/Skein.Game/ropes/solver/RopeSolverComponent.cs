@@ -40,12 +40,6 @@ public class RopeSolverComponent : Component, IPhysicsStepper
 
     public int ParticleCount => Simulation.ParticleCount;
 
-    /// <summary>The rope bodies added so far, in the order they joined.</summary>
-    public IReadOnlyList<RopeBody> Bodies => _bodies;
-
-    /// <summary>The rope body owning solver particle <paramref name="particle"/>, or null.</summary>
-    public RopeBody? ParticleToRope(int particle) => (uint)particle < (uint)Simulation.ParticleCount ? _owners[particle] : null;
-
     protected override void OnCreate() => Simulation.Log = Log.Warning;
 
     protected override void OnEnabled() => Engine.AddPhysicsStepper(this);
