@@ -54,9 +54,6 @@ public sealed class PointerSystem : EngineSystem
     /// <summary>The object that got the current press (null when the pointer is up or the press hit nothing).</summary>
     public SceneObject? PressedObject => _pressed;
 
-    /// <summary>Whether the current press has gone further than <see cref="ClickSlop"/> from where it went down.</summary>
-    public bool IsDragging => _pressed != null && _isDrag;
-
     /// <summary>Whether the current press went to the UI.</summary>
     public bool PressedOnUI { get; private set; }
 
