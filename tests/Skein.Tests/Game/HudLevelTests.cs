@@ -74,7 +74,7 @@ public sealed class HudLevelTests : IDisposable
         Assert.Single(All<PowerUpController>());
         Assert.Single(All<FreezePowerUpEffect>());
         Assert.NotNull(Assert.Single(All<TrailFollow>()).Get<TrailRenderer>());
-        Assert.Equal(2, All<PowerUpHint>().Count);
+        Assert.Equal(PowerUpKinds.All.Length, All<PowerUpHint>().Count); // one unlock hint per power-up
         // One win and one game-over panel in the scene: the HUD's, closed.
         var objects = new List<SceneObject>();
         foreach (var root in Scenes.Active.Roots) Collect(root.Transform, objects);
