@@ -165,7 +165,8 @@ public sealed class RandomPlay
     private void PressPowerUp()
     {
         var hud = UIManager.Instance;
-        var button = _random.Next(2) == 0 ? hud?.btn_ropeCutAxe : hud?.btn_freezePowerUp;
+        int pick = _random.Next(PowerUpKinds.All.Length);
+        var button = hud != null && pick < hud.PowerUpSlots.Count ? hud.PowerUpSlots[pick].Button : null;
         if (button == null) { Idle(2); return; }
         var r = button.ScreenRect;
         Tap(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
