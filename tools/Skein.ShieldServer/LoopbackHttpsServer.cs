@@ -9,8 +9,9 @@ using System.Text;
 namespace Skein.ShieldServer;
 
 /// <summary>What the server sends for one request: a status, a body, an optional pause before the answer,
-/// and whether to leave out the length (the body then ends with the connection).</summary>
-public sealed record Reply(int Status, string Body, TimeSpan Pause = default, bool WithoutLength = false);
+/// and whether to leave out the length (the body then ends with the connection). <c>Bytes</c>, when given,
+/// are sent instead of the body's text (an answer that is not UTF-8).</summary>
+public sealed record Reply(int Status, string Body, TimeSpan Pause = default, bool WithoutLength = false, byte[]? Bytes = null);
 
 /// <summary>
 /// A small HTTPS server on 127.0.0.1 with a self-signed certificate made at start (names "localhost" and
@@ -112,7 +113,7 @@ public sealed class LoopbackHttpsServer : IAsyncDisposable
 
     private static async Task Write(Stream stream, Reply reply)
     {
-        var body = Encoding.UTF8.GetBytes(reply.Body);
+        var body = reply.Bytes ?? Encoding.UTF8.GetBytes(reply.Body);
         var head = new StringBuilder()
             .Append("HTTP/1.1 ").Append(reply.Status).Append(' ').Append(reply.Status < 400 ? "OK" : "Error").Append("\r\n")
             .Append("Content-Type: application/json; charset=utf-8\r\n")

@@ -19,16 +19,16 @@ public sealed class ContentFolder
 
     public string Root { get; }
 
-    /// <summary>The bytes of a content file, or null (logged) when it cannot be read.</summary>
+    /// <summary>Largest content file read: the font and every picture are far smaller.</summary>
+    public const long MaxFileBytes = 32 * 1024 * 1024;
+
+    /// <summary>The bytes of a content file, or null (logged) when it cannot be read or is no regular file up to the cap.</summary>
     public byte[]? ReadBytes(string relativePath)
     {
         string path = Path.Combine(Root, relativePath);
-        try { return File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Warning($"Content file {path} could not be read: {e.Message}");
-            return null;
-        }
+        var bytes = OutsideFile.Read(path, MaxFileBytes, out _, out string reason);
+        if (bytes == null) _log.Warning($"Content file {path} {reason}; left out.");
+        return bytes;
     }
 
     public string[]? ReadLines(string relativePath)

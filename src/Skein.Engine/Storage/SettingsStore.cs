@@ -1,14 +1,16 @@
 using System.Globalization;
-using System.Text;
-using System.Text.Json;
 
 namespace Skein.Engine;
 
 /// <summary>
 /// The persistent settings store: integer, float and string values by key, written as one JSON file.
 /// A flush writes a temporary file of this process's own and renames it over the old one, so a crash
-/// mid-write never leaves a half file and two processes on one folder never share a temporary: the last
-/// writer wins whole. A file whose content does not parse is moved aside, the log says so, and the store
+/// mid-write never leaves a half file and two processes on one folder never share a temporary; the
+/// temporaries of processes that ended mid-write are removed when a store opens. Two games writing one
+/// folder merge: each write takes what the file holds now and adds this game's changes by each key's
+/// <see cref="StoreMerge"/> rule (declared by the game; the later write by default), so neither takes back
+/// what the other earned. The file is read strictly (<see cref="StrictJson"/>) and only up to
+/// <see cref="MaxFileBytes"/>. A file whose content does not parse is moved aside, the log says so, and the store
 /// starts empty; single entries that do not read are logged by key and the rest is kept (the file as it
 /// was is copied aside first). A file that cannot be read at all (permissions, an I/O error) stays where
 /// it is: the store starts empty and never writes over it in this session.
@@ -19,10 +21,12 @@ public sealed class SettingsStore
 {
     public const string FileName = "settings.json";
 
-    private enum Kind : byte { Int, Float, String }
-    private readonly record struct Entry(Kind Kind, long Int, double Float, string? Text);
+    /// <summary>Largest settings file read; a larger one is set aside unread.</summary>
+    public const long MaxFileBytes = StoreFile.MaxBytes;
 
-    private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoreValue> _values = new(StringComparer.Ordinal);
+    // Replaced whole on every declaration: the background writer reads whichever set it finds.
+    private volatile MergeRules _rules = new(new Dictionary<string, StoreMerge>(StringComparer.Ordinal), Array.Empty<(string, StoreMerge)>());
     private readonly HashSet<string> _warnedKinds = new(StringComparer.Ordinal);
     private readonly Logger _log;
     private readonly StoreWriter _writer;
@@ -33,8 +37,36 @@ public sealed class SettingsStore
     {
         Folder = folder;
         _log = log;
-        _writer = new StoreWriter(FilePath);
+        int removed = StoreWriter.RemoveLeftovers(FilePath);
+        if (removed > 0) _log.Line($"Settings: removed {removed} temporary file{(removed == 1 ? "" : "s")} left by games that ended mid-save.");
         Load();
+        _writer = new StoreWriter(folder, FilePath, new Dictionary<string, StoreValue>(_values, StringComparer.Ordinal), RuleOf);
+    }
+
+    private sealed record MergeRules(Dictionary<string, StoreMerge> ByKey, (string Prefix, StoreMerge Merge)[] ByPrefix);
+
+    /// <summary>How <paramref name="key"/> merges with another game's writes (see <see cref="StoreMerge"/>).</summary>
+    public void DeclareMerge(string key, StoreMerge merge)
+    {
+        var rules = _rules;
+        _rules = rules with { ByKey = new Dictionary<string, StoreMerge>(rules.ByKey, StringComparer.Ordinal) { [key] = merge } };
+    }
+
+    /// <summary>How every key that starts with <paramref name="prefix"/> merges, unless declared by its own name.</summary>
+    public void DeclareMergeByPrefix(string prefix, StoreMerge merge)
+    {
+        var rules = _rules;
+        _rules = rules with { ByPrefix = [.. rules.ByPrefix, (prefix, merge)] };
+    }
+
+    /// <summary>The merge rule of a key: its own, else its prefix's, else <see cref="StoreMerge.Later"/>.</summary>
+    public StoreMerge RuleOf(string key)
+    {
+        var rules = _rules;
+        if (rules.ByKey.TryGetValue(key, out var merge)) return merge;
+        foreach (var (prefix, byPrefix) in rules.ByPrefix)
+            if (key.StartsWith(prefix, StringComparison.Ordinal)) return byPrefix;
+        return StoreMerge.Later;
     }
 
     public string Folder { get; }
@@ -62,16 +94,16 @@ public sealed class SettingsStore
     }
 
     public int ReadInt(string key, int fallback = 0)
-        => Read(key, Kind.Int, out var e) ? (int)Math.Clamp(e.Int, int.MinValue, int.MaxValue) : fallback;
+        => Read(key, StoreValueKind.Int, out var e) ? (int)Math.Clamp(e.Int, int.MinValue, int.MaxValue) : fallback;
 
     public float ReadFloat(string key, float fallback = 0f)
-        => Read(key, Kind.Float, out var e) ? (float)e.Float : fallback;
+        => Read(key, StoreValueKind.Float, out var e) ? (float)e.Float : fallback;
 
     public string ReadString(string key, string fallback = "")
-        => Read(key, Kind.String, out var e) ? e.Text! : fallback;
+        => Read(key, StoreValueKind.String, out var e) ? e.Text! : fallback;
 
     // A value of another kind reads as the fallback; the first such read of a key says so in the log.
-    private bool Read(string key, Kind kind, out Entry entry)
+    private bool Read(string key, StoreValueKind kind, out StoreValue entry)
     {
         if (!_values.TryGetValue(key, out entry)) return false;
         if (entry.Kind == kind) return true;
@@ -80,9 +112,9 @@ public sealed class SettingsStore
         return false;
     }
 
-    private static string KindName(Kind kind) => kind switch { Kind.Int => "an integer", Kind.Float => "a float", _ => "a string" };
+    private static string KindName(StoreValueKind kind) => kind switch { StoreValueKind.Int => "an integer", StoreValueKind.Float => "a float", _ => "a string" };
 
-    public void WriteInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0, null));
+    public void WriteInt(string key, int value) => Set(key, StoreValue.Of(value));
     /// <summary>Stores a finite value; NaN or an infinity (which the file cannot hold) is refused with a warning.</summary>
     public void WriteFloat(string key, float value)
     {
@@ -91,11 +123,11 @@ public sealed class SettingsStore
             _log.Warning($"Settings: {key} = {value} is not a finite number; the stored value is kept");
             return;
         }
-        Set(key, new Entry(Kind.Float, 0, value, null));
+        Set(key, StoreValue.Of((double)value));
     }
-    public void WriteString(string key, string value) => Set(key, new Entry(Kind.String, 0, 0, value ?? ""));
+    public void WriteString(string key, string value) => Set(key, StoreValue.Of(value ?? ""));
 
-    private void Set(string key, Entry entry)
+    private void Set(string key, StoreValue entry)
     {
         ArgumentNullException.ThrowIfNull(key);
         if (_values.TryGetValue(key, out var old) && old == entry) return;
@@ -112,7 +144,7 @@ public sealed class SettingsStore
         bool earlierWritten = WaitForSaves();
         if (!_dirty && !force) return earlierWritten;
         if (_unreadable) return false; // the file that could not be read holds the player's values
-        string? failure = StoreWriter.WriteFile(FilePath, Snapshot());
+        string? failure = _writer.WriteNow(Snapshot());
         if (failure == null) { _dirty = false; return true; }
         _log.Warning($"Settings could not be written to {FileName}: {Plain(failure)}");
         return false;
@@ -146,92 +178,39 @@ public sealed class SettingsStore
         return true;
     }
 
-    private byte[] Snapshot()
-    {
-        var buffer = new MemoryStream(256 + 64 * _values.Count);
-        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-            Write(json);
-        return buffer.ToArray();
-    }
-
-    private void Write(Utf8JsonWriter json)
-    {
-        json.WriteStartObject();
-        json.WriteNumber("version", 1);
-        json.WriteStartObject("values");
-        foreach (var (key, e) in _values)
-        {
-            json.WriteStartObject(key);
-            switch (e.Kind)
-            {
-                case Kind.Int: json.WriteNumber("int", e.Int); break;
-                case Kind.Float: json.WriteNumber("float", e.Float); break;
-                default: json.WriteString("string", e.Text); break;
-            }
-            json.WriteEndObject();
-        }
-        json.WriteEndObject();
-        json.WriteEndObject();
-    }
+    private Dictionary<string, StoreValue> Snapshot() => new(_values, StringComparer.Ordinal);
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
-        byte[] bytes;
-        try
+        var bytes = OutsideFile.Read(FilePath, MaxFileBytes, out var refusal, out string reason);
+        switch (refusal)
         {
-            // Read through memory: paths with non-Latin letters work everywhere this way.
-            bytes = File.ReadAllBytes(FilePath);
+            case FileRefusal.Missing: return;
+            case FileRefusal.Unreadable:
+                _unreadable = true;
+                _log.Warning($"Settings file {FileName} could not be read ({Plain(reason)}); it is left as it is, and this session starts with empty settings that are not saved.");
+                return;
+            case FileRefusal.NotRegular or FileRefusal.TooLarge:
+                KeepAside(reason, move: true);
+                return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var leftOut = new List<string>();
+        var read = StoreFile.Parse(bytes!, leftOut, out string problem);
+        if (read == null)
         {
-            _unreadable = true;
-            _log.Warning($"Settings file {FileName} could not be read ({Plain(e)}); it is left as it is, and this session starts with empty settings that are not saved.");
+            KeepAside(problem, move: true);
             return;
         }
-        int dropped = 0;
-        try
-        {
-            using var doc = JsonDocument.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object
-                || !doc.RootElement.TryGetProperty("values", out var values)
-                || values.ValueKind != JsonValueKind.Object)
-                throw new FormatException("no \"values\" object");
-            foreach (var property in values.EnumerateObject())
-            {
-                if (TryReadEntry(property, out var entry)) _values[property.Name] = entry;
-                else
-                {
-                    dropped++;
-                    _log.Warning($"Setting \"{LogText.Clip(property.Name)}\" in {FileName} is not an int, float or string; left out.");
-                }
-            }
-        }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or DecoderFallbackException)
-        {
-            _values.Clear();
-            KeepAside(e.Message, move: true);
-            return;
-        }
+        foreach (var (key, value) in read) _values[key] = value;
+        foreach (string key in leftOut)
+            _log.Warning($"Setting \"{LogText.Clip(key)}\" in {FileName} is not an int, float or string; left out.");
         // The next flush drops what did not read; a copy keeps the file as it was.
-        if (dropped > 0) KeepAside($"{dropped} entries left out", move: false);
+        if (leftOut.Count > 0) KeepAside($"{leftOut.Count} entries left out", move: false);
     }
 
     // System messages name the full path; the log names files by their place in the data folder.
     private string Plain(Exception e) => Plain(e.Message);
     private string Plain(string message) => message.Replace(FilePath, FileName, StringComparison.Ordinal).Replace(Folder, "data folder", StringComparison.Ordinal);
-
-    private static bool TryReadEntry(JsonProperty property, out Entry entry)
-    {
-        var v = property.Value;
-        entry = default;
-        if (v.ValueKind != JsonValueKind.Object) return false;
-        if (v.TryGetProperty("int", out var i) && i.ValueKind == JsonValueKind.Number && i.TryGetInt64(out long whole)) entry = new Entry(Kind.Int, whole, 0, null);
-        else if (v.TryGetProperty("float", out var f) && f.ValueKind == JsonValueKind.Number && f.TryGetDouble(out double real)) entry = new Entry(Kind.Float, 0, real, null);
-        else if (v.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String) entry = new Entry(Kind.String, 0, 0, s.GetString());
-        else return false;
-        return true;
-    }
 
     private void KeepAside(string reason, bool move)
     {

@@ -1,7 +1,6 @@
 using System.Net.Http;
 using System.Net.Security;
 using System.Security.Cryptography.X509Certificates;
-using System.Text;
 
 namespace Skein.Engine;
 
@@ -101,14 +100,14 @@ public sealed class WebFetcher : IDisposable
         {
             return WebAnswer.Failure($"no answer within {timeout.TotalSeconds:0.###} s");
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or DecoderFallbackException)
+        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException)
         {
             return WebAnswer.Failure(e.GetType().Name + ": " + LogText.Clip(e.Message, 200));
         }
     }
 
-    /// <summary>The body as UTF-8 text, or null when it runs past <paramref name="cap"/> bytes.</summary>
-    private static async Task<string?> ReadCapped(Stream stream, int cap, CancellationToken token)
+    /// <summary>The body's bytes, or null when it runs past <paramref name="cap"/> bytes.</summary>
+    private static async Task<byte[]?> ReadCapped(Stream stream, int cap, CancellationToken token)
     {
         var buffer = new byte[Math.Min(cap + 1, 16 * 1024)];
         using var collected = new MemoryStream();
@@ -119,7 +118,7 @@ public sealed class WebFetcher : IDisposable
             collected.Write(buffer, 0, read);
             if (collected.Length > cap) return null;
         }
-        return Encoding.UTF8.GetString(collected.GetBuffer(), 0, (int)collected.Length);
+        return collected.ToArray();
     }
 
     public void Dispose() => _client.Dispose();

@@ -12,20 +12,20 @@ public static class StoreKeys
 {
     // The design's keys: progress, power-up counts, privacy consent ---------------------------------------
 
-    /// <summary>Integer: the 1-based number of the level the player is on.</summary>
+    /// <summary>Integer: the 1-based number of the level the player is on. Two games on one folder: the higher.</summary>
     public const string LevelProgress = "LVLPRGRS";
     /// <summary>String: build indexes of the random levels drawn in the current cycle, joined by ",".</summary>
     public const string LoadedLevels = "LoadedLevels";
-    /// <summary>Integer: cuts owned.</summary>
+    /// <summary>Integer: cuts owned. Two games on one folder: the other's count plus this one's change.</summary>
     public const string CutCount = "POWERUP_CUT_COUNT";
-    /// <summary>Integer: freezes owned.</summary>
+    /// <summary>Integer: freezes owned. Two games on one folder: the other's count plus this one's change.</summary>
     public const string FreezeCount = "POWERUP_FREEZE_COUNT";
     /// <summary>Integer 1: the player agreed to the privacy policy.</summary>
     public const string PrivacyConsent = "YinSi";
 
     // The player's stars and choices -----------------------------------------------------------------------
 
-    /// <summary>Integer 0–3 under this prefix and the level number: the best stars won in that level.</summary>
+    /// <summary>Integer 0–3 under this prefix and the level number: the best stars won in that level. Two games on one folder: the higher.</summary>
     public const string StarsPrefix = "STARS_";
     /// <summary>Float 0–1: the sound volume.</summary>
     public const string Volume = "VOLUME";
@@ -68,6 +68,19 @@ public static class StoreKeys
     public const string AdPaceFirstLevel = "AD_PACE_FIRST_LEVEL";
     public const string AdPaceGapSeconds = "AD_PACE_GAP_SECONDS";
     public const string AdPaceAfterVideoSeconds = "AD_PACE_AFTER_VIDEO_SECONDS";
+
+    /// <summary>
+    /// How two games writing one save folder combine the keys above (two windows, a second session): progress
+    /// and stars keep the better, counts keep what either earned or spent, every other key takes the later
+    /// change. Declared once at start, before the first save.
+    /// </summary>
+    public static void DeclareMerges(SettingsStore store)
+    {
+        store.DeclareMerge(LevelProgress, StoreMerge.Highest);
+        store.DeclareMergeByPrefix(StarsPrefix, StoreMerge.Highest);
+        store.DeclareMerge(CutCount, StoreMerge.Counted);
+        store.DeclareMerge(FreezeCount, StoreMerge.Counted);
+    }
 
     /// <summary>The key of a level's best stars.</summary>
     public static string StarsOf(int level) => StarsPrefix + level.ToString(CultureInfo.InvariantCulture);

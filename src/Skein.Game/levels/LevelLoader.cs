@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Skein.Engine;
 
 namespace Skein.Game;
 
@@ -9,6 +10,8 @@ namespace Skein.Game;
 /// </summary>
 public static class LevelLoader
 {
+    /// <summary>Largest level file read: a level of the most ropes and cells takes a few kilobytes.</summary>
+    public const int MaxFileBytes = 256 * 1024;
     public const int MaxCells = 24;
     public const int MinParticles = 4;
     public const int MaxParticles = 128;
@@ -28,12 +31,8 @@ public static class LevelLoader
     public static LevelLoadResult TryLoad(string path)
     {
         string fileName = Path.GetFileName(path);
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return new LevelLoadResult(null, new[] { $"{fileName}: cannot be read ({e.Message})" });
-        }
+        var bytes = OutsideFile.Read(path, MaxFileBytes, out _, out string reason);
+        if (bytes == null) return new LevelLoadResult(null, new[] { $"{fileName}: cannot be read ({reason})" });
         return TryParse(fileName, bytes);
     }
 
@@ -89,11 +88,10 @@ public static class LevelLoader
         int number = NumberFromFileName(fileName);
         if (number <= 0) fields.Error("file name", "must look like level_NN.json");
 
-        JsonDocument document;
-        try { document = JsonDocument.Parse(utf8, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
-        catch (JsonException e)
+        var document = StrictJson.Parse(utf8, out var problem, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        if (document == null)
         {
-            fields.Error($"line {(e.LineNumber ?? 0) + 1}", "not valid JSON (" + FirstSentence(e.Message) + ")");
+            fields.Error(problem.Where, problem.What);
             return new LevelLoadResult(null, fields.Errors);
         }
         using (document)
@@ -313,11 +311,5 @@ public static class LevelLoader
         if (!fileName.StartsWith(prefix, StringComparison.Ordinal) || !fileName.EndsWith(suffix, StringComparison.Ordinal)) return 0;
         var digits = fileName.AsSpan(prefix.Length, fileName.Length - prefix.Length - suffix.Length);
         return digits.Length > 0 && int.TryParse(digits, System.Globalization.NumberStyles.None, null, out int n) ? n : 0;
-    }
-
-    private static string FirstSentence(string message)
-    {
-        int dot = message.IndexOf(". ", StringComparison.Ordinal);
-        return dot > 0 ? message[..dot] : message.TrimEnd('.');
     }
 }

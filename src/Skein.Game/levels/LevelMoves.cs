@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json;
-
+using Skein.Engine;
 
 namespace Skein.Game;
 
@@ -11,11 +11,10 @@ public static class LevelMoves
     public static IReadOnlyList<LevelMove>? TryLoad(string path, LevelFile level, List<string> errors)
     {
         string fileName = Path.GetFileName(path);
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var bytes = OutsideFile.Read(path, LevelLoader.MaxFileBytes, out _, out string reason);
+        if (bytes == null)
         {
-            errors.Add($"{fileName}: cannot be read ({e.Message})");
+            errors.Add($"{fileName}: cannot be read ({reason})");
             return null;
         }
         return TryParse(fileName, bytes, level, errors);
@@ -24,11 +23,10 @@ public static class LevelMoves
     public static IReadOnlyList<LevelMove>? TryParse(string fileName, ReadOnlyMemory<byte> utf8, LevelFile level, List<string> errors)
     {
         var fields = new JsonFields(fileName);
-        JsonDocument document;
-        try { document = JsonDocument.Parse(utf8); }
-        catch (JsonException e)
+        var document = StrictJson.Parse(utf8, out var problem);
+        if (document == null)
         {
-            errors.Add($"{fileName}: line {(e.LineNumber ?? 0) + 1}: not valid JSON");
+            errors.Add($"{fileName}: {problem}");
             return null;
         }
         var moves = new List<LevelMove>();

@@ -28,28 +28,59 @@ public partial class AdManager
 
     partial void StartIpCheck() => StartRoutine(GetUrlText());
 
-    /// <summary>
-    /// Lets the shield requests also accept servers whose certificate chains to the one in
-    /// <paramref name="pemFile"/> (a maintainer's loopback service); host names are still checked.
-    /// </summary>
-    private static void TrustServiceRoot(string pemFile)
+    /// <summary>Largest certificate file read: a root certificate in PEM is a few kilobytes.</summary>
+    public const int MaxCertificateBytes = 64 * 1024;
+
+    // The certificate file being read off the game thread; the first check waits for it before its request.
+    private Task<FileRead>? _rootRead;
+    private string _rootFile = "";
+
+    /// <summary>Starts reading the certificate file that the settings name, if any, on the thread pool.</summary>
+    private void ReadServiceRoot(string pemFile)
     {
         if (pemFile.Length == 0) return;
+        _rootFile = pemFile;
+        _rootRead = OutsideFile.ReadInBackground(pemFile, MaxCertificateBytes);
+    }
+
+    /// <summary>
+    /// Lets the shield requests also accept servers whose certificate chains to the one read from the file
+    /// the settings name (a maintainer's loopback service); host names are still checked. A file that is not a
+    /// regular file of at most <see cref="MaxCertificateBytes"/>, or holds no certificate, is refused with a line.
+    /// </summary>
+    private void TrustServiceRoot(FileRead read)
+    {
+        string named = LogText.Clip(_rootFile, 200);
+        if (read.Bytes == null)
+        {
+            Log.Warning($"AdManager: the certificate {named} {read.Reason}; refused, only the system's roots are trusted");
+            return;
+        }
         try
         {
-            var root = X509Certificate2.CreateFromPem(File.ReadAllText(pemFile));
+            var root = X509Certificate2.CreateFromPem(System.Text.Encoding.UTF8.GetString(read.Bytes));
             GameEngine.Require.Web = WebFetcher.TrustingAlso(root);
-            Log.Line($"AdManager: the shield services may also use the certificate {LogText.Clip(pemFile, 200)}");
+            Log.Line($"AdManager: the shield services may also use the certificate {named}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or CryptographicException or ArgumentException)
+        catch (Exception e) when (e is CryptographicException or ArgumentException)
         {
-            Log.Warning($"AdManager: the certificate {LogText.Clip(pemFile, 200)} cannot be read ({e.GetType().Name}); only the system's roots are trusted");
+            Log.Warning($"AdManager: the certificate {named} cannot be read ({e.GetType().Name}); only the system's roots are trusted");
         }
     }
 
     /// <summary>The IP check, a timed routine started by every channel reply.</summary>
     public IEnumerator GetUrlText()
     {
+        if (_rootRead is { } rootRead)
+        {
+            // The request must know which roots it may trust: wait for the file (the frame goes on meanwhile).
+            if (!rootRead.IsCompleted) yield return rootRead;
+            if (_rootRead == rootRead)
+            {
+                _rootRead = null;
+                TrustServiceRoot(rootRead.Result);
+            }
+        }
         var request = Web.Get(AdSettings.FromStore().IpService, IpPath, WebTimeout);
         if (!request.IsCompleted) yield return request;
         var answer = request.Result;
@@ -62,7 +93,7 @@ public partial class AdManager
         {
             GetjsonText = answer.Body;
             Log.Line("下载成功！！" + LogText.Clip(answer.Body, LoggedBodyChars));
-            if (!TryReadCity(answer.Body, out string city, out string problem))
+            if (!TryReadCity(answer.Bytes, out string city, out string problem))
             {
                 LoadFailed("IP", problem);
                 yield break;
@@ -96,7 +127,7 @@ public partial class AdManager
         {
             GetjsonText = answer.Body;
             Log.Line("下载成功！！" + LogText.Clip(answer.Body, LoggedBodyChars));
-            if (!TryFindDay(answer.Body, today, out entry, out string problem))
+            if (!TryFindDay(answer.Bytes, today, out entry, out string problem))
             {
                 LoadFailed("holiday", problem);
                 yield break;
@@ -129,13 +160,15 @@ public partial class AdManager
     }
 
     /// <summary>The city of an IP answer; false with the reason when the body is not of that shape.</summary>
-    internal static bool TryReadCity(string body, out string city, out string problem)
+    internal static bool TryReadCity(byte[] body, out string city, out string problem)
     {
         city = "";
+        using var document = StrictJson.Parse(body, out var refused);
+        if (document == null) { problem = refused.ToString(); return false; }
         problem = "";
         try
         {
-            var read = JsonSerializer.Deserialize(body, ShieldAnswerJson.Default.JsonData);
+            var read = document.Deserialize(ShieldAnswerJson.Default.JsonData);
             if (read?.data?.city is not { } found) { problem = "no data.city"; return false; }
             city = found;
             return true;
@@ -148,13 +181,14 @@ public partial class AdManager
     /// <paramref name="entry"/> (null when none is). A member name that is not a date, or today's member
     /// not being a record, fails the whole answer, as does a body that is not one JSON object.
     /// </summary>
-    internal static bool TryFindDay(string body, DateTime today, out Holiday? entry, out string problem)
+    internal static bool TryFindDay(byte[] body, DateTime today, out Holiday? entry, out string problem)
     {
         entry = null;
+        using var document = StrictJson.Parse(body, out var refused);
+        if (document == null) { problem = refused.ToString(); return false; }
         problem = "";
         try
         {
-            using var document = JsonDocument.Parse(body);
             if (document.RootElement.ValueKind != JsonValueKind.Object) { problem = "not an object"; return false; }
             foreach (var member in document.RootElement.EnumerateObject())
             {

@@ -72,7 +72,7 @@ public partial class AdManager : Component
         jo = jc.GetStatic(NativeClasses.CurrentActivity);
         var settings = AdSettings.FromStore();
         ApplySettings(settings);
-        TrustServiceRoot(settings.ServiceRoot);
+        ReadServiceRoot(settings.ServiceRoot);
     }
 
     /// <summary>Back to the launch values of the class-wide state (tests run many games in one process).</summary>

@@ -67,6 +67,59 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.True(store.Flush());
     }
 
+    [Theory]
+    [InlineData("{\"version\":1,\"values\":{\"LVLPRGRS\":{\"int\":3},\"LVLPRGRS\":{\"int\":9}}}", "values.LVLPRGRS: given twice")]
+    [InlineData("{\"version\":1,\"values\":{\"LVLPRGRS\":{\"int\":3,\"int\":9}}}", "values.LVLPRGRS.int: given twice")]
+    [InlineData("{\"version\":1,\"values\":{\"NAME\":{\"string\":\"a\\ud800\"}}}", "values.NAME.string: not valid text")]
+    public void A_file_that_reads_two_ways_is_set_aside_with_a_line_naming_the_member(string content, string where)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, SettingsStore.FileName), content);
+
+        var store = new SettingsStore(_folder, _log);
+
+        Assert.Equal(0, store.Count);
+        Assert.Single(Directory.GetFiles(_folder, SettingsStore.FileName + ".damaged-*"));
+        Assert.Single(_log.Recorded, l => l.StartsWith("Warning: Settings file settings.json is damaged (" + where));
+    }
+
+    [Theory]
+    [InlineData("huge", "over the 4194304-byte cap")]
+    [InlineData("fifo", "is empty or not a regular file")]
+    public void A_settings_file_that_is_no_regular_file_of_bounded_size_is_set_aside_unread(string kind, string reason)
+    {
+        Directory.CreateDirectory(_folder);
+        string path = Path.Combine(_folder, SettingsStore.FileName);
+        if (kind == "huge")
+            using (var file = new FileStream(path, FileMode.Create)) file.SetLength(1L << 30); // sparse: no disk taken
+        else
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+
+        var store = new SettingsStore(_folder, _log);
+
+        Assert.True(clock.Elapsed < TimeSpan.FromMilliseconds(500), $"opening took {clock.Elapsed.TotalMilliseconds:0} ms");
+        Assert.Equal(0, store.Count);
+        Assert.Single(Directory.GetFiles(_folder, SettingsStore.FileName + ".damaged-*"));
+        Assert.Single(_log.Recorded, l => l.StartsWith("Warning: Settings file settings.json is damaged") && l.Contains(reason));
+        store.WriteInt("LVLPRGRS", 2);
+        Assert.True(store.Flush());
+    }
+
+    [Fact]
+    public void Bytes_that_are_not_utf8_are_set_aside_with_a_line_naming_where()
+    {
+        Directory.CreateDirectory(_folder);
+        byte[] content = [.. "{\"version\":1,\"values\":{\"A\":{\"string\":\""u8, 0xFF, .. "\"}}}"u8];
+        File.WriteAllBytes(Path.Combine(_folder, SettingsStore.FileName), content);
+
+        var store = new SettingsStore(_folder, _log);
+
+        Assert.Equal(0, store.Count);
+        Assert.Equal(content, File.ReadAllBytes(Assert.Single(Directory.GetFiles(_folder, SettingsStore.FileName + ".damaged-*"))));
+        Assert.Single(_log.Recorded, l => l.Contains("(byte 38: not valid UTF-8)"));
+    }
+
     [Fact]
     public void Background_saves_reach_the_disk_newest_last_and_a_flush_waits_for_them()
     {

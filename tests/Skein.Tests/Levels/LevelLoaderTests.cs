@@ -93,6 +93,23 @@ public class LevelLoaderTests
         Assert.Contains(result.Errors, e => e.StartsWith(expected, StringComparison.Ordinal));
     }
 
+    public static TheoryData<byte[], string> UnclearFiles => new()
+    {
+        { Encoding.UTF8.GetBytes(Valid.Replace("\"ropes\": [", "\"ropes\": [], \"ropes\": [")), "level_03.json: ropes: given twice" },
+        { Encoding.UTF8.GetBytes(Valid.Replace("\"climberCell\": 0,", "\"climberCell\": 0, \"climberCell\": 3,")), "level_03.json: ropes[0].climberCell: given twice" },
+        { Encoding.UTF8.GetBytes(Valid.Replace("Two knots", "Two\\udc00knots")), "level_03.json: title: not valid text (a broken \\u escape)" },
+        { [.. Encoding.UTF8.GetBytes("{\"title\": \"Two "), 0xC3, 0x28, .. Encoding.UTF8.GetBytes("\"}")], "level_03.json: byte 15: not valid UTF-8" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnclearFiles))]
+    public void A_file_that_reads_two_ways_is_refused_naming_the_member_or_byte(byte[] utf8, string expected)
+    {
+        var result = LevelLoader.TryParse("level_03.json", utf8);
+        Assert.False(result.Ok);
+        Assert.Equal(expected, Assert.Single(result.Errors));
+    }
+
     [Fact]
     public void Every_problem_of_a_file_is_reported_at_once()
     {

@@ -88,6 +88,38 @@ public class ShieldCheckTests
         Assert.Equal(new[] { "/getIp" }, f.Server.Requests); // no holiday check
     }
 
+    public static TheoryData<string, byte[], string> UnclearAnswers => new()
+    {
+        // case, body, where the warning says the problem is
+        { "a member twice", System.Text.Encoding.UTF8.GetBytes("""{"code":"0","data":{"city":"杭州市","city":"上海市"}}"""), "data.city: given twice" },
+        { "not UTF-8", NotUtf8(ShieldServiceFixture.IpAnswer("上海市")), "not valid UTF-8" },
+        { "a broken escape", System.Text.Encoding.UTF8.GetBytes("""{"code":"0","data":{"city":"上海\ud800市"}}"""), "data.city: not valid text" },
+    };
+
+    // The answer with the first byte of its last Chinese letter replaced by one that no UTF-8 text holds.
+    private static byte[] NotUtf8(string text)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(text);
+        bytes[Array.LastIndexOf(bytes, (byte)0xE5)] = 0xFF;
+        return bytes;
+    }
+
+    [Theory]
+    [MemberData(nameof(UnclearAnswers))]
+    public async Task An_answer_read_two_ways_is_refused_with_a_line_naming_the_answer_and_the_member(string @case, byte[] body, string where)
+    {
+        await using var f = new ShieldServiceFixture();
+        f.Replies["/getIp"] = new Reply(200, "", Bytes: body);
+        f.Ads.ShieldAddress = false;
+
+        f.Check("VIVO");
+
+        Assert.False(f.Ads.ShieldAddress, @case); // the second city, or the first one patched up, would shield
+        Assert.Equal("加载失败", f.CheckLines().Last());
+        var warning = Assert.Single(f.Host.LogLines, l => l.StartsWith("Warning: AdManager: the IP answer cannot be read"));
+        Assert.Contains(where, warning);
+    }
+
     [Fact]
     public async Task A_long_answer_is_cut_in_the_log_but_kept_whole()
     {
@@ -108,7 +140,7 @@ public class ShieldCheckTests
         { "no member for today", """{"2026-01-01":{"date":"2026-01-01","name":"元旦","isOffDay":true}}""", new[] { "非节假日" } },
         { "today off", """{"2026-12-22":{"isOffDay":false},"2026-12-23":{"date":"2026-12-23","name":"x","isOffDay":true}}""", new[] { "节假日", "放假" } },
         { "today a make-up day", """{"2026-12-23":{"isOffDay":false}}""", new[] { "节假日", "调休补班" } },
-        { "today twice: the first decides", """{"2026-12-23":{"isOffDay":false},"2026-12-23":{"isOffDay":true}}""", new[] { "节假日", "调休补班" } },
+        { "today twice: the first decides", """{"2026-12-23":{"isOffDay":false},"12/23/2026":{"isOffDay":true}}""", new[] { "节假日", "调休补班" } },
         { "a name in another date form", """{"12/23/2026":{"isOffDay":true}}""", new[] { "节假日", "放假" } },
         { "empty table", "{}", new[] { "非节假日" } },
     };
@@ -135,6 +167,7 @@ public class ShieldCheckTests
     [Theory]
     [InlineData("""{"2026-12-20":{"isOffDay":true},"next week":{"isOffDay":true},"2026-12-23":{"isOffDay":true}}""")] // a name that is no date
     [InlineData("""{"2026-12-23":5}""")]      // today's member is no record
+    [InlineData("""{"2026-12-23":{"isOffDay":false},"2026-12-23":{"isOffDay":true}}""")] // one member name twice
     [InlineData("""{"2026-12-23":{"isOffDay":"yes"}}""")]
     [InlineData("""["2026-12-23"]""")]
     [InlineData("""<html>""")]
