@@ -227,10 +227,10 @@ public static class WindowBench
                 ["seconds_each"] = _seconds,
             };
             double cpu = 0;
-            foreach (var name in new[] { "fps", "drawn_fps", "median_ms", "p99_ms", "cpu_percent", "draw_calls", "triangles" })
+            foreach (var name in new[] { "fps", "drawn_fps", "drawn_share", "median_ms", "p99_ms", "cpu_percent", "draw_calls", "triangles" })
             {
-                // A game from before frames could be left out draws every frame it runs.
-                var values = windows.Select(w => (w.TryGetProperty(name, out var v) ? v : w.GetProperty("fps")).GetDouble()).Order().ToArray();
+                // A game from before frames could be left out (or drawn in part) draws every frame it runs, whole.
+                var values = windows.Select(w => w.TryGetProperty(name, out var v) ? v.GetDouble() : name == "drawn_share" ? 1.0 : w.GetProperty("fps").GetDouble()).Order().ToArray();
                 figures[name] = new { min = values[0], median = values[values.Length / 2] };
                 if (name == "cpu_percent") cpu = values[values.Length / 2];
             }

@@ -45,7 +45,9 @@ public static class Program
         engine.Start(buildList.GetAwaiter().GetResult());
         StoreKeys.MoveRenamed(engine.Store, LevelScenes.Levels.Count);
         startup.Mark("levels");
-        var renderer = new SceneRenderer(font, engine.Log, window.IsMultisampled);
+        // A software renderer shows only the parts of a frame that changed, where the window can copy them.
+        var front = !window.IsMultisampled && GraphicsProbe.IsSoftware(window.RendererName) ? FrontBufferCopy.TryOpen(engine.Log) : null;
+        var renderer = new SceneRenderer(font, engine.Log, window.IsMultisampled, front);
         startup.Mark("renderer");
         var audio = RaylibAudioOutput.TryOpen(engine.Log);
         engine.Audio.Output = audio;
@@ -96,16 +98,25 @@ public static class Program
                     drawn = true;
                     redraw.Forget(); // until the frame is on the screen
                     Raylib.BeginDrawing();
-                    try { renderer.Draw(engine); DrawCounters.FlushBatch(); }
-                    finally { events.EndDrawing(); }
+                    bool shown = false;
+                    try { shown = renderer.Draw(engine); DrawCounters.FlushBatch(); }
+                    finally
+                    {
+                        if (shown) events.Poll(); // copied to the window already: no swap
+                        else events.EndDrawing();
+                    }
                     redraw.Drawn(frame, frameStart);
                     startup.FirstFrameDrawn(engine.Log);
+                    if (renderer.NeedsAnotherFrame) redraw.Forget();
                 }
             }
             catch (Exception e) { engine.ReportException("drawing", e); }
             if (!drawn) events.Poll(); // the window's events, as drawing would have taken them
-            stats.EndFrame(engine.Scenes.Active.Name, drawn);
-            input.WaitForNextFrame(window.FramesPerSecond);
+            stats.EndFrame(engine.Scenes.Active.Name, drawn, renderer.DrawnFraction);
+            // Under a covering layer that holds still, a frame that showed nothing new is followed by the
+            // next one only when the underlay may be shown again, or at once on input.
+            double holdUntil = !drawn && renderer.HoldsUnderlay ? frameStart + 1.0 / UnderlayPlan.RefreshesPerSecond : double.NaN;
+            input.WaitForNextFrame(window.FramesPerSecond, holdUntil);
         }
 
         // De-initialise ---------------------------------------------------------------------------------

@@ -8,7 +8,8 @@ namespace Skein.Desktop.Platform;
 /// <summary>
 /// With SKEIN_FRAME_STATS=&lt;seconds&gt;, prints one JSON line per window of that many seconds for as long as
 /// the game runs: frames run per second and, of those, frames drawn per second (a frame that shows nothing
-/// new is not drawn), median, 99th percentile and worst frame time (start of one frame to the start of the
+/// new is not drawn) with the share of the window they drew again on average (a frame is drawn only where
+/// it changed), median, 99th percentile and worst frame time (start of one frame to the start of the
 /// next), the process's CPU use in percent of one core, draw calls and triangles per frame, and the bytes
 /// the game thread allocated per frame (input, engine frame and drawing).
 /// </summary>
@@ -22,6 +23,7 @@ public sealed class FrameStats
     private TimeSpan _cpuAtWindowStart;
     private long _bytes, _worstBytes, _calls, _triangles;
     private int _frames, _drawn;
+    private double _drawnShare;
     private string _scene = "";
 
     private FrameStats(double windowSeconds)
@@ -58,7 +60,8 @@ public sealed class FrameStats
     }
 
     /// <param name="drawn">Whether the frame was drawn (one that shows nothing new is left out).</param>
-    public void EndFrame(string scene, bool drawn)
+    /// <param name="drawnShare">The share of the window a drawn frame drew again (1 for all of it).</param>
+    public void EndFrame(string scene, bool drawn, float drawnShare)
     {
         if (_windowSeconds <= 0) return;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - _bytesAtFrameStart;
@@ -67,7 +70,11 @@ public sealed class FrameStats
         _calls += DrawCounters.Calls;
         _triangles += DrawCounters.Triangles;
         _frames++;
-        if (drawn) _drawn++;
+        if (drawn)
+        {
+            _drawn++;
+            _drawnShare += drawnShare;
+        }
         _scene = scene;
     }
 
@@ -79,6 +86,7 @@ public sealed class FrameStats
         _times.Clear();
         _bytes = _worstBytes = _calls = _triangles = 0;
         _frames = _drawn = 0;
+        _drawnShare = 0;
     }
 
     private void Print(long now)
@@ -88,7 +96,7 @@ public sealed class FrameStats
         double cpu = (_process.TotalProcessorTime - _cpuAtWindowStart).TotalSeconds / seconds * 100;
         int frames = Math.Max(1, _frames);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"frame_stats\":\"{_scene}\",\"seconds\":{seconds:0.00},\"frames\":{_frames},\"fps\":{_frames / seconds:0.0},\"drawn_fps\":{_drawn / seconds:0.0}," +
+            $"{{\"frame_stats\":\"{_scene}\",\"seconds\":{seconds:0.00},\"frames\":{_frames},\"fps\":{_frames / seconds:0.0},\"drawn_fps\":{_drawn / seconds:0.0},\"drawn_share\":{_drawnShare / Math.Max(1, _drawn):0.000}," +
             $"\"median_ms\":{_times.Percentile(0.5):0.00},\"p99_ms\":{_times.Percentile(0.99):0.00},\"max_ms\":{_times.MaxMs:0.00}," +
             $"\"cpu_percent\":{cpu:0},\"draw_calls\":{_calls / (double)frames:0.0},\"triangles\":{_triangles / (double)frames:0}," +
             $"\"bytes_per_frame\":{_bytes / (double)frames:0.0},\"worst_frame_bytes\":{_worstBytes}}}"));

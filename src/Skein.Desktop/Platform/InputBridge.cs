@@ -74,21 +74,36 @@ public sealed class InputBridge : IDisposable
     /// meanwhile so that no change between two frames is lost. Call it after the frame is drawn. Returns at
     /// once when the window was asked to close.
     /// </summary>
-    public void WaitForNextFrame(int framesPerSecond)
+    public void WaitForNextFrame(int framesPerSecond) => WaitForNextFrame(framesPerSecond, double.NaN);
+
+    /// <summary>
+    /// As <see cref="WaitForNextFrame(int)"/>, and then on until <paramref name="holdUntil"/> (seconds on
+    /// raylib's clock) while no input comes: a screen that shows nothing new needs no frames, but a press,
+    /// a key or a move of the pointer starts the next frame at once.
+    /// </summary>
+    public void WaitForNextFrame(int framesPerSecond, double holdUntil)
     {
         double period = 1.0 / Math.Clamp(framesPerSecond, 1, 1000);
         double now = Raylib.GetTime();
         _nextFrame = double.IsNaN(_nextFrame) ? now + period : _nextFrame + period;
         if (_nextFrame < now - period) _nextFrame = now; // far behind (a stall): start over rather than rush
         Sample(); // what the poll at the end of drawing brought
+        if (_queue.Count > 0 || _wheel != Vector2.Zero) holdUntil = double.NaN;
+        var heldAt = _position;
         while (!_events.CloseRequested)
         {
             double left = _nextFrame - Raylib.GetTime();
-            if (left <= 0) break;
+            if (left <= 0)
+            {
+                // Held past the frame's time: input ends the hold.
+                left = holdUntil - Raylib.GetTime();
+                if (!(left > 0) || _queue.Count > 0 || _wheel != Vector2.Zero || _position != heldAt) break;
+            }
             if (left > 0.0012) Thread.Sleep(1); else Thread.Yield();
             _events.Poll();
             Sample();
         }
+        if (holdUntil > _nextFrame) _nextFrame = Math.Min(Raylib.GetTime(), holdUntil); // the pace starts again from here
     }
 
     /// <summary>Queues what changed since the last sample; run once after every poll of the window's events.</summary>

@@ -7,9 +7,11 @@ namespace Skein.Desktop.Rendering;
 /// <summary>
 /// Draws one frame of the engine's scenes: clears to the main camera's background, draws the world
 /// through that camera (outlines smoothed by the lit shader when the window is not multisampled), then the
-/// UI canvases on top. While a modal layer's shade covers the screen, what lies under it is drawn once into
-/// a picture and shown from there for as long as it does not change. Each frame's digest tells the window
-/// whether there is anything new to draw at all. It only reads the scene.
+/// UI canvases on top. Each frame's digest tells the window whether there is anything new to draw at all;
+/// a frame that is drawn is drawn only where it differs from the last one (<see cref="RedrawRegion"/>),
+/// into a kept picture of the last frame that is then shown whole. While a modal layer's shade covers the
+/// screen, changes under it are shown at most <see cref="UnderlayPlan.RefreshesPerSecond"/> times a second.
+/// It only reads the scene.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -19,26 +21,34 @@ public sealed class SceneRenderer : IDisposable
     private readonly UiRenderer _ui;
     private readonly FrameDigest _digest = new();
     private readonly UnderlayPlan _plan = new();
-    private readonly UnderlayPicture _picture;
-    private readonly bool _keepUnderlays;
+    private readonly FramePieces _pieces = new();
+    private readonly RedrawRegion _region = new();
+    private readonly FramePicture _kept;
+    private readonly FrontBufferCopy? _front;
+    private readonly bool _keepFrames;
+    private bool _keptShown; // the last frame drawn is kept (in the picture, or in the back buffer), as recorded
+    private ulong _lastLayout;
 
     /// <param name="font">The font's glyphs, rasterised while the window opened (<see cref="FontRaster.Start"/>).</param>
     /// <param name="multisampled">
     /// A render texture is not multisampled, so a multisampled window draws everything every frame (the
     /// kept picture would lose the smooth edges).
     /// </param>
-    public SceneRenderer(Task<FontRaster?> font, Logger log, bool multisampled)
+    /// <param name="front">Where the window can show parts of its back buffer: the last frame is kept there instead of in a picture.</param>
+    public SceneRenderer(Task<FontRaster?> font, Logger log, bool multisampled, FrontBufferCopy? front)
     {
+        _front = multisampled ? null : front;
         _font = new FontAtlas(font, log);
         _world = new WorldRenderer(log, smoothEdges: !multisampled);
         _ui = new UiRenderer(_font, new IconPainter(log));
-        _picture = new UnderlayPicture(log);
-        _keepUnderlays = !multisampled;
+        _kept = new FramePicture(log);
+        _keepFrames = !multisampled;
     }
 
     // What Prepare gathered for the Draw that follows it.
     private IReadOnlyList<UIElement> _elements = Array.Empty<UIElement>();
     private Camera? _camera;
+    private SceneWalker? _walker;
     private int _width, _height, _shade;
     private float _pixelsPerPoint = 1f;
     private ulong _layout;
@@ -54,9 +64,9 @@ public sealed class SceneRenderer : IDisposable
         _height = Raylib.GetRenderHeight();
         _pixelsPerPoint = pixelsPerPoint;
         _camera = Camera.Main;
-        var walker = _world.Collect(engine);
+        var walker = _walker = _world.Collect(engine);
         _elements = _ui.Collect(engine);
-        _shade = _keepUnderlays ? CoveringShade.IndexIn(_elements, _width, _height) : -1;
+        _shade = _keepFrames ? CoveringShade.IndexIn(_elements, _width, _height) : -1;
         int under = _shade >= 0 ? _shade : _elements.Count;
 
         _digest.Begin();
@@ -80,44 +90,150 @@ public sealed class SceneRenderer : IDisposable
         return _digest.Value;
     }
 
-    /// <summary>Draws the frame <see cref="Prepare"/> gathered.</summary>
-    public void Draw(GameEngine engine)
+    /// <summary>
+    /// Whether a covering layer holds what lies under it as it was while it moves: a frame that shows
+    /// nothing new then needs no successor before the underlay's next refresh, or before input.
+    /// </summary>
+    public bool HoldsUnderlay => _shade >= 0 && _step == UnderlayStep.Reuse;
+
+    /// <summary>The frame just drawn must be followed by another even if nothing changes (see <see cref="Draw"/>).</summary>
+    public bool NeedsAnotherFrame { get; private set; }
+
+    /// <summary>Share of the window the last drawn frame drew again (1 for a whole frame).</summary>
+    public float DrawnFraction { get; private set; } = 1f;
+
+    /// <summary>
+    /// Draws the frame <see cref="Prepare"/> gathered. Returns whether it is on the window already (copied
+    /// there part by part); otherwise the buffers are to be swapped.
+    /// </summary>
+    public bool Draw(GameEngine engine)
     {
         RenderTargets.CloseAll();
-        var step = _step;
-
-        if (step == UnderlayStep.Capture && _picture.BeginCapture(_width, _height))
+        if (!_keepFrames)
         {
-            try { DrawUnder(engine, _camera, _pixelsPerPoint, _shade + 1); }
-            finally { _picture.EndCapture(); }
-            _plan.Captured();
+            DrawAll(engine);
+            Drew();
+            return false;
         }
-        else if (step == UnderlayStep.Capture) step = UnderlayStep.DrawDirect;
 
-        if (step == UnderlayStep.DrawDirect)
-        {
-            DrawUnder(engine, _camera, _pixelsPerPoint, _elements.Count);
-            return;
-        }
-        _picture.Show();
-        ScreenProjection.UseWindowPoints(_pixelsPerPoint);
-        _ui.Draw(_shade + 1, _elements.Count, _pixelsPerPoint);
+        _digest.Begin();
+        _digest.AddScreen(_width, _height, _pixelsPerPoint);
+        _digest.AddView(_camera, _walker!.Lights);
+        ulong layout = _digest.Value;
+        _pieces.Begin();
+        if (_camera != null) _pieces.AddWorld(_camera, _width, _height, _walker.Shapes, _walker.Tubes, _walker.Sprites, _walker.Trails);
+        _pieces.AddElements(_elements, 0, _elements.Count);
+        var extent = _region.Compare(layout, _pieces, _width, _height);
+        _region.Forget(); // until this frame is drawn: a failed drawing leaves no stale frame to build on
+        bool kept = _keptShown;
+        _keptShown = false;
+        bool copied = _front != null ? DrawToWindow(engine, extent, kept) : DrawThroughPicture(engine, extent, kept, out kept);
+        _region.Drawn(layout, _pieces);
+        // A new size reaches the window's buffers only with the swap that ends this frame: the next frame is
+        // drawn whole again, into buffers of the new size.
+        bool viewChanged = layout != _lastLayout;
+        _lastLayout = layout;
+        _keptShown = (_front != null || kept) && !viewChanged;
+        NeedsAnotherFrame = viewChanged;
+        Drew();
+        return copied;
     }
 
-    /// <summary>Background, world and the first <paramref name="elements"/> UI elements.</summary>
-    private void DrawUnder(GameEngine engine, Camera? camera, float pixelsPerPoint, int elements)
+    /// <summary>
+    /// Straight into the back buffer, which holds the last frame: the parts that changed are drawn there and
+    /// copied to the window. A whole frame is swapped as usual (a software renderer's swap copies the back
+    /// buffer out and leaves it as it was).
+    /// </summary>
+    private bool DrawToWindow(GameEngine engine, RedrawExtent extent, bool kept)
     {
-        var background = Colors.ToRaylib(camera?.ClearColor ?? _noCameraBackground);
+        if (!kept || extent == RedrawExtent.Whole)
+        {
+            DrawAll(engine);
+            DrawnFraction = 1f;
+            return false;
+        }
+        var boxes = _region.Boxes;
+        if (extent == RedrawExtent.Boxes) DrawParts(engine);
+        DrawCounters.FlushBatch();
+        if (extent == RedrawExtent.Nothing) _front!.Copy(0, 0, _width, _height); // shown again: the window may have lost its pixels
+        for (int i = 0; i < boxes.Count; i++)
+            _front!.Copy(boxes[i].X, _height - boxes[i].Y - boxes[i].Height, boxes[i].Width, boxes[i].Height);
+        DrawnFraction = _region.DirtyFraction;
+        return true;
+    }
+
+    /// <summary>Into the kept picture where the changes are small, shown with one copy; otherwise whole to the window.</summary>
+    private bool DrawThroughPicture(GameEngine engine, RedrawExtent extent, bool kept, out bool pictureHolds)
+    {
+        kept = kept && _kept.IsMadeAt(_width, _height);
+        // Drawn whole straight to the window, the frame costs what it always did; a picture to draw parts of
+        // is made again only once the changes are clearly smaller than the window.
+        bool intoPicture = kept ? extent != RedrawExtent.Whole
+                                : extent == RedrawExtent.Nothing || (extent == RedrawExtent.Boxes && _region.DirtyFraction < RedrawRegion.WholeFraction * 0.5f);
+        if (intoPicture && _kept.BeginDrawing(_width, _height))
+        {
+            try
+            {
+                if (!kept) DrawAll(engine);
+                else DrawParts(engine);
+            }
+            finally { _kept.EndDrawing(); }
+            _kept.Show();
+            DrawnFraction = kept ? _region.DirtyFraction : 1f;
+            pictureHolds = true;
+        }
+        else
+        {
+            DrawAll(engine);
+            DrawnFraction = 1f;
+            pictureHolds = false;
+        }
+        return false;
+    }
+
+    private void Drew()
+    {
+        if (_step == UnderlayStep.Capture) _plan.Captured();
+    }
+
+    /// <summary>The dirty boxes of the frame, each drawn with what overlaps it, into the kept picture.</summary>
+    private void DrawParts(GameEngine engine)
+    {
+        if (_region.Boxes.Count == 0) return;
+        if (_camera != null) _world.BeginFrame(engine, _camera);
+        try
+        {
+            for (int i = 0; i < _region.Boxes.Count; i++)
+            {
+                var box = _region.Boxes[i];
+                ScissorBox.BeginFrame(box.X, box.Y, box.Width, box.Height);
+                Draw(_pieces, box);
+            }
+        }
+        finally { ScissorBox.EndFrame(); }
+    }
+
+    /// <summary>The whole frame: background, world and UI.</summary>
+    private void DrawAll(GameEngine engine)
+    {
+        if (_camera != null) _world.BeginFrame(engine, _camera);
+        Draw(null, PixelBox.Empty);
+    }
+
+    /// <summary>Background, world and UI, all of it or what overlaps <paramref name="part"/> of the frame.</summary>
+    private void Draw(FramePieces? pieces, in PixelBox part)
+    {
+        var background = Colors.ToRaylib(_camera?.ClearColor ?? _noCameraBackground);
         ScreenProjection.UseWholeWindow();
         Raylib.ClearBackground(background);
-        if (camera != null) _world.Draw(engine, camera);
-        ScreenProjection.UseWindowPoints(pixelsPerPoint);
-        _ui.Draw(0, elements, pixelsPerPoint);
+        if (_camera != null) _world.Draw(_camera, pieces, part);
+        ScreenProjection.UseWindowPoints(_pixelsPerPoint);
+        _ui.Draw(0, _elements.Count, _pixelsPerPoint, pieces, part);
     }
 
     public void Dispose()
     {
-        _picture.Dispose();
+        _kept.Dispose();
         _world.Dispose();
         _font.Dispose();
     }

@@ -23,6 +23,27 @@ public sealed class SceneWalker
         Walk(engine.Scenes.Persistent.Roots);
     }
 
+    /// <summary>
+    /// Takes from <paramref name="all"/> the drawables whose piece of the frame overlaps <paramref name="part"/>,
+    /// in the same order: <paramref name="pieces"/> were gathered from <paramref name="all"/>'s lists.
+    /// </summary>
+    public void KeepOverlapping(SceneWalker all, FramePieces pieces, in PixelBox part)
+    {
+        Shapes.Clear(); Tubes.Clear(); Sprites.Clear(); Trails.Clear(); Lights.Clear(); Scenery.Clear();
+        int piece = 0;
+        piece = Keep(all.Shapes, Shapes, pieces, piece, part);
+        piece = Keep(all.Tubes, Tubes, pieces, piece, part);
+        piece = Keep(all.Sprites, Sprites, pieces, piece, part);
+        Keep(all.Trails, Trails, pieces, piece, part);
+    }
+
+    private static int Keep<T>(List<T> from, List<T> to, FramePieces pieces, int piece, in PixelBox part)
+    {
+        for (int i = 0; i < from.Count; i++, piece++)
+            if (pieces[piece].Box.Overlaps(part)) to.Add(from[i]);
+        return piece;
+    }
+
     private void Walk(IReadOnlyList<SceneObject> roots)
     {
         for (int i = 0; i < roots.Count; i++) Visit(roots[i].Transform);

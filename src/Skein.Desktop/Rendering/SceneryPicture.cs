@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Skein.Engine;
 
 namespace Skein.Desktop.Rendering;
 
@@ -23,6 +24,7 @@ public sealed class SceneryPicture : IDisposable
             _loaded = Raylib.IsRenderTextureValid(_target);
             if (!_loaded) return false;
         }
+        ScissorBox.Suspend(); // the whole picture, even while only part of a frame is drawn
         RenderTargets.Begin(_target);
         Raylib.ClearBackground(background);
         return true;
@@ -31,6 +33,7 @@ public sealed class SceneryPicture : IDisposable
     public void EndPaint()
     {
         RenderTargets.End();
+        ScissorBox.Resume();
         // Leaving the texture resets raylib's viewport from its own idea of the window's size.
         ScreenProjection.UseWholeWindow();
     }
@@ -42,7 +45,7 @@ public sealed class SceneryPicture : IDisposable
     /// shared out over the renderer's threads like any drawing; a framebuffer copy of the same boxes
     /// measured up to a tenth of a core more on the menu (llvmpipe, several threads), the same with one.
     /// </summary>
-    public void Show(SceneryBoxes boxes, int width, int height)
+    public void Show(PixelBoxes boxes, int width, int height)
     {
         if (!_loaded || boxes.Count == 0) return;
         DrawCounters.FlushBatch();

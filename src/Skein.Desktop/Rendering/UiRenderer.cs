@@ -45,12 +45,19 @@ public sealed class UiRenderer
 
     /// <summary>Draws the collected elements from <paramref name="from"/> up to (not including) <paramref name="to"/>.</summary>
     /// <param name="pixelsPerPoint">Raylib draws in window points; the UI lays out in render pixels.</param>
-    public void Draw(int from, int to, float pixelsPerPoint)
+    public void Draw(int from, int to, float pixelsPerPoint) => Draw(from, to, pixelsPerPoint, null, PixelBox.Empty);
+
+    /// <summary>
+    /// Draws the collected elements from <paramref name="from"/> up to <paramref name="to"/>; given the frame's
+    /// <paramref name="pieces"/>, only those whose piece overlaps <paramref name="part"/> (drawing is cut to it).
+    /// </summary>
+    public void Draw(int from, int to, float pixelsPerPoint, FramePieces? pieces, in PixelBox part)
     {
         _pixelsPerPoint = MathF.Max(0.01f, pixelsPerPoint);
         _pointsPerPixel = 1f / _pixelsPerPoint;
         for (int i = from; i < to; i++)
         {
+            if (pieces != null && !pieces[pieces.FirstElement + i].Box.Overlaps(part)) continue;
             Clip(UiTree.ClipAreaOf(_elements[i]));
             switch (_elements[i])
             {

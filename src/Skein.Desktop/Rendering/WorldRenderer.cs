@@ -18,6 +18,7 @@ public sealed class WorldRenderer : IDisposable
     private static readonly Vector3 _defaultAmbient = new(0.42f, 0.44f, 0.5f);
     private static readonly Vector3 _sceneAmbient = new(0.40f, 0.42f, 0.50f);
     private readonly SceneWalker _walker = new();
+    private readonly SceneWalker _part = new(); // what overlaps the part of the frame drawn
     private readonly LitShader _shader = new();
     private readonly ShapeMeshes _meshes = new();
     private readonly LitBatch _batch = new();
@@ -27,7 +28,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly SceneryPicture? _picture;
     private Vector3 _lightDirection, _lightColor, _ambient;
     private float _sceneryFront = float.PositiveInfinity; // the nearest depth of the painted scenery
-    private readonly SceneryBoxes _sceneryBoxes = new();   // the window pixels it covers
+    private readonly PixelBoxes _sceneryBoxes = new();   // the window pixels it covers
 
     /// <param name="smoothEdges">Fade outlines in the shader: for a window without multisampling.</param>
     public WorldRenderer(Logger log, bool smoothEdges)
@@ -37,51 +38,70 @@ public sealed class WorldRenderer : IDisposable
         if (smoothEdges) _picture = new SceneryPicture();
     }
 
-    /// <summary>Draws the world; the window was just cleared to the camera's background.</summary>
-    /// <summary>Gathers this frame's drawables and lights; call once a frame, before <see cref="Draw"/>.</summary>
+    /// <summary>Gathers this frame's drawables and lights; call once a frame, before <see cref="BeginFrame"/>.</summary>
     public SceneWalker Collect(GameEngine engine)
     {
         _walker.Collect(engine);
         return _walker;
     }
 
-    public void Draw(GameEngine engine, Camera camera)
+    private SceneryUse _use;
+    private int _width, _height;
+    private float _pixelsPerUnit;
+
+    /// <summary>
+    /// Starts drawing a frame of the world through <paramref name="camera"/>: sets the light and paints the
+    /// scenery's picture when it is due. Call once for a drawn frame, before its first <see cref="Draw"/>.
+    /// </summary>
+    public void BeginFrame(GameEngine engine, Camera camera)
     {
         ApplyLight();
-        int width = engine.Screen.Width, height = engine.Screen.Height;
-        float pixelsPerUnit = height / (2f * MathF.Max(1e-3f, camera.EffectiveSize));
-
-        var use = SceneryUse.DrawWithRest;
-        if (_picture != null)
+        _width = engine.Screen.Width;
+        _height = engine.Screen.Height;
+        _pixelsPerUnit = _height / (2f * MathF.Max(1e-3f, camera.EffectiveSize));
+        _use = SceneryUse.DrawWithRest;
+        if (_picture == null) return;
+        var view = new SceneryView(camera.Transform.Position, camera.EffectiveSize, _width, _height, camera.ClearColor, _lightDirection, _lightColor, _ambient);
+        _use = _scenery.Next(view, _walker.Scenery, TubeReachesBehind(_sceneryFront));
+        if (_use == SceneryUse.Paint)
         {
-            var view = new SceneryView(camera.Transform.Position, camera.EffectiveSize, width, height, camera.ClearColor, _lightDirection, _lightColor, _ambient);
-            use = _scenery.Next(view, _walker.Scenery, TubeReachesBehind(_sceneryFront));
-            if (use == SceneryUse.Paint)
-            {
-                if (!Paint(camera, width, height, pixelsPerUnit)) _scenery.Forget();
-                // New scenery may come nearer than the old: the tubes are checked against it again.
-                if (!_scenery.HasPicture || TubeReachesBehind(_sceneryFront)) use = SceneryUse.DrawWithRest;
-            }
-            if (use != SceneryUse.DrawWithRest) _picture.Show(_sceneryBoxes, width, height);
+            if (!Paint(camera, _width, _height, _pixelsPerUnit)) _scenery.Forget();
+            // New scenery may come nearer than the old: the tubes are checked against it again.
+            if (!_scenery.HasPicture || TubeReachesBehind(_sceneryFront)) _use = SceneryUse.DrawWithRest;
         }
+    }
 
-        WorldView.Begin(camera, width, height);
-        DrawPasses(pixelsPerUnit, use == SceneryUse.DrawWithRest ? SceneryPass.Everything : SceneryPass.WithoutScenery);
+    /// <summary>
+    /// Draws the world begun with <see cref="BeginFrame"/> over the camera's background, just cleared: all
+    /// of it, or, given the frame's <paramref name="pieces"/>, only what overlaps <paramref name="part"/>
+    /// (drawing is cut to that part).
+    /// </summary>
+    public void Draw(Camera camera, FramePieces? pieces, in PixelBox part)
+    {
+        var drawn = _walker;
+        if (pieces != null)
+        {
+            _part.KeepOverlapping(_walker, pieces, part);
+            drawn = _part;
+        }
+        if (_use != SceneryUse.DrawWithRest) _picture!.Show(_sceneryBoxes, _width, _height);
+        WorldView.Begin(camera, _width, _height);
+        DrawPasses(drawn, _pixelsPerUnit, _use == SceneryUse.DrawWithRest ? SceneryPass.Everything : SceneryPass.WithoutScenery);
         WorldView.End();
     }
 
-    private void DrawPasses(float pixelsPerUnit, SceneryPass pass)
+    private void DrawPasses(SceneWalker drawn, float pixelsPerUnit, SceneryPass pass)
     {
         _batch.Begin(_shader);
-        _shapes.DrawOpaque(_walker.Shapes, _walker.Tubes, _batch, _meshes, pixelsPerUnit, pass);
+        _shapes.DrawOpaque(drawn.Shapes, drawn.Tubes, _batch, _meshes, pixelsPerUnit, pass);
         _batch.Flush();
         DrawCounters.FlushBatch();
         Rlgl.DisableDepthMask();
         _batch.Begin(_shader);
-        ShapeDrawer.DrawSeeThrough(_walker.Shapes, _batch, _meshes, pixelsPerUnit, pass);
+        ShapeDrawer.DrawSeeThrough(drawn.Shapes, _batch, _meshes, pixelsPerUnit, pass);
         _batch.Flush();
-        BillboardDrawer.DrawSprites(_walker.Sprites, _sprites, pass);
-        BillboardDrawer.DrawTrails(_walker.Trails, pass);
+        BillboardDrawer.DrawSprites(drawn.Sprites, _sprites, pass);
+        BillboardDrawer.DrawTrails(drawn.Trails, pass);
         DrawCounters.FlushBatch();
         Rlgl.EnableDepthMask();
     }
@@ -91,7 +111,7 @@ public sealed class WorldRenderer : IDisposable
     {
         if (!_picture!.BeginPaint(width, height, Colors.ToRaylib(camera.ClearColor))) return false;
         WorldView.Begin(camera, width, height);
-        DrawPasses(pixelsPerUnit, SceneryPass.SceneryOnly);
+        DrawPasses(_walker, pixelsPerUnit, SceneryPass.SceneryOnly);
         WorldView.End();
         _picture.EndPaint();
         _sceneryFront = MeasureScenery(camera, width, height, pixelsPerUnit);

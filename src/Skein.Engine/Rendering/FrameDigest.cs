@@ -31,6 +31,16 @@ public sealed class FrameDigest
     public void AddWorld(Camera? camera, List<Light> lights, List<ShapeRenderer> shapes, List<TubeRenderer> tubes,
                          List<SpriteRenderer> sprites, List<TrailRenderer> trails)
     {
+        AddView(camera, lights);
+        AddShapes(shapes);
+        AddTubes(tubes);
+        AddSprites(sprites);
+        AddTrails(trails);
+    }
+
+    /// <summary>What every drawable of the world is seen through: the camera (or none) and the scene's lights.</summary>
+    public void AddView(Camera? camera, List<Light> lights)
+    {
         if (camera != null)
         {
             Add(1);
@@ -46,10 +56,6 @@ public sealed class FrameDigest
             Add(lights[i].Intensity);
             Add(lights[i].Transform.Forward);
         }
-        AddShapes(shapes);
-        AddTubes(tubes);
-        AddSprites(sprites);
-        AddTrails(trails);
     }
 
     /// <summary>The first <paramref name="count"/> elements, in their draw order.</summary>
@@ -140,7 +146,8 @@ public sealed class FrameDigest
         for (int i = 0; i < shapes.Count; i++) AddShape(shapes[i]);
     }
 
-    private void AddShape(ShapeRenderer shape)
+    /// <summary>One lit solid as the world renderer draws it.</summary>
+    public void AddShape(ShapeRenderer shape)
     {
         Add(shape.Transform.LocalToWorld);
         Add(shape.EffectiveColor);
@@ -155,18 +162,20 @@ public sealed class FrameDigest
 
     private void AddTubes(List<TubeRenderer> tubes)
     {
-        for (int i = 0; i < tubes.Count; i++)
-        {
-            var tube = tubes[i];
-            var points = tube.ActivePoints;
-            Add(points.Length);
-            for (int p = 0; p < points.Length; p++) Add(points[p]);
-            Add(tube.Radius);
-            Add(tube.EffectiveColor);
-            Add((int)tube.Pattern);
-            Add(tube.IsPatternShown ? 1 : 0);
-            Add(tube.PatternColor);
-        }
+        for (int i = 0; i < tubes.Count; i++) AddTube(tubes[i]);
+    }
+
+    /// <summary>One tube as the world renderer draws it.</summary>
+    public void AddTube(TubeRenderer tube)
+    {
+        var points = tube.ActivePoints;
+        Add(points.Length);
+        for (int p = 0; p < points.Length; p++) Add(points[p]);
+        Add(tube.Radius);
+        Add(tube.EffectiveColor);
+        Add((int)tube.Pattern);
+        Add(tube.IsPatternShown ? 1 : 0);
+        Add(tube.PatternColor);
     }
 
     private void AddSprites(List<SpriteRenderer> sprites)
@@ -174,8 +183,8 @@ public sealed class FrameDigest
         for (int i = 0; i < sprites.Count; i++) AddSprite(sprites[i]);
     }
 
-    // A sprite is drawn facing the camera: its rotation is not read.
-    private void AddSprite(SpriteRenderer sprite)
+    /// <summary>One sprite as the world renderer draws it: facing the camera, so its rotation is not read.</summary>
+    public void AddSprite(SpriteRenderer sprite)
     {
         Add(sprite.Sprite);
         Add(sprite.Size.X);
@@ -187,22 +196,24 @@ public sealed class FrameDigest
 
     private void AddTrails(List<TrailRenderer> trails)
     {
-        for (int i = 0; i < trails.Count; i++)
+        for (int i = 0; i < trails.Count; i++) AddTrail(trails[i]);
+    }
+
+    /// <summary>One trail as the world renderer draws it.</summary>
+    public void AddTrail(TrailRenderer trail)
+    {
+        int n = trail.PointCount;
+        if (n < 2) return; // a single point draws nothing
+        // A trail fades with the age of its points, which grows as long as the game clock runs.
+        for (int p = 0; p < n; p++)
         {
-            var trail = trails[i];
-            int n = trail.PointCount;
-            if (n < 2) continue; // a single point draws nothing
-            // A trail fades with the age of its points, which grows as long as the game clock runs.
-            for (int p = 0; p < n; p++)
-            {
-                Add(trail.PointAt(p));
-                Add(trail.AgeAt(p));
-            }
-            Add(trail.Lifetime);
-            Add(trail.Width);
-            Add(trail.EndWidth);
-            Add(trail.EffectiveColor);
+            Add(trail.PointAt(p));
+            Add(trail.AgeAt(p));
         }
+        Add(trail.Lifetime);
+        Add(trail.Width);
+        Add(trail.EndWidth);
+        Add(trail.EffectiveColor);
     }
 
     private void Add(ulong v)

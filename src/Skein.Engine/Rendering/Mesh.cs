@@ -25,6 +25,31 @@ public sealed class Mesh
 
     public void MarkChanged() => Version++;
 
+    private Vector3 _boundsMin, _boundsMax;
+    private int _boundsVersion = -1;
+    private Vector3[]? _boundsOf;
+
+    /// <summary>The smallest box in local space holding every vertex (zero for no vertices); kept until <see cref="MarkChanged"/>.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            if (_boundsVersion != Version || !ReferenceEquals(_boundsOf, Vertices))
+            {
+                var min = new Vector3(float.PositiveInfinity);
+                var max = new Vector3(float.NegativeInfinity);
+                for (int i = 0; i < Vertices.Length; i++)
+                {
+                    min = Vector3.Min(min, Vertices[i]);
+                    max = Vector3.Max(max, Vertices[i]);
+                }
+                if (Vertices.Length == 0) min = max = Vector3.Zero;
+                (_boundsMin, _boundsMax, _boundsVersion, _boundsOf) = (min, max, Version, Vertices);
+            }
+            return (_boundsMin, _boundsMax);
+        }
+    }
+
     /// <summary>Smooth normals: each vertex gets the area-weighted mean of its triangles' normals.</summary>
     public void RecalculateNormals()
     {

@@ -47,6 +47,33 @@ public static class TextMetrics
         return height;
     }
 
+    /// <summary>
+    /// The widest stretch of the label's text the renderer may draw on one line, in canvas units: the widest
+    /// line between newlines, or, where the label wraps, its widest word (a line breaks only between words).
+    /// </summary>
+    public static float EstimateWidest(TextLabel label)
+    {
+        var runs = label.Runs;
+        float widest = 0, x = 0;
+        bool wraps = label.WordWrap;
+        for (int r = 0; r < runs.Length; r++)
+        {
+            var text = label.RunText(runs[r]);
+            float size = runs[r].Size;
+            for (int i = 0; i < text.Length; i++)
+            {
+                char c = text[i];
+                if (c == '\n' || (wraps && c == ' ')) { x = 0; continue; }
+                if (char.IsLowSurrogate(c)) continue;
+                bool wide = IsWide(c);
+                if (wraps && wide) x = 0; // a line may break beside a full-width character
+                x += size * (wide ? 1f : 0.6f);
+                widest = MathF.Max(widest, x);
+            }
+        }
+        return widest;
+    }
+
     private static bool IsWide(char c) =>
         (c >= '\u2e80' && c <= '\u9fff') || (c >= '\uf900' && c <= '\ufaff') || (c >= '\uff00' && c <= '\uffef') || char.IsHighSurrogate(c);
 }

@@ -4,20 +4,23 @@ using Skein.Engine;
 namespace Skein.Desktop.Rendering;
 
 /// <summary>
-/// The picture of what lies under a modal layer's shade (world, lower UI and the shade), kept in a render
-/// texture of the window's size and shown with one framebuffer copy. On a software renderer the copy costs
-/// a fraction of drawing the world, the UI and a full-screen blend again.
+/// The last frame drawn, kept in a render texture of the window's size: a frame that differs from it in a
+/// few places is drawn there only in those places, and the whole picture is shown with one framebuffer
+/// copy. On a software renderer the copy costs a fraction of drawing the world and the UI again.
 /// </summary>
-public sealed class UnderlayPicture : IDisposable
+public sealed class FramePicture : IDisposable
 {
     private readonly Logger _log;
     private RenderTexture2D _target;
     private bool _loaded, _failed, _noSystemGl;
 
-    public UnderlayPicture(Logger log) => _log = log;
+    public FramePicture(Logger log) => _log = log;
+
+    /// <summary>Whether the picture is made at this size (what it shows is the caller's to know).</summary>
+    public bool IsMadeAt(int width, int height) => _loaded && _target.Texture.Width == width && _target.Texture.Height == height;
 
     /// <summary>Starts drawing into the picture, made (or remade) at this size; false where no render texture can be had.</summary>
-    public bool BeginCapture(int width, int height)
+    public bool BeginDrawing(int width, int height)
     {
         if (_failed) return false;
         if (_loaded && (_target.Texture.Width != width || _target.Texture.Height != height)) Unload();
@@ -27,7 +30,7 @@ public sealed class UnderlayPicture : IDisposable
             if (_target.Id == 0)
             {
                 _failed = true;
-                _log.Warning("No render texture for the picture under a covering layer; it is drawn every frame.");
+                _log.Warning("No render texture to keep the last frame in; every frame is drawn whole.");
                 return false;
             }
             _loaded = true;
@@ -37,7 +40,7 @@ public sealed class UnderlayPicture : IDisposable
         return true;
     }
 
-    public void EndCapture() => RenderTargets.End();
+    public void EndDrawing() => RenderTargets.End();
 
     /// <summary>
     /// Copies the picture over the whole of wherever drawing goes now, replacing what is there: a copy
