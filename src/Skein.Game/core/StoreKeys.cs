@@ -78,8 +78,7 @@ public static class StoreKeys
     {
         store.DeclareMerge(LevelProgress, StoreMerge.Highest);
         store.DeclareMergeByPrefix(StarsPrefix, StoreMerge.Highest);
-        store.DeclareMerge(CutCount, StoreMerge.Counted);
-        store.DeclareMerge(FreezeCount, StoreMerge.Counted);
+        foreach (var kind in PowerUpKinds.All) store.DeclareMerge(kind.StoreKey, StoreMerge.Counted); // every power-up's count
     }
 
     /// <summary>The key of a level's best stars.</summary>
