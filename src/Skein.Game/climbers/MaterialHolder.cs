@@ -44,7 +44,7 @@ public class MaterialHolder
             return null;
         }
         var copy = materialsList.ToArray();
-        var rng = new Random();
+        var rng = SharedRandom.Generator;
         int n = copy.Length;
         while (n > 1)
         {

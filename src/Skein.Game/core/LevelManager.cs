@@ -19,9 +19,6 @@ public class LevelManager : Component
     /// <summary>Build indexes of the random levels drawn in the current cycle, in draw order.</summary>
     public static readonly List<int> loadedLevels = new();
 
-    /// <summary>The generator of the random draws (shared, never seeded by the game; tests may replace it).</summary>
-    public static Random Random = Random.Shared;
-
     private static int s_firstGameplaySceneBuildIndex;
     private static readonly List<int> _candidates = new();
 
@@ -81,7 +78,7 @@ public class LevelManager : Component
         }
         if (_candidates.Count == 0) return first; // an empty build list; the load is refused with a warning
 
-        int result = _candidates[Random.Next(_candidates.Count)];
+        int result = _candidates[SharedRandom.Generator.Next(_candidates.Count)];
         loadedLevels.Add(result);
         Store.WriteString(SavedKeys.LoadedLevels, string.Join(",", loadedLevels));
         Store.Save();

@@ -29,6 +29,13 @@ public sealed class ButtonPointerHandler
         }
     }
 
+    /// <summary>Back to launch state: no fingers seen, no frame asked.</summary>
+    internal static void ResetClassState()
+    {
+        touchs.Clear();
+        currentFrame = 0;
+    }
+
     /// <summary>True once the press's finger has left the screen (or was lost); false with no press data.</summary>
     public bool IsUp()
     {

@@ -12,9 +12,6 @@ public static class PlayerSettings
 {
     public const float DefaultVolume = 0.8f;
 
-    /// <summary>Raised after any setting changed (by the panel, a key or the window).</summary>
-    public static event Action? Changed;
-
     public static float Volume
     {
         get { float v = Store.ReadFloat(StoreKeys.Volume, DefaultVolume); return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : DefaultVolume; }
@@ -91,6 +88,5 @@ public static class PlayerSettings
     {
         Store.Save();
         Apply();
-        Changed?.Invoke();
     }
 }

@@ -45,7 +45,7 @@ public class LevelProgressionTests
     [InlineData(8, 2, 7, 7)]         // too few scenes: the pool is the last scene alone
     public void Random_levels_come_without_repeats_until_the_pool_is_used_up(int scenes, int first, int poolFrom, int poolTo)
     {
-        LevelManager.Random = new Random(7);
+        SharedRandom.Generator = new Random(7);
         try
         {
             using var host = Boot(scenes, first, progress: scenes - first + 1);
@@ -69,7 +69,7 @@ public class LevelProgressionTests
             Assert.Equal(before, Scenes.Active.BuildIndex);
             Assert.Single(LevelManager.loadedLevels);
         }
-        finally { LevelManager.Random = Random.Shared; }
+        finally { SharedRandom.Generator = new Random(); }
     }
 
     [Fact]

@@ -5,7 +5,7 @@ using Skein.Game;
 namespace Skein.Tests.Game;
 
 /// <summary>
-/// Ropes in the real solver: a solver object (board at z 36, thickness 1) with an optional contact counter,
+/// Ropes in the real solver: a solver object (its slot collider's board at z <see cref="BoardZ"/>, thickness 1) with an optional contact counter,
 /// and per rope an anchor object, a rope object (body, tube, cursor, tangle detector, length controller)
 /// and a climber object under it; transforms at z 35 like climbers on the grid (the climber end is pinned in front of
 /// the board, see <see cref="RopeBody.ClimberPin"/>). Describe ropes, then
@@ -13,6 +13,7 @@ namespace Skein.Tests.Game;
 /// </summary>
 public sealed class RopeSceneFixture : IDisposable
 {
+    public const float BoardZ = 36f;
     private readonly List<(Vector3 anchor, Vector3 climber)> _specs = new();
     private bool _counter;
     private bool _devKeys;
@@ -49,6 +50,9 @@ public sealed class RopeSceneFixture : IDisposable
         if (_counter) new SceneObject("Managers").Add<GameManager>();
         var solverObject = new SceneObject("Solver");
         Solver = solverObject.Add<RopeSolverComponent>();
+        var board = new SceneObject("SloteCollider", solverObject);
+        board.Transform.Position = new Vector3(0f, 0f, BoardZ);
+        board.Add<SlotCollider>().thickness = 1f;
         if (_counter) solverObject.Add<UntangleDetector>();
         foreach (var (anchorAt, climberAt) in _specs)
         {

@@ -14,7 +14,7 @@ public class RandomPoolTests
     {
         ClassWideState.Reset();
         LevelManager.loadedLevels.Clear();
-        LevelManager.Random = new Random(3);
+        SharedRandom.Generator = new Random(3);
         try
         {
             var list = GameScenes.BuildList();
@@ -42,7 +42,7 @@ public class RandomPoolTests
         }
         finally
         {
-            LevelManager.Random = Random.Shared;
+            SharedRandom.Generator = new Random();
             LevelManager.loadedLevels.Clear();
             ClassWideState.Reset();
         }

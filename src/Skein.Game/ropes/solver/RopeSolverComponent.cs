@@ -10,16 +10,12 @@ namespace Skein.Game;
 /// steps it at every physics step (after every fixed update), moves the pinned rope ends to their anchor
 /// and climber transforms before each step, and afterwards raises <see cref="OnCollision"/> with the
 /// step's contacts, on the game thread. The board the ropes lie on is the scene's <see cref="SlotCollider"/>
-/// (its world z is the board surface, its thickness the gap ropes keep); without one, <see cref="BoardZ"/>
-/// and <see cref="BoardThickness"/> are used. Named apart from <c>Skein.Ropes.RopeSolver</c> (the simulation it
+/// (its world z is the board surface, its thickness the gap ropes keep); without one, the board lies where a
+/// level puts it (<see cref="LevelDepths.Board"/>, <see cref="LevelDepths.SlotGap"/>). Named apart from <c>Skein.Ropes.RopeSolver</c> (the simulation it
 /// owns) so that files using both namespaces stay unambiguous.
 /// </summary>
 public class RopeSolverComponent : Component, IPhysicsStepper
 {
-    /// <summary>Board surface depth when the scene has no slot collider.</summary>
-    public float BoardZ = 36f;
-    public float BoardThickness = 1f;
-
     private readonly List<RopeBody> _bodies = new();
     private readonly RopeContactReport _report = new();
     private RopeBody?[] _owners = [];
@@ -119,8 +115,8 @@ public class RopeSolverComponent : Component, IPhysicsStepper
         }
         else
         {
-            board.Z = BoardZ;
-            board.Thickness = BoardThickness;
+            board.Z = LevelDepths.Board;
+            board.Thickness = LevelDepths.SlotGap;
         }
     }
 
