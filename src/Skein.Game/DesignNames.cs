@@ -218,7 +218,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Skein.Game.UIManager.inGamePanel")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Skein.Game.UIManager.isCutPowerLockedByFreeze")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Skein.Game.UIManager.nextButton")]
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Skein.Game.UIManager.nextClick")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Skein.Game.UIManager.nextClick")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Skein.Game.UIManager.nextLevelButton")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Skein.Game.UIManager.reloadButton")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Skein.Game.UIManager.reloadLevelButton")]

@@ -7,7 +7,7 @@ namespace Skein.Game;
 /// The climber at one end of a rope: picked up, dragged across the grid inside the play field and dropped
 /// onto the nearest free cell; when its rope is free it zips to its exit target and the rope leaves.
 /// </summary>
-public class ClimberController : Component, IPointerPressHandler, IPointerDragHandler, IPointerReleaseHandler
+public class ClimberController : RopeClimber, IPointerPressHandler, IPointerDragHandler, IPointerReleaseHandler
 {
     /// <summary>
     /// The stretching scale each climber gives its rope: element rest lengths shrink to this share of the laid
@@ -44,7 +44,7 @@ public class ClimberController : Component, IPointerPressHandler, IPointerDragHa
     public static void ResetPicked() => Picked = null;
 
     /// <summary>Held by the pointer or still gliding onto its cell: its rope is being moved.</summary>
-    public bool IsHeldOrGliding => _held || (_glide != null && _glide.IsActive);
+    public override bool IsHeldOrGliding => _held || (_glide != null && _glide.IsActive);
 
     protected override void OnStart()
     {
@@ -180,7 +180,7 @@ public class ClimberController : Component, IPointerPressHandler, IPointerDragHa
     }
 
     /// <summary>Sends the climber to its exit target; the rope leaves when it arrives.</summary>
-    public void JumpToFlag()
+    public override void JumpToFlag()
     {
         var game = GameManager.Instance;
         if (alreadySorted || (game != null && game.gameOver)) return;

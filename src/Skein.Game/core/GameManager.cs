@@ -67,7 +67,7 @@ public class GameManager : Singleton<GameManager>
     public void NextLevelButton()
     {
         // Once the level is won there is nothing to skip: no video is played for nothing.
-        if (UIManager.nextClick || _winCounted) return;
+        if (LevelSkip.RewardTaken || _winCounted) return;
         AdManager.Instance.ShowVideo(OnSkipRewarded);
     }
 
@@ -76,7 +76,7 @@ public class GameManager : Singleton<GameManager>
         if (IsDestroyed) return; // the reward arrived after the level was left
         Tip.Show("已跳过本关");
         StartRoutine(LevelCompleted());
-        UIManager.nextClick = true;
+        LevelSkip.RewardTaken = true;
     }
 
     private IEnumerator LevelCompleted()
@@ -91,7 +91,7 @@ public class GameManager : Singleton<GameManager>
         yield return _winDelay;
         var sound = SoundController.Instance;
         sound?.PlayAudio(sound.win);
-        UIManager.Instance?.winPanel?.Switch(true);
+        SceneObject.FindFirst<ILevelEndScreens>()?.OpenWinPanel();
         AdManager.Instance.ShowNative(0);
     }
 
@@ -100,7 +100,7 @@ public class GameManager : Singleton<GameManager>
         gameOver = true;
         var sound = SoundController.Instance;
         sound?.PlayAudio(sound.fail);
-        UIManager.Instance?.gameOverPanel?.Switch(true);
+        SceneObject.FindFirst<ILevelEndScreens>()?.OpenGameOverPanel();
         AdManager.Instance.ShowNative(0);
     }
 }

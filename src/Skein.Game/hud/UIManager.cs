@@ -11,7 +11,7 @@ namespace Skein.Game;
 /// panel with its home and close buttons. One per level scene; the scene sets every reference before it
 /// wakes. The named cut and freeze fields are those two slots' pieces, handed over by their descriptors.
 /// </summary>
-public class UIManager : Singleton<UIManager>
+public class UIManager : Singleton<UIManager>, ILevelEndScreens
 {
     public Button? reloadButton;
     public Button? nextButton;
@@ -46,7 +46,14 @@ public class UIManager : Singleton<UIManager>
     public readonly List<PowerUpSlot> PowerUpSlots = new();
 
     /// <summary>Guard of the skip: set by the skip's reward; cleared by the next-level, reload and home actions.</summary>
-    public static bool nextClick;
+    public static bool nextClick
+    {
+        get => LevelSkip.RewardTaken;
+        set => LevelSkip.RewardTaken = value;
+    }
+
+    public void OpenWinPanel() => winPanel?.Switch(true);
+    public void OpenGameOverPanel() => gameOverPanel?.Switch(true);
 
     private int _shownTime = -1;
 

@@ -42,7 +42,7 @@ public sealed class CheckTouch : Component
         }
         if (!Instance.Exists())
         {
-            UiTemplates.RegisterDefaults(GameEngine.Require);
+            ChestTouchTemplate.Register(GameEngine.Require);
             var made = Templates.Spawn(TemplatePath);
             Instance = made?.Get<CheckTouch>();
             if (Instance == null)

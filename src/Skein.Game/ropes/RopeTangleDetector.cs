@@ -21,7 +21,7 @@ public class RopeTangleDetector : Component
     /// <summary>Seconds a check waits after its request before it decides.</summary>
     public const float CheckWaitSeconds = 0.35f;
 
-    public ClimberController? climberController;
+    public RopeClimber? climberController;
     public RopeBody? rope;
     /// <summary>Contacts in the latest counted step; starts above zero so no rope is freed before a count.</summary>
     public int contactCount = 10;
@@ -36,7 +36,7 @@ public class RopeTangleDetector : Component
     protected override void OnCreate()
     {
         rope = Get<RopeBody>();
-        climberController = Get<ClimberController>() ?? Object.GetInChildren<ClimberController>(includeInactive: true);
+        climberController = Get<RopeClimber>() ?? Object.GetInChildren<RopeClimber>(includeInactive: true);
     }
 
     protected override void OnEnabled() => EventManager.checkForContacts.Subscribe(Check);

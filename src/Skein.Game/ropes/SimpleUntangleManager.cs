@@ -15,7 +15,7 @@ public class SimpleUntangleManager : Component
     {
         public Transform? startPoint;
         public Transform? endPoint;
-        public ClimberController? climber;
+        public RopeClimber? climber;
     }
 
     public List<SimpleRope> ropes = new();

@@ -13,6 +13,19 @@ public static class NativeClasses
 
     private static readonly Dictionary<(string, string), Func<JavaObject>> _fields = new();
 
+    /// <summary>
+    /// What the desktop ad layer is told of the running game. The game sets it once as it starts (its build
+    /// list); until then the layer sees no level and no open panel.
+    /// </summary>
+    public static IGameOnScreen GameView { get; set; } = NothingOnScreen.Instance;
+
+    private sealed class NothingOnScreen : IGameOnScreen
+    {
+        public static readonly NothingOnScreen Instance = new();
+        public int LevelOnScreen => 0;
+        public bool IsSettingsOpen => false;
+    }
+
     public static void Register(string className, string fieldName, Func<JavaObject> value)
         => _fields[(className, fieldName)] = value;
 
@@ -21,7 +34,7 @@ public static class NativeClasses
     internal static JavaObject? Find(string className, string fieldName)
     {
         if (_fields.TryGetValue((className, fieldName), out var value)) return value();
-        if (className == PlayerClass && fieldName == CurrentActivity) return new DesktopAdLayer(GameOnScreen.Now);
+        if (className == PlayerClass && fieldName == CurrentActivity) return new DesktopAdLayer(GameView);
         return null;
     }
 }

@@ -13,10 +13,29 @@ public sealed class Tip : Component
     public const string CanvasName = "MyCanvas";
     public const int CanvasOrder = 1000;
 
+    /// <summary>Registers the toast's template under <see cref="TemplatePath"/> unless one is there.</summary>
+    public static void RegisterTemplate(GameEngine engine)
+    {
+        if (!engine.Templates.Has(TemplatePath)) engine.Templates.Register(TemplatePath, BuildTip);
+    }
+
+    /// <summary>A dark rounded strip with a white label, sized in pixels (the toast's canvas keeps pixels).</summary>
+    public static SceneObject BuildTip(SceneObject? parent)
+    {
+        var root = parent == null ? new SceneObject("Tip") : new SceneObject("Tip", parent);
+        root.Add<UIRect>();
+        root.Add<Tip>();
+        var content = UiKit.Panel(root, "Content", new Vector2(0.5f), Vector2.Zero, new Vector2(520, 84), new Color(0.1f, 0.12f, 0.22f, 0.95f), 42);
+        content.Get<Image>()!.CatchesPointer = false;
+        var label = UiKit.Label(content, "Text", "", 34, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(480, 76));
+        label.RichText = true;
+        return root;
+    }
+
     /// <summary>Shows a toast with <paramref name="content"/>.</summary>
     public static void Show(string content)
     {
-        UiTemplates.RegisterDefaults(GameEngine.Require);
+        RegisterTemplate(GameEngine.Require);
         var holder = new SceneObject(CanvasName);
         var canvas = holder.Add<Canvas>();
         canvas.DrawOrder = CanvasOrder;

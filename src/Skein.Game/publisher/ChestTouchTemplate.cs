@@ -4,32 +4,17 @@ using Skein.Engine;
 namespace Skein.Game;
 
 /// <summary>
-/// The UI templates the game spawns by path: the toast ("Templates/UI/Tip") and the chest tap panel
-/// ("Templates/UI/ChestTouch"). Registered on first use.
+/// The chest tap panel's template ("Templates/UI/ChestTouch"), registered on the chest's first use.
 /// </summary>
-public static class UiTemplates
+public static class ChestTouchTemplate
 {
     private static readonly Color _chestWood = new(0.62f, 0.38f, 0.2f);
     private static readonly Color _chestLid = new(0.52f, 0.3f, 0.16f);
     private static readonly Color _gold = new(1f, 0.8f, 0.25f);
 
-    public static void RegisterDefaults(GameEngine engine)
+    public static void Register(GameEngine engine)
     {
-        if (!engine.Templates.Has(Tip.TemplatePath)) engine.Templates.Register(Tip.TemplatePath, BuildTip);
         if (!engine.Templates.Has(CheckTouch.TemplatePath)) engine.Templates.Register(CheckTouch.TemplatePath, BuildChestTouch);
-    }
-
-    /// <summary>A dark rounded strip with a white label, sized in pixels (the toast's canvas keeps pixels).</summary>
-    public static SceneObject BuildTip(SceneObject? parent)
-    {
-        var root = parent == null ? new SceneObject("Tip") : new SceneObject("Tip", parent);
-        root.Add<UIRect>();
-        root.Add<Tip>();
-        var content = UiKit.Panel(root, "Content", new Vector2(0.5f), Vector2.Zero, new Vector2(520, 84), new Color(0.1f, 0.12f, 0.22f, 0.95f), 42);
-        content.Get<Image>()!.CatchesPointer = false;
-        var label = UiKit.Label(content, "Text", "", 34, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(480, 76));
-        label.RichText = true;
-        return root;
     }
 
     /// <summary>
