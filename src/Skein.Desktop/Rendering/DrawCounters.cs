@@ -56,11 +56,15 @@ public static unsafe class DrawCounters
     /// Makes a batch of our own raylib's active one, so its draws can be read before a flush. Large enough
     /// that a frame of UI never fills it (a full batch flushes itself, uncounted).
     /// </summary>
+    // 65,536 vertices: the busiest frames the window bench measures draw under 17,000 triangles in all,
+    // meshes included. Each quad held costs 120 bytes twice (raylib's buffer and the GL one).
+    private const int BatchQuads = 16384;
+
     public static void UseOwnBatch()
     {
         if (ActiveBatch != null) return;
         var batch = (RenderBatch*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)sizeof(RenderBatch));
-        *batch = Rlgl.LoadRenderBatch(1, 32768);
+        *batch = Rlgl.LoadRenderBatch(1, BatchQuads);
         Rlgl.SetRenderBatchActive(batch);
         ActiveBatch = batch;
     }

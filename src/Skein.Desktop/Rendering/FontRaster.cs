@@ -85,7 +85,13 @@ public sealed unsafe class FontRaster
         }
 
         Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, BaseSize, Padding, 0);
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, BaseSize, Padding, 1);
+        // raylib sizes the atlas by an estimate: the rows below the last glyph are cut off (they would be
+        // kept, with their smaller sizes, in the renderer's memory all the game long).
+        float used = 0;
+        for (int i = 0; i < count; i++) used = Math.Max(used, recs[i].Y + recs[i].Height + Padding);
+        int height = Math.Min(atlas.Height, ((int)MathF.Ceiling(used) + 7) / 8 * 8);
+        if (height < atlas.Height) Raylib.ImageCrop(ref atlas, new Rectangle(0, 0, atlas.Width, height));
         // Text is drawn from the atlas alone: the glyphs' own images are not kept.
         for (int i = 0; i < count; i++)
         {
