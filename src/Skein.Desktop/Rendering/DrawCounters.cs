@@ -56,7 +56,7 @@ public static unsafe class DrawCounters
     /// Makes a batch of our own raylib's active one, so its draws can be read before a flush. Large enough
     /// that a frame of UI never fills it (a full batch flushes itself, uncounted).
     /// </summary>
-    // 65,536 vertices: the busiest frames the window bench measures draw under 17,000 triangles in all,
+    // 65,536 vertices: the busiest frame the window bench measures (level 58) draws 31,000 triangles in all,
     // meshes included. Each quad held costs 120 bytes twice (raylib's buffer and the GL one).
     private const int BatchQuads = 16384;
 
