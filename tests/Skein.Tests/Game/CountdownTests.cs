@@ -46,4 +46,22 @@ public class CountdownTests
         level.Timer.IsEnabled = true;
         Assert.Equal(300f, level.Timer.timeLeft);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_tester_setting_holds_a_levels_countdown_at_a_minute(bool held)
+    {
+        ClassWideState.Reset();
+        using var host = new HeadlessHost(GameScenes.BuildList(), rethrowFaults: true);
+        if (held) host.Engine.Store.WriteInt(StoreKeys.DevHoldCountdown, 1);
+        host.Step();
+        Scenes.Load("Level 1"); // a limit of seconds, well under the measurement below
+        host.StepUntil(() => Scenes.Active.Name == "Level 1", 2f);
+        host.StepFrames(3);
+        EventManager.GameStart.Raise(); // the countdown starts, as at the first press
+        host.StepSeconds(70f);
+        Assert.Equal(!held, GameManager.Instance!.gameOver);
+        if (held) Assert.InRange(TimeManager.Instance!.timeLeft, 59f, 60f);
+    }
 }
