@@ -25,7 +25,7 @@ public static class ClassWideState
     /// <summary>The class-wide fields <see cref="Reset"/> puts back, as "Type.field".</summary>
     public static string[] ResetFields() =>
     [
-        "AllowMovement.activeNumber", "UIManager.nextClick", "RopeTangleDetector.isMoving", "RopeSweepCut.canCut",
+        "AllowMovement.activeNumber", "LevelSkip.RewardTaken", "RopeTangleDetector.isMoving", "RopeSweepCut.canCut",
         "ClimberController.Picked", "MobileRopeSimulation._instances", "MobileRopeSimulation._dragCount",
         "MobileRopeSimulation._settleWait", "MobileRopeSimulation._globalHost", "LevelManager.loadedLevels",
         "ButtonPointerHandler.touchs", "ButtonPointerHandler.currentFrame",
@@ -59,6 +59,7 @@ public static class ClassWideState
         ("CheckTouch._noReward", "a cached empty callback"),
         ("ExtraButton._noReward", "a cached empty callback"),
         ("NativeClasses._fields", "the native classes a host registers, undone by whoever registered them"),
+        ("NativeClasses.GameView", "what the desktop ad layer is told of the game, handed in by the build list"),
         ("Vibration.IsInitialized", "the vibration module starts once per process, like the device it stands for"),
         ("HomeScene.Play", "the play button's action: a test that replaces it puts it back"),
         ("GridController.thickness", "a setting the game only reads"),
