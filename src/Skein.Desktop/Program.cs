@@ -32,7 +32,7 @@ public static class Program
         var content = new ContentFolder(engine.Log);
         var font = FontRaster.Start(content, engine.Log);
         var buildList = Task.Run(GameScenes.BuildList);
-        StoreKeys.DeclareMerges(engine.Store); // another game on the same saves takes nothing back
+        SaveMerges.Declare(engine.Store); // another game on the same saves takes nothing back
         // Values saved under older key names: those the window reads move now, the levels' stars once the
         // levels are known.
         StoreKeys.MoveRenamed(engine.Store, 0);

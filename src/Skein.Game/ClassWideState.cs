@@ -12,7 +12,7 @@ public static class ClassWideState
     {
         EventManager.ClearAll();                // every notification list
         AllowMovement.Reset();                  // the count of windows open over the play field
-        UIManager.nextClick = false;            // a next-level click under way
+        LevelSkip.RewardTaken = false;          // the skip's guard (UIManager.nextClick)
         RopeTangleDetector.isMoving = false;    // a climber held or gliding
         RopeSweepCut.canCut = false;            // the cut armed
         ClimberController.ResetPicked();        // a climber picked up by a click
@@ -48,6 +48,7 @@ public static class ClassWideState
         ("MaterialHolder._colorsInValueOrder", "a fixed table"),
         ("SplashScene._badges", "a fixed table"),
         ("TangleTest.All", "the fixed table of tangle tests"),
+        ("NativeClasses.DesktopActivity", "the desktop stand-in of the native ad layer, set by the build list"),
         ("PowerUpKinds.All", "the fixed table of power-ups"),
         ("BoardShapes.AnchorSides", "a fixed table"), ("BoardShapes.Layouts", "a fixed table"),
         ("DealOptions.Sizes", "a fixed table"), ("DealOptions.Tests", "a fixed table"),

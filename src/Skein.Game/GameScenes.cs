@@ -10,8 +10,8 @@ public static class GameScenes
     /// <summary>The build list with the given levels in place of the shipped ones (null: the shipped ones).</summary>
     public static List<SceneDefinition> BuildList(IReadOnlyList<LevelFile>? levels)
     {
-        // The desktop ad layer decides what it shows from the game on screen.
-        NativeClasses.GameView = GameOnScreen.Now;
+        // The desktop stands in for the native ad layer, and decides what it shows from the game on screen.
+        NativeClasses.DesktopActivity ??= () => new DesktopAdLayer(GameOnScreen.Now);
         var list = new List<SceneDefinition>
         {
             new SceneDefinition("Splash", SplashScene.Build),

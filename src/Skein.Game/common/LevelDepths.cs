@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Skein.Game;
 
 /// <summary>
@@ -9,6 +11,10 @@ public static class LevelDepths
 {
     /// <summary>The plane climbers stand and are dragged in (the drag box and the flag lie in it too).</summary>
     public const float Climber = 35f;
+
+    /// <summary>The default drag box on the climber plane, ±12.5 in x and y (a level file may set its own).</summary>
+    public static readonly Vector2 DefaultMinBoundary = new(-12.5f, -12.5f);
+    public static readonly Vector2 DefaultMaxBoundary = new(12.5f, 12.5f);
 
     /// <summary>The cells, just behind the climbers that stand on them.</summary>
     public const float Cell = Climber + 1f;

@@ -69,18 +69,6 @@ public static class StoreKeys
     public const string AdPaceGapSeconds = "AD_PACE_GAP_SECONDS";
     public const string AdPaceAfterVideoSeconds = "AD_PACE_AFTER_VIDEO_SECONDS";
 
-    /// <summary>
-    /// How two games writing one save folder combine the keys above (two windows, a second session): progress
-    /// and stars keep the better, counts keep what either earned or spent, every other key takes the later
-    /// change. Declared once at start, before the first save.
-    /// </summary>
-    public static void DeclareMerges(SettingsStore store)
-    {
-        store.DeclareMerge(LevelProgress, StoreMerge.Highest);
-        store.DeclareMergeByPrefix(StarsPrefix, StoreMerge.Highest);
-        foreach (var kind in PowerUpKinds.All) store.DeclareMerge(kind.StoreKey, StoreMerge.Counted); // every power-up's count
-    }
-
     /// <summary>The key of a level's best stars.</summary>
     public static string StarsOf(int level) => StarsPrefix + level.ToString(CultureInfo.InvariantCulture);
 

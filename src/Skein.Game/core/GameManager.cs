@@ -18,8 +18,8 @@ public class GameManager : Singleton<GameManager>
     /// <summary>Colour of the rope whose climber was picked up last; cells tint their aim markers with it.</summary>
     public Color selectedRopeColor = Color.White;
     /// <summary>Corners of the box a dragged climber is clamped to.</summary>
-    public Vector3 minBoundary = new(LevelFile.DefaultMinBoundary, LevelDepths.Climber);
-    public Vector3 maxBoundary = new(LevelFile.DefaultMaxBoundary, LevelDepths.Climber);
+    public Vector3 minBoundary = new(LevelDepths.DefaultMinBoundary, LevelDepths.Climber);
+    public Vector3 maxBoundary = new(LevelDepths.DefaultMaxBoundary, LevelDepths.Climber);
 
     private static readonly WaitSeconds _winDelay = new(1f);
     private bool _winCounted;

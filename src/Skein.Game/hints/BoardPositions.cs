@@ -31,7 +31,7 @@ public static class BoardPositions
     /// </summary>
     public static bool PhysicsAgrees(LevelParts parts, LevelPlanner planner, byte[] positions)
     {
-        if (planner.Level.Test.PlannerRule.IsExact) return true;
+        if (planner.Rule.IsExact) return true;
         for (int a = 0; a < parts.Ropes.Count; a++)
         {
             if (!planner.IsAlive(positions, a)) continue;

@@ -64,7 +64,7 @@ public static class HudBuilder
         foreach (var kind in PowerUpKinds.All)
         {
             var slot = PowerUpSlot(panel, kind);
-            kind.BindSlot(hud, slot);
+            hud.BindNamedFields(slot);
             hud.PowerUpSlots.Add(slot);
         }
         layout.Slots = hud.PowerUpSlots;
@@ -129,7 +129,7 @@ public static class HudBuilder
     {
         var panel = UiKit.Fill(root, "WinPanel");
         UiKit.Paint(panel, UiKit.Shade, ImageShape.Rect);
-        var card = Card(panel, "Level complete!", new Vector2(820, 600), UiKit.Mint);
+        var card = UiKit.Card(panel, "Level complete!", new Vector2(820, 600), UiKit.Mint);
         hud.nextLevelButton = UiKit.PillButton(card, "NextLevelButton", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(440, 116), UiKit.Mint, "play", "Next level", 48);
         panel.Add<ShowBox>(); // the chest box a second after the win (a native advert stands in by default)
         panel.Switch(false);
@@ -140,7 +140,7 @@ public static class HudBuilder
     {
         var panel = UiKit.Fill(root, "GameOverPanel");
         UiKit.Paint(panel, UiKit.Shade, ImageShape.Rect);
-        var card = Card(panel, "Time's up!", new Vector2(820, 600), UiKit.Berry);
+        var card = UiKit.Card(panel, "Time's up!", new Vector2(820, 600), UiKit.Berry);
         UiKit.Label(card, "Text", "The ropes are still tangled.\nGive it another go!", 40, UiKit.Ink, _centre, new Vector2(0, 40), new Vector2(700, 160));
         hud.reloadLevelButton = UiKit.PillButton(card, "ReloadLevelButton", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(440, 116), UiKit.Accent, "reload", "Try again", 48);
         panel.Add<ShowBanner>();
@@ -157,16 +157,5 @@ public static class HudBuilder
         pulse.AutoPlay = false;
         pulse.IsUnscaled = true;
         return pulse;
-    }
-
-    /// <summary>A centred card with a coloured title band; it pops in whenever its panel opens.</summary>
-    internal static SceneObject Card(SceneObject panel, string title, Vector2 size, Color band)
-    {
-        var card = UiKit.Panel(panel, "Card", _centre, Vector2.Zero, size, UiKit.Paper, 40);
-        var header = UiKit.Panel(card, "Header", _top, Vector2.Zero, new Vector2(size.X, 120), band, 40);
-        UiKit.Label(header, "Title", title, 58, Color.White, _centre, Vector2.Zero, new Vector2(size.X - 180, 110));
-        var pop = UiKit.ScaleTween(card, new Vector3(0.7f), Vector3.One, 0.35f, Ease.OutBack);
-        pop.IsUnscaled = true;
-        return card;
     }
 }

@@ -11,7 +11,7 @@ namespace Skein.Game;
 /// panel with its home and close buttons. One per level scene; the scene sets every reference before it
 /// wakes. The named cut and freeze fields are those two slots' pieces, handed over by their descriptors.
 /// </summary>
-public class UIManager : Singleton<UIManager>, ILevelEndScreens
+public class UIManager : Singleton<UIManager>, ILevelEndScreens, IPowerUpHud
 {
     public Button? reloadButton;
     public Button? nextButton;
@@ -50,6 +50,30 @@ public class UIManager : Singleton<UIManager>, ILevelEndScreens
     {
         get => LevelSkip.RewardTaken;
         set => LevelSkip.RewardTaken = value;
+    }
+
+    SceneObject? IPowerUpHud.FreezeEffect { get => freezeEffect; set => freezeEffect = value; }
+    UIElement? IPowerUpHud.FreezeButton => btn_freezePowerUp;
+    UIElement? IPowerUpHud.TimerLabel => txt_Timer;
+
+    /// <summary>Hands a built slot to the HUD's named fields of the cut and the freeze; other power-ups have none.</summary>
+    internal void BindNamedFields(PowerUpSlot slot)
+    {
+        switch (slot.Kind.Power)
+        {
+            case PowerUps.swipeCutRope:
+                btn_ropeCutAxe = slot.Button;
+                txt_CutPowerUpCount = slot.Count;
+                cutAdVideoButton = slot.VideoButton;
+                cutSelectionHighlight = slot.Highlight;
+                break;
+            case PowerUps.FreezeTime:
+                btn_freezePowerUp = slot.Button;
+                txt_FreezePowerUpCount = slot.Count;
+                freezeAdVideoButton = slot.VideoButton;
+                freezeSelectionHighlight = slot.Highlight;
+                break;
+        }
     }
 
     public void OpenWinPanel() => winPanel?.Switch(true);

@@ -22,10 +22,6 @@ public sealed record LevelFile(
     /// <summary>A one-line tip shown as the level starts (the levels that bring in something new), or null.</summary>
     public string? Tip { get; init; }
 
-    /// <summary>The default drag box, ±12.5 in x and y.</summary>
-    public static readonly Vector2 DefaultMinBoundary = new(-12.5f, -12.5f);
-    public static readonly Vector2 DefaultMaxBoundary = new(12.5f, 12.5f);
-
     /// <summary>World position of a cell on the climber plane.</summary>
     public Vector3 CellPosition(int cell) => new(Cells[cell].X, Cells[cell].Y, LevelDepths.Climber);
 

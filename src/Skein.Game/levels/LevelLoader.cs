@@ -115,7 +115,7 @@ public static class LevelLoader
         // A limit of 0 would load and then never count down.
         int? timeLimit = f.Integer(root, "", "timeLimit", true, 1, LevelTimes.LongestSeconds);
         TangleTest? test = ReadTangleTest(root, f);
-        Vector2 min = LevelFile.DefaultMinBoundary, max = LevelFile.DefaultMaxBoundary;
+        Vector2 min = LevelDepths.DefaultMinBoundary, max = LevelDepths.DefaultMaxBoundary;
         ReadBoundaries(root, f, ref min, ref max);
         Vector2[]? cells = ReadCells(root, f, min, max);
         Vector2? flag = f.Point(root, "", "flag", true);

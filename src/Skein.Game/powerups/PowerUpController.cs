@@ -65,7 +65,7 @@ public class PowerUpController : Singleton<PowerUpController>
         if (LevelManager.GetCurrentLeveLNumber() < kind.UnlocksAt || CountOf(power) == 0) return;
         currentPowerUP = power;
         Log.Line(kind.SelectedLogLine);
-        UIManager.Instance?.HandlePowerUpSelectionChanged(currentPowerUP);
+        IPowerUpHud.Find()?.HandlePowerUpSelectionChanged(currentPowerUP);
         PowerUpCallBack();
     }
 
@@ -89,7 +89,7 @@ public class PowerUpController : Singleton<PowerUpController>
     public void ChangeCurrentPowerUp(PowerUps power)
     {
         currentPowerUP = power;
-        UIManager.Instance?.HandlePowerUpSelectionChanged(currentPowerUP);
+        IPowerUpHud.Find()?.HandlePowerUpSelectionChanged(currentPowerUP);
     }
 
     /// <summary>Adds to a count (a negative amount lowers it, never below 0), shows it and saves both counts.</summary>
@@ -142,7 +142,7 @@ public class PowerUpController : Singleton<PowerUpController>
 
     private void NotifyPowerUpCountChanged(PowerUps power)
     {
-        var hud = UIManager.Instance;
+        var hud = IPowerUpHud.Find();
         if (hud == null || PowerUpKinds.IndexOf(power) < 0) return;
         hud.UpdatePowerUpCount(power, CountOf(power));
     }

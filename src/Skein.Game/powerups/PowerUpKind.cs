@@ -45,10 +45,7 @@ public abstract class PowerUpKind
 
     /// <summary>Adds what it needs beside the HUD: called on the HUD's root right after the HUD manager is
     /// added, before the HUD's panels; <paramref name="parent"/> is where world objects of the level go.</summary>
-    public virtual void DressHud(SceneObject hudRoot, UIManager hud, SceneObject? parent) { }
-
-    /// <summary>Hands its built slot to the HUD's named fields, where it has any.</summary>
-    public virtual void BindSlot(UIManager hud, PowerUpSlot slot) { }
+    public virtual void DressHud(SceneObject hudRoot, IPowerUpHud hud, SceneObject? parent) { }
 
     /// <summary>Adds what each rope object needs.</summary>
     public virtual void DressRope(SceneObject ropeObject) { }

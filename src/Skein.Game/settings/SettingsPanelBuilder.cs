@@ -21,7 +21,7 @@ public static class SettingsPanelBuilder
         var panel = UiKit.Fill(parent, "SettingPanel");
         var group = UiKit.Group(panel, 0f, false, false);
         UiKit.Paint(panel, UiKit.Shade, ImageShape.Rect);
-        var card = HudBuilder.Card(panel, "Settings", _cardSize, UiKit.Violet);
+        var card = UiKit.Card(panel, "Settings", _cardSize, UiKit.Violet);
 
         float y = -180;
         VolumeRow(card, y);

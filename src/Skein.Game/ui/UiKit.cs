@@ -139,4 +139,15 @@ public static class UiKit
         group.BlocksInput = blocks;
         return group;
     }
+
+    /// <summary>A centred card with a coloured title band; it pops in whenever its panel opens.</summary>
+    public static SceneObject Card(SceneObject panel, string title, Vector2 size, Color band)
+    {
+        var card = UiKit.Panel(panel, "Card", new Vector2(0.5f), Vector2.Zero, size, UiKit.Paper, 40);
+        var header = UiKit.Panel(card, "Header", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(size.X, 120), band, 40);
+        UiKit.Label(header, "Title", title, 58, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(size.X - 180, 110));
+        var pop = UiKit.ScaleTween(card, new Vector3(0.7f), Vector3.One, 0.35f, Ease.OutBack);
+        pop.IsUnscaled = true;
+        return card;
+    }
 }

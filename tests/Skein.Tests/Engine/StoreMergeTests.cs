@@ -21,7 +21,7 @@ public sealed class StoreMergeTests : IDisposable
     private SettingsStore Open()
     {
         var store = new SettingsStore(_folder, _log);
-        StoreKeys.DeclareMerges(store);
+        SaveMerges.Declare(store);
         return store;
     }
 

@@ -23,7 +23,8 @@ public sealed class HudTestScene : IDisposable
     public HudTestScene(int timeLimit = 60, bool desktopAds = false, Action<SceneObject>? extra = null, string? dataFolder = null)
     {
         ClassWideState.Reset();
-        if (!desktopAds) NativeClasses.Register(NativeClasses.PlayerClass, NativeClasses.CurrentActivity, () => Native);
+        if (desktopAds) NativeClasses.Register(NativeClasses.PlayerClass, NativeClasses.CurrentActivity, () => new DesktopAdLayer(GameOnScreen.Now));
+        else NativeClasses.Register(NativeClasses.PlayerClass, NativeClasses.CurrentActivity, () => Native);
         ExtraBuild = extra;
         Host = new HeadlessHost(new[]
         {

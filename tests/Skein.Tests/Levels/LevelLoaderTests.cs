@@ -44,7 +44,7 @@ public class LevelLoaderTests
         Assert.Equal(new System.Numerics.Vector2(6, -8), level.Ropes[0].Anchor);
         Assert.Equal(1, level.Ropes[1].SecondClimberCell);
         Assert.Equal(new RopeReelSettings(1, 0.5f, 4, 2), level.Ropes[1].Reel);
-        Assert.Equal(LevelFile.DefaultMaxBoundary, level.MaxBoundary);
+        Assert.Equal(LevelDepths.DefaultMaxBoundary, level.MaxBoundary);
         Assert.Equal(new System.Numerics.Vector3(6, 0, 35), level.CellPosition(2));
     }
 

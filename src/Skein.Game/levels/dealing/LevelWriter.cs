@@ -14,7 +14,7 @@ public static class LevelWriter
         if (level.Tip != null) t.Append("  \"tip\": ").Append(Quote(level.Tip)).Append(",\n");
         t.Append("  \"timeLimit\": ").Append(level.TimeLimit).Append(",\n");
         t.Append("  \"tangleTest\": \"").Append(level.Test.Word).Append("\",\n");
-        if (level.MinBoundary != LevelFile.DefaultMinBoundary || level.MaxBoundary != LevelFile.DefaultMaxBoundary)
+        if (level.MinBoundary != LevelDepths.DefaultMinBoundary || level.MaxBoundary != LevelDepths.DefaultMaxBoundary)
             t.Append("  \"boundaries\": {\"min\": ").Append(Point(level.MinBoundary)).Append(", \"max\": ").Append(Point(level.MaxBoundary)).Append("},\n");
         t.Append("  \"cells\": [ ").Append(string.Join(", ", Array.ConvertAll(level.Cells, Point))).Append(" ],\n");
         t.Append("  \"flag\": ").Append(Point(level.Flag)).Append(",\n");

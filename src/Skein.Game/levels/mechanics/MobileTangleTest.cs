@@ -9,7 +9,7 @@ namespace Skein.Game;
 internal sealed class MobileTangleTest : TangleTest
 {
     public override string Word => "mobile";
-    public override PlannerRule PlannerRule => ContactRule.Instance;
+    public override PlannerRuleKind PlannerRule => PlannerRuleKind.Contact;
     public override bool AllowsReels => true;
     public override void DressSolver(SceneObject solver) => solver.Add<MobileUntangleDetector>();
     public override void DressRope(SceneObject ropeObject) => ropeObject.Add<MobileRopeSimulation>();

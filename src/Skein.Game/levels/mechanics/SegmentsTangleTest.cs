@@ -9,7 +9,7 @@ namespace Skein.Game;
 internal sealed class SegmentsTangleTest : TangleTest
 {
     public override string Word => "segments";
-    public override PlannerRule PlannerRule => CrossingRule.Instance;
+    public override PlannerRuleKind PlannerRule => PlannerRuleKind.Crossing;
     public override void DressSolver(SceneObject solver) => solver.Add<SimpleUntangleManager>();
 
     public override void AddRope(SceneObject solver, Transform start, ClimberController climber)

@@ -6,6 +6,6 @@ namespace Skein.Game;
 internal sealed class SolverTangleTest : TangleTest
 {
     public override string Word => "solver";
-    public override PlannerRule PlannerRule => ContactRule.Instance;
+    public override PlannerRuleKind PlannerRule => PlannerRuleKind.Contact;
     public override void DressSolver(SceneObject solver) => solver.Add<UntangleDetector>();
 }

@@ -24,7 +24,7 @@ public abstract class TangleTest
     public abstract string Word { get; }
 
     /// <summary>Which ropes leave in the planner's flat model.</summary>
-    public abstract PlannerRule PlannerRule { get; }
+    public abstract PlannerRuleKind PlannerRule { get; }
 
     /// <summary>Whether ropes may carry a reel (it acts only while its rope is marked moving).</summary>
     public virtual bool AllowsReels => false;

@@ -40,7 +40,7 @@ public sealed class LevelPlanner
     public LevelPlanner(LevelFile level)
     {
         _level = level;
-        _rule = level.Test.PlannerRule;
+        _rule = PlannerRule.Of(level.Test.PlannerRule);
         int n = level.ClimberCount;
         if (n > MaxClimbers) throw new ArgumentException($"{level.FileName}: the planner handles at most {MaxClimbers} climbers");
         _climberRope = new int[n];
@@ -72,6 +72,9 @@ public sealed class LevelPlanner
     }
 
     public LevelFile Level => _level;
+
+    /// <summary>The rule of the level's tangle test that this planner plays.</summary>
+    public PlannerRule Rule => _rule;
     public int ClimberCount => _climberRope.Length;
 
     /// <summary>Cell of every climber at the start.</summary>

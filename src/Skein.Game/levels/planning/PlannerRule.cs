@@ -2,8 +2,8 @@ namespace Skein.Game;
 
 /// <summary>
 /// How the flat model decides which ropes leave: the part of a level's tangle test that the planner plays.
-/// Each tangle test names its rule (<see cref="TangleTest.PlannerRule"/>); the planner asks it and keeps no
-/// test of its own.
+/// Each tangle test names its rule (<see cref="TangleTest.PlannerRule"/>); the planner takes the rule of that
+/// name (<see cref="Of"/>) and keeps no test of its own.
 /// </summary>
 public abstract class PlannerRule
 {
@@ -21,4 +21,11 @@ public abstract class PlannerRule
     /// with it and the hint needs no check against the real ropes.
     /// </summary>
     public virtual bool IsExact => false;
+
+    /// <summary>The rule a tangle test names.</summary>
+    public static PlannerRule Of(PlannerRuleKind kind) => kind switch
+    {
+        PlannerRuleKind.Crossing => CrossingRule.Instance,
+        _ => ContactRule.Instance,
+    };
 }

@@ -28,15 +28,7 @@ public sealed class CutPowerUpKind : PowerUpKind
 
     public override void Apply(PowerUpController inventory) => inventory.CutRopePowerUp();
 
-    public override void DressHud(SceneObject hudRoot, UIManager hud, SceneObject? parent) => BuildTrail(parent);
-
-    public override void BindSlot(UIManager hud, PowerUpSlot slot)
-    {
-        hud.btn_ropeCutAxe = slot.Button;
-        hud.txt_CutPowerUpCount = slot.Count;
-        hud.cutAdVideoButton = slot.VideoButton;
-        hud.cutSelectionHighlight = slot.Highlight;
-    }
+    public override void DressHud(SceneObject hudRoot, IPowerUpHud hud, SceneObject? parent) => BuildTrail(parent);
 
     public override void DressRope(SceneObject ropeObject) => ropeObject.Add<RopeSweepCut>();
 

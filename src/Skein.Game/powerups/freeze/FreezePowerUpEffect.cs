@@ -39,7 +39,7 @@ public class FreezePowerUpEffect : Component
         bool shouldRestoreCutSelection = inventory != null && inventory.currentPowerUP == PowerUps.swipeCutRope;
         if (shouldRestoreCutSelection) inventory!.ChangeCurrentPowerUp(PowerUps.None);
 
-        var hud = UIManager.Instance;
+        var hud = IPowerUpHud.Find();
         if (hud != null)
         {
             hud.LockCutPowerUpDuringFreeze();
@@ -49,11 +49,11 @@ public class FreezePowerUpEffect : Component
         yield return FreezeTimeline.MissileFlight;
         yield return FreezeTimeline.OverlayFlash;  // the countdown shakes the camera and flashes the frost overlay meanwhile
 
-        hud?.freezeEffect?.Switch(true);
+        hud?.FreezeEffect?.Switch(true);
         while (time.Exists() && time.IsFrozen) yield return null;
 
-        hud?.freezeEffect?.Switch(false);
-        if (hud.Exists())
+        hud?.FreezeEffect?.Switch(false);
+        if (hud is Component { IsDestroyed: false })
         {
             hud.HideFreezeSelection();
             hud.UnlockCutPowerUpAfterFreeze();
@@ -64,13 +64,13 @@ public class FreezePowerUpEffect : Component
     }
 
     /// <summary>From the freeze button to the timer; only the end is lifted 10 units toward the view.</summary>
-    private static void FireSnowMissile(UIManager? hud)
+    private static void FireSnowMissile(IPowerUpHud? hud)
     {
         var camera = Camera.Main;
         var effects = EffectsManager.Instance;
-        if (camera == null || effects == null || hud?.btn_freezePowerUp == null || hud.txt_Timer == null) return;
-        var start = camera.ScreenToWorld(ScreenPoint(hud.btn_freezePowerUp));
-        var end = camera.ScreenToWorld(ScreenPoint(hud.txt_Timer)) + new Vector3(0, 0, 10);
+        if (camera == null || effects == null || hud?.FreezeButton == null || hud.TimerLabel == null) return;
+        var start = camera.ScreenToWorld(ScreenPoint(hud.FreezeButton));
+        var end = camera.ScreenToWorld(ScreenPoint(hud.TimerLabel)) + new Vector3(0, 0, 10);
         effects.PlayEffect(effects.snowMissile, start, end, FreezeTimeline.MissileSeconds);
     }
 

@@ -21,19 +21,11 @@ public sealed class FreezePowerUpKind : PowerUpKind
 
     public override void Apply(PowerUpController inventory) => inventory.FreezePowerUp();
 
-    public override void DressHud(SceneObject hudRoot, UIManager hud, SceneObject? parent)
+    public override void DressHud(SceneObject hudRoot, IPowerUpHud hud, SceneObject? parent)
     {
         hudRoot.Add<FreezePowerUpEffect>();
-        hud.freezeEffect = BuildFreezeEffect(hudRoot);
+        hud.FreezeEffect = BuildFreezeEffect(hudRoot);
         hudRoot.Add<FrostOverlayLink>().Overlay = BuildFrostFlash(hudRoot);
-    }
-
-    public override void BindSlot(UIManager hud, PowerUpSlot slot)
-    {
-        hud.btn_freezePowerUp = slot.Button;
-        hud.txt_FreezePowerUpCount = slot.Count;
-        hud.freezeAdVideoButton = slot.VideoButton;
-        hud.freezeSelectionHighlight = slot.Highlight;
     }
 
     /// <summary>The frosty tint with snowflakes in the corners, shown through most of a freeze; it never takes the pointer.</summary>

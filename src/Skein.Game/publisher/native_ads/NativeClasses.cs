@@ -2,7 +2,7 @@ namespace Skein.Game;
 
 /// <summary>
 /// The native classes the game can open, by class and static field name. On a desktop the player class's
-/// current activity is the desktop ad layer; tests and other platforms register their own objects.
+/// current activity is the desktop ad layer (<see cref="DesktopActivity"/>); tests and other platforms register their own objects.
 /// </summary>
 public static class NativeClasses
 {
@@ -14,17 +14,10 @@ public static class NativeClasses
     private static readonly Dictionary<(string, string), Func<JavaObject>> _fields = new();
 
     /// <summary>
-    /// What the desktop ad layer is told of the running game. The game sets it once as it starts (its build
-    /// list); until then the layer sees no level and no open panel.
+    /// The activity where no native side registered one: the desktop ad layer, which the game's build list
+    /// sets (the bridge itself knows nothing of the stand-in). Null: no activity, as on a bare host.
     /// </summary>
-    public static IGameOnScreen GameView { get; set; } = NothingOnScreen.Instance;
-
-    private sealed class NothingOnScreen : IGameOnScreen
-    {
-        public static readonly NothingOnScreen Instance = new();
-        public int LevelOnScreen => 0;
-        public bool IsSettingsOpen => false;
-    }
+    public static Func<JavaObject>? DesktopActivity { get; set; }
 
     public static void Register(string className, string fieldName, Func<JavaObject> value)
         => _fields[(className, fieldName)] = value;
@@ -34,7 +27,7 @@ public static class NativeClasses
     internal static JavaObject? Find(string className, string fieldName)
     {
         if (_fields.TryGetValue((className, fieldName), out var value)) return value();
-        if (className == PlayerClass && fieldName == CurrentActivity) return new DesktopAdLayer(GameView);
+        if (className == PlayerClass && fieldName == CurrentActivity) return DesktopActivity?.Invoke();
         return null;
     }
 }
