@@ -28,6 +28,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly bool _keepFrames;
     private bool _keptShown; // the last frame drawn is kept (in the picture, or in the back buffer), as recorded
     private ulong _lastLayout;
+    private double _wholeShownAt = double.NegativeInfinity;
 
     /// <param name="font">The font's glyphs, rasterised while the window opened (<see cref="FontRaster.Start"/>).</param>
     /// <param name="multisampled">
@@ -146,16 +147,23 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     private bool DrawToWindow(GameEngine engine, RedrawExtent extent, bool kept)
     {
+        double now = Raylib.GetTime();
         if (!kept || extent == RedrawExtent.Whole)
         {
             DrawAll(engine);
             DrawnFraction = 1f;
+            _wholeShownAt = now;
             return false;
         }
         var boxes = _region.Boxes;
         if (extent == RedrawExtent.Boxes) DrawParts(engine);
         DrawCounters.FlushBatch();
-        if (extent == RedrawExtent.Nothing) _front!.Copy(0, 0, _width, _height); // shown again: the window may have lost its pixels
+        // Nothing new: shown again whole now and then, for a window that lost its pixels (see RedrawPlan).
+        if (extent == RedrawExtent.Nothing && now - _wholeShownAt >= RedrawPlan.LongestShownSeconds * 0.8)
+        {
+            _front!.Copy(0, 0, _width, _height);
+            _wholeShownAt = now;
+        }
         for (int i = 0; i < boxes.Count; i++)
             _front!.Copy(boxes[i].X, _height - boxes[i].Y - boxes[i].Height, boxes[i].Width, boxes[i].Height);
         DrawnFraction = _region.DirtyFraction;

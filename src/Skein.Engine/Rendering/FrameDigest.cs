@@ -171,6 +171,12 @@ public sealed class FrameDigest
         var points = tube.ActivePoints;
         Add(points.Length);
         for (int p = 0; p < points.Length; p++) Add(points[p]);
+        AddTubeLook(tube);
+    }
+
+    /// <summary>A tube as drawn, apart from where its points lie.</summary>
+    public void AddTubeLook(TubeRenderer tube)
+    {
         Add(tube.Radius);
         Add(tube.EffectiveColor);
         Add((int)tube.Pattern);

@@ -55,13 +55,10 @@ public sealed class FramePieces
             _digest.AddShape(shapes[i]);
             Add(shapes[i], ShapeBox(shapes[i]).Reaching(WorldMargin, WorldMargin, WorldMargin, WorldMargin));
         }
-        for (int i = 0; i < tubes.Count; i++)
-        {
-            _digest.Begin();
-            _digest.AddTube(tubes[i]);
-            var points = tubes[i].ActivePoints;
-            Add(tubes[i], PointsBox(points, MathF.Abs(tubes[i].Radius)));
-        }
+        float stillReach = StillTubePixels * 2f * _halfHeight / _height; // in world units
+        _frame++;
+        for (int i = 0; i < tubes.Count; i++) AddTube(tubes[i], stillReach);
+        if (_tubes.Count > tubes.Count) ForgetTubesNotSeen();
         for (int i = 0; i < sprites.Count; i++)
         {
             var sprite = sprites[i];
@@ -97,6 +94,65 @@ public sealed class FramePieces
             _digest.AddElement(elements[i]);
             Add(elements[i], ElementBox(elements[i]));
         }
+    }
+
+    /// <summary>
+    /// A tube whose every point stays this close (in pixels) to where it was when its piece last changed
+    /// counts as unchanged: a rope at rest settles to within a thousandth of a pixel, but not bitwise.
+    /// </summary>
+    public const float StillTubePixels = 1f / 16;
+
+    // Per tube, the points its piece was last taken from, and that piece.
+    private sealed class TubeMemo
+    {
+        public Vector3[] Points = Array.Empty<Vector3>();
+        public int Count, SeenFrame;
+        public ulong Look, Digest;
+        public PixelBox Box;
+    }
+
+    private readonly Dictionary<TubeRenderer, TubeMemo> _tubes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<TubeRenderer> _unseen = new();
+    private int _frame;
+
+    private void AddTube(TubeRenderer tube, float stillReach)
+    {
+        var points = tube.ActivePoints;
+        _digest.Begin();
+        _digest.AddTubeLook(tube);
+        ulong look = _digest.Value;
+        if (!_tubes.TryGetValue(tube, out var memo)) _tubes[tube] = memo = new TubeMemo();
+        memo.SeenFrame = _frame;
+        if (memo.Look != look || memo.Count != points.Length || !Near(points, memo.Points, stillReach))
+        {
+            if (memo.Points.Length < points.Length) memo.Points = new Vector3[points.Length];
+            points.CopyTo(memo.Points);
+            memo.Count = points.Length;
+            memo.Look = look;
+            _digest.Begin();
+            _digest.AddTube(tube);
+            memo.Digest = _digest.Value;
+            memo.Box = PointsBox(points, MathF.Abs(tube.Radius));
+        }
+        if (Count == _pieces.Length) Array.Resize(ref _pieces, Count * 2);
+        _pieces[Count++] = new FramePiece(tube, memo.Digest, memo.Box);
+    }
+
+    private static bool Near(ReadOnlySpan<Vector3> points, Vector3[] memo, float reach)
+    {
+        float reachSquared = reach * reach;
+        for (int p = 0; p < points.Length; p++)
+            if (Vector3.DistanceSquared(points[p], memo[p]) > reachSquared) return false;
+        return true;
+    }
+
+    private void ForgetTubesNotSeen()
+    {
+        _unseen.Clear();
+        foreach (var (tube, memo) in _tubes)
+            if (memo.SeenFrame != _frame) _unseen.Add(tube);
+        for (int i = 0; i < _unseen.Count; i++) _tubes.Remove(_unseen[i]);
+        _unseen.Clear();
     }
 
     private void Add(object source, PixelBox box)

@@ -165,6 +165,35 @@ public class RedrawRegionTests
     }
 
     [Fact]
+    public void A_rope_settling_by_a_hair_is_left_as_it_is_and_a_creeping_one_is_never_drawn_a_sixteenth_of_a_pixel_off()
+    {
+        var f = new Frame();
+        f.Draw();
+        const float pixel = 10f / 720; // world units per pixel
+        var points = new[] { new Vector3(-2, 3, 0), new Vector3(0, 3.5f, 0), new Vector3(2, 3, 0) };
+        void Middle(float y)
+        {
+            points[1].Y = 3.5f + y;
+            f.Rope.SetPoints(points);
+        }
+        Middle(0.001f * pixel);
+        Assert.Equal(RedrawExtent.Nothing, f.Draw());
+        Middle(0);
+        Assert.Equal(RedrawExtent.Nothing, f.Draw());
+
+        float drawnAt = 0;
+        int redraws = 0;
+        for (int step = 1; step <= 40; step++)
+        {
+            float y = step * 0.01f * pixel;
+            Middle(y);
+            if (f.Draw() == RedrawExtent.Boxes) { drawnAt = y; redraws++; }
+            Assert.True(MathF.Abs(y - drawnAt) <= FramePieces.StillTubePixels * pixel, $"drawn {(y - drawnAt) / pixel} px off at step {step}");
+        }
+        Assert.InRange(redraws, 4, 8); // 0.4 px of creep, redrawn at every sixteenth of a pixel or so
+    }
+
+    [Fact]
     public void A_piece_that_comes_or_goes_redraws_only_its_place()
     {
         var f = new Frame();
