@@ -26,6 +26,7 @@ public static class Program
             Console.Error.WriteLine(noDisplay);
             return 1;
         }
+        startup.Mark("display check");
         using var engine = new GameEngine(new EngineOptions { ProductName = "Skein", Version = BuildVersion.Text });
         // What needs no window is done on worker threads while the window opens: the font's glyphs are
         // rasterised, and the level files are read for the build list.

@@ -106,6 +106,16 @@ public sealed unsafe class LitBatch : IDisposable
         mesh.AllocColors();
         mesh.AllocIndices();
         Raylib.UploadMesh(ref mesh, true);
+        // Every flush writes the GL buffers from the managed arrays: raylib's copies would only hold memory
+        // (5 MiB a chunk with the GL side). raylib draws a mesh by its indices while it has an index array,
+        // so a one-element one stands in for it.
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.Colors);
+        Raylib.MemFree(mesh.Indices);
+        mesh.Vertices = mesh.Normals = null;
+        mesh.Colors = null;
+        mesh.Indices = (ushort*)Raylib.MemAlloc(sizeof(ushort));
         return mesh;
     }
 
