@@ -60,7 +60,6 @@ public static class ClassWideState
         ("CheckTouch._noReward", "a cached empty callback"),
         ("ExtraButton._noReward", "a cached empty callback"),
         ("NativeClasses._fields", "the native classes a host registers, undone by whoever registered them"),
-        ("NativeClasses.GameView", "what the desktop ad layer is told of the game, handed in by the build list"),
         ("Vibration.IsInitialized", "the vibration module starts once per process, like the device it stands for"),
         ("HomeScene.Play", "the play button's action: a test that replaces it puts it back"),
         ("GridController.thickness", "a setting the game only reads"),
