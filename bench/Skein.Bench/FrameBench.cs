@@ -15,7 +15,9 @@ namespace Skein.Bench;
 /// one JSON line per phase gives the minimum and median over the repetitions of the median, 99th
 /// percentile and worst frame time, the bytes allocated per frame and the collections of each generation.
 /// The level's countdown is set back before every repetition, so a long run never times the game-over frame.
-/// Options: --frames N, --repeats R, --warmup N.
+/// Options: --frames N, --repeats R, --warmup N; --dealing D runs D level dealers (the game's own, in
+/// processes of their own) all the time the frames are measured, as the endless run and the daily puzzle do,
+/// counts the frames over 2 ms while a level was being dealt, and ends with a line of the dealing times.
 /// </summary>
 public static class FrameBench
 {
@@ -39,15 +41,19 @@ public static class FrameBench
             if (Particles(levels[i]) > Particles(levels[largest])) largest = i;
         var level = levels[largest];
 
+        int dealers = BenchOptions.Int(args, "--dealing", 0);
+        using var dealing = dealers > 0 ? BackgroundDealing.Start(dealers) : null;
+        if (dealers > 0 && dealing == null) return 1;
         using var host = new HeadlessHost(buildList) { DefaultFrameTime = 1f / 60f };
         host.Step();
-        int buildIndex = buildList.Count - levels.Count + largest;
+        int buildIndex = GameScenes.FirstLevelIndex + largest;
         Scenes.Load(buildIndex);
         host.StepUntil(() => Scenes.Active.BuildIndex == buildIndex, 2f);
         host.StepSeconds(3f);
 
-        var idle = new Phase(host, buildIndex, null);
-        if (!idle.Measure(level, "idle", warmup, frames, repeats)) return 1;
+        string suffix = dealing != null ? "+dealing" : "";
+        var idle = new Phase(host, buildIndex, null, dealing);
+        if (!idle.Measure(level, "idle" + suffix, warmup, frames, repeats)) return 1;
 
         var climber = SceneObject.FindFirst<LevelParts>()!.Ropes[0].Climbers[0];
         var camera = Camera.Main!;
@@ -58,17 +64,19 @@ public static class FrameBench
         {
             float x = home.X + 4f * MathF.Sin(f * 0.05f);
             host.PointerMove(Screen(camera, home with { X = x }));
-        });
-        bool ok = dragging.Measure(level, "dragging", warmup, frames, repeats);
+        }, dealing);
+        bool ok = dragging.Measure(level, "dragging" + suffix, warmup, frames, repeats);
+        dealing?.Print();
         host.PointerUp(Screen(camera, home));
         host.Step();
         return ok ? 0 : 1;
     }
 
-    private sealed class Phase(HeadlessHost host, int buildIndex, Action<int>? beforeFrame)
+    private sealed class Phase(HeadlessHost host, int buildIndex, Action<int>? beforeFrame, BackgroundDealing? dealing)
     {
         private readonly FrameTimeHistogram _times = new();
         private int _frame;
+        private long _dealingFrames, _dealingOver2Ms;
 
         public bool Measure(LevelFile level, string phase, int warmup, int frames, int repeats)
         {
@@ -79,12 +87,13 @@ public static class FrameBench
                 // The countdown starts from the longest limit again, so no repetition reaches the game-over frame.
                 if (TimeManager.Instance is { } time) time.timeLeft = LongestCountdown;
                 _times.Clear();
+                _dealingFrames = _dealingOver2Ms = 0;
                 int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
                 long allocated = GC.GetAllocatedBytesForCurrentThread();
                 Run(frames, _times);
                 allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
                 results.Add(new Repetition(_times.Percentile(0.5), _times.Percentile(0.99), _times.MaxMs, _times.CountOver(1.0), (double)allocated / frames,
-                    GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2));
+                    GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2, _dealingFrames, _dealingOver2Ms));
                 if (Scenes.Active.BuildIndex != buildIndex)
                 {
                     Console.Error.WriteLine($"frame bench: the level ended during the {phase} phase");
@@ -104,12 +113,19 @@ public static class FrameBench
                 beforeFrame?.Invoke(_frame++);
                 long start = Stopwatch.GetTimestamp();
                 host.Step();
-                times?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                times?.Add(ms);
+                if (times != null && dealing is { IsDealing: true })
+                {
+                    _dealingFrames++;
+                    if (ms > 2.0) _dealingOver2Ms++;
+                }
             }
         }
     }
 
-    private readonly record struct Repetition(double MedianMs, double P99Ms, double MaxMs, long FramesOver1Ms, double BytesPerFrame, int Gen0, int Gen1, int Gen2);
+    private readonly record struct Repetition(double MedianMs, double P99Ms, double MaxMs, long FramesOver1Ms, double BytesPerFrame, int Gen0, int Gen1, int Gen2,
+                                              long DealingFrames, long DealingFramesOver2Ms);
 
     private static void Print(LevelFile level, string phase, int frames, List<Repetition> results)
     {
@@ -137,6 +153,8 @@ public static class FrameBench
             gen0 = MinMedian(results, r => r.Gen0),
             gen1 = MinMedian(results, r => r.Gen1),
             gen2 = MinMedian(results, r => r.Gen2),
+            frames_while_dealing = MinMedian(results, r => r.DealingFrames),
+            frames_over_2ms_while_dealing = MinMedian(results, r => r.DealingFramesOver2Ms),
         }));
     }
 

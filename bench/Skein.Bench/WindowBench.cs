@@ -360,7 +360,7 @@ public static class WindowBench
 
         var levels = LevelScenes.Levels;
         int index = Math.Clamp(levelNumber - 1, 0, levels.Count - 1);
-        int buildIndex = buildList.Count - levels.Count + index;
+        int buildIndex = GameScenes.FirstLevelIndex + index;
         Scenes.Load(buildIndex);
         host.StepUntil(() => Scenes.Active.BuildIndex == buildIndex, 5f);
         host.StepSeconds(1f);

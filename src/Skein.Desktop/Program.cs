@@ -19,6 +19,10 @@ public static class Program
             Console.WriteLine($"Skein {BuildVersion.Text}");
             return 0;
         }
+        // The game's own dealer: one proven level dealt headless in this process, then exit.
+        if (args.Length > 0 && args[0] == DealerProcess.Flag) return DealerProcess.Run(args[1..], Console.Error);
+        DealerLauncher.RunDealer = DealerLauncher.OfThisProgram(typeof(Program).Assembly.Location);
+
         // Initialise ------------------------------------------------------------------------------------
         var startup = new StartupClock();
         if (DisplayCheck.Problem() is { } noDisplay)

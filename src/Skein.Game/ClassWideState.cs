@@ -19,6 +19,7 @@ public static class ClassWideState
         MobileRopeSimulation.ResetClassState(); // the simulation switches, the drag count, the settle wait
         LevelManager.loadedLevels.Clear();      // the random levels drawn in this cycle
         ButtonPointerHandler.ResetClassState(); // the fingers seen in the last frame asked
+        DealtPlay.ResetClassState();            // the dealt level on screen, the shelf dealing ahead and its settings
         AdManager.ResetClassState();            // the shield flags, the platform, the menu buttons, the instance, the clock
     }
 

@@ -2,9 +2,21 @@ using Skein.Engine;
 
 namespace Skein.Game;
 
-/// <summary>The game's build list: 0 the splash, 1 the home menu; the levels follow in order.</summary>
+/// <summary>The game's build list: 0 the splash, 1 the home menu; the levels follow in order, then the
+/// scene of the dealt level on screen (endless run, daily puzzle).</summary>
 public static class GameScenes
 {
+    /// <summary>Build index of level 1.</summary>
+    public const int FirstLevelIndex = 2;
+
+    /// <summary>Build index of the last fixed level: the dealt level's scene after them is not one.</summary>
+    public static int LastLevelIndex()
+    {
+        var scenes = GameEngine.Require.Scenes;
+        int dealt = scenes.IndexOf(DealtPlay.SceneName);
+        return dealt > 0 ? dealt - 1 : scenes.SceneCount - 1;
+    }
+
     public static List<SceneDefinition> BuildList() => BuildList(null);
 
     /// <summary>The build list with the given levels in place of the shipped ones (null: the shipped ones).</summary>
@@ -19,6 +31,7 @@ public static class GameScenes
         };
         if (levels == null) LevelScenes.AppendTo(list);
         else LevelScenes.AppendTo(list, levels);
+        list.Add(new SceneDefinition(DealtPlay.SceneName, DealtLevelScene.Build));
         // Every scene starts with the player's stored settings in force (volume, rope patterns).
         for (int i = 0; i < list.Count; i++)
         {

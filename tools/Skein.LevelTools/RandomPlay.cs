@@ -32,7 +32,7 @@ public sealed class RandomPlay
     }
 
     public IReadOnlyList<LevelFile> Levels => _levels;
-    public int FirstLevelIndex => _buildList.Count - _levels.Count;
+    public int FirstLevelIndex => GameScenes.FirstLevelIndex;
 
     /// <summary>Plays level <paramref name="levelIndex"/> with about <paramref name="events"/> input events from <paramref name="seed"/>.</summary>
     public RandomPlayResult Play(int levelIndex, int events, int seed)

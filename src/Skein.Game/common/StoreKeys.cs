@@ -42,6 +42,23 @@ public static class StoreKeys
     /// <summary>Integers: the window's last place and size in points.</summary>
     public const string WindowX = "WINDOW_X", WindowY = "WINDOW_Y", WindowWidth = "WINDOW_WIDTH", WindowHeight = "WINDOW_HEIGHT";
 
+    // The endless run and the daily puzzle -------------------------------------------------------------------
+
+    /// <summary>Integer: endless levels won in a row in the current run.</summary>
+    public const string EndlessRun = "ENDLESS_RUN";
+    /// <summary>Integer: the longest endless run.</summary>
+    public const string EndlessBest = "ENDLESS_BEST";
+    /// <summary>Integer: the endless run's difficulty step (1 to the last step).</summary>
+    public const string EndlessTier = "ENDLESS_STEP";
+    /// <summary>Integer: endless wins made at the current step.</summary>
+    public const string EndlessWinsAtTier = "ENDLESS_WINS_AT_STEP";
+    /// <summary>Integer 0–3 under this prefix and the day as yyyy-MM-dd: the best stars of that day's puzzle.</summary>
+    public const string DailyStarsPrefix = "DAILY_STARS_";
+    /// <summary>Integer: daily puzzles won on days in a row, up to the last won.</summary>
+    public const string DailyStreak = "DAILY_STREAK";
+    /// <summary>String: the day (yyyy-MM-dd) of the last daily puzzle won.</summary>
+    public const string DailyLastWon = "DAILY_LAST_WON";
+
     // Tester settings ---------------------------------------------------------------------------------------
 
     /// <summary>Integer 1: the W and S keys shorten and lengthen every rope.</summary>

@@ -85,7 +85,8 @@ public class GameManager : Singleton<GameManager>
         if (!_winCounted)
         {
             _winCounted = true;
-            LevelManager.LevelProgressed();
+            // A dealt level's win is kept by its own run or day (with its stars), not in the fixed progress.
+            if (!DealtPlay.Active) LevelManager.LevelProgressed();
         }
         EventManager.GameWin.Raise();
         yield return _winDelay;
@@ -98,6 +99,7 @@ public class GameManager : Singleton<GameManager>
     private void GameOver()
     {
         gameOver = true;
+        DealtPlay.Lost();
         var sound = SoundController.Instance;
         sound?.PlayAudio(sound.fail);
         SceneObject.FindFirst<ILevelEndScreens>()?.OpenGameOverPanel();

@@ -24,7 +24,7 @@ public class LevelManager : Component
 
     protected override void OnCreate()
     {
-        int last = Math.Max(0, Scenes.Count - 1);
+        int last = Math.Max(0, GameScenes.LastLevelIndex());
         s_firstGameplaySceneBuildIndex = Math.Clamp(firstGameplaySceneBuildIndex, 0, last);
     }
 
@@ -64,7 +64,7 @@ public class LevelManager : Component
     {
         ReadLoadedLevels();
         int first = s_firstGameplaySceneBuildIndex;
-        int last = Scenes.Count - 1;
+        int last = GameScenes.LastLevelIndex();
         int start = Math.Clamp(GetBuildIndexForProgress(randomLevelStartIDX), first, Math.Max(first, last));
 
         _candidates.Clear();
@@ -109,12 +109,12 @@ public class LevelManager : Component
     {
         int q = progress < 1 ? 1 : progress;
         int first = s_firstGameplaySceneBuildIndex;
-        int last = Scenes.Count - 1;
+        int last = GameScenes.LastLevelIndex();
         long b = (long)q + first - 1; // a huge stored progress must not wrap round
         if (b < first) return first;
         if (b > last) return last;
         return (int)b;
     }
 
-    private static int GetPlayableLevelCount() => Scenes.Count - s_firstGameplaySceneBuildIndex;
+    private static int GetPlayableLevelCount() => GameScenes.LastLevelIndex() + 1 - s_firstGameplaySceneBuildIndex;
 }

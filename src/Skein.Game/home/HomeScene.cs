@@ -181,6 +181,7 @@ public static class HomeScene
         BuildPlayButton(menu);
         BuildLevelBadge(menu);
         HomeStars.Build(menu);
+        HomeDealtButtons.Build(menu);
         BuildVolume(menu);
         var gear = BuildSettingsButton(menu);
 

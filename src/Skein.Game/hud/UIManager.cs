@@ -118,7 +118,7 @@ public class UIManager : Singleton<UIManager>, ILevelEndScreens, IPowerUpHud
 
     protected override void OnStart()
     {
-        if (txt_LevelNo != null) txt_LevelNo.Text = LevelText(LevelManager.GetCurrentLeveLNumber());
+        if (txt_LevelNo != null) txt_LevelNo.Text = DealtPlay.Active ? DealtPlay.HeaderText() : LevelText(LevelManager.GetCurrentLeveLNumber());
         PrepareTimerTexts(TimeManager.Instance?.timeLeft ?? 0f);
         freezeEffect?.Switch(false);
         RefreshPowerUpCounts();
@@ -277,6 +277,13 @@ public class UIManager : Singleton<UIManager>, ILevelEndScreens, IPowerUpHud
     {
         // The win was saved when it happened; a next-level press without a counted win still progresses.
         var game = GameManager.Instance;
+        if (DealtPlay.Active)
+        {
+            PlayClick();
+            if (DealtPlay.Next()) nextClick = false;
+            else Tip.Show("Dealing the next level...");
+            return;
+        }
         if (game == null || !game.WinCounted) LevelManager.LevelProgressed();
         nextClick = false;
         PlayClick();
@@ -299,6 +306,7 @@ public class UIManager : Singleton<UIManager>, ILevelEndScreens, IPowerUpHud
     private void HomeBtn()
     {
         nextClick = false;
+        DealtPlay.Leave();
         Scenes.Load("Home");
         AllowMovement.Reset();
     }

@@ -55,10 +55,15 @@ public class StarKeeper : Singleton<StarKeeper>
     {
         var game = GameManager.Instance;
         Skipped = game != null && game.NumberOfClimbersToSolve > 0;
-        if (Skipped || Level == null) { Earned = 0; return; }
-        float limit = Level.TimeLimit;
-        float left = TimeManager.Instance?.timeLeft ?? limit;
-        Earned = LevelStars.Rate(MovesMade, MinMoves ?? 0, left, limit);
-        LevelStars.Keep(Level.Number, Earned);
+        if (Skipped || Level == null) Earned = 0;
+        else
+        {
+            float limit = Level.TimeLimit;
+            float left = TimeManager.Instance?.timeLeft ?? limit;
+            Earned = LevelStars.Rate(MovesMade, MinMoves ?? 0, left, limit);
+            // A dealt level's stars are its day's (daily puzzle) or the run's, never a fixed level's.
+            if (!DealtPlay.Active) LevelStars.Keep(Level.Number, Earned);
+        }
+        DealtPlay.Won(Earned);
     }
 }

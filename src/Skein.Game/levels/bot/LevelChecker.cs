@@ -51,7 +51,7 @@ public sealed class LevelChecker
     public List<string> Mismatches { get; } = new();
 
     /// <summary>Build index of the first level in the build list.</summary>
-    public int FirstLevelIndex => _buildList.Count - _levels.Count;
+    public int FirstLevelIndex => GameScenes.FirstLevelIndex;
 
     public IEnumerable<LevelCheckResult> CheckAll()
     {
@@ -105,6 +105,26 @@ public sealed class LevelChecker
         Scenes.Load(buildIndex);
         if (!_host.StepUntil(() => Scenes.Active.BuildIndex == buildIndex, 2f))
             return Fail(level, false, 0, $"build index {buildIndex} did not load");
+        return PlayLoaded(level, moves);
+    }
+
+    /// <summary>
+    /// Plays the level scene that <paramref name="host"/> has just loaded through the given moves, as a player
+    /// would with the pointer, and waits for the win or the end of the time (a game's own run of dealt levels).
+    /// </summary>
+    public static LevelCheckResult PlayLoadedLevel(HeadlessHost host, LevelFile level, IReadOnlyList<LevelMove> moves)
+        => new LevelChecker(host).PlayLoaded(level, moves);
+
+    private LevelChecker(HeadlessHost host)
+    {
+        _buildList = new List<SceneDefinition>();
+        _levels = Array.Empty<LevelFile>();
+        _folder = "";
+        _host = host;
+    }
+
+    private LevelCheckResult PlayLoaded(LevelFile level, IReadOnlyList<LevelMove> moves)
+    {
         _levelStart = _host.Engine.Clock.Now;
         var ropes = SceneObject.FindFirst<LevelParts>()?.Ropes;
         if (ropes == null || ropes.Count != level.Ropes.Length)

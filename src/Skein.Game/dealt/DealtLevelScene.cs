@@ -1,0 +1,22 @@
+using Skein.Engine;
+
+namespace Skein.Game;
+
+/// <summary>The scene of the dealt level on screen, built like a fixed level from its level file.</summary>
+public static class DealtLevelScene
+{
+    private static readonly LevelTimes _times = new();
+
+    public static void Build(Scene scene)
+    {
+        var dealt = DealtPlay.Current;
+        if (dealt == null)
+        {
+            Log.Warning("Dealt level scene loaded with no dealt level; back to Home");
+            Scenes.Load("Home");
+            return;
+        }
+        _times.Set(scene.BuildIndex, dealt.Level.TimeLimit);
+        LevelSceneBuilder.Build(dealt.Level, _times);
+    }
+}
