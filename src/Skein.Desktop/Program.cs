@@ -21,7 +21,7 @@ public static class Program
         }
         // The game's own dealer: one proven level dealt headless in this process, then exit.
         if (args.Length > 0 && args[0] == DealerProcess.Flag) return DealerProcess.Run(args[1..], Console.Error);
-        DealerLauncher.RunDealer = DealerLauncher.OfThisProgram(typeof(Program).Assembly.Location);
+        DealerLauncher.RunDealer = DealerLauncher.OfThisProgram();
 
         // Initialise ------------------------------------------------------------------------------------
         var startup = new StartupClock();

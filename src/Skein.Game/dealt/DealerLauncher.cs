@@ -42,12 +42,14 @@ public static class DealerLauncher
     public static volatile string LastLine = "";
 
     /// <summary>This process's own program, as a dealer: the executable, or "dotnet" with the game's assembly.</summary>
-    public static Func<IReadOnlyList<string>, int>? OfThisProgram(string? entryAssembly)
+    public static Func<IReadOnlyList<string>, int>? OfThisProgram()
     {
         string? program = Environment.ProcessPath;
         if (program == null) return null;
         bool host = Path.GetFileNameWithoutExtension(program).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
         if (!host) return Process(program);
-        return string.IsNullOrEmpty(entryAssembly) ? null : Process(program, entryAssembly);
+        // Started as "dotnet Skein.dll": the game's assembly sits in the app's own folder under the app's name.
+        string assembly = Path.Combine(AppContext.BaseDirectory, AppDomain.CurrentDomain.FriendlyName + ".dll");
+        return File.Exists(assembly) ? Process(program, assembly) : null;
     }
 }
