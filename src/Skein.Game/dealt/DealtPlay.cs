@@ -35,7 +35,7 @@ public static class DealtPlay
             var dealer = DealerLauncher.RunDealer;
             var engine = GameEngine.Current;
             if (dealer == null || engine == null) return null;
-            _shelf = new DealtShelf(Path.Combine(engine.Options.DataFolder, "dealt"), dealer, engine.Log, Dealers);
+            _shelf = new DealtShelf(Path.Combine(engine.Options.DataFolder, "dealt"), dealer, engine.Log, Dealers, FirstDealAfter);
             KeepReady();
             return _shelf;
         }
@@ -54,6 +54,13 @@ public static class DealtPlay
 
     /// <summary>Dealers the shelf runs side by side (set before the shelf is made).</summary>
     public static int Dealers = 1;
+
+    /// <summary>
+    /// Seconds after the shelf is made before its first dealer starts: the start of the game (splash, Home, its
+    /// first advert) keeps the machine to itself; levels already on disk are ready at once.
+    /// </summary>
+    public static double FirstDealAfter = DefaultFirstDealAfter;
+    public const double DefaultFirstDealAfter = 6;
 
     /// <summary>The endless run's next level when one is dealt at its step.</summary>
     public static DealtLevel? EndlessReady() => EndlessSlot() is int slot ? Shelf!.TryGet(EndlessRun.NameOf(EndlessRun.Tier, slot)) : null;
@@ -138,6 +145,7 @@ public static class DealtPlay
     {
         Current = null;
         Dealers = 1;
+        FirstDealAfter = DefaultFirstDealAfter;
         EndlessRun.Depth = 2;
         DailyPuzzle.Today = () => DateOnly.FromDateTime(DateTime.Now);
         _shelf?.Dispose();

@@ -21,11 +21,14 @@ public sealed class DealtShelf : IDisposable
     private readonly HashSet<string> _inHand = new(StringComparer.Ordinal);
     private DealRequest[] _wanted = Array.Empty<DealRequest>();
     private volatile bool _stopping;
+    private readonly DateTime _firstDealAt;
 
     /// <param name="dealers">Dealers run side by side (each a process of its own).</param>
-    public DealtShelf(string folder, Func<IReadOnlyList<string>, int> runDealer, Logger? log, int dealers = 1)
+    /// <param name="firstDealAfter">Seconds before the first dealer starts (levels on disk are read at once).</param>
+    public DealtShelf(string folder, Func<IReadOnlyList<string>, int> runDealer, Logger? log, int dealers = 1, double firstDealAfter = 0)
     {
         _folder = folder;
+        _firstDealAt = DateTime.UtcNow.AddSeconds(firstDealAfter);
         _runDealer = runDealer;
         _log = log;
         for (int i = 0; i < Math.Max(1, dealers); i++)
@@ -76,6 +79,13 @@ public sealed class DealtShelf : IDisposable
             while (_taken.TryDequeue(out var name)) Delete(name);
             var missing = NextMissing();
             if (missing == null) { _wake.Wait(); continue; }
+            var wait = _firstDealAt - DateTime.UtcNow;
+            if (wait > TimeSpan.Zero)
+            {
+                lock (_gate) _inHand.Remove(missing.Name);
+                _wake.Wait(wait);
+                continue;
+            }
             try { Deal(missing); }
             finally
             {

@@ -11,6 +11,7 @@ internal sealed class DealtFixture : IDisposable
     public DealtFixture(string? dataFolder = null, Func<IReadOnlyList<string>, int>? dealer = null, Action? setUp = null)
     {
         ClassWideState.Reset();
+        DealtPlay.FirstDealAfter = 0;
         setUp?.Invoke();
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "skein-dealt-" + Guid.NewGuid().ToString("N"));
         DealerLauncher.RunDealer = dealer ?? Dealer;

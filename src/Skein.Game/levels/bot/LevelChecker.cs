@@ -50,6 +50,9 @@ public sealed class LevelChecker
     /// </summary>
     public List<string> Mismatches { get; } = new();
 
+    /// <summary>Ends a check once the moves are played and traced, without waiting for the win (a look at one move's outcome).</summary>
+    public bool StopAfterMoves { get; set; }
+
     /// <summary>Build index of the first level in the build list.</summary>
     public int FirstLevelIndex => GameScenes.FirstLevelIndex;
 
@@ -147,7 +150,7 @@ public sealed class LevelChecker
         foreach (var move in moves)
         {
             WaitQuiet(ropes);
-            if (trace != null) TraceMove(level, move, trace, planner, model);
+            if (trace != null) TraceBoard(level, "before " + move, trace, planner, model, ropes);
             planner.Apply(model, move, out _);
             if (game.gameOver) break;
             var climber = ropes[move.ClimberOfRope].Climbers[move.Second ? 1 : 0];
@@ -156,7 +159,14 @@ public sealed class LevelChecker
             Drag(climber, level.CellPosition(move.ToCell));
             played++;
         }
-        _host.StepUntil(() => game.NumberOfClimbersToSolve <= 0 || game.gameOver, level.TimeLimit > 0 ? level.TimeLimit : 60f);
+        if (trace != null && !game.gameOver)
+        {
+            // The last move's outcome is part of the agreement too: which ropes left, and how the rest lie.
+            WaitQuiet(ropes);
+            TraceBoard(level, "after the last move", trace, planner, model, ropes);
+        }
+        if (!StopAfterMoves)
+            _host.StepUntil(() => game.NumberOfClimbersToSolve <= 0 || game.gameOver, level.TimeLimit > 0 ? level.TimeLimit : 60f);
         bool won = game.NumberOfClimbersToSolve <= 0 && !game.gameOver;
         double seconds = _host.Engine.Clock.Now - _levelStart;
         return new LevelCheckResult(level.Number, true, won, played, seconds,
@@ -173,8 +183,9 @@ public sealed class LevelChecker
         return new ContactTrace(solver, bodies, rope => IsStanding(ropes[rope]));
     }
 
-    /// <summary>Prints the real and the model's touching pairs and notes where they disagree.</summary>
-    private void TraceMove(LevelFile level, LevelMove move, ContactTrace trace, LevelPlanner planner, byte[] model)
+    /// <summary>Prints the real and the model's touching pairs and notes where they, or the ropes left standing, disagree.</summary>
+    private void TraceBoard(LevelFile level, string when, ContactTrace trace, LevelPlanner planner, byte[] model,
+                            IReadOnlyList<LevelParts.RopeParts> ropes)
     {
         // A rope that left in the latest frame is switched off only after that frame's step: see the next step.
         int seen = trace.Steps;
@@ -190,8 +201,14 @@ public sealed class LevelChecker
                 if (expected == PairContact.Touching && !touching) mismatches.Add($"{a}-{b} (model touching, physics apart)");
                 if (expected == PairContact.Apart && touching) mismatches.Add($"{a}-{b} (model apart, physics touching)");
             }
-        foreach (var m in mismatches) Mismatches.Add($"level {level.Number} before {move}: {m}");
-        Trace!($"level {level.Number} before {move}: physics {trace.Describe()} | model {ModelPairs(planner, model)}" +
+        for (int r = 0; r < n; r++)
+        {
+            bool standing = IsStanding(ropes[r]), alive = planner.IsAlive(model, r);
+            if (alive && !standing) mismatches.Add($"rope {r} (model standing, physics gone)");
+            if (!alive && standing) mismatches.Add($"rope {r} (model gone, physics standing)");
+        }
+        foreach (var m in mismatches) Mismatches.Add($"level {level.Number} {when}: {m}");
+        Trace!($"level {level.Number} {when}: physics {trace.Describe()} | model {ModelPairs(planner, model)}" +
                $" | mismatch {(mismatches.Count == 0 ? "none" : string.Join(", ", mismatches))}");
     }
 
