@@ -98,17 +98,20 @@ public sealed class DealtShelf : IDisposable
     /// <summary>The most wanted level neither ready, on disk nor in another dealer's hands (taken into this one's).</summary>
     private DealRequest? NextMissing()
     {
-        lock (_gate)
+        DealRequest[] wanted;
+        lock (_gate) wanted = _wanted;
+        foreach (var request in wanted)
         {
-            foreach (var request in _wanted)
-            {
-                if (_ready.ContainsKey(request.Name) || _inHand.Contains(request.Name)) continue;
-                if (Read(request.Name) is { } found) { _ready[request.Name] = found; continue; }
-                _inHand.Add(request.Name);
-                return request;
-            }
-            return null;
+            if (_ready.ContainsKey(request.Name)) continue;
+            lock (_gate)
+                if (_inHand.Contains(request.Name)) continue;
+            // Files are read outside the lock: the game thread's Want and Take never wait on the disk.
+            if (Read(request.Name) is { } found) { _ready.TryAdd(request.Name, found); continue; }
+            lock (_gate)
+                if (!_inHand.Add(request.Name)) continue;
+            return request;
         }
+        return null;
     }
 
     private void Deal(DealRequest request)
@@ -194,5 +197,7 @@ public sealed class DealtShelf : IDisposable
     {
         _stopping = true;
         _wake.Release(64);
+        // A level taken must not come back at the next start, even when the worker is still busy with a dealer.
+        while (_taken.TryDequeue(out var name)) Delete(name);
     }
 }

@@ -17,19 +17,15 @@ public class EndlessRunTests
             data = game.DataFolder;
             Assert.True(game.WaitReal(() => DealtPlay.EndlessReady() != null, 60), "the first endless level was never dealt");
             Assert.NotNull(DealtPlay.Shelf);
-            double slowestCall = 0;
             int waits = 0;
             for (int i = 0; i < 50; i++)
             {
                 // The game thread only looks and takes; while the next level is still being dealt, frames go on.
-                var clock = Stopwatch.StartNew();
-                bool started = DealtPlay.StartEndless();
-                slowestCall = Math.Max(slowestCall, clock.Elapsed.TotalMilliseconds);
-                if (!started)
+                if (!DealtPlay.StartEndless())
                 {
                     waits++;
                     Assert.True(game.WaitReal(() => DealtPlay.EndlessReady() != null, 60), $"level {i + 1} was never dealt");
-                    Assert.True(DealtPlay.StartEndless());
+                    Assert.True(DealtPlay.StartEndless(), $"level {i + 1} was ready but not started");
                 }
                 game.Host.Step(); // the load happens at the start of the next frame
                 Assert.Equal(DealtPlay.SceneName, Scenes.Active.Name);
@@ -41,15 +37,14 @@ public class EndlessRunTests
             }
             Assert.Equal(50, EndlessRun.Best);
             Assert.Equal(DealTiers.Last, EndlessRun.Tier);
-            Assert.True(slowestCall < 2, $"taking a dealt level took {slowestCall:0.00} ms on the game thread");
-            Assert.True(game.WaitReal(() => DealtPlay.EndlessReady() != null, 60));
+            Assert.True(game.WaitReal(() => DealtPlay.EndlessReady() != null, 60), "the level after the fiftieth was never dealt");
         }
         try
         {
             // A restart: the next level is read from disk, not dealt again.
             var asked = new List<string>();
-            using var again = new DealtFixture(data, args => { lock (asked) asked.Add(args[3]); return 1; });
-            Assert.True(again.WaitReal(() => DealtPlay.EndlessReady() != null, 5));
+            using var again = new DealtFixture(data, args => { lock (asked) asked.Add(args[3]); return 1; }, () => EndlessRun.Depth = 4);
+            Assert.True(again.WaitReal(() => DealtPlay.EndlessReady() != null, 5), "no endless level was read from disk");
             for (int slot = 0; slot < EndlessRun.MostDepth; slot++)
             {
                 string name = EndlessRun.NameOf(DealTiers.Last, slot);
@@ -59,6 +54,41 @@ public class EndlessRunTests
         finally
         {
             DealtFixture.DeleteFolder(data);
+        }
+    }
+
+    [Fact]
+    public void The_game_thread_never_waits_for_a_dealer_at_work()
+    {
+        using var held = new ManualResetEventSlim(false);
+        int started = 0;
+        using var game = new DealtFixture(dealer: args =>
+        {
+            Interlocked.Increment(ref started);
+            held.Wait(TimeSpan.FromSeconds(30)); // a dealer that does not finish while the game runs
+            return 1;
+        });
+        try
+        {
+            Assert.True(game.WaitReal(() => Volatile.Read(ref started) > 0, 10), "no dealer was started");
+            var slowest = TimeSpan.Zero;
+            for (int frame = 0; frame < 60; frame++)
+            {
+                var clock = Stopwatch.StartNew();
+                game.Host.Step();
+                Assert.Null(DealtPlay.EndlessReady());
+                Assert.False(DealtPlay.StartEndless());
+                DealtPlay.KeepReady();
+                if (clock.Elapsed > slowest) slowest = clock.Elapsed;
+            }
+            Assert.True(DealtPlay.Shelf!.IsDealing, "the dealer was not at work");
+            // Waiting on the dealer would take the thirty seconds it is held; a busy machine's frame takes far less.
+            Assert.True(slowest < TimeSpan.FromSeconds(1), $"a Home frame took {slowest.TotalMilliseconds:0} ms while a dealer worked");
+        }
+        finally
+        {
+            held.Set();
+            DealtFixture.DeleteFolder(game.DataFolder);
         }
     }
 
