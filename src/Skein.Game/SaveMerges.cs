@@ -14,6 +14,8 @@ public static class SaveMerges
     {
         store.DeclareMerge(StoreKeys.LevelProgress, StoreMerge.Highest);
         store.DeclareMergeByPrefix(StoreKeys.StarsPrefix, StoreMerge.Highest);
+        store.DeclareMerge(StoreKeys.EndlessBest, StoreMerge.Highest);
+        store.DeclareMergeByPrefix(StoreKeys.DailyStarsPrefix, StoreMerge.Highest);
         foreach (var kind in PowerUpKinds.All) store.DeclareMerge(kind.StoreKey, StoreMerge.Counted); // every power-up's count
     }
 }
