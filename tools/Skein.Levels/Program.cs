@@ -15,6 +15,7 @@ return command switch
     "check" => CheckCommand.Run(args.Contains("--trace"), Option(args, "--folder"), args.Contains("--table"), Option(args, "--plot")),
     "plan" => PlanCommand.Run(Option(args, "--folder") ?? folder, args.Contains("--write")),
     "random" => RandomCommand.Run(IntOption(args, "--events", 20_000), IntOption(args, "--seeds", 3)),
+    "agree" => AgreeCommand.Run(IntOption(args, "--levels", 500), IntOption(args, "--first", 1), MovesOption(args).Min, MovesOption(args).Max, IntOption(args, "--single", 4)),
     "generate" => GenerateOptions.Parse(args[1..], Console.Error) is { } options ? GenerateCommand.Run(options) : Usage(),
     _ => Usage(),
 };
@@ -28,10 +29,19 @@ static string? Option(string[] args, string name)
 static int IntOption(string[] args, string name, int fallback)
     => int.TryParse(Option(args, name), out int value) && value > 0 ? value : fallback;
 
+static (int Min, int Max) MovesOption(string[] args)
+{
+    var parts = (Option(args, "--moves") ?? "2-8").Split('-');
+    int min = parts.Length > 0 && int.TryParse(parts[0], out int a) && a > 0 ? a : 2;
+    int max = parts.Length > 1 && int.TryParse(parts[1], out int b) && b >= min ? b : Math.Max(min, 8);
+    return (min, max);
+}
+
 static int Usage()
 {
     Console.Error.WriteLine("usage: Skein.Levels plan [--write] [--folder DIR] | check [--trace] [--table] [--plot FILE.svg] [--folder DIR]\n" +
                             "       Skein.Levels random [--events N] [--seeds K]\n" +
+                            "       Skein.Levels agree [--levels N] [--first SEED] [--moves A-B] [--single K]\n" +
                             "       Skein.Levels " + GenerateOptions.Usage);
     return 2;
 }
