@@ -33,6 +33,8 @@ public static class ClassWideState
         "AdManager.IsOpenWorkTimeShield", "AdManager.TestMode", "AdManager.IsNativeReplace", "AdManager.currentPlatform",
         "AdManager.hideBtn", "AdManager.moreBtn", "AdManager.quitBtn", "AdManager.addIconBtn", "AdManager._instance",
         "AdManager.LocalNow",
+        "DealtPlay.Current", "DealtPlay.Mode", "DealtPlay.Day", "DealtPlay._daily", "DealtPlay._shelf", "DealtPlay.Dealers",
+        "DealtPlay.FirstDealAfter", "EndlessRun.Depth", "DailyPuzzle.Today",
     ];
 
     /// <summary>Class-wide fields left as they are on purpose, as "Type.field", and why.</summary>
@@ -76,5 +78,9 @@ public static class ClassWideState
         ("AdManager.Day", "same"), ("AdManager.Hour", "same"), ("AdManager.AppId", "same"),
         ("AdManager.VideoId", "same"), ("AdManager.CustomId", "same"), ("AdManager.BannerId", "same"),
         ("AdManager.objName", "same"),
+        ("NativeClasses.GameView", "the advert layer's view of the game, handed over by the build list"),
+        ("DealerLauncher.RunDealer", "how this host starts the dealer, set once by the host (a test that replaces it puts it back)"),
+        ("DealerLauncher.LastLine", "the latest dealer's report, for the log only"),
+        ("DealTiers._steps", "a fixed table"), ("EndlessRun._names", "a fixed table"),
     ];
 }

@@ -21,9 +21,6 @@ public static class DealtPlay
 
     public static bool Active => Current != null;
 
-    /// <summary>The seeds of endless levels; tests may seed it.</summary>
-    public static Random Random = new();
-
     private static DealtShelf? _shelf;
 
     /// <summary>The shelf, made at first use in the store's folder; null where no dealer can run.</summary>
@@ -46,9 +43,9 @@ public static class DealtPlay
     {
         if (_shelf == null) return;
         var daily = DailyPuzzle.Request(DailyPuzzle.Today());
-        _dailyName = daily.Name;
+        _daily = daily;
         var wanted = new List<DealRequest> { daily };
-        wanted.InsertRange(Active && Mode == Kind.Daily ? 1 : 0, EndlessRun.Wanted(Random));
+        wanted.InsertRange(Active && Mode == Kind.Daily ? 1 : 0, EndlessRun.Wanted(SharedRandom.Generator));
         _shelf.Want(wanted);
     }
 
@@ -76,9 +73,9 @@ public static class DealtPlay
     }
 
     /// <summary>Today's puzzle when dealt (today as of the latest <see cref="KeepReady"/>).</summary>
-    public static DealtLevel? DailyReady() => _dailyName != null ? Shelf?.TryGet(_dailyName) : null;
+    public static DealtLevel? DailyReady() => _daily != null ? Shelf?.TryGet(_daily.Name) : null;
 
-    private static string? _dailyName;
+    private static DealRequest? _daily;
 
     /// <summary>Starts the endless run's next level if it is dealt; false when it is not ready yet.</summary>
     public static bool StartEndless()
@@ -144,6 +141,9 @@ public static class DealtPlay
     internal static void ResetClassState()
     {
         Current = null;
+        Mode = Kind.Endless;
+        Day = default;
+        _daily = null;
         Dealers = 1;
         FirstDealAfter = DefaultFirstDealAfter;
         EndlessRun.Depth = 2;

@@ -196,8 +196,9 @@ public sealed class DealtShelf : IDisposable
     public void Dispose()
     {
         _stopping = true;
-        _wake.Release(64);
+        // (A shelf that was never started, as the class-wide state's own test makes one, has nothing to stop.)
+        _wake?.Release(64);
         // A level taken must not come back at the next start, even when the worker is still busy with a dealer.
-        while (_taken.TryDequeue(out var name)) Delete(name);
+        while (_taken != null && _taken.TryDequeue(out var name)) Delete(name);
     }
 }

@@ -12,7 +12,7 @@ public class EndlessRunTests
     {
         string data;
         // Four dealers side by side and four levels ahead at the run's step keep the test short.
-        using (var game = new DealtFixture(setUp: () => { DealtPlay.Random = new Random(21); DealtPlay.Dealers = 4; EndlessRun.Depth = 4; }))
+        using (var game = new DealtFixture(setUp: () => { SharedRandom.Generator = new Random(21); DealtPlay.Dealers = 4; EndlessRun.Depth = 4; }))
         {
             data = game.DataFolder;
             Assert.True(game.WaitReal(() => DealtPlay.EndlessReady() != null, 60), "the first endless level was never dealt");
