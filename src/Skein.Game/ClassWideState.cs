@@ -78,7 +78,6 @@ public static class ClassWideState
         ("AdManager.Day", "same"), ("AdManager.Hour", "same"), ("AdManager.AppId", "same"),
         ("AdManager.VideoId", "same"), ("AdManager.CustomId", "same"), ("AdManager.BannerId", "same"),
         ("AdManager.objName", "same"),
-        ("NativeClasses.GameView", "the advert layer's view of the game, handed over by the build list"),
         ("DealerLauncher.RunDealer", "how this host starts the dealer, set once by the host (a test that replaces it puts it back)"),
         ("DealerLauncher.LastLine", "the latest dealer's report, for the log only"),
         ("DealTiers._steps", "a fixed table"), ("EndlessRun._names", "a fixed table"),
