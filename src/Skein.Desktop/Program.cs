@@ -31,6 +31,13 @@ public static class Program
             return 1;
         }
         startup.Mark("display check");
+        // One game per save folder: a second start brings the running window forward and ends.
+        using var instance = SingleInstance.Claim(UserFolders.Data(), out string running, out bool forwarded);
+        if (instance == null)
+        {
+            Console.WriteLine(running);
+            return forwarded ? 0 : 1;
+        }
         using var engine = new GameEngine(new EngineOptions { ProductName = "Skein", Version = BuildVersion.Text });
         // What needs no window is done on worker threads while the window opens: the font's glyphs are
         // rasterised, and the level files are read for the build list.
@@ -71,6 +78,7 @@ public static class Program
                 var at = window.Placement;
                 PlayerSettings.WindowPlacement = (at.X, at.Y, at.Width, at.Height);
             }
+            if (instance.TakeShowRequest()) window.BringForward(engine.Log);
             input.Sample();
             window.ApplyFrameRate(engine.Clock.FrameRateCap, input.IsPlayerActive);
             if (DesktopWindow.IsOutOfSight)

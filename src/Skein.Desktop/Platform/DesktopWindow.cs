@@ -75,6 +75,14 @@ public sealed class DesktopWindow
         return true;
     }
 
+    /// <summary>Shows the window over the others and gives it the keyboard, restored if it was minimised.</summary>
+    public void BringForward(Logger log)
+    {
+        if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
+        Raylib.SetWindowFocused();
+        log.Line("Window brought forward: the game was started again on these saves.");
+    }
+
     /// <summary>Moves and sizes the new window as stored, fitted to the monitor it opened on.</summary>
     private void Place(WindowPlacement stored)
     {

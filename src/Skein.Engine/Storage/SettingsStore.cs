@@ -112,6 +112,39 @@ public sealed class SettingsStore
         return false;
     }
 
+    /// <summary>
+    /// The stored integer within <paramref name="min"/> to <paramref name="max"/>: a value outside reads as the
+    /// nearest bound, and the first such read of the key says so in the log. Absent: <paramref name="fallback"/>.
+    /// </summary>
+    public int ReadIntWithin(string key, int min, int max, int fallback)
+    {
+        if (!Read(key, StoreValueKind.Int, out var e)) return fallback;
+        if (e.Int >= min && e.Int <= max) return (int)e.Int;
+        long bounded = Math.Clamp(e.Int, min, max);
+        WarnOutside(key, e.Int.ToString(CultureInfo.InvariantCulture), min, max, bounded.ToString(CultureInfo.InvariantCulture));
+        return (int)bounded;
+    }
+
+    /// <summary>
+    /// The stored float within <paramref name="min"/> to <paramref name="max"/>: a value outside reads as the
+    /// nearest bound (one that is no finite float as <paramref name="fallback"/>), and the first such read of
+    /// the key says so in the log. Absent: <paramref name="fallback"/>.
+    /// </summary>
+    public float ReadFloatWithin(string key, float min, float max, float fallback)
+    {
+        if (!Read(key, StoreValueKind.Float, out var e)) return fallback;
+        if (e.Float >= min && e.Float <= max) return (float)e.Float;
+        float bounded = double.IsNaN(e.Float) ? fallback : (float)Math.Clamp(e.Float, min, max);
+        WarnOutside(key, e.Float.ToString("R", CultureInfo.InvariantCulture), min, max, bounded.ToString(CultureInfo.InvariantCulture));
+        return bounded;
+    }
+
+    private void WarnOutside(string key, string held, IFormattable min, IFormattable max, string readAs)
+    {
+        if (_warnedKinds.Add(key))
+            _log.Warning($"Setting \"{LogText.Clip(key)}\" holds {held}, outside {min.ToString(null, CultureInfo.InvariantCulture)} to {max.ToString(null, CultureInfo.InvariantCulture)}; it reads as {readAs}.");
+    }
+
     private static string KindName(StoreValueKind kind) => kind switch { StoreValueKind.Int => "an integer", StoreValueKind.Float => "a float", _ => "a string" };
 
     public void WriteInt(string key, int value) => Set(key, StoreValue.Of(value));
@@ -237,6 +270,10 @@ public static class Store
     public static int ReadInt(string key, int fallback = 0) => S.ReadInt(key, fallback);
     public static float ReadFloat(string key, float fallback = 0f) => S.ReadFloat(key, fallback);
     public static string ReadString(string key, string fallback = "") => S.ReadString(key, fallback);
+    /// <inheritdoc cref="SettingsStore.ReadIntWithin"/>
+    public static int ReadIntWithin(string key, int min, int max, int fallback) => S.ReadIntWithin(key, min, max, fallback);
+    /// <inheritdoc cref="SettingsStore.ReadFloatWithin"/>
+    public static float ReadFloatWithin(string key, float min, float max, float fallback) => S.ReadFloatWithin(key, min, max, fallback);
     public static void WriteInt(string key, int value) => S.WriteInt(key, value);
     public static void WriteFloat(string key, float value) => S.WriteFloat(key, value);
     public static void WriteString(string key, string value) => S.WriteString(key, value);

@@ -62,10 +62,10 @@ public class LevelManager : Component
 
     private static int GetUniqueRandomLevelBuildIndex()
     {
-        ReadLoadedLevels();
         int first = s_firstGameplaySceneBuildIndex;
         int last = GameScenes.LastLevelIndex();
         int start = Math.Clamp(GetBuildIndexForProgress(randomLevelStartIDX), first, Math.Max(first, last));
+        ReadLoadedLevels(start, last);
 
         _candidates.Clear();
         for (int b = start; b <= last; b++)
@@ -86,8 +86,9 @@ public class LevelManager : Component
     }
 
     // The stored list is only ever written here, but a damaged store must not stop the game: pieces that
-    // are not integers are dropped, and one warning (with a short prefix of the text) says how many.
-    private static void ReadLoadedLevels()
+    // are not build indexes of the random pool (start to last) are dropped, and one warning (with a short
+    // prefix of the text) says how many.
+    private static void ReadLoadedLevels(int start, int last)
     {
         string stored = Store.ReadString(SavedKeys.LoadedLevels, "");
         if (stored.Length == 0) return;
@@ -96,13 +97,13 @@ public class LevelManager : Component
         string? firstSkipped = null;
         foreach (var piece in stored.Split(','))
         {
-            if (int.TryParse(piece, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
+            if (int.TryParse(piece, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) && value >= start && value <= last)
                 loadedLevels.Add(value);
             else if (skipped++ == 0)
                 firstSkipped = piece;
         }
         if (skipped > 0)
-            Log.Warning($"LevelManager: skipped {skipped} piece(s) of the stored LoadedLevels \"{LogText.Clip(stored)}\" that are not build indexes (the first: \"{LogText.Clip(firstSkipped, 16)}\")");
+            Log.Warning($"LevelManager: skipped {skipped} piece(s) of the stored LoadedLevels \"{LogText.Clip(stored)}\" that are not build indexes of the random pool, {start} to {last} (the first: \"{LogText.Clip(firstSkipped, 16)}\")");
     }
 
     private static int GetBuildIndexForProgress(int progress)

@@ -67,8 +67,15 @@ internal sealed class JsonFields
         return i;
     }
 
-    public string? Text(JsonElement obj, string path, string name, bool required)
-        => TryGet(obj, path, name, JsonValueKind.String, required, out var value) ? value.GetString() : null;
+    /// <summary>A text of at most <paramref name="maxLength"/> characters; a longer one is an error, not a text to carry.</summary>
+    public string? Text(JsonElement obj, string path, string name, bool required, int maxLength = 64)
+    {
+        if (!TryGet(obj, path, name, JsonValueKind.String, required, out var value)) return null;
+        string text = value.GetString()!;
+        if (text.Length <= maxLength) return text;
+        Error(Join(path, name), $"{text.Length} characters; at most {maxLength}");
+        return null;
+    }
 
     /// <summary>A point written as {"x": .., "y": ..}, both finite and within ±<paramref name="limit"/>.</summary>
     public Vector2? Point(JsonElement obj, string path, string name, bool required, float limit = 100f)

@@ -12,6 +12,8 @@ public static class LevelLoader
 {
     /// <summary>Largest level file read: a level of the most ropes and cells takes a few kilobytes.</summary>
     public const int MaxFileBytes = 256 * 1024;
+    /// <summary>Longest title: it fits the HUD's line. A tip fits the hint bubble.</summary>
+    public const int MaxTitleChars = 40, MaxTipChars = 160;
     public const int MaxCells = 24;
     public const int MinParticles = 4;
     public const int MaxParticles = 128;
@@ -110,8 +112,8 @@ public static class LevelLoader
         }
         f.RejectUnknown(root, "", _topFields);
 
-        string title = f.Text(root, "", "title", false) ?? $"Level {number}";
-        string? tip = f.Text(root, "", "tip", false);
+        string title = f.Text(root, "", "title", false, MaxTitleChars) ?? $"Level {number}";
+        string? tip = f.Text(root, "", "tip", false, MaxTipChars);
         // A limit of 0 would load and then never count down.
         int? timeLimit = f.Integer(root, "", "timeLimit", true, 1, LevelTimes.LongestSeconds);
         TangleTest? test = ReadTangleTest(root, f);

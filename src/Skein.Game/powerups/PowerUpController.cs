@@ -119,7 +119,7 @@ public class PowerUpController : Singleton<PowerUpController>
         var kind = PowerUpKinds.Of(power);
         if (amount == 0 || kind == null) return;
         string key = kind.StoreKey;
-        int now = Store.Contains(key) ? Math.Max(0, Store.ReadInt(key)) : Math.Max(startingCount, 0);
+        int now = Store.ReadIntWithin(key, 0, int.MaxValue, Math.Max(startingCount, 0));
         Store.WriteInt(key, ClampedSum(now, amount));
         Store.Save();
     }
@@ -153,7 +153,7 @@ public class PowerUpController : Singleton<PowerUpController>
         for (int i = 0; i < _counts.Length; i++)
         {
             var kind = PowerUpKinds.All[i];
-            _counts[i] = Store.Contains(kind.StoreKey) ? Math.Max(0, Store.ReadInt(kind.StoreKey)) : Math.Max(kind.StartingCount(this), 0);
+            _counts[i] = Store.ReadIntWithin(kind.StoreKey, 0, int.MaxValue, Math.Max(kind.StartingCount(this), 0));
         }
     }
 

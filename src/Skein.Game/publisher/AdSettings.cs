@@ -25,7 +25,7 @@ public sealed record AdSettings(string AppId, string VideoId, string CustomId, s
         Checked(StoreKeys.AdBannerId, Store.ReadString(StoreKeys.AdBannerId, Defaults.BannerId), 32, IsLowerHex),
         Store.ReadString(StoreKeys.AdServiceEmail, Defaults.EmailAddress),
         Store.ReadString(StoreKeys.AdChannel, Defaults.Channel),
-        VideoLength(Store.ReadFloat(StoreKeys.AdVideoSeconds, Defaults.VideoSeconds)),
+        Store.ReadFloatWithin(StoreKeys.AdVideoSeconds, 0f, 120f, Defaults.VideoSeconds),
         Store.ReadString(StoreKeys.AdLicenseNumber, Defaults.LicenseNumber),
         Store.ReadString(StoreKeys.AdIpService, Defaults.IpService),
         Store.ReadString(StoreKeys.AdHolidayService, Defaults.HolidayService),
@@ -43,7 +43,6 @@ public sealed record AdSettings(string AppId, string VideoId, string CustomId, s
         return "";
     }
 
-    private static float VideoLength(float seconds) => float.IsFinite(seconds) ? Math.Clamp(seconds, 0f, 120f) : Defaults.VideoSeconds;
 
     private static bool IsDecimalDigit(char c) => c is >= '0' and <= '9';
     private static bool IsLowerHex(char c) => c is >= '0' and <= '9' or >= 'a' and <= 'f';

@@ -14,7 +14,7 @@ public static class PlayerSettings
 
     public static float Volume
     {
-        get { float v = Store.ReadFloat(StoreKeys.Volume, DefaultVolume); return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : DefaultVolume; }
+        get => Store.ReadFloatWithin(StoreKeys.Volume, 0f, 1f, DefaultVolume);
         set => Write(StoreKeys.Volume, Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f));
     }
 

@@ -22,7 +22,7 @@ public static class LevelStars
     }
 
     /// <summary>The best stars saved for a level (0 when never won); a damaged value reads within 0–3.</summary>
-    public static int Saved(int level) => Math.Clamp(Store.ReadInt(StoreKeys.StarsOf(level), 0), 0, Most);
+    public static int Saved(int level) => Store.ReadIntWithin(StoreKeys.StarsOf(level), 0, Most, 0);
 
     /// <summary>Keeps <paramref name="stars"/> if they beat the saved ones and saves at once; returns the best.</summary>
     public static int Keep(int level, int stars)

@@ -239,6 +239,35 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(5, new SettingsStore(_folder, _log).ReadInt("LVLPRGRS"));
     }
 
+    [Theory]
+    // stored (null: absent), bounds, fallback → read, the line said once (null: none)
+    [InlineData("int:-5", 0, 100, 3, 0, "\"POWERUP_FREEZE_COUNT\" holds -5, outside 0 to 100; it reads as 0.")]
+    [InlineData("int:7", 0, 3, 0, 3, "holds 7, outside 0 to 3; it reads as 3.")]
+    [InlineData("int:2", 0, 3, 0, 2, null)]
+    [InlineData(null, 0, 3, 1, 1, null)]
+    [InlineData("float:1e300", 0, 1, 0.8, 1, "holds 1E+300, outside 0 to 1; it reads as 1.")]
+    [InlineData("float:-0.5", 0, 1, 0.8, 0, "holds -0.5, outside 0 to 1; it reads as 0.")]
+    [InlineData("float:0.25", 0, 1, 0.8, 0.25, null)]
+    public void A_stored_number_out_of_its_bounds_reads_as_the_nearest_bound_and_says_so_once(string? stored, double min, double max,
+        double fallback, double expected, string? line)
+    {
+        Directory.CreateDirectory(_folder);
+        string value = stored == null ? "" : $"\"POWERUP_FREEZE_COUNT\":{{\"{stored.Split(':')[0]}\":{stored.Split(':')[1]}}}";
+        File.WriteAllText(Path.Combine(_folder, SettingsStore.FileName), "{\"version\":1,\"values\":{" + value + "}}");
+        var store = new SettingsStore(_folder, _log);
+
+        for (int frame = 0; frame < 3; frame++)
+        {
+            double read = stored?.StartsWith("float") == true
+                ? store.ReadFloatWithin("POWERUP_FREEZE_COUNT", (float)min, (float)max, (float)fallback)
+                : store.ReadIntWithin("POWERUP_FREEZE_COUNT", (int)min, (int)max, (int)fallback);
+            Assert.Equal(expected, read, 1e-6);
+        }
+        var warnings = _log.Recorded.Where(l => l.StartsWith("Warning:")).ToList();
+        if (line == null) Assert.Empty(warnings);
+        else Assert.Contains(line, Assert.Single(warnings));
+    }
+
     [Fact]
     public void A_value_of_another_kind_reads_as_the_default_with_one_line_naming_the_key()
     {

@@ -72,15 +72,18 @@ public class LevelProgressionTests
         finally { SharedRandom.Generator = new Random(); }
     }
 
-    [Fact]
-    public void Stored_list_pieces_that_do_not_parse_are_skipped_with_a_warning()
+    [Theory]
+    [InlineData("14,,x7,11", 2)]
+    [InlineData("14,-1,-5,999,11,10,30", 5)] // whole numbers, but no build index of the pool (11 to 29)
+    public void Stored_list_pieces_that_are_no_pool_index_are_skipped_with_a_warning(string stored, int skipped)
     {
-        using var host = Boot(30, 2, progress: 40, loadedLevels: "14,,x7,11");
+        using var host = Boot(30, 2, progress: 40, loadedLevels: stored);
         Assert.Equal(new[] { 14, 11 }, LevelManager.loadedLevels.Take(2));
         Assert.Equal(3, LevelManager.loadedLevels.Count);
         Assert.DoesNotContain(Scenes.Active.BuildIndex, new[] { 14, 11 });
         var warning = Assert.Single(host.LogLines, l => l.Contains("Warning") && l.Contains("LoadedLevels"));
-        Assert.Contains("skipped 2 piece(s)", warning);
+        Assert.Contains($"skipped {skipped} piece(s)", warning);
+        Assert.Contains("11 to 29", warning);
     }
 
     [Fact]

@@ -64,6 +64,8 @@ public class LevelLoaderTests
         { Mutate(r => r["cells"]![3] = "up"), "level_03.json: cells[3]: must be an object" },
         { Mutate(r => r["flag"] = new JsonObject { ["x"] = "left", ["y"] = 1 }), "level_03.json: flag.x: must be a number, found a text" },
         { Mutate(r => r["clock"] = 3), "level_03.json: clock: unknown field" },
+        { Mutate(r => r["title"] = new string('t', 100_000)), "level_03.json: title: 100000 characters; at most 40" },
+        { Mutate(r => r["tip"] = new string('t', 161)), "level_03.json: tip: 161 characters; at most 160" },
         { Mutate(r => Rope(r, 0)["color"] = "Purple"), "level_03.json: ropes[0].color: \"Purple\" is not a rope colour" },
         { Mutate(r => Rope(r, 0)["color"] = "None"), "level_03.json: ropes[0].color: \"None\" is not a rope colour" },
         { Mutate(r => Rope(r, 1)["color"] = "Red"), "level_03.json: ropes[1].color: Red is already used by ropes[0]" },

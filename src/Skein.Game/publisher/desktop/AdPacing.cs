@@ -13,11 +13,9 @@ public sealed record AdPacing(int FirstLevel, float GapSeconds, float AfterVideo
     public static readonly AdPacing Defaults = new(4, 90f, 30f);
 
     public static AdPacing FromStore() => new(
-        Math.Max(1, Store.ReadInt(StoreKeys.AdPaceFirstLevel, Defaults.FirstLevel)),
-        Seconds(Store.ReadFloat(StoreKeys.AdPaceGapSeconds, Defaults.GapSeconds), Defaults.GapSeconds),
-        Seconds(Store.ReadFloat(StoreKeys.AdPaceAfterVideoSeconds, Defaults.AfterVideoSeconds), Defaults.AfterVideoSeconds));
-
-    private static float Seconds(float value, float fallback) => float.IsFinite(value) ? Math.Clamp(value, 0f, 3600f) : fallback;
+        Store.ReadIntWithin(StoreKeys.AdPaceFirstLevel, 1, int.MaxValue, Defaults.FirstLevel),
+        Store.ReadFloatWithin(StoreKeys.AdPaceGapSeconds, 0f, 3600f, Defaults.GapSeconds),
+        Store.ReadFloatWithin(StoreKeys.AdPaceAfterVideoSeconds, 0f, 3600f, Defaults.AfterVideoSeconds));
 
     /// <summary>Why an interstitial asked for now is held back, or null when it may show.</summary>
     /// <param name="level">The level being played (the one whose panel asks, even after its win was counted).</param>
