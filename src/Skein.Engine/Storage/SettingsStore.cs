@@ -139,6 +139,19 @@ public sealed class SettingsStore
         return bounded;
     }
 
+    /// <summary>
+    /// The stored string if it has at most <paramref name="maxLength"/> characters; a longer one reads as
+    /// <paramref name="fallback"/>, and the first such read of the key says so in the log.
+    /// </summary>
+    public string ReadStringWithin(string key, int maxLength, string fallback = "")
+    {
+        if (!Read(key, StoreValueKind.String, out var e)) return fallback;
+        if (e.Text!.Length <= maxLength) return e.Text;
+        if (_warnedKinds.Add(key))
+            _log.Warning($"Setting \"{LogText.Clip(key)}\" holds a text of {e.Text.Length} characters, more than {maxLength}; it reads as \"{LogText.Clip(fallback)}\".");
+        return fallback;
+    }
+
     private void WarnOutside(string key, string held, IFormattable min, IFormattable max, string readAs)
     {
         if (_warnedKinds.Add(key))
@@ -270,6 +283,8 @@ public static class Store
     public static int ReadInt(string key, int fallback = 0) => S.ReadInt(key, fallback);
     public static float ReadFloat(string key, float fallback = 0f) => S.ReadFloat(key, fallback);
     public static string ReadString(string key, string fallback = "") => S.ReadString(key, fallback);
+    /// <inheritdoc cref="SettingsStore.ReadStringWithin"/>
+    public static string ReadStringWithin(string key, int maxLength, string fallback = "") => S.ReadStringWithin(key, maxLength, fallback);
     /// <inheritdoc cref="SettingsStore.ReadIntWithin"/>
     public static int ReadIntWithin(string key, int min, int max, int fallback) => S.ReadIntWithin(key, min, max, fallback);
     /// <inheritdoc cref="SettingsStore.ReadFloatWithin"/>

@@ -18,18 +18,21 @@ public sealed record AdSettings(string AppId, string VideoId, string CustomId, s
     /// channel HUAWEI, whose reply shows the privacy and quit buttons and sets no work-time shield.</summary>
     public static readonly AdSettings Defaults = new("", "", "", "", "", "HUAWEI", 5f, "", "", "", "", false);
 
+    /// <summary>Longest texts taken from the store: an e-mail address, a channel name, a registration number, a base address, a file path.</summary>
+    public const int MaxEmailChars = 254, MaxChannelChars = 16, MaxLicenseChars = 64, MaxAddressChars = 2048, MaxPathChars = 4096;
+
     public static AdSettings FromStore() => new(
         Checked(StoreKeys.AdAppId, Store.ReadString(StoreKeys.AdAppId, Defaults.AppId), 9, IsDecimalDigit),
         Checked(StoreKeys.AdVideoId, Store.ReadString(StoreKeys.AdVideoId, Defaults.VideoId), 32, IsLowerHex),
         Checked(StoreKeys.AdCustomId, Store.ReadString(StoreKeys.AdCustomId, Defaults.CustomId), 32, IsLowerHex),
         Checked(StoreKeys.AdBannerId, Store.ReadString(StoreKeys.AdBannerId, Defaults.BannerId), 32, IsLowerHex),
-        Store.ReadString(StoreKeys.AdServiceEmail, Defaults.EmailAddress),
-        Store.ReadString(StoreKeys.AdChannel, Defaults.Channel),
+        Store.ReadStringWithin(StoreKeys.AdServiceEmail, MaxEmailChars, Defaults.EmailAddress),
+        Store.ReadStringWithin(StoreKeys.AdChannel, MaxChannelChars, Defaults.Channel),
         Store.ReadFloatWithin(StoreKeys.AdVideoSeconds, 0f, 120f, Defaults.VideoSeconds),
-        Store.ReadString(StoreKeys.AdLicenseNumber, Defaults.LicenseNumber),
-        Store.ReadString(StoreKeys.AdIpService, Defaults.IpService),
-        Store.ReadString(StoreKeys.AdHolidayService, Defaults.HolidayService),
-        Store.ReadString(StoreKeys.AdServiceRootCert, Defaults.ServiceRoot),
+        Store.ReadStringWithin(StoreKeys.AdLicenseNumber, MaxLicenseChars, Defaults.LicenseNumber),
+        Store.ReadStringWithin(StoreKeys.AdIpService, MaxAddressChars, Defaults.IpService),
+        Store.ReadStringWithin(StoreKeys.AdHolidayService, MaxAddressChars, Defaults.HolidayService),
+        Store.ReadStringWithin(StoreKeys.AdServiceRootCert, MaxPathChars, Defaults.ServiceRoot),
         Store.ReadInt(StoreKeys.AdChestPanel, 0) == 1);
 
     /// <summary>Empty, or exactly <paramref name="length"/> characters of the form; anything else is reported and dropped.</summary>

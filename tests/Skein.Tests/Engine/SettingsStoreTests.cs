@@ -269,6 +269,22 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_text_longer_than_its_bound_reads_as_the_fallback_and_says_so_once()
+    {
+        var store = new SettingsStore(_folder, _log);
+        store.WriteString("AD_CHANNEL", new string('x', 100_000));
+        store.WriteString("AD_SERVICE_EMAIL", "a@b.cn");
+
+        for (int frame = 0; frame < 3; frame++)
+        {
+            Assert.Equal("HUAWEI", store.ReadStringWithin("AD_CHANNEL", 16, "HUAWEI"));
+            Assert.Equal("a@b.cn", store.ReadStringWithin("AD_SERVICE_EMAIL", 254));
+        }
+        var warning = Assert.Single(_log.Recorded);
+        Assert.Contains("\"AD_CHANNEL\" holds a text of 100000 characters, more than 16; it reads as \"HUAWEI\".", warning);
+    }
+
+    [Fact]
     public void A_value_of_another_kind_reads_as_the_default_with_one_line_naming_the_key()
     {
         var store = new SettingsStore(_folder, _log);

@@ -132,6 +132,26 @@ public class LevelLoaderTests
         Assert.Equal(number, LevelLoader.NumberFromFileName(name));
     }
 
+    [Theory]
+    [InlineData("/dev/zero", "zero: cannot be read (is empty or not a regular file (a pipe or a device))")]
+    [InlineData("huge", "level_98.json: cannot be read (is 1073741824 bytes, over the 262144-byte cap)")]
+    public void A_file_that_is_no_regular_file_of_bounded_size_is_refused_unread(string path, string expected)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "skein-level-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            if (path == "huge")
+            {
+                Directory.CreateDirectory(folder);
+                path = Path.Combine(folder, "level_98.json");
+                using var file = new FileStream(path, FileMode.Create);
+                file.SetLength(1L << 30); // sparse: no disk taken
+            }
+            Assert.Equal(expected, Assert.Single(LevelLoader.TryLoad(path).Errors));
+        }
+        finally { if (Directory.Exists(folder)) Directory.Delete(folder, true); }
+    }
+
     [Fact]
     public void A_missing_file_is_an_error_not_a_crash()
     {
