@@ -30,7 +30,26 @@ public sealed class SecondStartTests : IDisposable
         for (var clock = Stopwatch.StartNew(); !screen.Output.Contains("brought forward") && clock.Elapsed.TotalSeconds < 10; Thread.Sleep(100)) { }
         Assert.Contains("Window brought forward: the game was started again on these saves.", screen.Output);
         Assert.False(screen.Game.HasExited);
+
+        // A running game that cannot answer (stopped here, as a hung one would be): the second start says so.
+        Signal(screen.Game.Id, Stop);
+        try
+        {
+            said.Clear();
+            var third = Start(screen, said);
+            Assert.True(third.WaitForExit(20000), "the third start did not end\n" + said);
+            third.WaitForExit();
+            Assert.Equal(1, third.ExitCode);
+            Assert.StartsWith("Skein is already running on these saves, and its window could not be brought forward", said.ToString().Trim());
+        }
+        finally { Signal(screen.Game.Id, Continue); }
+        Assert.Single(DisplayTools.Run(screen.Display, "xdotool", "search", "--name", "^Skein$").Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
+
+    private const int Stop = 19, Continue = 18;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Signal(int pid, int signal);
 
     [WindowFact]
     public void A_game_killed_mid_save_leaves_a_temporary_that_the_next_start_removes_and_only_it()
@@ -59,7 +78,9 @@ public sealed class SecondStartTests : IDisposable
         Assert.True(screen.StartGame(TimeSpan.FromSeconds(40)).Length > 0, "No window appeared on the next start.\n" + screen.Output);
         Assert.False(File.Exists(temp));
         Assert.True(File.Exists(runningTemp), "the temporary of a running process was removed");
-        Assert.Contains("Settings: removed 1 temporary file left by games that ended mid-save.", screen.Output);
+        const string removed = "Settings: removed 1 temporary file left by games that ended mid-save.";
+        for (var clock = Stopwatch.StartNew(); !screen.Output.Contains(removed) && clock.Elapsed.TotalSeconds < 10; Thread.Sleep(100)) { }
+        Assert.Contains(removed, screen.Output);
         Assert.All(Directory.GetFiles(screen.DataFolder), f => Assert.True(f == screen.SettingsFile || f == runningTemp, f));
     }
 
