@@ -14,7 +14,7 @@ public static class ClassWideState
         AllowMovement.Reset();                  // the count of windows open over the play field
         LevelSkip.RewardTaken = false;          // the skip's guard (UIManager.nextClick)
         RopeTangleDetector.isMoving = false;    // a climber held or gliding
-        RopeSweepCut.canCut = false;            // the cut armed
+        PowerUpKinds.ResetClassState();         // each power-up's own (the cut armed)
         ClimberController.ResetPicked();        // a climber picked up by a click
         MobileRopeSimulation.ResetClassState(); // the simulation switches, the drag count, the settle wait
         LevelManager.loadedLevels.Clear();      // the random levels drawn in this cycle
@@ -26,7 +26,7 @@ public static class ClassWideState
     /// <summary>The class-wide fields <see cref="Reset"/> puts back, as "Type.field".</summary>
     public static string[] ResetFields() =>
     [
-        "AllowMovement.activeNumber", "LevelSkip.RewardTaken", "RopeTangleDetector.isMoving", "RopeSweepCut.canCut",
+        "AllowMovement.activeNumber", "LevelSkip.RewardTaken", "RopeTangleDetector.isMoving", .. PowerUpKinds.ClassWideFields(),
         "ClimberController.Picked", "MobileRopeSimulation._instances", "MobileRopeSimulation._dragCount",
         "MobileRopeSimulation._settleWait", "MobileRopeSimulation._globalHost", "LevelManager.loadedLevels",
         "ButtonPointerHandler.touchs", "ButtonPointerHandler.currentFrame",

@@ -52,4 +52,7 @@ public abstract class PowerUpKind
 
     /// <summary>Puts its class-wide state back to launch state.</summary>
     public virtual void ResetClassState() { }
+
+    /// <summary>The class-wide fields <see cref="ResetClassState"/> puts back, as "Type.field".</summary>
+    public virtual string[] ClassWideFields => [];
 }

@@ -29,4 +29,12 @@ public static class PowerUpKinds
     {
         foreach (var kind in All) kind.ResetClassState();
     }
+
+    /// <summary>Every power-up's class-wide fields, as "Type.field".</summary>
+    public static string[] ClassWideFields()
+    {
+        var names = new List<string>();
+        foreach (var kind in All) names.AddRange(kind.ClassWideFields);
+        return names.ToArray();
+    }
 }

@@ -33,6 +33,7 @@ public sealed class CutPowerUpKind : PowerUpKind
     public override void DressRope(SceneObject ropeObject) => ropeObject.Add<RopeSweepCut>();
 
     public override void ResetClassState() => RopeSweepCut.canCut = false;
+    public override string[] ClassWideFields => ["RopeSweepCut.canCut"];
 
     /// <summary>The finger trail of the swipe cut, drawn in front of the board.</summary>
     private static void BuildTrail(SceneObject? parent)
