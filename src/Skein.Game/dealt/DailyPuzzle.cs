@@ -16,14 +16,14 @@ public static class DailyPuzzle
 
     public static DealRequest Request(DateOnly day) => new(NameOf(day), DailySeed.SeedOf(day), DailySeed.TierOf(day), "Daily puzzle");
 
-    public static int Stars(DateOnly day) => Math.Clamp(Store.ReadInt(StoreKeys.DailyStarsPrefix + DailySeed.DayText(day), 0), 0, LevelStars.Most);
+    public static int Stars(DateOnly day) => Store.ReadIntWithin(StoreKeys.DailyStarsPrefix + DailySeed.DayText(day), 0, LevelStars.Most, 0);
 
     /// <summary>Days in a row won up to today (or up to yesterday, while today is still open).</summary>
     public static int Streak(DateOnly today)
     {
         var last = LastWon();
         if (last == null || last.Value < today.AddDays(-1)) return 0;
-        return Math.Max(0, Store.ReadInt(StoreKeys.DailyStreak, 0));
+        return Store.ReadIntWithin(StoreKeys.DailyStreak, 0, int.MaxValue, 0);
     }
 
     public static void Won(DateOnly day, int stars)

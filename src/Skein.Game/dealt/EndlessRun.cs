@@ -11,10 +11,10 @@ public static class EndlessRun
 {
     public const int WinsPerStep = 2;
 
-    public static int Length => Math.Max(0, Store.ReadInt(StoreKeys.EndlessRun, 0));
-    public static int Best => Math.Max(Length, Store.ReadInt(StoreKeys.EndlessBest, 0));
-    public static int Tier => DealTiers.Clamp(Store.ReadInt(StoreKeys.EndlessTier, DealTiers.First));
-    private static int WinsAtTier => Math.Max(0, Store.ReadInt(StoreKeys.EndlessWinsAtTier, 0));
+    public static int Length => Store.ReadIntWithin(StoreKeys.EndlessRun, 0, int.MaxValue, 0);
+    public static int Best => Math.Max(Length, Store.ReadIntWithin(StoreKeys.EndlessBest, 0, int.MaxValue, 0));
+    public static int Tier => Store.ReadIntWithin(StoreKeys.EndlessTier, DealTiers.First, DealTiers.Last, DealTiers.First);
+    private static int WinsAtTier => Store.ReadIntWithin(StoreKeys.EndlessWinsAtTier, 0, int.MaxValue, 0);
 
     /// <summary>Levels kept ready at the run's own step (the queue's depth there); the steps beside it get one.</summary>
     public static int Depth = 2;
