@@ -21,6 +21,7 @@ public static class ClassWideState
         ButtonPointerHandler.ResetClassState(); // the fingers seen in the last frame asked
         DealtPlay.ResetClassState();            // the dealt level on screen, the shelf dealing ahead and its settings
         AdManager.ResetClassState();            // the shield flags, the platform, the menu buttons, the instance, the clock
+        Texts.Reset();                          // the language, worked out again from the next store
     }
 
     /// <summary>The class-wide fields <see cref="Reset"/> puts back, as "Type.field".</summary>
@@ -32,7 +33,7 @@ public static class ClassWideState
         "ButtonPointerHandler.touchs", "ButtonPointerHandler.currentFrame",
         "AdManager.IsOpenWorkTimeShield", "AdManager.TestMode", "AdManager.IsNativeReplace", "AdManager.currentPlatform",
         "AdManager.hideBtn", "AdManager.moreBtn", "AdManager.quitBtn", "AdManager.addIconBtn", "AdManager._instance",
-        "AdManager.LocalNow",
+        "AdManager.LocalNow", "Texts._current",
         "DealtPlay.Current", "DealtPlay.Mode", "DealtPlay.Day", "DealtPlay._daily", "DealtPlay._shelf", "DealtPlay.Dealers",
         "DealtPlay.FirstDealAfter", "EndlessRun.Depth", "DailyPuzzle.Today",
     ];
@@ -77,7 +78,10 @@ public static class ClassWideState
         ("AdManager.AgeLimit", "same"), ("AdManager.Year", "same"), ("AdManager.Month", "same"),
         ("AdManager.Day", "same"), ("AdManager.Hour", "same"), ("AdManager.AppId", "same"),
         ("AdManager.VideoId", "same"), ("AdManager.CustomId", "same"), ("AdManager.BannerId", "same"),
-        ("AdManager.objName", "same"),
+        ("AdManager.objName", "same"), ("AdManager.ServiceEmail", "same"), ("AdManager.LicenseNumber", "same"),
+        ("Texts._missingReported", "keys already reported missing: each is logged once per run"),
+        ("Texts.SystemLocale", "how the system's locale is read: a test that replaces it puts it back"),
+        ("Texts.Version", "a count of language changes that labels compare with theirs: it only grows"),
         ("DealerLauncher.RunDealer", "how this host starts the dealer, set once by the host (a test that replaces it puts it back)"),
         ("DealerLauncher.LastLine", "the latest dealer's report, for the log only"),
         ("DealTiers._steps", "a fixed table"), ("EndlessRun._names", "a fixed table"),

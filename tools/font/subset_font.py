@@ -3,7 +3,8 @@
 
 Run with Debian's python3 (fonttools from python3-fonttools, font from fonts-noto-cjk):
     /usr/bin/python3 tools/font/subset_font.py
-It collects every non-ASCII character in src/Skein.Game/**/*.cs and content/** (the font folder aside),
+It collects every non-ASCII character of the language tables (src/Skein.Game/text/*Texts.cs, every text a
+player reads, in both languages), of the rest of src/Skein.Game/**/*.cs and of content/** (the font folder aside),
 adds printable ASCII, Latin-1 and common punctuation, and writes the font, the list of codepoints it
 holds (SkeinSans.codepoints.txt, one hex codepoint a line, read by the desktop to build its atlas) and
 the licence text.
@@ -33,7 +34,14 @@ BASE_RANGES = [
 ]
 
 
+TABLES = [os.path.join(ROOT, "src", "Skein.Game", "text", name) for name in ("EnglishTexts.cs", "ChineseTexts.cs")]
+
+
 def game_text_files():
+    for table in TABLES:
+        if not os.path.isfile(table):
+            sys.exit(f"language table {table} not found: update TABLES in {__file__}")
+        yield table
     for base, exts in ((os.path.join(ROOT, "src", "Skein.Game"), {".cs"}), (os.path.join(ROOT, "content"), TEXT_EXTENSIONS)):
         for folder, dirs, files in os.walk(base):
             dirs[:] = [d for d in dirs if d not in ("bin", "obj", "fonts")]

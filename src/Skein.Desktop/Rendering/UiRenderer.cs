@@ -158,7 +158,7 @@ public sealed class UiRenderer
     private void DrawLabel(TextLabel label)
     {
         var box = ToDraw(label.ScreenRect);
-        _text.Draw(label, box, label.PixelScale * _pointsPerPixel, label.DrawAlpha);
+        _text.Draw(label, box, label.PixelScale * _pointsPerPixel * label.FitScale, label.DrawAlpha);
     }
 
     private void DrawSlider(Slider slider)

@@ -28,6 +28,34 @@ public sealed class TextLabel : UIElement
     /// <summary>Break lines at the rectangle's width (lines always break at '\n').</summary>
     public bool WordWrap { get; set; } = true;
 
+    /// <summary>A text too large for the rectangle is drawn smaller until it fits (see <see cref="TextMetrics.FitScale"/>).</summary>
+    public bool ShrinkToFit { get; set; }
+
+    private string? _fitText;
+    private float _fitWidth = float.NaN, _fitHeight = float.NaN, _fitSize = float.NaN, _fitScale = 1f;
+
+    /// <summary>The scale the text is drawn at: 1, or with <see cref="ShrinkToFit"/> what makes it fit its rectangle (worked out again only when the text or the box changed).</summary>
+    public float FitScale
+    {
+        get
+        {
+            if (!ShrinkToFit) return 1f;
+            float scale = PixelScale;
+            var box = ScreenRect;
+            float width = scale > 0 ? box.Width / scale : 0, height = scale > 0 ? box.Height / scale : 0;
+            var text = Text;
+            if (!ReferenceEquals(text, _fitText) || width != _fitWidth || height != _fitHeight || FontSize != _fitSize)
+            {
+                _fitText = text;
+                _fitWidth = width;
+                _fitHeight = height;
+                _fitSize = FontSize;
+                _fitScale = TextMetrics.FitScale(this, width, height);
+            }
+            return _fitScale;
+        }
+    }
+
     /// <summary>Styled runs over <see cref="Text"/>; run colours do not include the UI groups' alpha.</summary>
     public ReadOnlySpan<TextRun> Runs
     {

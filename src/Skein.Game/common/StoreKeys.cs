@@ -39,6 +39,8 @@ public static class StoreKeys
     public const string ShowFrameRate = "SHOW_FPS";
     /// <summary>Integer 0: ropes without their colour-blind patterns.</summary>
     public const string RopePatterns = "ROPE_PATTERNS";
+    /// <summary>String: the language the player chose in the settings panel ("en" or "zh-CN"); missing follows the system.</summary>
+    public const string Language = "LANGUAGE";
     /// <summary>Integers: the window's last place and size in points.</summary>
     public const string WindowX = "WINDOW_X", WindowY = "WINDOW_Y", WindowWidth = "WINDOW_WIDTH", WindowHeight = "WINDOW_HEIGHT";
 
@@ -65,6 +67,8 @@ public static class StoreKeys
     public const string DevRopeKeys = "DEV_ROPE_KEYS";
     /// <summary>Integer 1: a level's countdown never falls below a minute (for measurements longer than a level).</summary>
     public const string DevHoldCountdown = "DEV_HOLD_COUNTDOWN";
+    /// <summary>String "en" or "zh-CN": the game shows this language whatever the player chose or the system says.</summary>
+    public const string DevLanguage = "DEV_LANGUAGE";
 
     // The build's advert configuration and pacing ---------------------------------------------------------
 

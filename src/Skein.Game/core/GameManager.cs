@@ -74,7 +74,7 @@ public class GameManager : Singleton<GameManager>
     private void OnSkipRewarded()
     {
         if (IsDestroyed) return; // the reward arrived after the level was left
-        Tip.Show("已跳过本关");
+        Tip.Show(new TextKey("toast.skipped"));
         StartRoutine(LevelCompleted());
         LevelSkip.RewardTaken = true;
     }

@@ -13,12 +13,14 @@ public class HintController : Singleton<HintController>
     public const int MaxMoves = 14;
     public const int MaxStates = 600_000;
     public const float MessageSeconds = 3.5f;
-    public const string ThinkingText = "Thinking...";
-    public const string HeldText = "Let go of the climber first.";
-    public const string NoWinText = "No way out from here. Reload to start again.";
-    public const string GaveUpText = "No hint found: this knot is too big to search.";
-    public const string UnsureText = "The ropes lie too close to call here: no sure hint.";
-    public const string DoneText = "Nothing left to untangle: watch them go!";
+    public const string ThinkingKey = "hint.thinking", HeldKey = "hint.held", NoWinKey = "hint.no_win",
+                        GaveUpKey = "hint.gave_up", UnsureKey = "hint.unsure", DoneKey = "hint.done";
+    public static string ThinkingText => Texts.Get(ThinkingKey);
+    public static string HeldText => Texts.Get(HeldKey);
+    public static string NoWinText => Texts.Get(NoWinKey);
+    public static string GaveUpText => Texts.Get(GaveUpKey);
+    public static string UnsureText => Texts.Get(UnsureKey);
+    public static string DoneText => Texts.Get(DoneKey);
 
     public LevelFile? Level;
     public LevelParts? Parts;
@@ -92,10 +94,10 @@ public class HintController : Singleton<HintController>
         var grid = GridController.Instance;
         if (_planner == null || Parts == null || grid == null) return;
         var positions = BoardPositions.Read(Parts, grid, _planner);
-        if (positions == null) { Say(HeldText); return; }
+        if (positions == null) { Say(HeldKey); return; }
         Ghost?.Clear();
         _asked = positions;
-        Say(ThinkingText);
+        Say(ThinkingKey);
         _search.Start(_planner, positions, MaxMoves, MaxStates);
     }
 
@@ -106,15 +108,15 @@ public class HintController : Singleton<HintController>
         LastMove = null;
         switch (search.Outcome)
         {
-            case PlanOutcome.NoWin: Say(NoWinText); return;
-            case PlanOutcome.GaveUp: Say(GaveUpText); return;
+            case PlanOutcome.NoWin: Say(NoWinKey); return;
+            case PlanOutcome.GaveUp: Say(GaveUpKey); return;
         }
-        if (search.Plan!.Moves.Count == 0) { Say(DoneText); return; }
+        if (search.Plan!.Moves.Count == 0) { Say(DoneKey); return; }
         // The board may have changed while the search ran, and the model must see what the physics does.
         var grid = GridController.Instance;
         var now = grid != null ? BoardPositions.Read(Parts!, grid, _planner!) : null;
         if (now == null || !now.AsSpan().SequenceEqual(asked)) { MessageObject?.Switch(false); return; }
-        if (!BoardPositions.PhysicsAgrees(Parts!, _planner!, asked)) { Say(UnsureText); return; }
+        if (!BoardPositions.PhysicsAgrees(Parts!, _planner!, asked)) { Say(UnsureKey); return; }
         var move = search.Plan.Moves[0];
         LastMove = move;
         HintsShown++;
@@ -124,11 +126,11 @@ public class HintController : Singleton<HintController>
         Ghost?.Show(climber.Transform, Level!.CellPosition(move.ToCell));
     }
 
-    private void Say(string text)
+    private void Say(string key)
     {
-        LastMessage = text;
+        LastMessage = Texts.Get(key);
         if (Message == null) return;
-        Message.Text = text;
+        LocalText.Show(Message, key);
         MessageObject?.Switch(true);
         _messageLeft = MessageSeconds;
     }

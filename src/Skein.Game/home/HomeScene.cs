@@ -5,7 +5,7 @@ namespace Skein.Game;
 
 /// <summary>
 /// The home menu: a sky with hills and clouds, two tangled ropes with their climbers and a third, free one
-/// by the flag, the title with a rich-text subtitle and a Chinese line, a pulsing play button, a volume
+/// by the flag, the title with a rich-text subtitle, a pulsing play button, a volume
 /// slider and a settings button.
 /// </summary>
 public static class HomeScene
@@ -174,9 +174,7 @@ public static class HomeScene
         var top = new Vector2(0.5f, 1f);
         UiKit.Label(menu, "Title Shadow", "Skein", 200, new Color(0.12f, 0.2f, 0.4f, 0.28f), top, new Vector2(4, -53), new Vector2(900, 230));
         UiKit.Label(menu, "Title", "<b>Skein</b>", 200, Color.White, top, new Vector2(0, -43), new Vector2(900, 230));
-        UiKit.Label(menu, "Subtitle", "Untangle the <b><color=#ff7a3d>ropes</color></b>, bring every <b><color=#1f9e8f>climber</color></b> home",
-                    46, UiKit.Ink, top, new Vector2(0, -283), new Vector2(1100, 70));
-        UiKit.Label(menu, "Chinese", "解开绳结，让攀爬者回家", 40, UiKit.Ink with { A = 0.8f }, top, new Vector2(0, -354), new Vector2(900, 60));
+        UiKit.Label(menu, "Subtitle", UiKit.Text("home.subtitle"), 46, UiKit.Ink, top, new Vector2(0, -283), new Vector2(1100, 70));
 
         BuildPlayButton(menu);
         BuildLevelBadge(menu);
@@ -201,7 +199,7 @@ public static class HomeScene
     {
         var badge = UiKit.Node(menu, "Level Badge", new Vector2(0.5f), new Vector2(340, -130), new Vector2(150));
         UiKit.Paint(badge, UiKit.Violet, ImageShape.Circle, blocks: false);
-        UiKit.Label(badge, "Caption", "关卡", 30, Color.White with { A = 0.85f }, new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(140, 40));
+        UiKit.Label(badge, "Caption", UiKit.Text("home.level"), 30, Color.White with { A = 0.85f }, new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(140, 40));
         var shadow = UiKit.Label(badge, "Number Shadow", "1", 64, new Color(0.1f, 0.08f, 0.3f, 0.35f), new Vector2(0.5f), new Vector2(3, -17), new Vector2(140, 80));
         var number = UiKit.Label(badge, "Number", "1", 64, Color.White, new Vector2(0.5f), new Vector2(0, -14), new Vector2(140, 80));
         var level = badge.Add<CurrentLevel>();
@@ -219,24 +217,24 @@ public static class HomeScene
         var row = UiKit.Node(menu, "Extras", new Vector2(0, 1), new Vector2(40, -36), new Vector2(620, 150));
         row.Add<RowLayout>().Spacing = 150;
         var extras = row.Add<ExtraButton>();
-        extras.privacyBtn = ExtraButtonAt(row, "Privacy", "shield", "隐私政策", 0, () => extras.PressPrivacyBtn(null));
-        extras.moreGameBtn = ExtraButtonAt(row, "More Games", "grid", "更多游戏", 1, extras.PressMoreGamesBtn);
-        extras.addIconBtn = ExtraButtonAt(row, "Add Icon", "plus", "添加桌面", 2, extras.PressAddIconBtn);
-        extras.quitBtn = ExtraButtonAt(row, "Quit", "power", "退出游戏", 3, extras.PressQuitGameBtn);
+        extras.privacyBtn = ExtraButtonAt(row, "Privacy", "shield", "home.privacy", 0, () => extras.PressPrivacyBtn(null));
+        extras.moreGameBtn = ExtraButtonAt(row, "More Games", "grid", "home.more_games", 1, extras.PressMoreGamesBtn);
+        extras.addIconBtn = ExtraButtonAt(row, "Add Icon", "plus", "home.add_icon", 2, extras.PressAddIconBtn);
+        extras.quitBtn = ExtraButtonAt(row, "Quit", "power", "home.quit", 3, extras.PressQuitGameBtn);
 
         var support = UiKit.Node(menu, "Support", new Vector2(1, 1), new Vector2(-170, -36), new Vector2(120, 150));
         var supportButton = UiKit.RoundButton(support, "Button", new Vector2(0.5f, 1f), Vector2.Zero, 96, UiKit.Berry, "video");
-        UiKit.Label(support, "Caption", "支持我们", 28, UiKit.Ink, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(140, 40));
+        UiKit.Label(support, "Caption", UiKit.Text("home.support"), 28, UiKit.Ink, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(140, 40));
         supportButton.OnClick.AddPersistent(extras.PressBuyMoney);
         support.Add<CaseHide>();
     }
 
-    private static SceneObject ExtraButtonAt(SceneObject row, string name, string icon, string caption, int slot, Action press)
+    private static SceneObject ExtraButtonAt(SceneObject row, string name, string icon, string captionKey, int slot, Action press)
     {
         var holder = UiKit.Node(row, name, new Vector2(0, 1), new Vector2(slot * 150, 0), new Vector2(130, 150));
         var button = UiKit.RoundButton(holder, "Button", new Vector2(0.5f, 1f), Vector2.Zero, 96, Color.White, icon);
         button.Object.Transform.Find("Icon_" + icon)!.Object.Get<Image>()!.Color = UiKit.Ink;
-        UiKit.Label(holder, "Caption", caption, 28, UiKit.Ink, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(150, 40));
+        UiKit.Label(holder, "Caption", UiKit.Text(captionKey), 28, UiKit.Ink, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(150, 40));
         button.OnClick.AddPersistent(press);
         holder.Switch(false);
         return holder;
@@ -268,7 +266,7 @@ public static class HomeScene
         UiKit.Paint(shine, new Color(1f, 1f, 1f, 0.16f), ImageShape.RoundedRect, radius: 40);
 
         UiKit.Icon(buttonObject, "play", 74, Color.White, new Vector2(-112, 0));
-        UiKit.Label(buttonObject, "Label", "<b>PLAY</b>", 78, Color.White, new Vector2(0.5f), new Vector2(40, 2), new Vector2(300, 120));
+        UiKit.Label(buttonObject, "Label", UiKit.Text("home.play"), 78, Color.White, new Vector2(0.5f), new Vector2(40, 2), new Vector2(300, 120));
     }
 
     /// <summary>Squashes the button, springs it back, then plays.</summary>

@@ -55,7 +55,7 @@ public static class HudBuilder
         warning.Pulse = Pulse(timerPill, 1.12f);
 
         hud.reloadButton = UiKit.RoundButton(panel, "ReloadButton", _topRight, new Vector2(-40, -40), 112, UiKit.Accent, "reload");
-        hud.nextButton = UiKit.PillButton(panel, "SkipButton", _topRight, new Vector2(-176, -46), new Vector2(250, 100), UiKit.Mint, "video", "Skip", 44);
+        hud.nextButton = UiKit.PillButton(panel, "SkipButton", _topRight, new Vector2(-176, -46), new Vector2(250, 100), UiKit.Mint, "video", UiKit.Text("hud.skip"), 44);
     }
 
     /// <summary>One slot per power-up, in the descriptors' order; the layout keeps them in their corners.</summary>
@@ -90,7 +90,7 @@ public static class HudBuilder
         UiKit.Paint(badge, Color.White, ImageShape.Circle, blocks: false);
         var count = UiKit.Label(badge, "Count", "0", 38, UiKit.Ink, _centre, Vector2.Zero, new Vector2(62));
 
-        var video = UiKit.PillButton(slot, "AdVideoButton", new Vector2(0.5f, 0f), new Vector2(0, -58), new Vector2(170, 62), UiKit.Mint, "video", "+1", 34);
+        var video = UiKit.PillButton(slot, "AdVideoButton", new Vector2(0.5f, 0f), new Vector2(0, -58), new Vector2(170, 62), UiKit.Mint, "video", UiKit.Text("hud.video_reward"), 34);
         video.Object.Switch(false);
 
         var nudge = button.Object.Add<PowerUpNudge>();
@@ -102,13 +102,13 @@ public static class HudBuilder
         hintComponent.powerUpButton = button;
         int unlocksAt = kind.UnlocksAt;
         var bubble = UiKit.Panel(slot, "UnlockHint", new Vector2(0.5f, 1f), new Vector2(0, 110), new Vector2(340, 80), UiKit.Ink, 24);
-        UiKit.Label(bubble, "Text", $"Unlocks at level {unlocksAt}", 32, Color.White, _centre, Vector2.Zero, new Vector2(320, 70));
+        UiKit.Label(bubble, "Text", new TextKey("hud.unlocks_at", new object[] { unlocksAt }), 32, Color.White, _centre, Vector2.Zero, new Vector2(320, 70));
         var pop = UiKit.ScaleTween(bubble, new Vector3(0.2f), Vector3.One, 0.3f, Ease.OutBack);
         pop.AutoPlay = false;
         bubble.Switch(false);
         hintComponent.unlockLevelhint = bubble;
         var marker = UiKit.Panel(slot, "NewMarker", _topLeft, new Vector2(-6, -2), new Vector2(96, 46), UiKit.Accent, 23);
-        UiKit.Label(marker, "Text", "NEW", 30, Color.White, _centre, Vector2.Zero, new Vector2(90, 44));
+        UiKit.Label(marker, "Text", UiKit.Text("hud.new"), 30, Color.White, _centre, Vector2.Zero, new Vector2(90, 44));
         marker.Switch(false);
         hintComponent.hint = marker;
         return new PowerUpSlot(kind)
@@ -129,8 +129,8 @@ public static class HudBuilder
     {
         var panel = UiKit.Fill(root, "WinPanel");
         UiKit.Paint(panel, UiKit.Shade, ImageShape.Rect);
-        var card = UiKit.Card(panel, "Level complete!", new Vector2(820, 600), UiKit.Mint);
-        hud.nextLevelButton = UiKit.PillButton(card, "NextLevelButton", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(440, 116), UiKit.Mint, "play", "Next level", 48);
+        var card = UiKit.Card(panel, UiKit.Text("hud.win_title"), new Vector2(820, 600), UiKit.Mint);
+        hud.nextLevelButton = UiKit.PillButton(card, "NextLevelButton", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(440, 116), UiKit.Mint, "play", UiKit.Text("hud.next_level"), 48);
         panel.Add<ShowBox>(); // the chest box a second after the win (a native advert stands in by default)
         panel.Switch(false);
         return panel;
@@ -140,9 +140,9 @@ public static class HudBuilder
     {
         var panel = UiKit.Fill(root, "GameOverPanel");
         UiKit.Paint(panel, UiKit.Shade, ImageShape.Rect);
-        var card = UiKit.Card(panel, "Time's up!", new Vector2(820, 600), UiKit.Berry);
-        UiKit.Label(card, "Text", "The ropes are still tangled.\nGive it another go!", 40, UiKit.Ink, _centre, new Vector2(0, 40), new Vector2(700, 160));
-        hud.reloadLevelButton = UiKit.PillButton(card, "ReloadLevelButton", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(440, 116), UiKit.Accent, "reload", "Try again", 48);
+        var card = UiKit.Card(panel, UiKit.Text("hud.lose_title"), new Vector2(820, 600), UiKit.Berry);
+        UiKit.Label(card, "Text", UiKit.Text("hud.lose_text"), 40, UiKit.Ink, _centre, new Vector2(0, 40), new Vector2(700, 160));
+        hud.reloadLevelButton = UiKit.PillButton(card, "ReloadLevelButton", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(440, 116), UiKit.Accent, "reload", UiKit.Text("hud.try_again"), 48);
         panel.Add<ShowBanner>();
         panel.Switch(false);
         return panel;

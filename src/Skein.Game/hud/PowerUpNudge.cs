@@ -8,7 +8,8 @@ namespace Skein.Game;
 /// </summary>
 public sealed class PowerUpNudge : Component, IPointerPressHandler
 {
-    public const string Cue = "Move a climber first, then use a power-up";
+    public const string CueKey = "toast.power_up_first_move";
+    public static string Cue => Texts.Get(CueKey);
     private const double CueEverySeconds = 2.0;
 
     public Button? button;
@@ -23,6 +24,6 @@ public sealed class PowerUpNudge : Component, IPointerPressHandler
         double now = Engine.Clock.UnscaledNow;
         if (now - _lastCue < CueEverySeconds) return;
         _lastCue = now;
-        Tip.Show(Cue);
+        Tip.Show(new TextKey(CueKey));
     }
 }

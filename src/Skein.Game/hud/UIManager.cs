@@ -118,7 +118,11 @@ public class UIManager : Singleton<UIManager>, ILevelEndScreens, IPowerUpHud
 
     protected override void OnStart()
     {
-        if (txt_LevelNo != null) txt_LevelNo.Text = DealtPlay.Active ? DealtPlay.HeaderText() : LevelText(LevelManager.GetCurrentLeveLNumber());
+        if (txt_LevelNo != null)
+        {
+            if (DealtPlay.Active) txt_LevelNo.Text = DealtPlay.HeaderText();
+            else LocalText.Show(txt_LevelNo, LevelKey, LevelManager.GetCurrentLeveLNumber());
+        }
         PrepareTimerTexts(TimeManager.Instance?.timeLeft ?? 0f);
         freezeEffect?.Switch(false);
         RefreshPowerUpCounts();
@@ -168,7 +172,8 @@ public class UIManager : Singleton<UIManager>, ILevelEndScreens, IPowerUpHud
         return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
     }
 
-    public static string LevelText(int level) => string.Format(CultureInfo.InvariantCulture, "Level {0} ", level);
+    public static string LevelText(int level) => Texts.Format(LevelKey, level);
+    private const string LevelKey = "hud.level";
 
     // Counts and selection ---------------------------------------------------------------------------------
 
@@ -261,8 +266,8 @@ public class UIManager : Singleton<UIManager>, ILevelEndScreens, IPowerUpHud
     }
 
     /// <summary>The toast of a paid-out video: which power-up and how many.</summary>
-    internal static string RewardToast(PowerUps power, int amount) =>
-        (PowerUpKinds.Of(power)?.Look.RewardWord ?? "") + " +" + amount.ToString(CultureInfo.InvariantCulture);
+    internal static TextKey RewardToast(PowerUps power, int amount) =>
+        new("toast.reward", new object[] { new TextKey(PowerUpKinds.Of(power)?.Look.RewardWord ?? ""), amount });
 
     // Buttons ----------------------------------------------------------------------------------------------
 

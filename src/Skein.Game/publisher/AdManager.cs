@@ -31,6 +31,8 @@ public partial class AdManager : Component
     /// <summary>"登记号：" and the software registration number from the settings (empty when none is set).</summary>
     public static string License = "登记号：";
     public static int AgeLimit = 12;
+    /// <summary>The configured customer-service address and registration number alone (empty when not set), for the texts in the player's language.</summary>
+    internal static string ServiceEmail = "", LicenseNumber = "";
     public static int Year = 2025, Month = 11, Day = 7, Hour = 19;
     // Ad network ids: build configuration read from the settings when the manager is made.
     internal static string AppId = "";
@@ -94,6 +96,8 @@ public partial class AdManager : Component
         CustomId = settings.CustomId;
         BannerId = settings.BannerId;
         Email = "客服邮箱：" + settings.EmailAddress;
+        ServiceEmail = settings.EmailAddress;
+        LicenseNumber = settings.LicenseNumber;
         // No registration number configured: no half line on the splash.
         License = settings.LicenseNumber.Length > 0 ? "登记号：" + settings.LicenseNumber : "";
         if (settings.ChestPanel) IsNativeReplace = false; // a tester's switch; the launch value stays the default

@@ -16,13 +16,14 @@ public sealed class ChestFillLook : Component
         if (Bar == null) return;
         float filled = Math.Clamp(Bar.Value / CheckTouch.Threshold, 0f, 1f);
         if (Gold != null) Gold.FillFraction = filled;
-        if (Label != null) Label.Text = _percents[(int)MathF.Round(filled * 100f)];
+        int percent = (int)MathF.Round(filled * 100f);
+        if (Label != null) Label.Text = percent == 100 ? Texts.Get("chest.full") : _percents[percent];
     }
 
     private static string[] MakePercents()
     {
-        var texts = new string[101];
-        for (int i = 0; i <= 100; i++) texts[i] = i == 100 ? "宝箱已满！" : i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+        var texts = new string[100];
+        for (int i = 0; i < 100; i++) texts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
         return texts;
     }
 }

@@ -32,8 +32,8 @@ public static class ChestTouchTemplate
 
         var card = UiKit.Panel(shade, "Card", new Vector2(0.5f), Vector2.Zero, new Vector2(940, 820), UiKit.Paper, 44);
         var header = UiKit.Panel(card, "Header", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(940, 120), UiKit.Accent, 44);
-        UiKit.Label(header, "Title", "<b>幸运宝箱</b>", 56, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(700, 100));
-        var hint = UiKit.Label(card, "Hint", "快速点击宝箱（或按空格键），装满即可打开！", 36, UiKit.Ink, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(860, 60));
+        UiKit.Label(header, "Title", UiKit.Text("chest.title"), 56, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(700, 100));
+        var hint = UiKit.Label(card, "Hint", UiKit.Text("chest.hint"), 36, UiKit.Ink, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(860, 60));
 
         // The chest: lid over a body; a gold layer inside the body fills from the left with the bar.
         var chest = UiKit.Node(card, "Chest", new Vector2(0.5f), new Vector2(0, 10), new Vector2(460, 340));

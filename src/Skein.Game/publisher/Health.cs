@@ -22,17 +22,19 @@ public sealed class Health : Component
     protected override void OnCreate()
     {
         _ = AdManager.Instance; // the ad manager's settings fill License
-        SetText(OwnerPath, AdManager.Owner);
-        SetText(LicensePath, AdManager.License);
+        // The lines in the player's language; an unset registration number leaves its line out.
+        SetText(OwnerPath, new TextKey("splash.owner", new object[] { new TextKey("company") }));
+        SetText(LicensePath, AdManager.LicenseNumber.Length > 0 ? new TextKey("splash.license", new object[] { AdManager.LicenseNumber }) : null);
         ShowBadge();
         CheckYinSi();
     }
 
-    private void SetText(string path, string text)
+    private void SetText(string path, TextKey? text)
     {
         var label = Transform.Find(path)?.Object.Get<TextLabel>();
         if (label == null) { Log.Warning($"Health: no text label at \"{path}\"; the splash goes on without it"); return; }
-        label.Text = text;
+        if (text is { } key) LocalText.Show(label, key);
+        else label.Text = "";
     }
 
     private void ShowBadge()

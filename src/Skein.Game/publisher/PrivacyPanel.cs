@@ -25,7 +25,7 @@ public sealed class PrivacyPanel : Component
         SetChildActive("Close", !embedded);
         SetChildActive("Agree", embedded);
         SetChildActive("DisAgree", embedded);
-        if (privacyText != null) privacyText.Text = PrivacyText.Compose();
+        if (privacyText != null) LocalText.Show(privacyText, PrivacyText.Compose);
     }
 
     private void SetChildActive(string name, bool active)

@@ -24,7 +24,7 @@ public sealed class SettingToggle : Component
         int on = Read() ? 1 : 0;
         if (on == _shown) return;
         _shown = on;
-        if (Caption != null) Caption.Text = on == 1 ? "On" : "Off";
+        if (Caption != null) LocalText.Show(Caption, on == 1 ? "settings.on" : "settings.off");
         if (Face != null) Face.Color = on == 1 ? _onColor : _offColor;
     }
 }

@@ -34,14 +34,16 @@ public sealed class WinStarLine : Component
         var keeper = StarKeeper.Instance;
         if (keeper == null || keeper.Earned < 0) return;
         for (int i = 0; i < Stars.Length; i++) Stars[i].Color = i < keeper.Earned ? Lit : Dim;
-        if (Moves != null) Moves.Text = MovesText(keeper.Skipped, keeper.MovesMade, keeper.MinMoves ?? 0);
+        if (Moves != null) LocalText.Show(Moves, MovesKey(keeper.Skipped, keeper.MovesMade, keeper.MinMoves ?? 0));
     }
 
     /// <summary>The line under the stars.</summary>
-    public static string MovesText(bool skipped, int moves, int shortest)
+    public static string MovesText(bool skipped, int moves, int shortest) => MovesKey(skipped, moves, shortest).Resolve();
+
+    private static TextKey MovesKey(bool skipped, int moves, int shortest)
     {
-        if (skipped) return "Skipped: no stars this time";
-        string made = moves == 1 ? "1 move" : $"{moves} moves";
-        return shortest > 0 ? $"{made}, shortest win {shortest}" : made;
+        if (skipped) return new TextKey("stars.skipped");
+        string key = (moves == 1 ? "stars.one_move" : "stars.moves") + (shortest > 0 ? "_shortest" : "");
+        return new TextKey(key, new object[] { moves, shortest });
     }
 }

@@ -33,7 +33,19 @@ public sealed class Tip : Component
     }
 
     /// <summary>Shows a toast with <paramref name="content"/>.</summary>
-    public static void Show(string content)
+    public static void Show(string content) => Spawn()?.Init(content);
+
+    /// <summary>Shows a toast with a text of the language tables; it follows a change of language while it stands.</summary>
+    public static void Show(TextKey content)
+    {
+        var tip = Spawn();
+        if (tip == null) return;
+        tip.Init(content.Resolve());
+        var label = tip.Transform.Find("Content/Text")?.Object.Get<TextLabel>();
+        if (label != null) LocalText.Show(label, content);
+    }
+
+    private static Tip? Spawn()
     {
         RegisterTemplate(GameEngine.Require);
         var holder = new SceneObject(CanvasName);
@@ -47,13 +59,13 @@ public sealed class Tip : Component
         {
             Log.Warning($"Tip: the template \"{TemplatePath}\" has no Tip; no toast");
             SceneObject.Destroy(holder);
-            return;
+            return null;
         }
         copy!.Transform.LocalPosition = new Vector3(0, 236, 0);
         var rect = copy.Get<UIRect>();
         if (rect != null) { rect.Size = Vector2.Zero; rect.AnchoredPosition = new Vector2(0, 236); }
         copy.Transform.LocalScale = Vector3.One;
-        tip.Init(content);
+        return tip;
     }
 
     /// <summary>Animates this toast with <paramref name="content"/>; the toast's canvas goes with it.</summary>

@@ -89,8 +89,21 @@ public static class UiKit
         label.Color = color;
         label.Alignment = alignment;
         label.WordWrap = true;
+        label.ShrinkToFit = true;
         return label;
     }
+
+    /// <summary>A label showing <paramref name="text"/> from the language tables, in the current language from now on.</summary>
+    public static TextLabel Label(SceneObject parent, string name, TextKey text, float fontSize, Color color,
+                                  Vector2 anchor, Vector2 position, Vector2 size, TextAlignment alignment = TextAlignment.Center)
+    {
+        var label = Label(parent, name, "", fontSize, color, anchor, position, size, alignment);
+        LocalText.Show(label, text);
+        return label;
+    }
+
+    /// <summary>A text key without placeholders (for the builders' call sites).</summary>
+    public static TextKey Text(string key) => new(key);
 
     /// <summary>A round button with an icon.</summary>
     public static Button RoundButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, float size, Color color, string iconId)
@@ -104,7 +117,7 @@ public static class UiKit
 
     /// <summary>A pill button with an icon and a caption.</summary>
     public static Button PillButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color,
-                                    string iconId, string caption, float fontSize = 40f)
+                                    string iconId, TextKey caption, float fontSize = 40f)
     {
         var obj = Node(parent, name, anchor, position, size);
         Paint(obj, color, ImageShape.RoundedRect, size.Y * 0.5f);
@@ -141,7 +154,7 @@ public static class UiKit
     }
 
     /// <summary>A centred card with a coloured title band; it pops in whenever its panel opens.</summary>
-    public static SceneObject Card(SceneObject panel, string title, Vector2 size, Color band)
+    public static SceneObject Card(SceneObject panel, TextKey title, Vector2 size, Color band)
     {
         var card = UiKit.Panel(panel, "Card", new Vector2(0.5f), Vector2.Zero, size, UiKit.Paper, 40);
         var header = UiKit.Panel(card, "Header", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(size.X, 120), band, 40);

@@ -23,6 +23,7 @@ public class SplashTests
                 new SceneDefinition("Home", _ => { }),
             }, rethrowFaults: true);
             if (consented) Host.Engine.Store.WriteInt(StoreKeys.PrivacyConsent, 1);
+            Host.Engine.Store.WriteString(StoreKeys.Language, Texts.ChineseCode); // the splash's own Chinese texts
             Host.Engine.Store.WriteString(StoreKeys.AdLicenseNumber, "2025SR0123456");
             Host.Step();
             Dialog = At("Canvas/PrivacyDialog")!;

@@ -17,15 +17,15 @@ public static class LevelHud
         if (panel == null) return;
         BuildHints(level, hud, panel, parts);
         WinStarLine.Build(hud.winPanel);
-        if (!string.IsNullOrWhiteSpace(level.Tip))
+        if (!string.IsNullOrWhiteSpace(level.Tip) && Texts.Has(TipKey(level).Key)) // a tip the tables lack is not shown half-translated
         {
-            UiKit.Label(panel, "LevelTip", level.Tip, 28, UiKit.Ink, new Vector2(0.5f, 1f), new Vector2(0, -292), new Vector2(1000, 34));
+            UiKit.Label(panel, "LevelTip", TipKey(level), 28, UiKit.Ink, new Vector2(0.5f, 1f), new Vector2(0, -292), new Vector2(1000, 34));
         }
         if (level.Number == 1) BuildTutorial(level, hud, panel, parts);
         if (string.IsNullOrWhiteSpace(level.Title)) return;
         var pill = UiKit.Panel(panel, "LevelTitle", new Vector2(0.5f, 1f), new Vector2(0, -240), new Vector2(420, 52), UiKit.Paper with { A = 0.85f }, 28);
         pill.Get<Image>()!.CatchesPointer = false;
-        var text = UiKit.Label(pill, "Text", level.Title, 34, UiKit.Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(400, 52));
+        var text = UiKit.Label(pill, "Text", TitleKey(level), 34, UiKit.Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(400, 52));
         var textRect = text.Object.Get<UIRect>()!;
         textRect.Stretch();
         textRect.Size = new Vector2(-20, 0); // follows the pill when the layout narrows it
@@ -74,4 +74,13 @@ public static class LevelHud
         hand.climber = parts.Ropes[move.ClimberOfRope].Climbers[move.Second ? 1 : 0].Transform;
         hand.Target = level.CellPosition(move.ToCell);
     }
+
+    /// <summary>The level's title from the tables by its file ("level_05.title"); a level the tables do not name shows its number.</summary>
+    internal static TextKey TitleKey(LevelFile level) =>
+        Texts.Has(FileKey(level) + ".title") ? new TextKey(FileKey(level) + ".title") : new TextKey("hud.untitled_level", new object[] { level.Number });
+
+    /// <summary>The level's tip from the tables by its file ("level_01.tip").</summary>
+    internal static TextKey TipKey(LevelFile level) => new(FileKey(level) + ".tip");
+
+    private static string FileKey(LevelFile level) => Path.GetFileNameWithoutExtension(level.FileName);
 }

@@ -17,7 +17,7 @@ public sealed class CutPowerUpKind : PowerUpKind
     public override int StartingCount(PowerUpController inventory) => inventory.startingCutRopeCount;
 
     public override PowerUpLook Look { get; } =
-        new("CutPowerUp", new Vector2(0f, 0f), new Vector2(70, 150), UiKit.Berry, "axe", "剪刀");
+        new("CutPowerUp", new Vector2(0f, 0f), new Vector2(70, 150), UiKit.Berry, "axe", "powerup.cut");
 
     public override bool ShowsSelection => true;
     public override bool LockedDuringFreeze => true;

@@ -17,7 +17,7 @@ public sealed class FreezePowerUpKind : PowerUpKind
     public override int StartingCount(PowerUpController inventory) => inventory.startingFreezeCount;
 
     public override PowerUpLook Look { get; } =
-        new("FreezePowerUp", new Vector2(1f, 0f), new Vector2(-70, 150), UiKit.Ice, "snow", "冰冻");
+        new("FreezePowerUp", new Vector2(1f, 0f), new Vector2(-70, 150), UiKit.Ice, "snow", "powerup.freeze");
 
     public override void Apply(PowerUpController inventory) => inventory.FreezePowerUp();
 

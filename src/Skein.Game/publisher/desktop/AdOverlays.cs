@@ -83,9 +83,9 @@ public sealed class AdOverlays : Component
         var strip = UiKit.Node(Object, "Banner", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(BannerWidth, BannerHeight));
         UiKit.Paint(strip, new Color(0.14f, 0.16f, 0.3f, 0.94f), ImageShape.RoundedRect, 22);
         var badge = UiKit.Panel(strip, "Badge", new Vector2(0f, 0.5f), new Vector2(18, 0), new Vector2(86, 40), UiKit.Accent, 12);
-        UiKit.Label(badge, "Text", "AD", 26, UiKit.Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(86, 40));
+        UiKit.Label(badge, "Text", UiKit.Text("ad.badge"), 26, UiKit.Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(86, 40));
         UiKit.Icon(strip, "star", 44, UiKit.Accent, new Vector2(-390, 0));
-        UiKit.Label(strip, "Text", "Knots got you? Relax with more puzzles every day!", 32, Color.White,
+        UiKit.Label(strip, "Text", UiKit.Text("ad.banner"), 32, Color.White,
                     new Vector2(0.5f), new Vector2(40, 0), new Vector2(760, 80));
         var close = UiKit.RoundButton(strip, "Close", new Vector2(1f, 0.5f), new Vector2(-14, 0), 56, new Color(1, 1, 1, 0.18f), "close");
         close.OnClick.AddPersistent(() => _banner?.Switch(false));
@@ -117,17 +117,17 @@ public sealed class AdOverlays : Component
     public void ShowNativePanel()
     {
         if (_nativePanel.Exists() && _nativePanel.IsActiveSelf) return;
-        var (shade, card) = CoveringCard("NativeAd", new Vector2(820, 560), "Sponsored");
+        var (shade, card) = CoveringCard("NativeAd", new Vector2(820, 560), UiKit.Text("ad.sponsored"));
         UiKit.Icon(card, "star", 150, UiKit.Accent, new Vector2(0, 40));
-        UiKit.Label(card, "Text", "Unwind with a new puzzle every day.", 38, UiKit.Ink,
+        UiKit.Label(card, "Text", UiKit.Text("ad.native_text"), 38, UiKit.Ink,
                     new Vector2(0.5f), new Vector2(0, -110), new Vector2(700, 110));
-        var open = UiKit.PillButton(card, "Open", new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(320, 92), UiKit.Mint, "play", "Open");
+        var open = UiKit.PillButton(card, "Open", new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(320, 92), UiKit.Mint, "play", UiKit.Text("ad.open"));
         open.OnClick.AddPersistent(() => Close(shade));
         _nativePanel = shade;
     }
 
     /// <summary>A page of text with a close button (privacy policy, customer service, more games).</summary>
-    public void ShowInfo(string title, string text)
+    public void ShowInfo(TextKey title, TextKey text)
     {
         var (_, card) = CoveringCard("Info", new Vector2(980, 600), title);
         UiKit.Label(card, "Text", text, 36, UiKit.Ink, new Vector2(0.5f), new Vector2(0, -30), new Vector2(860, 400));
@@ -137,7 +137,7 @@ public sealed class AdOverlays : Component
     public void ShowPrivacy()
     {
         var size = new Vector2(1400, 860);
-        var (_, card) = CoveringCard("Privacy", size, "隐私政策");
+        var (_, card) = CoveringCard("Privacy", size, UiKit.Text("privacy.title"));
         card.Add<FitInCanvas>().Size = size;
         PrivacyText.BuildView(card, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(size.X - 120, size.Y - 200));
     }
@@ -175,7 +175,7 @@ public sealed class AdOverlays : Component
     }
 
     /// <summary>A dimmed screen holding a titled card with a close button in its corner.</summary>
-    private (SceneObject shade, SceneObject card) CoveringCard(string name, Vector2 size, string title)
+    private (SceneObject shade, SceneObject card) CoveringCard(string name, Vector2 size, TextKey title)
     {
         var shade = UiKit.Fill(Object, name);
         UiKit.Paint(shade, UiKit.Shade, ImageShape.Rect);

@@ -33,8 +33,8 @@ public sealed class AdVideoOverlay : Component
         var screen = UiKit.Panel(Object, "Screen", new Vector2(0.5f), new Vector2(0, 30), new Vector2(1280, 720), new Color(0.2f, 0.24f, 0.46f), 30);
         var sky = UiKit.Panel(screen, "Sky", new Vector2(0.5f), Vector2.Zero, new Vector2(1240, 680), new Color(0.38f, 0.58f, 0.95f), 24);
         _star = UiKit.Icon(sky, "star", 220, UiKit.Accent).Transform;
-        UiKit.Label(sky, "Title", "Rewarded video", 64, Color.White, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(1000, 90));
-        _hint = UiKit.Label(sky, "Hint", "Watch to the end to earn your reward", 38, Color.White,
+        UiKit.Label(sky, "Title", UiKit.Text("ad.video_title"), 64, Color.White, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(1000, 90));
+        _hint = UiKit.Label(sky, "Hint", UiKit.Text("ad.video_hint"), 38, Color.White,
                             new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(1100, 70));
 
         var bar = UiKit.Panel(Object, "Bar", new Vector2(0.5f), new Vector2(0, -360), new Vector2(1280, 22), new Color(1, 1, 1, 0.2f), 11);
@@ -83,8 +83,8 @@ public sealed class AdVideoOverlay : Component
         _shownSeconds = whole;
         if (_countdown != null) _countdown.Text = whole > 0 ? whole.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
         if (whole > 0) return;
-        if (_hint != null) _hint.Text = "Reward earned! Close the video to collect it";
+        if (_hint != null) LocalText.Show(_hint, "ad.video_earned");
         if (_closeFace != null) _closeFace.Color = UiKit.Mint;
-        if (_countdown != null) _countdown.Text = "OK";
+        if (_countdown != null) LocalText.Show(_countdown, "ad.video_ok");
     }
 }

@@ -20,8 +20,8 @@ public sealed class DesktopAdLayer(IGameOnScreen game) : JavaObject
             case "ChaPing": AdOverlays.Get().ShowInterstitial(game.LevelOnScreen, game.IsSettingsOpen); break;
             case "GameVideo1": ShowVideo(args); break;
             case "Hide": AdOverlays.Get().ShowPrivacy(); break;
-            case "KeFu": AdOverlays.Get().ShowInfo("Customer service", ServiceText()); break;
-            case "MoreGame": AdOverlays.Get().ShowInfo("More games", "More puzzles from the same makers are on their way.\nCheck back soon!"); break;
+            case "KeFu": AdOverlays.Get().ShowInfo(new TextKey("ad.service_title"), ServiceText()); break;
+            case "MoreGame": AdOverlays.Get().ShowInfo(new TextKey("ad.more_title"), new TextKey("ad.more_text")); break;
             case "QuitGame": Application.Quit(); break; // the engine flushes the store before it asks to close
             case "JudgeChannel": Messages.Send(ReplyTarget, "SetPlatform", AdSettings.FromStore().Channel); break;
             default: Log.Warning($"DesktopAdLayer: no method {methodName}; the call is ignored"); break;
@@ -38,9 +38,9 @@ public sealed class DesktopAdLayer(IGameOnScreen game) : JavaObject
         AdOverlays.Get().ShowVideo(args[0], AdSettings.FromStore().VideoSeconds);
     }
 
-    private static string ServiceText()
+    private static TextKey ServiceText()
     {
         string email = AdSettings.FromStore().EmailAddress;
-        return email.Length > 0 ? "Write to us: " + email : "Customer service is not set up for this build.";
+        return email.Length > 0 ? new TextKey("ad.service_text", new object[] { email }) : new TextKey("ad.service_none");
     }
 }
