@@ -157,7 +157,7 @@ public sealed class UiRenderer
 
     private void DrawLabel(TextLabel label)
     {
-        var box = ToDraw(label.ScreenRect);
+        var box = ToDraw(label.VisibleRect);
         _text.Draw(label, box, label.PixelScale * _pointsPerPixel * label.FitScale, label.DrawAlpha);
     }
 

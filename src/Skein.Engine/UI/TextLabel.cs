@@ -41,7 +41,7 @@ public sealed class TextLabel : UIElement
         {
             if (!ShrinkToFit) return 1f;
             float scale = PixelScale;
-            var box = ScreenRect;
+            var box = VisibleRect;
             float width = scale > 0 ? box.Width / scale : 0, height = scale > 0 ? box.Height / scale : 0;
             var text = Text;
             if (!ReferenceEquals(text, _fitText) || width != _fitWidth || height != _fitHeight || FontSize != _fitSize)
@@ -53,6 +53,22 @@ public sealed class TextLabel : UIElement
                 _fitScale = TextMetrics.FitScale(this, width, height);
             }
             return _fitScale;
+        }
+    }
+
+    /// <summary>The label's rectangle where it lies on the screen: text is fitted to and drawn in this part (a box wider than a narrow window keeps its text on screen).</summary>
+    public Rect VisibleRect
+    {
+        get
+        {
+            var box = ScreenRect;
+            var screen = GameEngine.Current?.Screen;
+            if (screen == null || screen.Width <= 0 || screen.Height <= 0) return box;
+            float x = MathF.Max(box.X, 0), y = MathF.Max(box.Y, 0);
+            float xMax = MathF.Min(box.XMax, screen.Width), yMax = MathF.Min(box.YMax, screen.Height);
+            // Scrolled text runs past its view on purpose: only its width is kept to the screen.
+            if (TopAligned) { y = box.Y; yMax = box.YMax; }
+            return xMax > x && yMax > y ? new Rect(x, y, xMax - x, yMax - y) : box;
         }
     }
 

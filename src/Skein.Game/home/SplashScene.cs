@@ -53,7 +53,7 @@ public static class SplashScene
         var dots = UiKit.Label(splash, "Loading", "", 36, UiKit.Ink with { A = 0.7f }, bottom, new Vector2(0, 30), new Vector2(400, 60));
         var loading = dots.Object.Add<LoadingDots>();
         loading.loadingText = dots;
-        loading.baseText = Texts.Get("splash.loading");
+        loading.BaseKey = "splash.loading";
 
         var ages = UiKit.Node(splash, "适龄", new Vector2(0, 1), new Vector2(40, -40), new Vector2(150, 190));
         foreach (var (age, color) in _badges)

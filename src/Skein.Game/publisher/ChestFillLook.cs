@@ -10,6 +10,7 @@ public sealed class ChestFillLook : Component
     public TextLabel? Label;
 
     private static readonly string[] _percents = MakePercents();
+    private bool _full;
 
     protected override void OnUpdate()
     {
@@ -17,7 +18,13 @@ public sealed class ChestFillLook : Component
         float filled = Math.Clamp(Bar.Value / CheckTouch.Threshold, 0f, 1f);
         if (Gold != null) Gold.FillFraction = filled;
         int percent = (int)MathF.Round(filled * 100f);
-        if (Label != null) Label.Text = percent == 100 ? Texts.Get("chest.full") : _percents[percent];
+        if (Label == null) return;
+        bool full = percent == 100;
+        if (full == _full && !full) { Label.Text = _percents[percent]; return; }
+        if (full == _full) return;
+        _full = full;
+        if (full) LocalText.Show(Label, "chest.full");
+        else { LocalText.Release(Label); Label.Text = _percents[percent]; }
     }
 
     private static string[] MakePercents()

@@ -15,6 +15,8 @@ public sealed class LoadingDots : Component
     public string baseText = "加载";
     public float interval = 0.3f;
     public int dotCount = 3;
+    /// <summary>A key of the language tables whose text stands in for <see cref="baseText"/> (in the language shown at each step).</summary>
+    public string? BaseKey;
 
     private string[] _frames = Array.Empty<string>();
     private string _framesFor = "";
@@ -45,6 +47,7 @@ public sealed class LoadingDots : Component
     /// <summary>The label text with <paramref name="n"/> stops; the texts are made once per setting, not per step.</summary>
     private string Frame(int n, int dots)
     {
+        if (BaseKey != null) baseText = Texts.Get(BaseKey);
         if (_framesDots != dots || !ReferenceEquals(_framesFor, baseText))
         {
             _frames = new string[dots + 1];
