@@ -224,7 +224,7 @@ public static class HomeScene
 
         var support = UiKit.Node(menu, "Support", new Vector2(1, 1), new Vector2(-170, -36), new Vector2(120, 150));
         var supportButton = UiKit.RoundButton(support, "Button", new Vector2(0.5f, 1f), Vector2.Zero, 96, UiKit.Berry, "video");
-        UiKit.Label(support, "Caption", UiKit.Text("home.support"), 28, UiKit.Ink, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(140, 40));
+        UiKit.Label(support, "Caption", UiKit.Text("home.support"), 28, UiKit.Ink, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(160, 40));
         supportButton.OnClick.AddPersistent(extras.PressBuyMoney);
         support.Add<CaseHide>();
     }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Skein.Engine;
+using Skein.TestScenes;
 using Skein.Game;
 using Xunit;
 using Xunit.Abstractions;
