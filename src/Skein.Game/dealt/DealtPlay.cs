@@ -130,10 +130,10 @@ public static class DealtPlay
         return StartEndless();
     }
 
-    /// <summary>The level pill's text: the run's level number, or the day of the puzzle.</summary>
-    public static string HeaderText() => Mode == Kind.Endless
-        ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "Run {0} ", EndlessRun.Length + 1)
-        : "Daily " + Day.ToString("MMM d", System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>The level pill's text: the run's level number, or the day of the puzzle, as a text of the language tables.</summary>
+    public static TextKey Header() => Mode == Kind.Endless
+        ? new TextKey("dealt.run", new object[] { EndlessRun.Length + 1 })
+        : new TextKey("dealt.daily", new object[] { Day });
 
     /// <summary>Back to the fixed levels (Home).</summary>
     public static void Leave() => Current = null;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Skein.Engine;
 
@@ -19,9 +18,9 @@ public sealed class HomeDealtButtons : Component
     {
         var holder = UiKit.Node(menu, "Dealt Levels", new Vector2(0.5f), new Vector2(-385, -150), new Vector2(210, 210));
         var buttons = holder.Add<HomeDealtButtons>();
-        buttons.Endless = UiKit.PillButton(holder, "Endless", new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(210, 68), UiKit.Mint, "arrow", "Endless", 34);
+        buttons.Endless = UiKit.PillButton(holder, "Endless", new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(210, 68), UiKit.Mint, "arrow", UiKit.Text("home.endless"), 34);
         buttons.EndlessLine = UiKit.Label(holder, "Endless Line", "", 24, UiKit.Ink, new Vector2(0.5f, 1f), new Vector2(0, -104), new Vector2(260, 30));
-        buttons.Daily = UiKit.PillButton(holder, "Daily", new Vector2(0.5f, 1f), new Vector2(0, -138), new Vector2(210, 68), UiKit.Ice, "star", "Daily", 34);
+        buttons.Daily = UiKit.PillButton(holder, "Daily", new Vector2(0.5f, 1f), new Vector2(0, -138), new Vector2(210, 68), UiKit.Ice, "star", UiKit.Text("home.daily"), 34);
         buttons.DailyLine = UiKit.Label(holder, "Daily Line", "", 24, UiKit.Ink, new Vector2(0.5f, 1f), new Vector2(0, -208), new Vector2(260, 30));
         buttons.Endless.OnClick.AddPersistent(() => DealtPlay.StartEndless());
         buttons.Daily.OnClick.AddPersistent(() => DealtPlay.StartDaily());
@@ -53,9 +52,18 @@ public sealed class HomeDealtButtons : Component
         if (Daily != null) Daily.Interactable = _dailyReady;
         var today = DailyPuzzle.Today();
         if (EndlessLine != null)
-            EndlessLine.Text = !dealer ? "" : _endlessReady ? "Best run " + EndlessRun.Best.ToString(CultureInfo.InvariantCulture) : "Dealing...";
+            Line(EndlessLine, dealer, _endlessReady ? new TextKey("home.endless_best", new object[] { EndlessRun.Best }) : new TextKey("home.dealing"));
         if (DailyLine != null)
-            DailyLine.Text = !dealer ? "" : !_dailyReady ? "Dealing..." :
-                $"{DailyPuzzle.Stars(today)}/{LevelStars.Most} stars, {DailyPuzzle.Streak(today)} in a row";
+            Line(DailyLine, dealer, _dailyReady
+                ? new TextKey("home.daily_line", new object[] { DailyPuzzle.Stars(today), LevelStars.Most, DailyPuzzle.Streak(today) })
+                : new TextKey("home.dealing"));
+    }
+
+    /// <summary>The line under a pill: empty without a dealer, else the text in the language shown.</summary>
+    private static void Line(TextLabel label, bool dealer, TextKey text)
+    {
+        if (dealer) { LocalText.Show(label, text); return; }
+        LocalText.Release(label);
+        label.Text = "";
     }
 }

@@ -120,7 +120,7 @@ public class UIManager : Singleton<UIManager>, ILevelEndScreens, IPowerUpHud
     {
         if (txt_LevelNo != null)
         {
-            if (DealtPlay.Active) txt_LevelNo.Text = DealtPlay.HeaderText();
+            if (DealtPlay.Active) LocalText.Show(txt_LevelNo, DealtPlay.Header());
             else LocalText.Show(txt_LevelNo, LevelKey, LevelManager.GetCurrentLeveLNumber());
         }
         PrepareTimerTexts(TimeManager.Instance?.timeLeft ?? 0f);
@@ -286,7 +286,7 @@ public class UIManager : Singleton<UIManager>, ILevelEndScreens, IPowerUpHud
         {
             PlayClick();
             if (DealtPlay.Next()) nextClick = false;
-            else Tip.Show("Dealing the next level...");
+            else Tip.Show(new TextKey("toast.dealing_next"));
             return;
         }
         if (game == null || !game.WinCounted) LevelManager.LevelProgressed();

@@ -19,6 +19,16 @@ public static class ChineseTexts
         ["home.quit"] = "退出游戏",
         ["home.support"] = "支持我们",
 
+        // Endless run and daily puzzle (Home's pills, the HUD's header, a toast)
+        ["home.endless"] = "无尽",
+        ["home.daily"] = "每日",
+        ["home.endless_best"] = "最佳 {0} 关",
+        ["home.dealing"] = "准备中……",
+        ["home.daily_line"] = "{0}/{1} 星，连续 {2} 天",
+        ["toast.dealing_next"] = "正在准备下一关……",
+        ["dealt.run"] = "第{0}轮 ",
+        ["dealt.daily"] = "每日 {0:M月d日}",
+
         // Settings panel
         ["settings.title"] = "设置",
         ["settings.volume"] = "音量（M）",

@@ -19,6 +19,16 @@ public static class EnglishTexts
         ["home.quit"] = "Quit",
         ["home.support"] = "Support us",
 
+        // Endless run and daily puzzle (Home's pills, the HUD's header, a toast)
+        ["home.endless"] = "Endless",
+        ["home.daily"] = "Daily",
+        ["home.endless_best"] = "Best run {0}",
+        ["home.dealing"] = "Dealing...",
+        ["home.daily_line"] = "{0}/{1} stars, {2} in a row",
+        ["toast.dealing_next"] = "Dealing the next level...",
+        ["dealt.run"] = "Run {0} ",
+        ["dealt.daily"] = "Daily {0:MMM d}",
+
         // Settings panel
         ["settings.title"] = "Settings",
         ["settings.volume"] = "Volume (M)",

@@ -8,7 +8,7 @@ namespace Skein.Tests.Text;
 /// <summary>The two language tables: the same keys and markup, each in its own script, the publisher's Chinese wording kept.</summary>
 public sealed class LanguageTableTests
 {
-    private static readonly Regex _placeholder = new(@"\{\d+\}"), _tag = new(@"</?(b|size(=\d+)?|color(=#[0-9a-f]+)?)>"),
+    private static readonly Regex _placeholder = new(@"\{\d+"), _formatted = new(@"\{[^}]*\}"), _tag = new(@"</?(b|size(=\d+)?|color(=#[0-9a-f]+)?)>"),
                                   _latinWord = new(@"[A-Za-z]+"), _cjk = new(@"[\u2e80-\u9fff\uff00-\uffef\u3000-\u303f]");
 
     /// <summary>Latin words a Chinese player may meet: the game's and the company's names, technical terms of the policy, key names.</summary>
@@ -35,7 +35,7 @@ public sealed class LanguageTableTests
             Assert.False(_cjk.IsMatch(text), $"English {key} holds Chinese: {text}");
         foreach (var (key, text) in ChineseTexts.Table)
         {
-            var plain = _tag.Replace(text, "");
+            var plain = _formatted.Replace(_tag.Replace(text, ""), "");
             foreach (Match word in _latinWord.Matches(plain))
                 Assert.True(_latinInChinese.Contains(word.Value), $"Chinese {key} holds the English word \"{word.Value}\": {text}");
         }
