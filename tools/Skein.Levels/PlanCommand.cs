@@ -19,13 +19,14 @@ public static class PlanCommand
             var level = result.Level!;
             var planner = new LevelPlanner(level);
             bool tangled = planner.IsTangledAtStart();
-            var search = planner.Search(planner.StartPositions());
+            var search = planner.Verdict(planner.StartPositions());
             var plan = search.Plan;
             var loose = plan == null ? planner.Solve(strict: false) : null;
             string moves = search.Outcome switch
             {
                 PlanOutcome.Won => plan!.Moves.Count.ToString(),
                 PlanOutcome.NoWin => "none (no win exists)",
+                PlanOutcome.TooCloseToCall => "none it can call (too close to call)",
                 _ => "none found (the search gave up at its limits)",
             };
             Console.WriteLine($"{level.FileName} ({level.Test}, {level.Ropes.Length} ropes, {level.Cells.Length} cells): " +

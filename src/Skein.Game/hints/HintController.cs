@@ -110,6 +110,7 @@ public class HintController : Singleton<HintController>
         {
             case PlanOutcome.NoWin: Say(NoWinKey); return;
             case PlanOutcome.GaveUp: Say(GaveUpKey); return;
+            case PlanOutcome.TooCloseToCall: Say(UnsureKey); return;
         }
         if (search.Plan!.Moves.Count == 0) { Say(DoneKey); return; }
         // The board may have changed while the search ran, and the model must see what the physics does.

@@ -17,7 +17,7 @@ public sealed class PlanInBackground
         Cancel();
         var from = (byte[])positions.Clone();
         var cancel = _cancel = new CancellationTokenSource();
-        _task = Task.Run(() => planner.Search(from, maxMoves, strict: true, maxStates, cancel.Token));
+        _task = Task.Run(() => planner.Verdict(from, maxMoves, maxStates, cancel.Token));
     }
 
     public void Cancel()

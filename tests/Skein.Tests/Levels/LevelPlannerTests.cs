@@ -166,6 +166,35 @@ public class LevelPlannerTests
     }
 
     [Fact]
+    public void No_win_is_said_only_where_none_exists_with_the_pairs_too_close_to_call_counted_apart()
+    {
+        // The pair pegged half a unit apart: no win the model can call, but the physics may part them.
+        var locked = new LevelPlanner(Level("solver", """
+            {"color":"Red","climberCell":0,"anchor":{"x":0,"y":-9},"particles":16},
+            {"color":"Blue","climberCell":1,"anchor":{"x":0.5,"y":-9},"particles":16}
+            """, """[{"x":-6,"y":5},{"x":6,"y":5},{"x":-3,"y":5}]"""));
+        Assert.Equal(PlanOutcome.NoWin, locked.Search(locked.StartPositions()).Outcome);
+        Assert.Equal(PlanOutcome.TooCloseToCall, locked.Verdict(locked.StartPositions()).Outcome);
+        var crossed = new LevelPlanner(Level("solver", CrossedPair));
+        Assert.Equal(PlanOutcome.Won, crossed.Verdict(crossed.StartPositions()).Outcome);
+    }
+
+    [Theory]
+    [InlineData("solver", false, 0)]   // the cut rope is gone and what it held leaves at once
+    [InlineData("mobile", true, 1)]    // the ropes are looked at around moves: nothing leaves before the next one
+    [InlineData("segments", true, 1)]  // Blue's segment runs on from its peg to the flag and still crosses Red
+    public void A_cut_is_played_as_the_level_s_tangle_test_treats_it(string test, bool redStays, int movesAfter)
+    {
+        var planner = new LevelPlanner(Level(test, CrossedPair));
+        var positions = planner.StartPositions();
+        planner.Cut(positions, 1);
+        Assert.Equal(redStays, planner.IsAlive(positions, 0));
+        var search = planner.Search(positions, settleFirst: false);
+        Assert.Equal(PlanOutcome.Won, search.Outcome);
+        Assert.Equal(movesAfter, search.Plan!.Moves.Count);
+    }
+
+    [Fact]
     public void A_search_from_a_later_position_plans_only_what_is_left()
     {
         var planner = new LevelPlanner(Level("solver", CrossedPair));

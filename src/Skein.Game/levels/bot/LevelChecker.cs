@@ -70,11 +70,12 @@ public sealed class LevelChecker
         if (moves == null) return new LevelCheckResult(level.Number, false, false, 0, 0, string.Join("; ", errors));
         // The shortest win is the level's measure of difficulty; a level with none fails whatever its move list does.
         var planner = new LevelPlanner(level);
-        var search = planner.Search(planner.StartPositions(), maxMoves: Math.Max(moves.Count, 12), strict: true, MaxStates);
+        var search = planner.Verdict(planner.StartPositions(), maxMoves: Math.Max(moves.Count, 12), MaxStates);
         var result = Check(levelIndex, moves) with { MinMoves = search.Plan?.Moves.Count, StatesSeen = search.StatesSeen };
         string? verdict = search.Outcome switch
         {
             PlanOutcome.NoWin => "the planner finds no win",
+            PlanOutcome.TooCloseToCall => "the planner finds no win it can call (only with pairs too close to call counted apart)",
             PlanOutcome.GaveUp => $"the planner gave up at {search.StatesSeen} states without a win",
             _ => null,
         };

@@ -11,6 +11,7 @@ internal sealed class MobileTangleTest : TangleTest
     public override string Word => "mobile";
     public override PlannerRuleKind PlannerRule => PlannerRuleKind.Contact;
     public override bool AllowsReels => true;
+    public override bool CutFreesAtOnce => false;
     public override void DressSolver(SceneObject solver) => solver.Add<MobileUntangleDetector>();
     public override void DressRope(SceneObject ropeObject) => ropeObject.Add<MobileRopeSimulation>();
 }

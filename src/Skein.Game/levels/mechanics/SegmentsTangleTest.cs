@@ -10,6 +10,7 @@ internal sealed class SegmentsTangleTest : TangleTest
 {
     public override string Word => "segments";
     public override PlannerRuleKind PlannerRule => PlannerRuleKind.Crossing;
+    public override bool CutFreesAtOnce => false;
     public override void DressSolver(SceneObject solver) => solver.Add<SimpleUntangleManager>();
 
     public override void AddRope(SceneObject solver, Transform start, ClimberController climber)

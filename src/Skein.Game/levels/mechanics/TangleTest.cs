@@ -26,6 +26,12 @@ public abstract class TangleTest
     /// <summary>Which ropes leave in the planner's flat model.</summary>
     public abstract PlannerRuleKind PlannerRule { get; }
 
+    /// <summary>
+    /// Whether a cut frees other ropes at once (the contacts are counted on every step), or only at the next
+    /// move (the ropes are looked at only around moves).
+    /// </summary>
+    public virtual bool CutFreesAtOnce => true;
+
     /// <summary>Whether ropes may carry a reel (it acts only while its rope is marked moving).</summary>
     public virtual bool AllowsReels => false;
 

@@ -28,4 +28,7 @@ public sealed class CrossingRule : PlannerRule
     }
 
     public override bool IsExact => true;
+
+    /// <summary>A cut rope's climber goes to the flag, and its segment, from its start to the flag, still counts.</summary>
+    public override void Cut(LevelPlanner planner, byte[] positions, int rope) => planner.SendToFlag(positions, rope);
 }

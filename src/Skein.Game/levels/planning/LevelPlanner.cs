@@ -14,6 +14,8 @@ namespace Skein.Game;
 public sealed class LevelPlanner
 {
     public const byte Gone = 31;
+    /// <summary>A climber that stands at the flag while its rope still counts (a cut rope under the segment check).</summary>
+    public const byte AtFlag = 30;
     public const int MaxClimbers = 12;
     /// <summary>Extra gap beyond two radii that ropes need to count as clearly apart.</summary>
     public const float Clearance = 1.0f;
@@ -75,6 +77,9 @@ public sealed class LevelPlanner
 
     /// <summary>The rule of the level's tangle test that this planner plays.</summary>
     public PlannerRule Rule => _rule;
+
+    /// <summary>Pairs too close to call count as apart (a look at what the physics might still allow).</summary>
+    public bool TooCloseCountsApart { get; init; }
     public int ClimberCount => _climberRope.Length;
 
     /// <summary>Cell of every climber at the start.</summary>
@@ -98,7 +103,8 @@ public sealed class LevelPlanner
     public void Ends(byte[] positions, int rope, out Vector2 from, out Vector2 to)
     {
         var r = _level.Ropes[rope];
-        to = _level.Cells[positions[_firstClimber[rope]]];
+        byte at = positions[_firstClimber[rope]];
+        to = at == AtFlag ? _level.Flag : _level.Cells[at];
         from = r.Anchor ?? _level.Cells[positions[_secondClimber[rope]]];
     }
 
@@ -167,7 +173,11 @@ public sealed class LevelPlanner
     public bool TouchesAny(byte[] positions, int rope)
     {
         for (int b = 0; b < _level.Ropes.Length; b++)
-            if (b != rope && IsAlive(positions, b) && Classify(positions, rope, b) != PairContact.Apart) return true;
+        {
+            if (b == rope || !IsAlive(positions, b)) continue;
+            var contact = Classify(positions, rope, b);
+            if (contact == PairContact.Touching || (contact == PairContact.Fragile && !TooCloseCountsApart)) return true;
+        }
         return false;
     }
 
@@ -207,10 +217,19 @@ public sealed class LevelPlanner
         if (_secondClimber[rope] >= 0) positions[_secondClimber[rope]] = Gone;
     }
 
-    /// <summary>Whether a climber may be dragged to a cell: it is live and the cell holds no live climber.</summary>
+    internal void SendToFlag(byte[] positions, int rope) => positions[_firstClimber[rope]] = AtFlag;
+
+    /// <summary>The board after a swipe cuts <paramref name="rope"/>, as the level's tangle test treats a cut.</summary>
+    public void Cut(byte[] positions, int rope)
+    {
+        _rule.Cut(this, positions, rope);
+        if (_level.Test.CutFreesAtOnce) Settle(positions);
+    }
+
+    /// <summary>Whether a climber may be dragged to a cell: it is live, not at the flag, and the cell holds no live climber.</summary>
     public bool CanMove(byte[] positions, int climber, int cell)
     {
-        if (positions[climber] == Gone) return false;
+        if (positions[climber] == Gone || positions[climber] == AtFlag) return false;
         for (int c = 0; c < positions.Length; c++)
             if (positions[c] == cell) return false;
         return true;
@@ -251,12 +270,14 @@ public sealed class LevelPlanner
     /// the real ropes behave as the model says. The outcome tells a position with no win (every state within
     /// <paramref name="maxMoves"/> was seen) from a search that stopped at <paramref name="maxStates"/>.
     /// </summary>
+    /// <param name="settleFirst">Whether free ropes leave before the first move (false: the board was just cut
+    /// under a test that looks at the ropes only around moves).</param>
     public PlanSearch Search(byte[] from, int maxMoves = 12, bool strict = true, int maxStates = 4_000_000,
-                             CancellationToken cancel = default)
+                             CancellationToken cancel = default, bool settleFirst = true)
     {
         if (from.Length != ClimberCount) throw new ArgumentException($"{from.Length} positions for {ClimberCount} climbers");
         var start = (byte[])from.Clone();
-        Settle(start);
+        if (settleFirst) Settle(start);
         ulong startKey = Key(start);
         if (IsWon(start)) return new PlanSearch(PlanOutcome.Won, new PlanResult(Array.Empty<LevelMove>(), 1), 1);
         var parents = new Dictionary<ulong, (ulong Parent, LevelMove Move, int Depth)>();
@@ -290,6 +311,18 @@ public sealed class LevelPlanner
                 }
         }
         return new PlanSearch(cutOff ? PlanOutcome.GaveUp : PlanOutcome.NoWin, null, parents.Count);
+    }
+
+    /// <summary>
+    /// The strict search's verdict, where "no win" is kept for positions that have none even with every pair
+    /// too close to call counted apart; otherwise the position is <see cref="PlanOutcome.TooCloseToCall"/>.
+    /// </summary>
+    public PlanSearch Verdict(byte[] from, int maxMoves = 12, int maxStates = 4_000_000, CancellationToken cancel = default)
+    {
+        var strict = Search(from, maxMoves, strict: true, maxStates, cancel);
+        if (strict.Outcome != PlanOutcome.NoWin) return strict;
+        var loose = new LevelPlanner(_level) { TooCloseCountsApart = true }.Search(from, maxMoves, strict: false, maxStates, cancel);
+        return loose.Outcome == PlanOutcome.NoWin ? strict : strict with { Outcome = PlanOutcome.TooCloseToCall };
     }
 
     private static List<LevelMove> PathTo(Dictionary<ulong, (ulong Parent, LevelMove Move, int Depth)> parents, ulong key, ulong startKey)

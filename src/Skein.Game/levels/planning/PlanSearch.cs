@@ -9,6 +9,11 @@ public enum PlanOutcome
     NoWin,
     /// <summary>The search stopped at its move or state limit; a longer win may exist.</summary>
     GaveUp,
+    /// <summary>
+    /// No win through states the model can call, but one where every pair too close to call counts as apart:
+    /// whether it exists is the physics' to say.
+    /// </summary>
+    TooCloseToCall,
 }
 
 /// <summary>What a planner search found: the outcome, the win when there is one, and the states it saw.</summary>

@@ -16,6 +16,9 @@ public abstract class PlannerRule
     /// <summary>Lets the free ropes leave; returns how many left.</summary>
     public abstract int Settle(LevelPlanner planner, byte[] positions);
 
+    /// <summary>What a cut does to its rope in the model: by default the rope is gone (it touches nothing).</summary>
+    public virtual void Cut(LevelPlanner planner, byte[] positions, int rope) => planner.RemoveRope(positions, rope);
+
     /// <summary>
     /// The model is the game's own rule (not a picture of the physics), so the live board always agrees
     /// with it and the hint needs no check against the real ropes.
