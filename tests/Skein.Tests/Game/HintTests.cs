@@ -75,9 +75,10 @@ public class HintTests
     }
 
     [Fact]
-    public void A_position_with_no_win_says_so_instead_of_showing_a_move()
+    public void A_position_with_no_win_the_model_can_call_says_so_instead_of_showing_a_move()
     {
-        // Two ropes pegged half a unit apart lie too close at their pegs wherever their climbers go.
+        // Two ropes pegged half a unit apart lie too close at their pegs wherever their climbers go: no win the
+        // model can call, but counted apart they would leave, so whether one exists is the physics' to say.
         const string json = """
             {"timeLimit": 30, "tangleTest": "solver", "cells": [{"x":-6,"y":5},{"x":6,"y":5},{"x":0,"y":5}], "flag": {"x":0,"y":11},
              "ropes": [{"color":"Red","climberCell":0,"anchor":{"x":0,"y":-9},"particles":16},
@@ -89,8 +90,8 @@ public class HintTests
         hints.Request();
         WaitForAnswer(level, hints);
         Assert.Null(hints.LastMove);
-        Assert.Equal(HintController.NoWinText, hints.LastMessage);
-        Assert.Equal(HintController.NoWinText, hints.Message!.Text);
+        Assert.Equal(HintController.UnsureText, hints.LastMessage);
+        Assert.Equal(HintController.UnsureText, hints.Message!.Text);
         Assert.Equal(0, hints.HintsShown); // no hint was used up
     }
 
