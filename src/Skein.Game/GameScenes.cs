@@ -9,14 +9,6 @@ public static class GameScenes
     /// <summary>Build index of level 1.</summary>
     public const int FirstLevelIndex = 2;
 
-    /// <summary>Build index of the last fixed level: the dealt level's scene after them is not one.</summary>
-    public static int LastLevelIndex()
-    {
-        var scenes = GameEngine.Require.Scenes;
-        int dealt = scenes.IndexOf(DealtPlay.SceneName);
-        return dealt > 0 ? dealt - 1 : scenes.SceneCount - 1;
-    }
-
     public static List<SceneDefinition> BuildList() => BuildList(null);
 
     /// <summary>The build list with the given levels in place of the shipped ones (null: the shipped ones).</summary>
@@ -31,7 +23,7 @@ public static class GameScenes
         };
         if (levels == null) LevelScenes.AppendTo(list);
         else LevelScenes.AppendTo(list, levels);
-        list.Add(new SceneDefinition(DealtPlay.SceneName, DealtLevelScene.Build));
+        list.Add(new SceneDefinition(LevelManager.DealtSceneName, DealtLevelScene.Build));
         // Every scene starts with the player's stored settings in force (volume, rope patterns).
         for (int i = 0; i < list.Count; i++)
         {

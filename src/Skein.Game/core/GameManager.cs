@@ -25,6 +25,9 @@ public class GameManager : Singleton<GameManager>
     private bool _winCounted;
     private readonly List<RopeBody> _ropes = new();
 
+    /// <summary>Whether a win here moves the fixed levels' progress on; a dealt level's scene turns it off.</summary>
+    public bool CountsFixedProgress { get; set; } = true;
+
     /// <summary>Ropes still to be freed in this level.</summary>
     public int NumberOfClimbersToSolve => numberOfClimbersToSolve;
 
@@ -86,7 +89,7 @@ public class GameManager : Singleton<GameManager>
         {
             _winCounted = true;
             // A dealt level's win is kept by its own run or day (with its stars), not in the fixed progress.
-            if (!DealtPlay.Active) LevelManager.LevelProgressed();
+            if (CountsFixedProgress) LevelManager.LevelProgressed();
         }
         EventManager.GameWin.Raise();
         yield return _winDelay;
@@ -99,7 +102,6 @@ public class GameManager : Singleton<GameManager>
     private void GameOver()
     {
         gameOver = true;
-        DealtPlay.Lost();
         var sound = SoundController.Instance;
         sound?.PlayAudio(sound.fail);
         SceneObject.FindFirst<ILevelEndScreens>()?.OpenGameOverPanel();

@@ -24,7 +24,7 @@ public class LevelManager : Component
 
     protected override void OnCreate()
     {
-        int last = Math.Max(0, GameScenes.LastLevelIndex());
+        int last = Math.Max(0, LastLevelIndex());
         s_firstGameplaySceneBuildIndex = Math.Clamp(firstGameplaySceneBuildIndex, 0, last);
     }
 
@@ -34,6 +34,17 @@ public class LevelManager : Component
     public static int GetCurrentLeveLNumber() => Math.Max(1, Store.ReadInt(SavedKeys.LevelProgress, 1));
 
     /// <summary>The level on screen: the saved progress, less the win of this level once it was counted.</summary>
+    /// <summary>The scene dealt levels are played in, after the fixed levels in the build list.</summary>
+    public const string DealtSceneName = "Dealt Level";
+
+    /// <summary>Build index of the last fixed level: the dealt level's scene after them is not one.</summary>
+    public static int LastLevelIndex()
+    {
+        var scenes = GameEngine.Require.Scenes;
+        int dealt = scenes.IndexOf(DealtSceneName);
+        return dealt > 0 ? dealt - 1 : scenes.SceneCount - 1;
+    }
+
     public static int LevelBeingPlayed()
     {
         var game = GameManager.Instance;
@@ -63,7 +74,7 @@ public class LevelManager : Component
     private static int GetUniqueRandomLevelBuildIndex()
     {
         int first = s_firstGameplaySceneBuildIndex;
-        int last = GameScenes.LastLevelIndex();
+        int last = LastLevelIndex();
         int start = Math.Clamp(GetBuildIndexForProgress(randomLevelStartIDX), first, Math.Max(first, last));
         ReadLoadedLevels(start, last);
 
@@ -110,12 +121,12 @@ public class LevelManager : Component
     {
         int q = progress < 1 ? 1 : progress;
         int first = s_firstGameplaySceneBuildIndex;
-        int last = GameScenes.LastLevelIndex();
+        int last = LastLevelIndex();
         long b = (long)q + first - 1; // a huge stored progress must not wrap round
         if (b < first) return first;
         if (b > last) return last;
         return (int)b;
     }
 
-    private static int GetPlayableLevelCount() => GameScenes.LastLevelIndex() + 1 - s_firstGameplaySceneBuildIndex;
+    private static int GetPlayableLevelCount() => LastLevelIndex() + 1 - s_firstGameplaySceneBuildIndex;
 }

@@ -9,6 +9,9 @@ namespace Skein.Game;
 /// </summary>
 public static class DealerLauncher
 {
+    /// <summary>The argument that makes the game's executable a dealer (<see cref="DealerProcess"/>).</summary>
+    public const string Flag = "--deal";
+
     /// <summary>Runs the dealer with the given arguments and returns its exit code; null: no dealer here.</summary>
     public static Func<IReadOnlyList<string>, int>? RunDealer;
 
@@ -23,7 +26,7 @@ public static class DealerLauncher
             CreateNoWindow = true,
         };
         foreach (var a in leading) start.ArgumentList.Add(a);
-        start.ArgumentList.Add(DealerProcess.Flag);
+        start.ArgumentList.Add(Flag);
         foreach (var a in args) start.ArgumentList.Add(a);
         using var process = System.Diagnostics.Process.Start(start);
         if (process == null) return -1;

@@ -11,7 +11,7 @@ public static class DealtPlay
 {
     public enum Kind { Endless, Daily }
 
-    public const string SceneName = "Dealt Level";
+    public const string SceneName = LevelManager.DealtSceneName;
 
     /// <summary>The dealt level on screen (null: a fixed level or none).</summary>
     public static DealtLevel? Current { get; private set; }

@@ -19,6 +19,10 @@ public class StarKeeper : Singleton<StarKeeper>
     public int Earned = -1;
     /// <summary>Whether the latest win was a skip for a video (climbers were still left).</summary>
     public bool Skipped;
+    /// <summary>Whether a win's stars are kept as the fixed level's best; a dealt level's scene turns it off.</summary>
+    public bool KeepsFixedStars = true;
+    /// <summary>Raised once a win is rated, with its stars (0 for a skip).</summary>
+    public event Action<int>? Rated;
 
     private readonly PlanInBackground _plan = new();
     private Action? _moved, _won;
@@ -62,8 +66,8 @@ public class StarKeeper : Singleton<StarKeeper>
             float left = TimeManager.Instance?.timeLeft ?? limit;
             Earned = LevelStars.Rate(MovesMade, MinMoves ?? 0, left, limit);
             // A dealt level's stars are its day's (daily puzzle) or the run's, never a fixed level's.
-            if (!DealtPlay.Active) LevelStars.Keep(Level.Number, Earned);
+            if (KeepsFixedStars) LevelStars.Keep(Level.Number, Earned);
         }
-        DealtPlay.Won(Earned);
+        Rated?.Invoke(Earned);
     }
 }

@@ -11,7 +11,7 @@ namespace Skein.Game;
 /// </summary>
 public static class DealerProcess
 {
-    public const string Flag = "--deal";
+    public const string Flag = DealerLauncher.Flag;
 
     public static int Run(IReadOnlyList<string> args, TextWriter errors)
     {

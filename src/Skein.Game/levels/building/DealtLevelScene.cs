@@ -18,5 +18,14 @@ public static class DealtLevelScene
         }
         _times.Set(scene.BuildIndex, dealt.Level.TimeLimit);
         LevelSceneBuilder.Build(dealt.Level, _times);
+        // Its win and loss are the run's or the day's, not the fixed levels' progress and stars.
+        var game = SceneObject.FindFirst<GameManager>(includeInactive: true);
+        if (game != null) game.CountsFixedProgress = false;
+        var keeper = SceneObject.FindFirst<StarKeeper>(includeInactive: true);
+        if (keeper != null)
+        {
+            keeper.KeepsFixedStars = false;
+            keeper.Object.Add<DealtLevelEnd>();
+        }
     }
 }
