@@ -85,6 +85,11 @@ public class DailyPuzzleTests
             Assert.Equal(DealtPlay.SceneName, Scenes.Active.Name);
             var dealt = DealtPlay.Current!;
             Assert.Equal(DailySeed.TierOf(_friday) >= 3, dealt.Moves.Count >= 3);
+            var labels = new List<TextLabel>();
+            SceneObject.FindAll(labels);
+            var title = labels.Single(l => l.Object.Transform.Parent?.Object.Name == "LevelTitle");
+            Assert.Equal(Texts.Get("home.daily"), title.Text); // named by its mode, not "Level 99"
+            Assert.Contains(labels, l => l.Text == DealtPlay.Header().Resolve());
             var result = LevelChecker.PlayLoadedLevel(game.Host, dealt.Level, dealt.Moves);
             Assert.True(result.Won, result.Problem);
             Assert.Equal(LevelStars.Most, DailyPuzzle.Stars(_friday)); // the shortest win: three stars

@@ -75,8 +75,10 @@ public static class LevelHud
         hand.Target = level.CellPosition(move.ToCell);
     }
 
-    /// <summary>The level's title from the tables by its file ("level_05.title"); a level the tables do not name shows its number.</summary>
+    /// <summary>The level's title from the tables by its file ("level_05.title"); a level the tables do not name shows its number, a dealt one its mode.</summary>
     internal static TextKey TitleKey(LevelFile level) =>
+        // A dealt level is named by its mode (its header shows the run or the day); its file names no title.
+        DealtPlay.Current?.Level == level ? new TextKey(DealtPlay.Mode == DealtPlay.Kind.Endless ? "home.endless" : "home.daily") :
         Texts.Has(FileKey(level) + ".title") ? new TextKey(FileKey(level) + ".title") : new TextKey("hud.untitled_level", new object[] { level.Number });
 
     /// <summary>The level's tip from the tables by its file ("level_01.tip").</summary>
