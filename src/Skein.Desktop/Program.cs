@@ -52,6 +52,7 @@ public static class Program
         var (x, y, width, height) = PlayerSettings.WindowPlacement;
         if (!window.Open(PlayerSettings.SmoothEdges, engine.Log, new WindowPlacement(x, y, width, height))) return 1;
         WindowIcon.Apply(engine.Log);
+        DisplayCheck.Release();
         DrawCounters.UseOwnBatch();
         startup.Mark("window");
         engine.Start(buildList.GetAwaiter().GetResult());

@@ -12,6 +12,7 @@ public static unsafe class DisplayCheck
     public const string Needed = "OpenGL 3.3";
     private const string HowToRun = "run it in a desktop session, or on a virtual screen (xvfb-run ./Skein)";
     private const string X11 = "libX11.so.6", Gl = "libGL.so.1";
+    private static IntPtr _held;
 
     /// <summary>
     /// Why no window can be opened here, or null where one may be: no display at all, a display that cannot
@@ -30,19 +31,35 @@ public static unsafe class DisplayCheck
         {
             IntPtr connection = XOpenDisplay(IntPtr.Zero);
             if (connection == IntPtr.Zero) return $"Skein cannot reach the display {display}: {HowToRun}.";
+            bool held = false;
             try
             {
-                if (Probe(connection, core: true).Length > 0) return null;
+                if (Probe(connection, core: true).Length > 0)
+                {
+                    // Kept open until the window is: closing the last connection that used the GL driver
+                    // unloads it, and the window would load it again (30–50 ms on a software renderer).
+                    _held = connection;
+                    held = true;
+                    return null;
+                }
                 string offered = Probe(connection, core: false);
                 string found = offered.Length > 0 ? $"OpenGL {offered}" : "no OpenGL at all";
                 return $"Skein needs {Needed}, and the display {display} offers {found}: {HowToRun} with a graphics driver that has it.";
             }
-            finally { XCloseDisplay(connection); }
+            finally { if (!held) XCloseDisplay(connection); }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return null; // no X or GL library to ask: the window library will tell
         }
+    }
+
+    /// <summary>Closes the connection the check kept open once it passed; call when the window is open.</summary>
+    public static void Release()
+    {
+        if (_held == IntPtr.Zero) return;
+        XCloseDisplay(_held);
+        _held = IntPtr.Zero;
     }
 
     /// <summary>The line for a window that could not be made all the same.</summary>
