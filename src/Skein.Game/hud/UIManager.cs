@@ -99,6 +99,8 @@ public class UIManager : Singleton<UIManager>, ILevelEndScreens, IPowerUpHud
     protected override void OnEnabled()
     {
         EventManager.GameStart.Subscribe(EnablePowerUpButtons);
+        EventManager.GameWin.Subscribe(EndLevelActions);
+        EventManager.GameOver.Subscribe(EndLevelActions);
         foreach (var slot in PowerUpSlots)
         {
             slot.Button?.OnClick.Add(slot.Pressed!);
@@ -109,6 +111,8 @@ public class UIManager : Singleton<UIManager>, ILevelEndScreens, IPowerUpHud
     protected override void OnDisabled()
     {
         EventManager.GameStart.Unsubscribe(EnablePowerUpButtons);
+        EventManager.GameWin.Unsubscribe(EndLevelActions);
+        EventManager.GameOver.Unsubscribe(EndLevelActions);
         foreach (var slot in PowerUpSlots)
         {
             slot.Button?.OnClick.Remove(slot.Pressed!);
@@ -227,7 +231,24 @@ public class UIManager : Singleton<UIManager>, ILevelEndScreens, IPowerUpHud
         PowerUpController.Instance?.ActivatePowerUp(power);
     }
 
-    private void EnablePowerUpButtons() => TogglePowerButtonInteraction(true);
+    private void EnablePowerUpButtons()
+    {
+        if (!_levelEnded) TogglePowerButtonInteraction(true);
+    }
+
+    private bool _levelEnded;
+
+    /// <summary>
+    /// The level is won or lost: its own actions (reload, skip, power-ups) end with it, so a press in the second
+    /// before the end panel opens cannot replay a level whose win is already counted. The end panels lead on.
+    /// </summary>
+    private void EndLevelActions()
+    {
+        _levelEnded = true;
+        if (reloadButton != null) reloadButton.Interactable = false;
+        if (nextButton != null) nextButton.Interactable = false;
+        TogglePowerButtonInteraction(false);
+    }
 
     private void TogglePowerButtonInteraction(bool value)
     {
@@ -275,7 +296,11 @@ public class UIManager : Singleton<UIManager>, ILevelEndScreens, IPowerUpHud
     {
         nextClick = false;
         PlayClick();
-        LevelManager.ReloadLevel();
+        // A level whose win is counted (a skip's reward that came after the loss) is behind the player:
+        // the progress already names the next one, so that is the level a new try plays.
+        var game = GameManager.Instance;
+        if (game != null && game.WinCounted) LevelManager.LoadLevel();
+        else LevelManager.ReloadLevel();
     }
 
     private void NextButton()

@@ -233,4 +233,70 @@ public sealed class HudLevelTests : IDisposable
         Assert.True(blue.currentSlot!.isOccupied);
         Assert.False(blue.IsHeldOrGliding);
     }
+
+    /// <summary>Level 1 as Home's play starts it, so the next-level action knows where the levels begin.</summary>
+    private void PlayFromProgress()
+    {
+        Scenes.Load("Home");
+        _host.StepUntil(() => Scenes.Active.Name == "Home", 2f);
+        HomeScene.Play();
+        _host.StepUntil(() => Scenes.Active.Name == "Level 1", 2f);
+        _host.StepFrames(3);
+    }
+
+    [Theory]
+    [InlineData("freed")]
+    [InlineData("skipped")]
+    public void After_a_win_the_level_on_the_board_its_number_and_the_progress_agree(string how)
+    {
+        PlayFromProgress();
+        var hud = UIManager.Instance!;
+        var game = GameManager.Instance!;
+        if (how == "freed")
+        {
+            for (int left = game.NumberOfClimbersToSolve; left > 0; left--) game.DecreaseClimbersCount();
+        }
+        else
+        {
+            Click(hud.nextButton!);
+            Messages.Send("AdManager", "AdSuccessCallBack", "0");
+        }
+        _host.Step();
+        int videos = _native.Calls.Count(c => c.StartsWith("GameVideo1", StringComparison.Ordinal));
+
+        // In the second before the win panel opens the level's own actions are over.
+        Click(hud.reloadButton!);
+        Click(hud.nextButton!);
+        _host.StepSeconds(1.5f);
+        Assert.Equal("Level 1", Scenes.Active.Name);
+        Assert.Equal("Level 1 ", hud.txt_LevelNo!.Text);
+        Assert.True(hud.winPanel!.IsActiveSelf);
+        Assert.Equal(videos, _native.Calls.Count(c => c.StartsWith("GameVideo1", StringComparison.Ordinal)));
+        Assert.Equal(2, LevelManager.GetCurrentLeveLNumber());
+
+        Click(hud.nextLevelButton!);
+        _host.StepUntil(() => Scenes.Active.Name == "Level 2", 2f);
+        _host.StepFrames(2);
+        Assert.Equal("Level 2 ", UIManager.Instance!.txt_LevelNo!.Text);
+        Assert.Equal(2, LevelManager.GetCurrentLeveLNumber());
+    }
+
+    [Fact]
+    public void A_skip_reward_after_the_loss_makes_try_again_play_the_next_level()
+    {
+        PlayFromProgress();
+        var hud = UIManager.Instance!;
+        Click(hud.nextButton!);
+        EventManager.GameOver.Raise();
+        _host.Step();
+        Messages.Send("AdManager", "AdSuccessCallBack", "0"); // the video ends after time ran out
+        _host.Step();
+        Assert.True(hud.gameOverPanel!.IsActiveSelf);
+
+        Click(hud.reloadLevelButton!);
+        _host.StepUntil(() => Scenes.Active.Name == "Level 2", 2f);
+        _host.StepFrames(2);
+        Assert.Equal("Level 2", Scenes.Active.Name);
+        Assert.Equal("Level 2 ", UIManager.Instance!.txt_LevelNo!.Text);
+    }
 }
