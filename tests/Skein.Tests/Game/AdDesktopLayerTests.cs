@@ -58,4 +58,46 @@ public class AdDesktopLayerTests
         Assert.Equal("", settings.BannerId);
         Assert.Contains(scene.Host.LogLines, l => l.Contains(StoreKeys.AdAppId));
     }
+
+    [Fact]
+    public void A_banner_the_player_closed_stays_closed_through_later_levels()
+    {
+        using var scene = new HudTestScene(desktopAds: true);
+        AdManager.Instance.ShowBanner();
+        scene.Host.Step();
+        var banner = AdOverlays.Get().Banner!;
+        Assert.True(banner.IsActiveInScene);
+        Assert.True(AdOverlays.BannerBand > 0f);
+
+        scene.Click(banner.Transform.Find("Close")!.Object.Get<Button>()!);
+        scene.Host.Engine.Scenes.Load(HudTestScene.LevelIndex); // the next level asks for its banner again
+        scene.Host.StepFrames(2);
+        AdManager.Instance.ShowBanner();
+        scene.Host.Step();
+
+        Assert.False(banner.IsActiveInScene);
+        Assert.Equal(0f, AdOverlays.BannerBand); // the board keeps the room it had
+    }
+
+    [Fact]
+    public void The_native_adverts_open_shows_its_own_page_and_back_returns_to_the_game()
+    {
+        using var scene = new HudTestScene(desktopAds: true);
+        var layer = AdOverlays.Get();
+        layer.ShowNativePanel();
+        scene.Host.Step();
+        scene.Click(layer.Object.Transform.Find("NativeAd/Card/Open")!.Object.Get<Button>()!);
+        scene.Host.Step();
+
+        var page = layer.Object.Transform.Find("AdvertPage");
+        Assert.NotNull(page);
+        Assert.True(page!.Object.IsActiveSelf);
+        Assert.Equal(1, layer.Covering);
+        Assert.Equal(0f, Clock.Scale);
+
+        scene.Click(page.Find("Card/Back")!.Object.Get<Button>()!);
+        scene.Host.Step();
+        Assert.Equal(0, layer.Covering);
+        Assert.Equal(1f, Clock.Scale);
+    }
 }

@@ -76,9 +76,13 @@ public sealed class AdOverlays : Component
         Uncover();
     }
 
+    /// <summary>The player closed the banner: it stays closed until the game is closed, whatever asks for it.</summary>
+    public bool BannerClosedByPlayer { get; private set; }
+
     /// <summary>A strip along the bottom edge; it does not pause the game.</summary>
     public void ShowBanner()
     {
+        if (BannerClosedByPlayer) return;
         if (_banner.Exists()) { _banner.Switch(true); return; }
         var strip = UiKit.Node(Object, "Banner", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(BannerWidth, BannerHeight));
         UiKit.Paint(strip, new Color(0.14f, 0.16f, 0.3f, 0.94f), ImageShape.RoundedRect, 22);
@@ -88,8 +92,14 @@ public sealed class AdOverlays : Component
         UiKit.Label(strip, "Text", UiKit.Text("ad.banner"), 32, Color.White,
                     new Vector2(0.5f), new Vector2(40, 0), new Vector2(760, 80));
         var close = UiKit.RoundButton(strip, "Close", new Vector2(1f, 0.5f), new Vector2(-14, 0), 56, new Color(1, 1, 1, 0.18f), "close");
-        close.OnClick.AddPersistent(() => _banner?.Switch(false));
+        close.OnClick.AddPersistent(CloseBanner);
         _banner = strip;
+    }
+
+    private void CloseBanner()
+    {
+        BannerClosedByPlayer = true;
+        _banner?.Switch(false);
     }
 
     /// <summary>
@@ -122,8 +132,23 @@ public sealed class AdOverlays : Component
         UiKit.Label(card, "Text", UiKit.Text("ad.native_text"), 38, UiKit.Ink,
                     new Vector2(0.5f), new Vector2(0, -110), new Vector2(700, 110));
         var open = UiKit.PillButton(card, "Open", new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(320, 92), UiKit.Mint, "play", UiKit.Text("ad.open"));
-        open.OnClick.AddPersistent(() => Close(shade));
+        open.OnClick.AddPersistent(() =>
+        {
+            Close(shade);
+            ShowAdvertPage();
+        });
         _nativePanel = shade;
+    }
+
+    /// <summary>What the advert's Open leads to: its own page, with a way back to the game.</summary>
+    public void ShowAdvertPage()
+    {
+        var (shade, card) = CoveringCard("AdvertPage", new Vector2(900, 620), UiKit.Text("ad.page_title"));
+        UiKit.Icon(card, "star", 120, UiKit.Accent, new Vector2(0, 90));
+        UiKit.Label(card, "Text", UiKit.Text("ad.page_text"), 34, UiKit.Ink,
+                    new Vector2(0.5f), new Vector2(0, -70), new Vector2(800, 130));
+        var back = UiKit.PillButton(card, "Back", new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(420, 92), UiKit.Violet, "play", UiKit.Text("ad.page_back"));
+        back.OnClick.AddPersistent(() => Close(shade));
     }
 
     /// <summary>A page of text with a close button (privacy policy, customer service, more games).</summary>
