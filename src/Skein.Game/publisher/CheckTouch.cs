@@ -107,7 +107,8 @@ public sealed class CheckTouch : Component
         Object.Switch(false);
     }
 
-    private static void AddCocinSucc() { }
+    // The chest's video grants nothing of its own; its end says so rather than staying silent.
+    private static void AddCocinSucc() => Tip.Show(new TextKey(ExtraButton.SupportThanksKey));
 
     // A panel hidden or destroyed before it closed: its callback still runs, once.
     protected override void OnDisabled() => RunDropped();

@@ -25,6 +25,8 @@ public sealed class ExtraButton : SceneSingleton<ExtraButton>
 
     public void PressQuitGameBtn() => AdManager.Instance.Quit();
 
-    /// <summary>A rewarded video whose reward grants nothing.</summary>
-    public void PressBuyMoney() => AdManager.Instance.ShowVideo(_noReward ??= () => { });
+    /// <summary>A video that supports the makers: it grants nothing, and its end says thank you instead.</summary>
+    public void PressBuyMoney() => AdManager.Instance.ShowVideo(_noReward ??= () => Tip.Show(new TextKey(SupportThanksKey)));
+
+    public const string SupportThanksKey = "toast.support_thanks";
 }

@@ -15,11 +15,22 @@ public static class LevelStars
     /// <param name="minMoves">The planner's shortest win; 0 when unknown (the moves made count as shortest).</param>
     public static int Rate(int movesMade, int minMoves, float timeLeft, float timeLimit)
     {
-        if (minMoves <= 0) minMoves = Math.Max(1, movesMade);
-        int stars = movesMade <= minMoves + 1 ? 3 : movesMade <= 2 * minMoves + 1 ? 2 : 1;
-        if (timeLimit > 0 && timeLeft < LowTimeShare * timeLimit) stars = Math.Max(1, stars - 1);
-        return stars;
+        int stars = MoveStars(movesMade, minMoves);
+        return TimeCostsStar(stars, timeLeft, timeLimit) ? stars - 1 : stars;
     }
+
+    /// <summary>The stars the moves alone earn.</summary>
+    public static int MoveStars(int movesMade, int minMoves)
+    {
+        if (minMoves <= 0) minMoves = Math.Max(1, movesMade);
+        return movesMade <= minMoves + 1 ? 3 : movesMade <= 2 * minMoves + 1 ? 2 : 1;
+    }
+
+    /// <summary>Whether the time left takes a star from <paramref name="moveStars"/> (it never takes the last one).</summary>
+    public static bool TimeCostsStar(int moveStars, float timeLeft, float timeLimit)
+        => moveStars > 1 && IsLowTime(timeLeft, timeLimit);
+
+    public static bool IsLowTime(float timeLeft, float timeLimit) => timeLimit > 0 && timeLeft < LowTimeShare * timeLimit;
 
     /// <summary>The best stars saved for a level (0 when never won); a damaged value reads within 0–3.</summary>
     public static int Saved(int level) => Store.ReadIntWithin(StoreKeys.StarsOf(level), 0, Most, 0);

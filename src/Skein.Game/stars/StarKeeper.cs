@@ -23,6 +23,8 @@ public class StarKeeper : Singleton<StarKeeper>
     public bool KeepsFixedStars = true;
     /// <summary>Raised once a win is rated, with its stars (0 for a skip).</summary>
     public event Action<int>? Rated;
+    /// <summary>Seconds left and the level's limit at the latest win.</summary>
+    public float TimeLeft, TimeLimit;
 
     private readonly PlanInBackground _plan = new();
     private Action? _moved, _won;
@@ -64,6 +66,8 @@ public class StarKeeper : Singleton<StarKeeper>
         {
             float limit = Level.TimeLimit;
             float left = TimeManager.Instance?.timeLeft ?? limit;
+            TimeLeft = left;
+            TimeLimit = limit;
             Earned = LevelStars.Rate(MovesMade, MinMoves ?? 0, left, limit);
             // A dealt level's stars are its day's (daily puzzle) or the run's, never a fixed level's.
             if (KeepsFixedStars) LevelStars.Keep(Level.Number, Earned);

@@ -70,6 +70,12 @@ public static class ChineseTexts
         ["stars.moves"] = "{0}步",
         ["stars.one_move_shortest"] = "1步，最少{1}步",
         ["stars.moves_shortest"] = "{0}步，最少{1}步",
+        ["stars.moves_cost"] = "{0}：-{1}星",
+        ["stars.moves_cost_many"] = "{0}：-{1}星",
+        ["stars.time"] = "剩余{0}秒（共{1}秒）",
+        ["stars.time_kept"] = "剩余{0}秒（共{1}秒）：没有失去星星",
+        ["stars.time_cost"] = "剩余{0}秒（共{1}秒）：不足{2}秒，-1星",
+        ["stars.no_time"] = "不限时",
 
         // Hints
         ["hint.thinking"] = "思考中……",
@@ -129,10 +135,15 @@ public static class ChineseTexts
         ["ad.service_none"] = "此版本尚未设置客服。",
         ["ad.more_title"] = "更多游戏",
         ["ad.more_text"] = "同一团队的更多谜题即将推出。\n敬请期待！",
-        ["ad.video_title"] = "激励视频",
-        ["ad.video_hint"] = "看完视频即可获得奖励",
-        ["ad.video_earned"] = "已获得奖励！关闭视频即可领取",
-        ["ad.video_ok"] = "好",
+        ["ad.video_title"] = "赞助视频",
+        ["ad.video_hint"] = "请看到最后：提前关闭不会获得任何东西",
+        ["ad.video_done"] = "感谢观看！",
+        ["ad.video_close"] = "关闭",
+        ["ad.video_closed_early"] = "提前关闭了视频：没有奖励",
+        ["toast.support_thanks"] = "感谢你的支持！",
+        ["quit.title"] = "退出游戏吗？",
+        ["quit.text"] = "你的进度已保存。",
+        ["quit.stay"] = "继续游戏",
 
         // Level titles and tips, by level file
         ["level_01.title"] = "第一个结",

@@ -70,6 +70,12 @@ public static class EnglishTexts
         ["stars.moves"] = "{0} moves",
         ["stars.one_move_shortest"] = "1 move, shortest win {1}",
         ["stars.moves_shortest"] = "{0} moves, shortest win {1}",
+        ["stars.moves_cost"] = "{0}: -{1} star",
+        ["stars.moves_cost_many"] = "{0}: -{1} stars",
+        ["stars.time"] = "{0} s of {1} left",
+        ["stars.time_kept"] = "{0} s of {1} left: no star lost",
+        ["stars.time_cost"] = "{0} s of {1} left: under {2} s, -1 star",
+        ["stars.no_time"] = "No time limit",
 
         // Hints
         ["hint.thinking"] = "Thinking...",
@@ -129,10 +135,15 @@ public static class EnglishTexts
         ["ad.service_none"] = "Customer service is not set up for this build.",
         ["ad.more_title"] = "More games",
         ["ad.more_text"] = "More puzzles from the same makers are on their way.\nCheck back soon!",
-        ["ad.video_title"] = "Rewarded video",
-        ["ad.video_hint"] = "Watch to the end to earn your reward",
-        ["ad.video_earned"] = "Reward earned! Close the video to collect it",
-        ["ad.video_ok"] = "OK",
+        ["ad.video_title"] = "Sponsored video",
+        ["ad.video_hint"] = "Watch to the end: closing early gives nothing",
+        ["ad.video_done"] = "Thanks for watching!",
+        ["ad.video_close"] = "Close",
+        ["ad.video_closed_early"] = "Video closed early: no reward",
+        ["toast.support_thanks"] = "Thank you for your support!",
+        ["quit.title"] = "Quit the game?",
+        ["quit.text"] = "Your progress is saved.",
+        ["quit.stay"] = "Keep playing",
 
         // Level titles and tips, by level file
         ["level_01.title"] = "First Knot",

@@ -100,4 +100,53 @@ public class AdDesktopLayerTests
         Assert.Equal(0, layer.Covering);
         Assert.Equal(1f, Clock.Scale);
     }
+
+    private static List<string> Toasts()
+    {
+        var labels = new List<TextLabel>();
+        SceneObject.FindAll(labels);
+        return labels.Where(l => l.Object.Transform.Parent?.Parent?.Object.Name == "Tip").Select(l => l.Text).ToList();
+    }
+
+    [Theory]
+    [InlineData("watched", "")] // the power-up's own toast
+    [InlineData("closed early", AdVideoOverlay.ClosedEarlyKey)]
+    [InlineData("support us", ExtraButton.SupportThanksKey)]
+    public void Every_video_ends_with_a_working_button_and_says_what_the_player_got(string how, string said)
+    {
+        using var scene = new HudTestScene(desktopAds: true);
+        if (how == "support us") new SceneObject("Extras").Add<ExtraButton>().PressBuyMoney();
+        else AdManager.Instance.ShowVideo(() => Tip.Show(UIManager.RewardToast(PowerUps.swipeCutRope, 1)));
+        var video = SceneObject.FindFirst<AdVideoOverlay>()!;
+        scene.Host.StepSeconds(how == "closed early" ? 1f : video.Seconds + 0.2f);
+
+        var labels = new List<TextLabel>();
+        video.Object.GetAllInChildren(labels);
+        Assert.DoesNotContain(labels, l => l.Object.IsActiveInScene && (l.Text.Contains("reward", StringComparison.OrdinalIgnoreCase) || l.Text == "OK"));
+        Assert.Equal(how != "closed early", video.EndButton!.IsInteractableNow && video.EndButton.Object.IsActiveInScene);
+        scene.Click(how == "closed early" ? video.CloseButton! : video.EndButton!);
+        scene.Host.StepFrames(3);
+
+        Assert.Equal(0, AdOverlays.Get().Covering);
+        Assert.Contains(how == "watched" ? UIManager.RewardToast(PowerUps.swipeCutRope, 1).Resolve() : Texts.Get(said), Toasts());
+    }
+
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 800)]
+    [InlineData(640, 480)]
+    public void The_video_fits_the_window(int width, int height)
+    {
+        using var scene = new HudTestScene(desktopAds: true);
+        scene.Host.Engine.Screen.Width = width;
+        scene.Host.Engine.Screen.Height = height;
+        AdManager.Instance.ShowVideo(null);
+        var video = SceneObject.FindFirst<AdVideoOverlay>()!;
+        scene.Host.StepSeconds(video.Seconds + 0.2f);
+        foreach (var part in new[] { "Frame/Screen", "Frame/Bar", "Frame/Done" })
+        {
+            var rect = video.Object.Transform.Find(part)!.Object.Get<UIRect>()!.ScreenRect;
+            Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.X + rect.Width <= width && rect.Y + rect.Height <= height, $"{part} at {rect} in {width}x{height}");
+        }
+    }
 }

@@ -80,6 +80,31 @@ public class StarTests
         Assert.Equal(2, keeper.Earned);
         var line = SceneObject.FindFirst<WinStarLine>()!;
         Assert.Equal(new[] { WinStarLine.Lit, WinStarLine.Lit, WinStarLine.Dim }, line.Stars.Select(s => s.Color));
+        Assert.Equal("3 moves, shortest win 1: -1 star", line.Moves!.Text);
+        Assert.EndsWith(": no star lost", line.Time!.Text);
+
+        // The same panel for a win in the shortest moves with little time left: the time line names the lost star.
+        keeper.MovesMade = 3;
+        keeper.MinMoves = 3;
+        keeper.TimeLeft = 2f;
+        keeper.TimeLimit = 16f;
+        line.Object.Switch(false);
+        line.Object.Switch(true);
+        Assert.Equal("3 moves, shortest win 3", line.Moves.Text);
+        Assert.Equal("2 s of 16 left: under 3 s, -1 star", line.Time.Text);
+    }
+
+    [Theory]
+    // moves made, shortest, time left, limit → moves line, time line
+    [InlineData(3, 3, 2f, 16f, "3 moves, shortest win 3", "2 s of 16 left: under 3 s, -1 star")]
+    [InlineData(3, 3, 9.5f, 16f, "3 moves, shortest win 3", "9 s of 16 left: no star lost")] // whole seconds, as the timer shows them
+    [InlineData(5, 2, 9f, 16f, "5 moves, shortest win 2: -1 star", "9 s of 16 left: no star lost")]
+    [InlineData(9, 3, 9f, 16f, "9 moves, shortest win 3: -2 stars", "9 s of 16 left: no star lost")]
+    [InlineData(9, 3, 1f, 16f, "9 moves, shortest win 3: -2 stars", "1 s of 16 left")] // one star is never taken
+    public void The_win_panel_says_both_parts_of_the_rule_and_which_cost_a_star(int moves, int shortest, float left, float limit, string movesLine, string timeLine)
+    {
+        Assert.Equal(movesLine, WinStarLine.MovesText(false, moves, shortest));
+        Assert.Equal(timeLine, WinStarLine.TimeText(LevelStars.MoveStars(moves, shortest), left, limit));
     }
 
     [Fact]

@@ -81,4 +81,47 @@ public sealed class HomeSceneTests
         }
         finally { HomeScene.Play = before; }
     }
+
+    [Theory]
+    [InlineData("keep playing", false)]
+    [InlineData("escape", false)]
+    [InlineData("quit", true)]
+    public void Quit_on_home_asks_first(string answer, bool quits)
+    {
+        NativeClasses.Register(NativeClasses.PlayerClass, NativeClasses.CurrentActivity, () => new DesktopAdLayer(GameOnScreen.Now));
+        try
+        {
+            using var host = new HeadlessHost(GameScenes.BuildList(), rethrowFaults: true);
+            PastTheSplash(host);
+            SceneObject.FindFirst<ExtraButton>()!.PressQuitGameBtn();
+            host.StepFrames(2);
+            Assert.False(host.Engine.QuitRequested);
+            var ask = AdOverlays.Get().Object.Transform.Find("QuitConfirm")!;
+            Assert.True(ask.Object.IsActiveInScene);
+
+            if (answer == "escape")
+            {
+                host.Key(Key.Escape, true);
+                host.Step();
+                host.Key(Key.Escape, false);
+                host.Step();
+            }
+            else
+            {
+                var button = ask.Find(answer == "quit" ? "Card/Quit" : "Card/KeepPlaying")!.Object.Get<Button>()!;
+                host.PointerDown(button.ScreenRect.Center);
+                host.Step();
+                host.PointerUp(button.ScreenRect.Center);
+                host.Step();
+            }
+            host.StepFrames(2);
+            Assert.Equal(quits, host.Engine.QuitRequested);
+            if (!quits) Assert.Equal(0, AdOverlays.Get().Covering);
+        }
+        finally
+        {
+            NativeClasses.Unregister(NativeClasses.PlayerClass, NativeClasses.CurrentActivity);
+            ClassWideState.Reset();
+        }
+    }
 }

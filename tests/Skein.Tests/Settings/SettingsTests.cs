@@ -124,7 +124,10 @@ public sealed class SettingsTests : IDisposable
         Assert.False(PlayerSettings.Fullscreen);
 
         Click(Box("Canvas/SettingPanel/Card/QuitBtn").Center);
-        _host.StepFrames(2); // the quit goes through the ad layer's reply path
+        _host.StepFrames(2); // the quit goes through the ad layer, which asks first
+        Assert.False(_host.Engine.QuitRequested);
+        Click(AdOverlays.Get().Object.Transform.Find("QuitConfirm/Card/Quit")!.Object.Get<UIRect>()!.ScreenRect.Center);
+        _host.StepFrames(2);
         Assert.True(_host.Engine.QuitRequested);
         Assert.Equal(0, new SettingsStore(_host.DataFolder, new Logger(null, true, false)).ReadInt(StoreKeys.RopePatterns, 1));
     }

@@ -13,7 +13,8 @@ public sealed class ShellWindowTests : IDisposable
 {
     // Window points of the screens' parts (canvas units × 2/3 from the window's centre or corners).
     private static readonly (int X, int Y) DialogHeader = (300, 100), Agree = (787, 596), PlayBody = (515, 475),
-        Advice = (300, 400), Banner = (450, 690), ChestHeader = (400, 120), Chest = (640, 353), VideoClose = (63, 63);
+        Advice = (300, 400), Banner = (450, 690), ChestHeader = (400, 120), Chest = (640, 353), VideoClose = (63, 63),
+        QuitHeader = (400, 237), KeepPlaying = (513, 457), QuitConfirm = (767, 457);
     private static readonly int[] ExtraSlotX = { 46, 146, 246 };
     private const int ExtraY = 56;
 
@@ -62,7 +63,17 @@ public sealed class ShellWindowTests : IDisposable
         Assert.False(IsWhite(w.Pixel(ExtraSlotX[2], ExtraY)), "A third extra button shows.");
         Assert.True(IsBannerNavy(w.Pixel(Banner.X, Banner.Y)), "An unshielded player sees the menu's banner.");
 
+        // Quit asks first: Keep playing goes back to the menu, the second Quit closes the game.
         w.Click(ExtraSlotX[1], ExtraY);
+        Assert.True(w.WaitFor(QuitHeader.X, QuitHeader.Y, IsViolet, 10), "Quit did not ask first.\n" + w.Output);
+        Thread.Sleep(300);
+        w.Screenshot("4b-quit-asks.png");
+        w.Click(KeepPlaying.X, KeepPlaying.Y);
+        Assert.True(w.WaitFor(QuitHeader.X, QuitHeader.Y, c => !IsViolet(c), 10), "Keep playing did not close the question.");
+        Assert.False(w.Game.HasExited, "Keep playing closed the game.");
+        w.Click(ExtraSlotX[1], ExtraY);
+        Assert.True(w.WaitFor(QuitHeader.X, QuitHeader.Y, IsViolet, 10), "Quit did not ask again.");
+        w.Click(QuitConfirm.X, QuitConfirm.Y);
         Assert.Equal(0, w.WaitForExit());
         Assert.Contains("退出游戏", w.Output);
         _out.WriteLine("screenshots: " + w.Shots);

@@ -18,7 +18,14 @@ public sealed class AdOverlays : Component
     private SceneObject? _banner;
     private SceneObject? _nativePanel;
     private double _lastInterstitialAt = double.NaN, _lastVideoAt = double.NaN;
-    private int _lastInterstitialLevel;
+    private IGameOnScreen? _game;
+    private GameScreen _screen = GameScreen.Other;
+    private double _screenSince;
+    private int _levelsWon, _winsAtLastInterstitial;
+    private bool _levelEnded, _pending;
+
+    /// <summary>Interstitials shown in this run.</summary>
+    public int InterstitialsShown { get; private set; }
 
     /// <summary>Height of the banner strip in canvas units (the game's canvases share one scale).</summary>
     public const float BannerHeight = 96f;
@@ -32,6 +39,8 @@ public sealed class AdOverlays : Component
 
     protected override void OnAfterUpdate()
     {
+        FollowScreen();
+        if (_pending) TryInterstitial(asked: false);
         // The strip keeps a margin inside a narrow window.
         if (_banner.Exists() && Get<Canvas>() is { } canvas)
         {
@@ -103,20 +112,60 @@ public sealed class AdOverlays : Component
     }
 
     /// <summary>
-    /// The native advert if the pacing lets it through now, on <paramref name="level"/> with the settings panel
-    /// open or not; otherwise one log line says why not.
+    /// The native advert, asked for by <paramref name="game"/>'s screen: shown if the pacing lets it through now,
+    /// kept until the screen has settled or a press has ended if only that holds it, otherwise dropped with a
+    /// log line that says why.
     /// </summary>
-    public void ShowInterstitial(int level, bool settingsOpen)
+    public void ShowInterstitial(IGameOnScreen game)
     {
+        Watch(game);
+        _pending = false;
+        TryInterstitial(asked: true);
+    }
+
+    /// <summary>Follows the screens <paramref name="game"/> shows: which pause the player is at, since when, and the wins.</summary>
+    public void Watch(IGameOnScreen game)
+    {
+        if (ReferenceEquals(_game, game)) return;
+        _game = game;
+        _screen = GameScreen.Other;
+        FollowScreen();
+    }
+
+    private void FollowScreen()
+    {
+        if (_game == null) return;
+        var screen = _game.Screen;
+        if (screen == _screen) return;
+        if (screen == GameScreen.WinPanel) _levelsWon++;
+        if (screen is GameScreen.WinPanel or GameScreen.LossPanel) _levelEnded = true;
+        _screen = screen;
+        _screenSince = Engine.Clock.UnscaledNow;
+        if (_pending)
+        {
+            _pending = false;
+            Log.Line("DesktopAdLayer: interstitial dropped: the pause it was asked at has ended");
+        }
+    }
+
+    private bool AtPause => _screen is GameScreen.WinPanel or GameScreen.LossPanel || (_screen == GameScreen.Home && _levelEnded);
+
+    private void TryInterstitial(bool asked)
+    {
+        if (_game == null) return;
         double now = Engine.Clock.UnscaledNow;
-        string? reason = AdPacing.FromStore().HoldBackReason(level, now, _lastInterstitialAt, _lastInterstitialLevel, _lastVideoAt, settingsOpen);
+        var moment = new AdMoment(_game.LevelOnScreen, now, _lastInterstitialAt, _levelsWon - _winsAtLastInterstitial, _lastVideoAt,
+                                  _game.IsSettingsOpen, _game.IsCountdownRunning, AtPause, _screenSince, _game.IsPressing);
+        string? reason = AdPacing.FromStore().HoldBackReason(moment, out bool waitForIt);
         if (reason != null)
         {
-            Log.Line($"DesktopAdLayer: interstitial held back: {reason}");
+            if (waitForIt) _pending = true;
+            if (asked) Log.Line($"DesktopAdLayer: interstitial held back: {reason}{(waitForIt ? "; it waits" : "")}");
             return;
         }
+        _pending = false;
         _lastInterstitialAt = now;
-        _lastInterstitialLevel = level;
+        _winsAtLastInterstitial = _levelsWon;
         ShowNativePanel();
     }
 
@@ -127,6 +176,7 @@ public sealed class AdOverlays : Component
     public void ShowNativePanel()
     {
         if (_nativePanel.Exists() && _nativePanel.IsActiveSelf) return;
+        InterstitialsShown++;
         var (shade, card) = CoveringCard("NativeAd", new Vector2(820, 560), UiKit.Text("ad.sponsored"));
         UiKit.Icon(card, "star", 150, UiKit.Accent, new Vector2(0, 40));
         UiKit.Label(card, "Text", UiKit.Text("ad.native_text"), 38, UiKit.Ink,
@@ -149,6 +199,22 @@ public sealed class AdOverlays : Component
                     new Vector2(0.5f), new Vector2(0, -70), new Vector2(800, 130));
         var back = UiKit.PillButton(card, "Back", new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(420, 92), UiKit.Violet, "play", UiKit.Text("ad.page_back"));
         back.OnClick.AddPersistent(() => Close(shade));
+    }
+
+    /// <summary>
+    /// Quit asks first: a card with Quit and Keep playing; Keep playing, the corner's close and Esc all go back.
+    /// One at a time.
+    /// </summary>
+    public void AskToQuit()
+    {
+        var open = Object.Transform.Find("QuitConfirm");
+        if (open != null && open.Object.IsActiveSelf) return;
+        var (shade, card) = CoveringCard("QuitConfirm", new Vector2(820, 480), UiKit.Text("quit.title"));
+        UiKit.Label(card, "Text", UiKit.Text("quit.text"), 40, UiKit.Ink, new Vector2(0.5f), new Vector2(0, 30), new Vector2(720, 90));
+        var stay = UiKit.PillButton(card, "KeepPlaying", new Vector2(0.5f, 0f), new Vector2(-190, 44), new Vector2(340, 100), UiKit.Mint, "play", UiKit.Text("quit.stay"), 40);
+        stay.OnClick.AddPersistent(() => Close(shade));
+        var quit = UiKit.PillButton(card, "Quit", new Vector2(0.5f, 0f), new Vector2(190, 44), new Vector2(340, 100), UiKit.Berry, "power", UiKit.Text("home.quit"), 40);
+        quit.OnClick.AddPersistent(Application.Quit); // the engine flushes the store before it asks to close
     }
 
     /// <summary>A page of text with a close button (privacy policy, customer service, more games).</summary>

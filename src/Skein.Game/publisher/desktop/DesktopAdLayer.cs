@@ -14,15 +14,16 @@ public sealed class DesktopAdLayer(IGameOnScreen game) : JavaObject
 
     public override void Call(string methodName, params string[] args)
     {
+        AdOverlays.Get().Watch(game);
         switch (methodName)
         {
             case "ShowBanner": AdOverlays.Get().ShowBanner(); break;
-            case "ChaPing": AdOverlays.Get().ShowInterstitial(game.LevelOnScreen, game.IsSettingsOpen); break;
+            case "ChaPing": AdOverlays.Get().ShowInterstitial(game); break;
             case "GameVideo1": ShowVideo(args); break;
             case "Hide": AdOverlays.Get().ShowPrivacy(); break;
             case "KeFu": AdOverlays.Get().ShowInfo(new TextKey("ad.service_title"), ServiceText()); break;
             case "MoreGame": AdOverlays.Get().ShowInfo(new TextKey("ad.more_title"), new TextKey("ad.more_text")); break;
-            case "QuitGame": Application.Quit(); break; // the engine flushes the store before it asks to close
+            case "QuitGame": AdOverlays.Get().AskToQuit(); break;
             case "JudgeChannel": Messages.Send(ReplyTarget, "SetPlatform", AdSettings.FromStore().Channel); break;
             default: Log.Warning($"DesktopAdLayer: no method {methodName}; the call is ignored"); break;
         }
