@@ -216,12 +216,15 @@ public sealed class FramePieces
         {
             case Image image:
                 if (image.DrawColor.A <= 0.002f) return PixelBox.Empty;
-                if (string.IsNullOrEmpty(image.Sprite))
+                // Raised shapes cast a soft shadow down to nine canvas units below them; an icon's strokes
+                // keep to the square in its box but for their smoothed ends.
+                if (!string.IsNullOrEmpty(image.Sprite) || image.Shape == ImageShape.Icon)
                 {
-                    // Raised shapes cast a soft shadow down to nine canvas units below them.
-                    if (image.Shape == ImageShape.RoundedRect) box = box.Reaching(0, 0, 0, 10 * scale);
-                    else if (image.Shape == ImageShape.Circle) box = box.Reaching(0, 0, 0, 6 * scale);
+                    float reach = 0.1f * MathF.Min(r.Width, r.Height);
+                    box = box.Reaching(reach, reach, reach, reach);
                 }
+                else if (image.Shape == ImageShape.RoundedRect) box = box.Reaching(0, 0, 0, 10 * scale);
+                else if (image.Shape == ImageShape.Circle) box = box.Reaching(0, 0, 0, 6 * scale);
                 break;
             case TextLabel label:
                 if (label.DrawAlpha <= 0f || label.Text.Length == 0) return PixelBox.Empty;
