@@ -54,6 +54,12 @@ public sealed class FrameRateToggle : Component
         if (Keyboard.WentDown(ToggleKey)) SetShown(!IsShown);
     }
 
+    // The readout stands above the advert banner while it shows, so the banner's badge stays readable.
+    protected override void OnAfterUpdate()
+    {
+        if (_label?.Get<UIRect>() is { } rect) rect.AnchoredPosition = new Vector2(0, AdOverlays.BannerBandPixels);
+    }
+
     private void Apply(bool shown)
     {
         if (_display != null) _display.showFramerate = shown;

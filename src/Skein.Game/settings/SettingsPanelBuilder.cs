@@ -22,6 +22,9 @@ public static class SettingsPanelBuilder
         var group = UiKit.Group(panel, 0f, false, false);
         UiKit.Paint(panel, UiKit.Shade, ImageShape.Rect);
         var card = UiKit.Card(panel, UiKit.Text("settings.title"), _cardSize, UiKit.Violet);
+        var fit = card.Add<FitInCanvas>(); // a short window or the banner never cuts the card's buttons
+        fit.Size = _cardSize;
+        fit.KeepBannerFree = true;
 
         float y = -180;
         VolumeRow(card, y);

@@ -12,12 +12,20 @@ public sealed class FitInCanvas : Component
 {
     public Vector2 Size = new(1400, 900);
     public float Margin = 40f;
+    /// <summary>Keeps the advert banner's band along the bottom free: the box fits and centres above it.</summary>
+    public bool KeepBannerFree;
 
     protected override void OnAfterUpdate()
     {
         var canvas = GetInParent<Canvas>();
         if (canvas == null) return;
         var room = canvas.Size;
+        if (KeepBannerFree)
+        {
+            float band = AdOverlays.BannerBand;
+            room.Y -= band;
+            if (Get<UIRect>() is { } rect) rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, band * 0.5f);
+        }
         float scale = MathF.Min(1f, MathF.Min(room.X / (Size.X + 2 * Margin), room.Y / (Size.Y + 2 * Margin)));
         if (!float.IsFinite(scale) || scale <= 0) scale = 1f;
         Transform.LocalScale = new Vector3(scale, scale, 1f);

@@ -71,7 +71,7 @@ public sealed class LanguageWindowTests : IDisposable
         var play = mirror.Box("Play Button");
         screen.Click((int)play.Center.X, (int)play.Center.Y);
         Thread.Sleep(1500);
-        mirror.Level(1, banner: false);
+        mirror.Level(1, banner: true);
         var levelLabel = mirror.Box("LevelPill");
         var chineseLevel = WaitSteady(levelLabel);
         Shot("level-zh");

@@ -19,7 +19,8 @@ public static class LevelHud
         WinStarLine.Build(hud.winPanel);
         if (!string.IsNullOrWhiteSpace(level.Tip) && Texts.Has(TipKey(level).Key)) // a tip the tables lack is not shown half-translated
         {
-            UiKit.Label(panel, "LevelTip", TipKey(level), 28, UiKit.Ink, new Vector2(0.5f, 1f), new Vector2(0, -292), new Vector2(1000, 34));
+            var tip = UiKit.Label(panel, "LevelTip", TipKey(level), 28, UiKit.Ink, new Vector2(0.5f, 1f), new Vector2(0, -292), new Vector2(1000, 34));
+            tip.Object.Add<KeepReadable>(); // a small window shrinks the HUD, not the tip below reading size
         }
         if (level.Number == 1) BuildTutorial(level, hud, panel, parts);
         if (string.IsNullOrWhiteSpace(level.Title)) return;

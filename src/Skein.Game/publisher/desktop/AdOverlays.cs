@@ -35,6 +35,9 @@ public sealed class AdOverlays : Component
     /// <summary>Canvas units along the bottom edge that layouts keep free: the banner and a gap while it shows, else 0.</summary>
     public static float BannerBand => _current != null && _current._banner.Exists() && _current._banner.IsActiveInScene ? BannerHeight + 16f : 0f;
 
+    /// <summary>The same band in window pixels, for layers that keep pixel sizes.</summary>
+    public static float BannerBandPixels => BannerBand * (_current?.Get<Canvas>()?.ScaleFactor ?? 1f);
+
     protected override void OnCreate() => _current = this;
 
     protected override void OnAfterUpdate()
