@@ -7,13 +7,19 @@ namespace Skein.Engine;
 /// <summary>
 /// An exclusive lock between processes, named after a folder and a purpose: a small file in the user's
 /// runtime folder (or the temporary folder), held open without sharing, which the system lets go of when
-/// the holder ends, a kill included. Nothing is written into the folder the lock is named after.
+/// the holder ends, a kill included. Nothing is written into the folder the lock is named after. The holder
+/// removes the file as it lets go (a kill leaves it, to be taken again), so locks do not pile up there.
 /// </summary>
 public sealed class FolderLock : IDisposable
 {
     private readonly FileStream _file;
+    private readonly string _path;
 
-    private FolderLock(FileStream file) => _file = file;
+    private FolderLock(FileStream file, string path)
+    {
+        _file = file;
+        _path = path;
+    }
 
     /// <summary>Where the lock and its neighbours (a socket of the same name) lie for <paramref name="folder"/>.</summary>
     public static string PathFor(string folder, string purpose)
@@ -27,7 +33,8 @@ public sealed class FolderLock : IDisposable
     /// <summary>The lock, or null at once when another holder has it (or it cannot be made).</summary>
     public static FolderLock? TryTake(string folder, string purpose)
     {
-        try { return new FolderLock(new FileStream(PathFor(folder, purpose), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None)); }
+        string path = PathFor(folder, purpose);
+        try { return new FolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None), path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
@@ -41,5 +48,15 @@ public sealed class FolderLock : IDisposable
         }
     }
 
-    public void Dispose() => _file.Dispose();
+    /// <summary>
+    /// Removes the file, then lets go. A waiter opens the path afresh on each try and so takes the next file
+    /// made there; only one that opened the removed file and locks it in the very instant it is let go could
+    /// hold beside a newer holder, and even then every write of the store stays a whole file.
+    /// </summary>
+    public void Dispose()
+    {
+        try { File.Delete(_path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* the next holder reuses it */ }
+        _file.Dispose();
+    }
 }
