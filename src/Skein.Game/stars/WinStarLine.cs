@@ -28,7 +28,7 @@ public sealed class WinStarLine : Component
         for (int i = -1; i <= 1; i++)
             line.Stars[i + 1] = UiKit.Icon(line.Object, "star", i == 0 ? 170 : 130, Lit, new Vector2(i * 170, i == 0 ? 60 : 40));
         line.Moves = UiKit.Label(line.Object, "Moves", "", 36, UiKit.Ink, new Vector2(0.5f), new Vector2(0, -60), new Vector2(700, 50));
-        line.Time = UiKit.Label(line.Object, "Time", "", 36, UiKit.Ink, new Vector2(0.5f), new Vector2(0, -112), new Vector2(700, 50));
+        line.Time = UiKit.Label(line.Object, "Time", "", 34, UiKit.Ink, new Vector2(0.5f), new Vector2(0, -106), new Vector2(700, 44)); // clear of the Next button below
         return line;
     }
 
