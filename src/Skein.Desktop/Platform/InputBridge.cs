@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Skein.Engine;
+using GamepadButton = Skein.Engine.GamepadButton;
 
 namespace Skein.Desktop.Platform;
 
@@ -13,7 +14,8 @@ namespace Skein.Desktop.Platform;
 /// a release. A key pressed and released inside one poll is still in raylib's queue of pressed keys and is
 /// reported as a tap. On an X server the button's presses and releases come one by one from the server
 /// itself (<see cref="X11ButtonEvents"/>), so even a click that falls entirely inside a slow frame's drawing
-/// is kept.
+/// is kept. The first gamepad raylib finds is sampled at the same polls: its buttons and left stick go to
+/// the engine's gamepad input; unplugged, it lets go of what it held.
 /// </summary>
 /// <remarks>
 /// Raylib's desktop backend only emulates one touch from the left mouse button, so touches are not
@@ -38,6 +40,9 @@ public sealed class InputBridge : IDisposable
     private readonly X11ButtonEvents? _x11;
     private readonly bool[] _rawChanges = new bool[64];
     private double _disagreeSince = double.NaN;
+    private readonly bool[] _padDown = new bool[(int)GamepadButton.Count];
+    private int _pad = -1;
+    private Vector2 _stick;
 
     /// <param name="events">The window's event pump; its polls keep a close request that arrives meanwhile.</param>
     /// <param name="log">Where the bridge says once that the window system cannot report clicks one by one.</param>
@@ -136,7 +141,62 @@ public sealed class InputBridge : IDisposable
             _queue.Add(new InputEvent(InputEventKind.KeyDown, key, _position));
             _queue.Add(new InputEvent(InputEventKind.KeyUp, key, _position));
         }
+        SampleGamepad();
         if (_queue.Count != queued) _lastActivity = Raylib.GetTime();
+    }
+
+    // The first gamepad raylib sees plays; one that goes away lets go of what it held, and nothing else changes.
+    private void SampleGamepad()
+    {
+        if (_pad < 0 || !Raylib.IsGamepadAvailable(_pad))
+        {
+            if (_pad >= 0) ReleasePad();
+            _pad = -1;
+            for (int i = 0; i < MaxGamepads && _pad < 0; i++) if (Raylib.IsGamepadAvailable(i)) _pad = i;
+            if (_pad < 0) return;
+        }
+        for (int b = 1; b < _padMap.Length; b++)
+        {
+            bool down = Raylib.IsGamepadButtonDown(_pad, _padMap[b]);
+            if (down == _padDown[b]) continue;
+            _padDown[b] = down;
+            _input.ReportGamepadButton((GamepadButton)b, down);
+            _lastActivity = Raylib.GetTime();
+        }
+        var stick = new Vector2(Raylib.GetGamepadAxisMovement(_pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(_pad, GamepadAxis.LeftY));
+        if (stick == _stick) return;
+        _stick = stick;
+        _input.ReportLeftStick(stick);
+        if (stick.Length() >= InputState.StickDeadZone) _lastActivity = Raylib.GetTime();
+    }
+
+    private void ReleasePad()
+    {
+        Array.Clear(_padDown);
+        _stick = Vector2.Zero;
+        _input.ReportGamepadLost();
+    }
+
+    private const int MaxGamepads = 4;
+
+    private static readonly Raylib_cs.GamepadButton[] _padMap = BuildPadMap();
+
+    private static Raylib_cs.GamepadButton[] BuildPadMap()
+    {
+        var map = new Raylib_cs.GamepadButton[(int)GamepadButton.Count];
+        map[(int)GamepadButton.DPadUp] = Raylib_cs.GamepadButton.LeftFaceUp;
+        map[(int)GamepadButton.DPadDown] = Raylib_cs.GamepadButton.LeftFaceDown;
+        map[(int)GamepadButton.DPadLeft] = Raylib_cs.GamepadButton.LeftFaceLeft;
+        map[(int)GamepadButton.DPadRight] = Raylib_cs.GamepadButton.LeftFaceRight;
+        map[(int)GamepadButton.A] = Raylib_cs.GamepadButton.RightFaceDown;
+        map[(int)GamepadButton.B] = Raylib_cs.GamepadButton.RightFaceRight;
+        map[(int)GamepadButton.X] = Raylib_cs.GamepadButton.RightFaceLeft;
+        map[(int)GamepadButton.Y] = Raylib_cs.GamepadButton.RightFaceUp;
+        map[(int)GamepadButton.LeftShoulder] = Raylib_cs.GamepadButton.LeftTrigger1;
+        map[(int)GamepadButton.RightShoulder] = Raylib_cs.GamepadButton.RightTrigger1;
+        map[(int)GamepadButton.Start] = Raylib_cs.GamepadButton.MiddleRight;
+        map[(int)GamepadButton.Select] = Raylib_cs.GamepadButton.MiddleLeft;
+        return map;
     }
 
     private void SampleButton(bool down)

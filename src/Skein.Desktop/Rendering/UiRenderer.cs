@@ -119,6 +119,11 @@ public sealed class UiRenderer
             case ImageShape.Icon:
                 _icons.Draw(image.IconId, box, rl);
                 break;
+            case ImageShape.Outline:
+                float corner = MathF.Min(image.CornerRadius * scale, MathF.Min(box.Width, box.Height) * 0.5f);
+                float shorter = MathF.Min(box.Width, box.Height);
+                Raylib.DrawRectangleRoundedLinesEx(box, shorter > 0 ? Math.Clamp(corner * 2f / shorter, 0f, 1f) : 0f, 16, Image.OutlineWidth * scale, rl);
+                break;
         }
     }
 

@@ -28,9 +28,13 @@ public sealed class GameEngine : IDisposable
         Store = new SettingsStore(Options.DataFolder, Log);
         Screen = new ScreenState();
         Pointer = new PointerSystem();
+        Navigation = new NavigationInput();
+        Focus = new FocusSystem();
         Tweens = new TweenSystem();
         Audio = new AudioSystem();
+        AddSystem(Navigation);
         AddSystem(Pointer);
+        AddSystem(Focus);
         AddSystem(Tweens);
         AddSystem(Audio);
     }
@@ -51,6 +55,10 @@ public sealed class GameEngine : IDisposable
     public SettingsStore Store { get; }
     public ScreenState Screen { get; }
     public PointerSystem Pointer { get; }
+    /// <summary>The keys and the gamepad as the screen's navigation actions.</summary>
+    public NavigationInput Navigation { get; }
+    /// <summary>The keyboard and gamepad focus over the UI and the world's focus targets.</summary>
+    public FocusSystem Focus { get; }
     public TweenSystem Tweens { get; }
     public AudioSystem Audio { get; }
     /// <summary>The web transport; replacing it disposes the one before.</summary>

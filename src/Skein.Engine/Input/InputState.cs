@@ -30,6 +30,13 @@ public sealed class InputState
     private readonly Touch[] _touches = new Touch[MaxTouches];
     private int _rawTouchCount;
 
+    private readonly bool[] _rawPad = new bool[(int)GamepadButton.Count];
+    private readonly bool[] _rawPadPressed = new bool[(int)GamepadButton.Count];
+    private readonly bool[] _pad = new bool[(int)GamepadButton.Count];
+    private readonly bool[] _padBefore = new bool[(int)GamepadButton.Count];
+    private Vector2 _rawStick;
+    private InputDevice _rawLastDevice = InputDevice.Pointer;
+
     private Vector2 _rawPointer;
     private bool _rawHeld, _rawPressed, _rawReleased;
     private readonly PointerButtonEvent[] _rawButtons = new PointerButtonEvent[MaxButtonEvents];
@@ -51,6 +58,17 @@ public sealed class InputState
     public Touch TouchAt(int index) => _touches[index];
     public PointerButtonEvent ButtonEventAt(int index) => _buttons[index];
 
+    /// <summary>The gamepad's left stick, each axis -1..1, y down (as screen rows).</summary>
+    public Vector2 LeftStick { get; private set; }
+    /// <summary>The device the player used last, up to the last frame.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
+    /// <summary>Stick travel below which it counts as at rest (and does not make the gamepad the last device).</summary>
+    public const float StickDeadZone = 0.35f;
+
+    public bool IsPadHeld(GamepadButton button) => _pad[(int)button];
+    public bool PadWentDown(GamepadButton button) => _pad[(int)button] && !_padBefore[(int)button];
+    public bool PadWentUp(GamepadButton button) => !_pad[(int)button] && _padBefore[(int)button];
+
     public bool IsKeyHeld(Key key) => _keys[(int)key];
     public bool KeyWentDown(Key key) => _keys[(int)key] && !_keysBefore[(int)key];
     public bool KeyWentUp(Key key) => !_keys[(int)key] && _keysBefore[(int)key];
@@ -59,13 +77,16 @@ public sealed class InputState
 
     public void ReportPointerMove(Vector2 position)
     {
-        if (float.IsFinite(position.X) && float.IsFinite(position.Y)) _rawPointer = position;
+        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y)) return;
+        if (position != _rawPointer) _rawLastDevice = InputDevice.Pointer;
+        _rawPointer = position;
     }
 
     public void ReportPointerButton(bool down)
     {
         if (down == _rawHeld) return;
         _rawHeld = down;
+        _rawLastDevice = InputDevice.Pointer;
         if (down) _rawPressed = true; else _rawReleased = true;
         // A full queue keeps the latest state: the last slot becomes this change and its pair is dropped.
         if (_rawButtonCount == MaxButtonEvents) _rawButtonCount -= 2;
@@ -81,7 +102,34 @@ public sealed class InputState
     {
         if (key <= Key.None || key >= Key.Count) return;
         _rawKeys[(int)key] = down;
-        if (down) _rawKeyPressed[(int)key] = true;
+        if (!down) return;
+        _rawKeyPressed[(int)key] = true;
+        _rawLastDevice = InputDevice.Keyboard;
+    }
+
+    /// <summary>A gamepad button went down or up (any pad: the game plays with one).</summary>
+    public void ReportGamepadButton(GamepadButton button, bool down)
+    {
+        if (button <= GamepadButton.None || button >= GamepadButton.Count) return;
+        _rawPad[(int)button] = down;
+        if (!down) return;
+        _rawPadPressed[(int)button] = true;
+        _rawLastDevice = InputDevice.Gamepad;
+    }
+
+    /// <summary>The left stick's position, each axis -1..1, y down; out-of-range or broken values are clamped or dropped.</summary>
+    public void ReportLeftStick(Vector2 position)
+    {
+        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y)) return;
+        _rawStick = Vector2.Clamp(position, -Vector2.One, Vector2.One);
+        if (_rawStick.Length() >= StickDeadZone) _rawLastDevice = InputDevice.Gamepad;
+    }
+
+    /// <summary>The gamepad went away: whatever it held is let go, as if released.</summary>
+    public void ReportGamepadLost()
+    {
+        Array.Clear(_rawPad);
+        _rawStick = Vector2.Zero;
     }
 
     /// <summary>Replaces the fingers on the screen (up to <see cref="MaxTouches"/>).</summary>
@@ -117,6 +165,15 @@ public sealed class InputState
             _rawKeyPressed[i] = false;
         }
 
+        Array.Copy(_pad, _padBefore, _pad.Length);
+        for (int i = 0; i < _pad.Length; i++)
+        {
+            _pad[i] = _rawPad[i] || (_rawPadPressed[i] && !_padBefore[i]);
+            _rawPadPressed[i] = false;
+        }
+        LeftStick = _rawStick;
+        LastDevice = _rawLastDevice;
+
         TouchCount = _rawTouchCount;
         Array.Copy(_rawTouches, _touches, _rawTouchCount);
         // With no fingers on the screen the mouse counts as one, pointer id 0, from its press to its release,
@@ -147,6 +204,17 @@ public static class Pointer
     public static Touch TouchAt(int index) => S.TouchAt(index);
     /// <summary>Whether the pointer is over a UI element that blocks input (so the world would not get a press).</summary>
     public static bool IsOverUI => GameEngine.Current?.Pointer.IsPointerOverUI ?? false;
+}
+
+/// <summary>Game-facing view of the gamepad in the current frame.</summary>
+public static class Gamepad
+{
+    private static InputState S => GameEngine.Require.Input;
+    public static bool IsHeld(GamepadButton button) => S.IsPadHeld(button);
+    public static bool WentDown(GamepadButton button) => S.PadWentDown(button);
+    public static bool WentUp(GamepadButton button) => S.PadWentUp(button);
+    /// <summary>The device the player used last: the HUD shows the keys or the pad's buttons accordingly.</summary>
+    public static InputDevice LastDevice => GameEngine.Current?.Input.LastDevice ?? InputDevice.Pointer;
 }
 
 /// <summary>Game-facing view of the keys in the current frame.</summary>

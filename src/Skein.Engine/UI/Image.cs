@@ -18,6 +18,8 @@ public sealed class Image : UIElement
     public string IconId { get; set; } = "";
     /// <summary>Corner radius for RoundedRect, in canvas units (times <see cref="UIElement.PixelScale"/> for pixels).</summary>
     public float CornerRadius { get; set; } = 16f;
+    /// <summary>Width of an <see cref="ImageShape.Outline"/> line, canvas units.</summary>
+    public const float OutlineWidth = 8f;
     /// <summary>Fraction shown from the left, 0..1 (progress bars).</summary>
     public float FillFraction { get => _fill; set => _fill = Math.Clamp(float.IsNaN(value) ? 1f : value, 0f, 1f); }
 

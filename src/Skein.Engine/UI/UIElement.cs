@@ -28,6 +28,9 @@ public abstract class UIElement : Component
     /// <summary>Whether this kind of element can take the pointer at all (images, buttons and sliders; not labels).</summary>
     public bool CatchesPointer { get; set; }
 
+    /// <summary>The focusable control with the highest priority on a screen gets the keyboard's first focus.</summary>
+    public int FocusPriority { get; set; }
+
     protected UIElement(bool catchesPointer) { CatchesPointer = catchesPointer; }
 
     /// <summary>Product of the alphas of the UI groups on this object and its parents up to the canvas.</summary>

@@ -251,6 +251,7 @@ public static class HomeScene
         UiKit.Paint(buttonObject, Orange, ImageShape.RoundedRect, radius: 75);
         var button = buttonObject.Add<Button>();
         button.PressedTint = new Color(0.86f, 0.8f, 0.78f);
+        button.FocusPriority = 1; // the keys start on play
         var squash = UiKit.ScaleTween(buttonObject, Vector3.One, new Vector3(0.9f, 0.9f, 1f), 0.09f, Ease.OutQuad);
         squash.AutoPlay = false;
         squash.IsUnscaled = true;

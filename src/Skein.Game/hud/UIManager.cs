@@ -149,7 +149,7 @@ public class UIManager : Singleton<UIManager>, ILevelEndScreens, IPowerUpHud
             if (whole != _shownTime) { _shownTime = whole; txt_Timer.Text = ShownTimerText(time.timeLeft, whole); }
         }
         // Esc closes the topmost thing first: an advert over the level, else the settings panel.
-        if (Keyboard.WentDown(Key.Escape) && !AdOverlays.CloseTopmost()) ToggleSettings();
+        if (BackAction.Take() && !AdOverlays.CloseTopmost()) ToggleSettings();
     }
 
     // Each second's text is made once per run: a running countdown then changes its label without allocating.

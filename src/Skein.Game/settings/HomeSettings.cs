@@ -19,7 +19,7 @@ public sealed class HomeSettings : Component
 
     protected override void OnUpdate()
     {
-        if (Keyboard.WentDown(Key.Escape) && !AdOverlays.CloseTopmost()) { if (IsOpen) Close(); else Open(); }
+        if (BackAction.Take() && !AdOverlays.CloseTopmost()) { if (IsOpen) Close(); else Open(); }
     }
 
     public void Open() => Show(true);

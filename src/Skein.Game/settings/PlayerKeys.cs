@@ -12,6 +12,7 @@ public sealed class PlayerKeys : Component
 
     public static void Ensure()
     {
+        FocusRing.Ensure();
         if (SceneObject.FindFirst<PlayerKeys>().Exists()) return;
         var holder = new SceneObject(ObjectName);
         SceneObject.KeepAcrossLoads(holder);
