@@ -93,6 +93,15 @@ public static class HudBuilder
         var video = UiKit.PillButton(slot, "AdVideoButton", new Vector2(0.5f, 0f), new Vector2(0, -58), new Vector2(170, 62), UiKit.Mint, "video", UiKit.Text("hud.video_reward"), 34);
         video.Object.Switch(false);
 
+        // Its key (or the pad's button) on a dark badge at the lower right, and the key works the button.
+        var keyBadge = UiKit.Node(slot, "KeyBadge", new Vector2(1f, 0f), new Vector2(-4, 10), new Vector2(64, 48));
+        UiKit.Paint(keyBadge, UiKit.Ink with { A = 0.85f }, ImageShape.RoundedRect, 16, blocks: false);
+        var glyph = keyBadge.Add<KeyGlyph>();
+        glyph.Label = UiKit.Label(keyBadge, "Key", kind.Key.ToString(), 30, Color.White, _centre, Vector2.Zero, new Vector2(64, 48));
+        glyph.Button = button;
+        glyph.Key = kind.Key;
+        glyph.PadButton = kind.PadButton;
+
         var nudge = button.Object.Add<PowerUpNudge>();
         nudge.button = button;
         nudge.Pulse = Pulse(button.Object, 1.18f);

@@ -25,6 +25,10 @@ public abstract class PowerUpKind
     /// <summary>The count it starts from while the store holds none (a scene may set the inventory's value).</summary>
     public virtual int StartingCount(PowerUpController inventory) => 3;
 
+    /// <summary>The key and the gamepad button that press its button; the button shows the one of the device used last.</summary>
+    public abstract Key Key { get; }
+    public abstract GamepadButton PadButton { get; }
+
     /// <summary>How its HUD slot looks and where it stands.</summary>
     public abstract PowerUpLook Look { get; }
 

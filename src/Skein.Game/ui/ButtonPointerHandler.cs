@@ -57,4 +57,19 @@ public sealed class ButtonPointerHandler
         if (Keyboard.WentDown(key)) pointer.SendPress(component.Object, e);
         else if (!Keyboard.IsHeld(key) && Keyboard.WentUp(key)) pointer.SendRelease(component.Object, e);
     }
+
+    /// <summary>
+    /// A key or a gamepad button standing in for a click on a button: pressed at its centre when either goes
+    /// down, released there when both are up, so the button's own rules (interactable, pressed look) hold.
+    /// </summary>
+    public static void Key(Button button, Key key, GamepadButton pad)
+    {
+        if (button == null || !button.IsLive) return;
+        bool down = Keyboard.WentDown(key) || Gamepad.WentDown(pad);
+        bool up = (Keyboard.WentUp(key) || Gamepad.WentUp(pad)) && !Keyboard.IsHeld(key) && !Gamepad.IsHeld(pad);
+        if (!down && !up) return;
+        var e = new PointerEvent(button.ScreenRect.Center, default, InputState.MousePointerId);
+        if (down) button.Engine.Pointer.SendPress(button.Object, e);
+        else button.Engine.Pointer.SendRelease(button.Object, e);
+    }
 }

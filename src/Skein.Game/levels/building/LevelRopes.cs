@@ -79,6 +79,7 @@ public static class LevelRopes
         climberObject.Transform.Position = at;
         climberObject.Add<SphereCollider>().Radius = LevelSceneBuilder.ClimberPickRadius;
         var climber = climberObject.Add<ClimberController>();
+        climberObject.Add<ClimberKeys>();
         climber.rope = body;
         var probe = climberObject.Add<ClimberRayCast>();
         probe.dragable = climber;

@@ -16,6 +16,9 @@ public sealed class CutPowerUpKind : PowerUpKind
     public override int UnlocksAt => PowerUpController.cutPowerupUnlocksAt;
     public override int StartingCount(PowerUpController inventory) => inventory.startingCutRopeCount;
 
+    public override Key Key => Key.C;
+    public override GamepadButton PadButton => GamepadButton.LeftShoulder;
+
     public override PowerUpLook Look { get; } =
         new("CutPowerUp", new Vector2(0f, 0f), new Vector2(70, 150), UiKit.Berry, "axe", "powerup.cut");
 

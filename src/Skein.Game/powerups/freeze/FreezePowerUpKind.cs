@@ -16,6 +16,9 @@ public sealed class FreezePowerUpKind : PowerUpKind
     public override int UnlocksAt => PowerUpController.freezePowerupUnlocksAt;
     public override int StartingCount(PowerUpController inventory) => inventory.startingFreezeCount;
 
+    public override Key Key => Key.F;
+    public override GamepadButton PadButton => GamepadButton.RightShoulder;
+
     public override PowerUpLook Look { get; } =
         new("FreezePowerUp", new Vector2(1f, 0f), new Vector2(-70, 150), UiKit.Ice, "snow", "powerup.freeze");
 
