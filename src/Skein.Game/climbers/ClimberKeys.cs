@@ -129,7 +129,7 @@ public sealed class ClimberKeys : FocusTarget
     {
         var body = _climber?.rope;
         var sweep = body?.Get<RopeSweepCut>();
-        int count = body?.ElementCount() ?? 0;
+        int count = body?.ElementCount ?? 0;
         if (body == null || sweep == null || count == 0) return;
         var element = body.Element(count / 2);
         Vector2 a = Screen(body.ParticlePosition(element.First)), b = Screen(body.ParticlePosition(element.Second));

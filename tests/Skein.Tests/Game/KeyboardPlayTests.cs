@@ -131,4 +131,32 @@ public class KeyboardPlayTests
         player.Press(NavAction.Cancel);
         Assert.True(UIManager.Instance!.SettingsOpen);
     }
+
+    [Fact]
+    public void The_cut_key_arms_the_cut_and_submit_cuts_the_focused_climbers_rope()
+    {
+        using var level = new ShippedLevel(1);
+        var player = new Player(level, pad: false);
+        var climber = level.Parts.Ropes[1].Climbers[0];
+        var keys = climber.Get<ClimberKeys>()!;
+        player.Press(NavAction.Down);
+        level.Host.Engine.Focus.Focus(keys);
+        player.Press(NavAction.Submit);    // a first move starts the level and makes the power-ups usable
+        player.Press(NavAction.Cancel);
+        level.Host.StepSeconds(0.5f);
+        var inventory = PowerUpController.Instance!;
+        int cuts = inventory.cutRopeCount;
+
+        level.Host.Key(Key.C, true);
+        level.Host.Step();
+        level.Host.Key(Key.C, false);
+        level.Host.StepSeconds(0.3f);
+        Assert.Equal(PowerUps.swipeCutRope, inventory.currentPowerUP);
+        player.Press(NavAction.Submit);
+
+        Assert.True(climber.alreadySorted);      // on its way to the flag
+        Assert.Equal(cuts - 1, inventory.cutRopeCount);
+        Assert.Equal(PowerUps.None, inventory.currentPowerUP);
+        Assert.NotEqual(ClimberController.Picked, climber);
+    }
 }
