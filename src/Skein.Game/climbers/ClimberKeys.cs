@@ -14,8 +14,8 @@ public sealed class ClimberKeys : FocusTarget
     /// <summary>Seconds the carried climber takes to glide over to a newly chosen cell.</summary>
     public const float CarrySeconds = 0.15f;
 
-    private static readonly List<ClimberSlot> _cells = new();
-    private static readonly List<Rect> _cellRects = new();
+    private readonly List<ClimberSlot> _cells = new();
+    private readonly List<Rect> _cellRects = new();
 
     private ClimberController? _climber;
     private SphereCollider? _collider;
