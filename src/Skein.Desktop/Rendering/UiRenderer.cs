@@ -120,9 +120,14 @@ public sealed class UiRenderer
                 _icons.Draw(image.IconId, box, rl);
                 break;
             case ImageShape.Outline:
-                float corner = MathF.Min(image.CornerRadius * scale, MathF.Min(box.Width, box.Height) * 0.5f);
-                float shorter = MathF.Min(box.Width, box.Height);
-                Raylib.DrawRectangleRoundedLinesEx(box, shorter > 0 ? Math.Clamp(corner * 2f / shorter, 0f, 1f) : 0f, 16, Image.OutlineWidth * scale, rl);
+                // Raylib strokes outside the rectangle it is given: inset by the width, the line stays inside
+                // the element's own box, which is all a partial redraw knows of it.
+                float width = Image.OutlineWidth * scale;
+                var inner = new Rectangle(box.X + width, box.Y + width, box.Width - 2 * width, box.Height - 2 * width);
+                float shorter = MathF.Min(inner.Width, inner.Height);
+                if (shorter <= 0) break;
+                float corner = MathF.Min(image.CornerRadius * scale - width, shorter * 0.5f);
+                Raylib.DrawRectangleRoundedLinesEx(inner, Math.Clamp(MathF.Max(0f, corner) * 2f / shorter, 0f, 1f), 16, width, rl);
                 break;
         }
     }
