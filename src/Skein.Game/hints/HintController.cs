@@ -25,6 +25,9 @@ public class HintController : Singleton<HintController>
     public LevelFile? Level;
     public LevelParts? Parts;
     public Button? button;
+    /// <summary>The key and the gamepad button that ask for a hint (shown on the button).</summary>
+    public const Key HintKey = Key.H;
+    public const GamepadButton HintPadButton = GamepadButton.Y;
     /// <summary>Shown on the button once the free hint is used: later hints cost a video.</summary>
     public SceneObject? VideoBadge;
     public TextLabel? Message;
@@ -69,7 +72,7 @@ public class HintController : Singleton<HintController>
 
     protected override void OnUpdate()
     {
-        if (Keyboard.WentDown(Key.H)) Request();
+        if (Keyboard.WentDown(HintKey) || Gamepad.WentDown(HintPadButton)) Request();
         if (_asked != null && _search.TryTake() is { } search) Answer(search);
         if (_messageLeft > 0f)
         {

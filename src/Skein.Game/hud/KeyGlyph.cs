@@ -4,7 +4,8 @@ namespace Skein.Game;
 
 /// <summary>
 /// The key or gamepad button that works a HUD button, printed on a small badge beside it: the pad's name
-/// while the gamepad was used last, else the key's. The text changes only when the device does.
+/// while the gamepad was used last, else the key's. The text changes only when the device does. With a
+/// <see cref="Button"/> set, the key and the pad's button also press it.
 /// </summary>
 public sealed class KeyGlyph : Component
 {

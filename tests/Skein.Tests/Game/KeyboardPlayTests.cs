@@ -159,4 +159,31 @@ public class KeyboardPlayTests
         Assert.Equal(PowerUps.None, inventory.currentPowerUP);
         Assert.NotEqual(ClimberController.Picked, climber);
     }
+
+    [Fact]
+    public void The_power_up_badges_show_the_keys_or_the_pad_buttons_as_last_used_and_the_shoulder_freezes()
+    {
+        using var level = new ShippedLevel(1);
+        var found = new List<KeyGlyph>();
+        SceneObject.FindAll(found);
+        var glyphs = found.Select(g => g.Label!).ToList();
+        string Shown() => string.Join(" ", glyphs.Select(l => l.Text).OrderBy(t => t));
+        Assert.Equal("C F H", Shown());
+        var player = new Player(level, pad: true);
+        player.Press(NavAction.Down);
+        Assert.Equal("LB RB Y", Shown());
+        level.Host.Engine.Focus.Focus(level.Parts.Ropes[0].Climbers[0].Get<ClimberKeys>());
+        player.Press(NavAction.Submit);     // a first move makes the power-ups usable
+        player.Press(NavAction.Cancel);
+        level.Host.StepSeconds(0.5f);
+        int freezes = PowerUpController.Instance!.freezeCount;
+        level.Host.Engine.Input.ReportGamepadButton(GamepadButton.RightShoulder, true);
+        level.Host.Step();
+        level.Host.Engine.Input.ReportGamepadButton(GamepadButton.RightShoulder, false);
+        level.Host.StepFrames(2);
+        Assert.Equal(freezes - 1, PowerUpController.Instance!.freezeCount);
+        level.Host.Key(Key.Left, true);
+        level.Host.Step();
+        Assert.Equal("C F H", Shown());
+    }
 }

@@ -47,6 +47,13 @@ public static class LevelHud
         UiKit.Icon(badge, "video", 32, Color.White);
         badge.Switch(false);
         hints.VideoBadge = badge;
+        // The key that asks too (or the pad's button), on a dark badge at the lower right; the hint reads the key itself.
+        var keyBadge = UiKit.Node(hints.button.Object, "KeyBadge", new Vector2(1f, 0f), new Vector2(10, -6), new Vector2(52, 40));
+        UiKit.Paint(keyBadge, UiKit.Ink with { A = 0.85f }, ImageShape.RoundedRect, 14, blocks: false);
+        var glyph = keyBadge.Add<KeyGlyph>();
+        glyph.Label = UiKit.Label(keyBadge, "Key", HintController.HintKey.ToString(), 26, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(52, 40));
+        glyph.Key = HintController.HintKey;
+        glyph.PadButton = HintController.HintPadButton;
         var line = UiKit.Panel(panel, "HintMessage", new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(1000, 84), UiKit.Ink with { A = 0.9f }, 42);
         line.Get<Image>()!.CatchesPointer = false;
         hints.Message = UiKit.Label(line, "Text", "", 36, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(960, 80));
