@@ -33,8 +33,14 @@ public sealed class KeyGlyph : Component
     {
         if (Label == null) return;
         string text = Gamepad.LastDevice == InputDevice.Gamepad ? _padText : _keyText;
-        if (!ReferenceEquals(Label.Text, text)) Label.Text = text;
+        if (ReferenceEquals(text, _shown)) return;
+        _shown = text;
+        // Through the language tables: a language may name its keys its own way.
+        LocalText.Show(Label, new TextKey(TextKeyName, new object[] { text }));
     }
+
+    private const string TextKeyName = "hud.key";
+    private string? _shown;
 
     /// <summary>How a gamepad button is printed: the letters on the face buttons, LB/RB for the shoulders.</summary>
     public static string PadName(GamepadButton button) => button switch

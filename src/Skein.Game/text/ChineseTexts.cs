@@ -46,6 +46,7 @@ public static class ChineseTexts
 
         // Level HUD and its panels
         ["hud.level"] = "第{0}关 ",
+        ["hud.key"] = "{0}",
         ["hud.video_reward"] = "+1",
         ["hud.skip"] = "跳过",
         ["hud.unlocks_at"] = "第{0}关解锁",

@@ -46,6 +46,7 @@ public static class EnglishTexts
 
         // Level HUD and its panels
         ["hud.level"] = "Level {0} ",
+        ["hud.key"] = "{0}",                // a key or gamepad button on its badge (C, F, H; LB, RB, Y)
         ["hud.video_reward"] = "+1",
         ["hud.skip"] = "Skip",
         ["hud.unlocks_at"] = "Unlocks at level {0}",
