@@ -53,6 +53,7 @@ public static class ClassWideState
         ("SplashScene._badges", "a fixed table"),
         ("TangleTest.All", "the fixed table of tangle tests"),
         ("NativeClasses.DesktopActivity", "the desktop stand-in of the native ad layer, set by the build list"),
+        ("FitInCanvas.BottomBand", "the advert layer's banner band, handed to the UI kit once as the layer starts"),
         ("PowerUpKinds.All", "the fixed table of power-ups"),
         ("BoardShapes.AnchorSides", "a fixed table"), ("BoardShapes.Layouts", "a fixed table"),
         ("DealOptions.Sizes", "a fixed table"), ("DealOptions.Tests", "a fixed table"),

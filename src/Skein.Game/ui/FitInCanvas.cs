@@ -15,6 +15,10 @@ public sealed class FitInCanvas : Component
     /// <summary>Keeps the advert banner's band along the bottom free: the box fits and centres above it.</summary>
     public bool KeepBannerFree;
 
+    /// <summary>The height of the band the banner takes along the bottom, in canvas units (0: no banner). The
+    /// advert layer, which owns the banner, sets it once as it starts.</summary>
+    public static Func<float> BottomBand { get; set; } = static () => 0f;
+
     protected override void OnAfterUpdate()
     {
         var canvas = GetInParent<Canvas>();
@@ -22,7 +26,7 @@ public sealed class FitInCanvas : Component
         var room = canvas.Size;
         if (KeepBannerFree)
         {
-            float band = AdOverlays.BannerBand;
+            float band = BottomBand();
             room.Y -= band;
             if (Get<UIRect>() is { } rect) rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, band * 0.5f);
         }

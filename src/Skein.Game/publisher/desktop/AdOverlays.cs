@@ -33,6 +33,9 @@ public sealed class AdOverlays : Component
     private static AdOverlays? _current;
 
     /// <summary>Canvas units along the bottom edge that layouts keep free: the banner and a gap while it shows, else 0.</summary>
+    // The UI kit's fitting keeps the banner's band free; it asks this layer for it.
+    static AdOverlays() => FitInCanvas.BottomBand = static () => BannerBand;
+
     public static float BannerBand => _current != null && _current._banner.Exists() && _current._banner.IsActiveInScene ? BannerHeight + 16f : 0f;
 
     /// <summary>The same band in window pixels, for layers that keep pixel sizes.</summary>
