@@ -56,9 +56,11 @@ public sealed class KeyboardWindowTests : IDisposable
         Thread.Sleep(600); // the menu settles (its first frames after the splash)
         Assert.False(RingLeftOf(play), "a ring before any key");
         screen.Tap("Tab"); // the first key shows the focus, on play
-        for (var clock = Stopwatch.StartNew(); !RingLeftOf(play) && clock.Elapsed.TotalSeconds < 15; Thread.Sleep(100)) { }
-        if (!RingLeftOf(play)) screen.Screenshot(Path.Combine(_work, "failed-ring.png"));
-        Assert.True(RingLeftOf(play), $"no focus ring left of the play button at {play} (screenshot in {_work})");
+        // One sight of the ring is the answer: the play button's pulse can move it off the sampled row a moment later.
+        bool ringSeen = false;
+        for (var clock = Stopwatch.StartNew(); !(ringSeen = RingLeftOf(play)) && clock.Elapsed.TotalSeconds < 15; Thread.Sleep(100)) { }
+        if (!ringSeen) screen.Screenshot(Path.Combine(_work, "failed-ring.png"));
+        Assert.True(ringSeen, $"no focus ring left of the play button at {play} (screenshot in {_work})");
         screen.Tap("Return", heldMs: 60);
 
         Thread.Sleep(1500);
