@@ -15,7 +15,7 @@ public class HintTests
 
     [Theory]
     [InlineData(23)] // contact counter
-    [InlineData(14)] // settle-and-check
+    [InlineData(7)]  // settle-and-check
     [InlineData(15)] // straight lines
     [InlineData(19)] // two-climber ropes
     [InlineData(22)] // reel
