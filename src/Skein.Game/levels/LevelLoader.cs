@@ -19,6 +19,16 @@ public static class LevelLoader
     public const int MaxParticles = 128;
     /// <summary>Two cells closer than this would overlap on screen and confuse the drop rule.</summary>
     public const float MinCellSpacing = 1.5f;
+    /// <summary>
+    /// A peg closer than this to a cell's centre stands on the cell's pad (radius 1.1) or hides under the
+    /// climber standing there (a peg's base has radius 0.75).
+    /// </summary>
+    public const float PegClearance = 2f;
+    /// <summary>
+    /// The flag's mound is two units wide and a climber on a cell reaches about two units above the cell's
+    /// centre, so a flag closer than this to a cell stands on it or behind its climber.
+    /// </summary>
+    public const float FlagClearance = 3f;
 
     /// <summary>Rope colours a level may use: the colour table's names except None.</summary>
     public static readonly string[] RopeColors = Array.FindAll(Enum.GetNames<ColorEnum>(), name => name != nameof(ColorEnum.None));
@@ -122,6 +132,7 @@ public static class LevelLoader
         Vector2[]? cells = ReadCells(root, f, min, max);
         Vector2? flag = f.Point(root, "", "flag", true);
         LevelRope[]? ropes = ReadRopes(root, f, cells, test);
+        if (cells != null && flag != null) KeepOffCells(f, "flag", "the flag", flag.Value, cells, FlagClearance);
 
         if (f.Errors.Count > 0 || timeLimit == null || test == null || cells == null || flag == null || ropes == null)
             return null;
@@ -260,12 +271,29 @@ public static class LevelLoader
         int? second = hasSecond ? ReadCellIndex(item, path, "secondClimberCell", true, f, cells, cellOwner) : null;
         if (anchor != null && climberCell != null && cells != null && Vector2.Distance(anchor.Value, cells[climberCell.Value]) < MinCellSpacing)
             f.Error(path + ".anchor", $"lies on its own climber's cell {climberCell}; the rope would have no length");
+        else if (anchor != null && cells != null)
+            KeepOffCells(f, path + ".anchor", "the peg", anchor.Value, cells, PegClearance);
 
         int? particles = f.Integer(item, path, "particles", true, MinParticles, MaxParticles);
         RopeReelSettings? reel = ReadReel(item, path, f, test);
 
         if (f.Errors.Count > errorsBefore || color == null || climberCell == null || particles == null) return null;
         return new LevelRope(color, climberCell.Value, anchor, second, particles.Value, reel);
+    }
+
+    /// <summary>One error when a peg or the flag lies closer than <paramref name="clearance"/> to a cell (the nearest one is named).</summary>
+    private static void KeepOffCells(JsonFields f, string path, string what, Vector2 at, Vector2[] cells, float clearance)
+    {
+        int nearest = -1;
+        float distance = float.MaxValue;
+        for (int i = 0; i < cells.Length; i++)
+        {
+            float d = Vector2.Distance(at, cells[i]);
+            if (d < distance) { distance = d; nearest = i; }
+        }
+        if (nearest < 0 || distance >= clearance) return;
+        f.Error(path, FormattableString.Invariant(
+            $"{what} at ({at.X}, {at.Y}) stands on cells[{nearest}] ({distance:0.##} from its centre; keep it {clearance} clear of every cell)"));
     }
 
     private static int? ReadCellIndex(JsonElement item, string path, string name, bool required, JsonFields f,

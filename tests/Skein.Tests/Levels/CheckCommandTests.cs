@@ -51,12 +51,15 @@ public class CheckCommandTests
         Assert.Contains(reason, errors);
     }
 
-    [Fact]
-    public void A_level_file_the_loader_refuses_fails_the_check()
+    [Theory]
+    [InlineData("\"Blue\"", "\"Red\"", "level_01.json: ropes[1].color")]                       // two ropes of one colour
+    [InlineData("{\"x\":-6,\"y\":-9}", "{\"x\":-1,\"y\":5}", "level_01.json: ropes[0].anchor: the peg at (-1, 5) stands on cells[1]")] // a peg under another climber
+    [InlineData("\"flag\": {\"x\":0,\"y\":11}", "\"flag\": {\"x\":6,\"y\":6}", "level_01.json: flag: the flag at (6, 6) stands on cells[2]")]
+    public void A_level_file_the_loader_refuses_fails_the_check(string part, string broken, string line)
     {
-        var (exit, errors) = Check(("level_01.json", Crossed.Replace("\"Blue\"", "\"Red\"")), ("level_01.moves.json", "[]"));
+        var (exit, errors) = Check(("level_01.json", Crossed.Replace(part, broken)), ("level_01.moves.json", "[]"));
         Assert.Equal(1, exit);
-        Assert.Contains("level_01.json: ropes[1].color", errors);
+        Assert.Contains(line, errors);
     }
 
     [Fact]

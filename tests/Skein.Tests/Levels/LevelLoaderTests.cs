@@ -75,6 +75,10 @@ public class LevelLoaderTests
         { Mutate(r => Rope(r, 0).Remove("anchor")), "level_03.json: ropes[0]: needs exactly one of \"anchor\"" },
         { Mutate(r => Rope(r, 1)["anchor"] = new JsonObject { ["x"] = 1, ["y"] = 1 }), "level_03.json: ropes[1]: needs exactly one of" },
         { Mutate(r => Rope(r, 0)["anchor"] = new JsonObject { ["x"] = -6, ["y"] = 0.5 }), "level_03.json: ropes[0].anchor: lies on its own climber's cell 0" },
+        { Mutate(r => Rope(r, 0)["anchor"] = new JsonObject { ["x"] = 0, ["y"] = 1 }),
+          "level_03.json: ropes[0].anchor: the peg at (0, 1) stands on cells[1] (1 from its centre; keep it 2 clear of every cell)" },
+        { Mutate(r => Rope(r, 0)["anchor"] = new JsonObject { ["x"] = -6, ["y"] = 1.8 }), "level_03.json: ropes[0].anchor: the peg at (-6, 1.8) stands on cells[0]" }, // its own cell, yet not under its climber
+        { Mutate(r => r["flag"] = new JsonObject { ["x"] = 0.5, ["y"] = 8 }), "level_03.json: flag: the flag at (0.5, 8) stands on cells[3] (2.06 from its centre" },
         { Mutate(r => Rope(r, 0)["particles"] = 2), "level_03.json: ropes[0].particles: 2 is out of range" },
         { Mutate(r => Rope(r, 0)["climbercell"] = 1), "level_03.json: ropes[0].climbercell: unknown field" },
         { Mutate(r => Rope(r, 1)["reel"]!["outThreshold"] = 0.1), "level_03.json: ropes[1].reel.outThreshold: 0.1 lies below inThreshold 0.5" },

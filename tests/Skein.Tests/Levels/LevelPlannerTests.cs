@@ -91,7 +91,7 @@ public class LevelPlannerTests
             {"color":"Red","climberCell":0,"secondClimberCell":2,"particles":16},
             {"color":"Blue","climberCell":3,"anchor":{"x":0,"y":-9},"particles":16}
             """;
-        var cells = """[{"x":-6,"y":5},{"x":0,"y":9},{"x":6,"y":5},{"x":0,"y":2},{"x":-6,"y":9}]""";
+        var cells = """[{"x":-6,"y":5},{"x":0,"y":8},{"x":6,"y":5},{"x":0,"y":2},{"x":-6,"y":9}]""";
         var planner = new LevelPlanner(Level("solver", pair, cells));
         Assert.False(planner.IsTangledAtStart()); // the pair lies across the board but clear of Blue's way down
         var positions = planner.StartPositions();

@@ -31,8 +31,26 @@ public static class BoardShapes
         };
         float top = float.MinValue;
         foreach (var c in cells) top = MathF.Max(top, c.Y);
-        var flag = new Vector2(0, MathF.Min(top + 3f, half - 1f));
-        return new BoardShape(layout, cells, AnchorSpots(anchors, half, flag), flag, half);
+        var flag = ClearFlag(cells, new Vector2(0, MathF.Min(top + 3f, half - 1f)), half);
+        return new BoardShape(layout, cells, AnchorSpots(anchors, half, flag, cells), flag, half);
+    }
+
+    /// <summary>The flag above the cells, moved along its row until no cell is too near (a ring's top cell can be).</summary>
+    private static Vector2 ClearFlag(Vector2[] cells, Vector2 flag, float half)
+    {
+        for (float step = 0; step <= half - 1.5f; step += 0.5f)
+        {
+            if (ClearOf(cells, new Vector2(flag.X - step, flag.Y), LevelLoader.FlagClearance)) return new Vector2(flag.X - step, flag.Y);
+            if (ClearOf(cells, new Vector2(flag.X + step, flag.Y), LevelLoader.FlagClearance)) return new Vector2(flag.X + step, flag.Y);
+        }
+        return flag;
+    }
+
+    private static bool ClearOf(Vector2[] cells, Vector2 point, float clearance)
+    {
+        foreach (var cell in cells)
+            if (Vector2.Distance(cell, point) < clearance) return false;
+        return true;
     }
 
     private static Vector2[] Rows(float half, int minCells, Random random)
@@ -96,7 +114,8 @@ public static class BoardShapes
 
     private static float Spread(int i, int n, float width) => n == 1 ? 0 : -width + 2 * width * i / (n - 1);
 
-    private static Vector2[] AnchorSpots(string anchors, float half, Vector2 flag)
+    /// <summary>Peg spots along the chosen edges, leaving out any that would stand on a cell.</summary>
+    private static Vector2[] AnchorSpots(string anchors, float half, Vector2 flag, Vector2[] cells)
     {
         var spots = new List<Vector2>();
         float edge = half - 1.5f;
@@ -117,6 +136,7 @@ public static class BoardShapes
                 spots.Add(new Vector2(-x, edge));
                 spots.Add(new Vector2(x, edge));
             }
+        spots.RemoveAll(spot => !ClearOf(cells, spot, LevelLoader.PegClearance));
         return spots.ToArray();
     }
 }
