@@ -13,6 +13,7 @@ public static class ClassWideState
         EventManager.ClearAll();                // every notification list
         AllowMovement.Reset();                  // the count of windows open over the play field
         LevelSkip.RewardTaken = false;          // the skip's guard (UIManager.nextClick)
+        LevelReplay.Stop();                     // a level played again from the map
         RopeTangleDetector.isMoving = false;    // a climber held or gliding
         PowerUpKinds.ResetClassState();         // each power-up's own (the cut armed)
         ClimberController.ResetPicked();        // a climber picked up by a click
@@ -27,7 +28,7 @@ public static class ClassWideState
     /// <summary>The class-wide fields <see cref="Reset"/> puts back, as "Type.field".</summary>
     public static string[] ResetFields() =>
     [
-        "AllowMovement.activeNumber", "LevelSkip.RewardTaken", "RopeTangleDetector.isMoving", .. PowerUpKinds.ClassWideFields(),
+        "AllowMovement.activeNumber", "LevelSkip.RewardTaken", "LevelReplay.Level", "LevelReplay.BuildIndex", "RopeTangleDetector.isMoving", .. PowerUpKinds.ClassWideFields(),
         "ClimberController.Picked", "MobileRopeSimulation._instances", "MobileRopeSimulation._dragCount",
         "MobileRopeSimulation._settleWait", "MobileRopeSimulation._globalHost", "LevelManager.loadedLevels",
         "ButtonPointerHandler.touchs", "ButtonPointerHandler.currentFrame",

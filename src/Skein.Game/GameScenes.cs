@@ -3,7 +3,7 @@ using Skein.Engine;
 namespace Skein.Game;
 
 /// <summary>The game's build list: 0 the splash, 1 the home menu; the levels follow in order, then the
-/// scene of the dealt level on screen (endless run, daily puzzle).</summary>
+/// scene of the dealt level on screen (endless run, daily puzzle) and the level map.</summary>
 public static class GameScenes
 {
     /// <summary>Build index of level 1.</summary>
@@ -24,6 +24,7 @@ public static class GameScenes
         if (levels == null) LevelScenes.AppendTo(list);
         else LevelScenes.AppendTo(list, levels);
         list.Add(new SceneDefinition(LevelManager.DealtSceneName, DealtLevelScene.Build));
+        list.Add(new SceneDefinition(LevelReplay.MapSceneName, LevelMapScene.Build));
         // Every scene starts with the player's stored settings in force (volume, rope patterns).
         for (int i = 0; i < list.Count; i++)
         {

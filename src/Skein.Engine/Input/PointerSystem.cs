@@ -181,7 +181,7 @@ public sealed class PointerSystem : EngineSystem
             for (int i = _pickBuffer.Count - 1; i >= 0; i--)
             {
                 var element = _pickBuffer[i];
-                if (element.BlocksPointer && element.ScreenRect.Contains(position))
+                if (element.BlocksPointer && element.ScreenRect.Contains(position) && InsideClip(element, position))
                 {
                     _pickBuffer.Clear();
                     return element;
@@ -190,6 +190,13 @@ public sealed class PointerSystem : EngineSystem
         }
         _pickBuffer.Clear();
         return null;
+    }
+
+    // What a scroll area clips away is not drawn, so it cannot be pressed either.
+    private static bool InsideClip(UIElement element, Vector2 position)
+    {
+        var area = UiTree.ClipAreaOf(element);
+        return area == null || area.ScreenRect.Contains(position);
     }
 
     /// <summary>The object whose handlers a press on the UI at the position reaches (null when no UI takes it).</summary>

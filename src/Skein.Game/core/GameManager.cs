@@ -38,6 +38,8 @@ public class GameManager : Singleton<GameManager>
     {
         base.OnCreate();
         Vibration.Init();
+        // A level played again from the map keeps its stars but leaves the progress where it is.
+        if (LevelReplay.IsOn) CountsFixedProgress = false;
     }
 
     protected override void OnEnabled()

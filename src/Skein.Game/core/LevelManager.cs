@@ -19,6 +19,9 @@ public class LevelManager : Component
     /// <summary>Build indexes of the random levels drawn in the current cycle, in draw order.</summary>
     public static readonly List<int> loadedLevels = new();
 
+    /// <summary>A level behind the progress to play again (its number, 1 = the first) instead of the progress's; 0: none.</summary>
+    public int ReplayOf;
+
     private static int s_firstGameplaySceneBuildIndex;
     private static readonly List<int> _candidates = new();
 
@@ -28,12 +31,15 @@ public class LevelManager : Component
         s_firstGameplaySceneBuildIndex = Math.Clamp(firstGameplaySceneBuildIndex, 0, last);
     }
 
-    protected override void OnStart() => LoadLevel();
+    protected override void OnStart()
+    {
+        if (ReplayOf > 0) ReplayLevel(ReplayOf);
+        else LoadLevel();
+    }
 
     /// <summary>The saved progress, at least 1: a damaged store never shows or plays a level below the first.</summary>
     public static int GetCurrentLeveLNumber() => Math.Max(1, Store.ReadInt(SavedKeys.LevelProgress, 1));
 
-    /// <summary>The level on screen: the saved progress, less the win of this level once it was counted.</summary>
     /// <summary>The scene dealt levels are played in, after the fixed levels in the build list.</summary>
     public const string DealtSceneName = "Dealt Level";
 
@@ -45,8 +51,10 @@ public class LevelManager : Component
         return dealt > 0 ? dealt - 1 : scenes.SceneCount - 1;
     }
 
+    /// <summary>The level on screen: a replayed level's number, else the saved progress less the win of this level once it was counted.</summary>
     public static int LevelBeingPlayed()
     {
+        if (LevelReplay.IsOn) return LevelReplay.Level;
         var game = GameManager.Instance;
         return GetCurrentLeveLNumber() - (game != null && game.WinCounted ? 1 : 0);
     }
@@ -66,9 +74,27 @@ public class LevelManager : Component
 
     public static void LoadLevel()
     {
+        LevelReplay.Stop();
         int progress = GetCurrentLeveLNumber();
         if (progress > GetPlayableLevelCount()) Scenes.Load(GetUniqueRandomLevelBuildIndex());
         else LoadLevel(progress);
+    }
+
+    /// <summary>
+    /// Plays a fixed level behind the progress again: its own scene, with no draw from the random pool and no
+    /// change to the progress. A level that is not behind the progress (the next new one, or past the fixed
+    /// levels) is played the ordinary way.
+    /// </summary>
+    public static void ReplayLevel(int level)
+    {
+        if (level < 1 || level >= GetCurrentLeveLNumber() || level > GetPlayableLevelCount())
+        {
+            LoadLevel();
+            return;
+        }
+        int buildIndex = GetBuildIndexForProgress(level);
+        LevelReplay.Start(level, buildIndex);
+        Scenes.Load(buildIndex);
     }
 
     private static int GetUniqueRandomLevelBuildIndex()

@@ -22,6 +22,7 @@ public static class HomeScene
 
     public static void Build(Scene scene)
     {
+        LevelReplay.Stop();
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainTag };
         var cam = camera.Add<Camera>();
         cam.HalfHeight = 10f;
@@ -194,11 +195,20 @@ public static class HomeScene
         menu.Add<ShowBox>();
     }
 
-    /// <summary>The saved level beside the play button, a shadowed number in a violet disc.</summary>
+    /// <summary>Makes a Home widget a button that opens the level map.</summary>
+    public static Button OpensMap(SceneObject widget)
+    {
+        var button = widget.Add<Button>();
+        button.OnClick.AddPersistent(() => Scenes.Load(LevelReplay.MapSceneName));
+        return button;
+    }
+
+    /// <summary>The saved level beside the play button, a shadowed number in a violet disc; it opens the level map.</summary>
     private static void BuildLevelBadge(SceneObject menu)
     {
         var badge = UiKit.Node(menu, "Level Badge", new Vector2(0.5f), new Vector2(340, -130), new Vector2(150));
-        UiKit.Paint(badge, UiKit.Violet, ImageShape.Circle, blocks: false);
+        UiKit.Paint(badge, UiKit.Violet, ImageShape.Circle);
+        OpensMap(badge);
         UiKit.Label(badge, "Caption", UiKit.Text("home.level"), 30, Color.White with { A = 0.85f }, new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(140, 40));
         var shadow = UiKit.Label(badge, "Number Shadow", "1", 64, new Color(0.1f, 0.08f, 0.3f, 0.35f), new Vector2(0.5f), new Vector2(3, -17), new Vector2(140, 80));
         var number = UiKit.Label(badge, "Number", "1", 64, Color.White, new Vector2(0.5f), new Vector2(0, -14), new Vector2(140, 80));

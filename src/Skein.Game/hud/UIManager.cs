@@ -125,8 +125,9 @@ public class UIManager : Singleton<UIManager>, ILevelEndScreens, IPowerUpHud
         if (txt_LevelNo != null)
         {
             if (DealtPlay.Active) LocalText.Show(txt_LevelNo, DealtPlay.Header());
-            else LocalText.Show(txt_LevelNo, LevelKey, LevelManager.GetCurrentLeveLNumber());
+            else LocalText.Show(txt_LevelNo, LevelKey, LevelManager.LevelBeingPlayed());
         }
+        if (LevelReplay.IsOn) ShowAsReplay();
         PrepareTimerTexts(TimeManager.Instance?.timeLeft ?? 0f);
         freezeEffect?.Switch(false);
         RefreshPowerUpCounts();
@@ -292,6 +293,17 @@ public class UIManager : Singleton<UIManager>, ILevelEndScreens, IPowerUpHud
 
     // Buttons ----------------------------------------------------------------------------------------------
 
+    /// <summary>
+    /// A level played again from the map: no skip (it would win nothing), and the win panel's button leads back
+    /// to the map, which shows the stars just earned.
+    /// </summary>
+    private void ShowAsReplay()
+    {
+        nextButton?.Object.Switch(false);
+        var caption = nextLevelButton?.Object.Transform.Find("Caption")?.Object.Get<TextLabel>();
+        if (caption != null) LocalText.Show(caption, new TextKey("hud.to_map"));
+    }
+
     private void ReloadButton()
     {
         nextClick = false;
@@ -299,7 +311,7 @@ public class UIManager : Singleton<UIManager>, ILevelEndScreens, IPowerUpHud
         // A level whose win is counted (a skip's reward that came after the loss) is behind the player:
         // the progress already names the next one, so that is the level a new try plays.
         var game = GameManager.Instance;
-        if (game != null && game.WinCounted) LevelManager.LoadLevel();
+        if (game != null && game.WinCounted && !LevelReplay.IsOn) LevelManager.LoadLevel();
         else LevelManager.ReloadLevel();
     }
 
@@ -312,6 +324,14 @@ public class UIManager : Singleton<UIManager>, ILevelEndScreens, IPowerUpHud
             PlayClick();
             if (DealtPlay.Next()) nextClick = false;
             else Tip.Show(new TextKey("toast.dealing_next"));
+            return;
+        }
+        if (LevelReplay.IsOn)
+        {
+            // A replay ends where it began: on the map (the progress is left as it was).
+            nextClick = false;
+            PlayClick();
+            Scenes.Load(LevelReplay.MapSceneName);
             return;
         }
         if (game == null || !game.WinCounted) LevelManager.LevelProgressed();

@@ -19,6 +19,14 @@ public static class ChineseTexts
         ["home.quit"] = "退出游戏",
         ["home.support"] = "支持我们",
 
+        // Level map (from Home's level badge and star total)
+        ["map.title"] = "关卡地图",
+        ["map.hint"] = "重玩任意关卡，赢取更多星星",
+        ["map.back"] = "主页",
+        ["map.new"] = "新关卡",
+        ["map.skipped"] = "已跳过",
+        ["hud.to_map"] = "关卡地图",
+
         // Endless run and daily puzzle (Home's pills, the HUD's header, a toast)
         ["home.endless"] = "无尽",
         ["home.daily"] = "每日",

@@ -19,6 +19,14 @@ public static class EnglishTexts
         ["home.quit"] = "Quit",
         ["home.support"] = "Support us",
 
+        // Level map (from Home's level badge and star total)
+        ["map.title"] = "Level map",
+        ["map.hint"] = "Play any level again to earn more stars",
+        ["map.back"] = "Home",
+        ["map.new"] = "New",
+        ["map.skipped"] = "Skipped",
+        ["hud.to_map"] = "Level map",
+
         // Endless run and daily puzzle (Home's pills, the HUD's header, a toast)
         ["home.endless"] = "Endless",
         ["home.daily"] = "Daily",

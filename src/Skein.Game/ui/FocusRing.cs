@@ -58,6 +58,9 @@ public sealed class FocusRing : Component
         _rect.Size = size;
         _rect.AnchoredPosition = new Vector2(r.X, height - r.Y - r.Height) / scale - new Vector2(Margin);
         float round = MathF.Min(size.X, size.Y) * 0.5f;
+        // A rounded square (a level tile) keeps its corners: the ring follows them a margin out.
+        if (focus.Focused!.Get<Image>() is { Shape: ImageShape.RoundedRect } face && face.CornerRadius + Margin < round)
+            round = (face.CornerRadius * face.PixelScale / scale) + Margin;
         _gold!.CornerRadius = round;
         _edge!.CornerRadius = round + Image.OutlineWidth * 0.5f;
     }

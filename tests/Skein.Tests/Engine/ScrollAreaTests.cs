@@ -6,18 +6,24 @@ namespace Skein.Tests.Engine;
 
 public class ScrollAreaTests
 {
-    [Fact]
-    public void Long_text_scrolls_by_wheel_and_drag_within_its_height()
+    /// <summary>A 600×200 scroll area in the middle of a 1280×720 canvas.</summary>
+    private static (UIRect Rect, ScrollArea Area) Viewport(HeadlessHost host)
     {
-        using var host = new HeadlessHost(new[] { new SceneDefinition("Ui", _ => { }) }, rethrowFaults: true);
         host.Step();
         var canvasObject = new SceneObject("Canvas");
         canvasObject.Add<Canvas>().ReferenceResolution = new Vector2(1280, 720);
         var viewport = new SceneObject("Scroll", canvasObject);
         var rect = viewport.Add<UIRect>();
         rect.Size = new Vector2(600, 200);
-        var area = viewport.Add<ScrollArea>();
-        var content = new SceneObject("Content", viewport);
+        return (rect, viewport.Add<ScrollArea>());
+    }
+
+    [Fact]
+    public void Long_text_scrolls_by_wheel_and_drag_within_its_height()
+    {
+        using var host = new HeadlessHost(new[] { new SceneDefinition("Ui", _ => { }) }, rethrowFaults: true);
+        var (rect, area) = Viewport(host);
+        var content = new SceneObject("Content", area.Object);
         content.Add<UIRect>().Stretch();
         var label = content.Add<TextLabel>();
         label.FontSize = 30;
@@ -45,5 +51,30 @@ public class ScrollAreaTests
         host.PointerMove(centre);
         host.Step();
         Assert.Equal(0f, area.Offset);
+    }
+
+    [Fact]
+    public void What_the_area_clips_away_cannot_be_pressed()
+    {
+        using var host = new HeadlessHost(new[] { new SceneDefinition("Ui", _ => { }) }, rethrowFaults: true);
+        var (rect, area) = Viewport(host);
+        area.ContentHeight = 1000;
+        var content = new SceneObject("Content", area.Object);
+        content.Add<UIRect>();
+        // A button 300 units down the content: below the area's bottom edge until scrolled up.
+        var buttonObject = new SceneObject("Button", content);
+        var buttonRect = buttonObject.Add<UIRect>();
+        buttonRect.AnchorMin = buttonRect.AnchorMax = buttonRect.Pivot = new Vector2(0.5f, 1f);
+        buttonRect.AnchoredPosition = new Vector2(0, -300);
+        buttonRect.Size = new Vector2(200, 80);
+        var button = buttonObject.Add<Button>();
+        host.Step();
+
+        var centre = button.ScreenRect.Center;
+        Assert.False(rect.ScreenRect.Contains(centre));
+        Assert.Null(host.Engine.Pointer.PickUI(centre));
+        area.ScrollTo(300);
+        host.Step();
+        Assert.Same(button, host.Engine.Pointer.PickUI(button.ScreenRect.Center));
     }
 }

@@ -40,19 +40,22 @@ public sealed class ShippedLevel : IDisposable
     public ClimberController Climber(LevelMove move) => Parts.Ropes[move.ClimberOfRope].Climbers[move.Second ? 1 : 0];
 
     /// <summary>Presses the climber, drags it over a few frames onto the cell and lets go; then lets it settle.</summary>
-    public void Play(LevelMove move)
+    public void Play(LevelMove move) => Play(Host, Parts, move);
+
+    /// <summary>The same drag in any host with a level on screen (its parts as <paramref name="parts"/>).</summary>
+    public static void Play(HeadlessHost host, LevelParts parts, LevelMove move)
     {
         var camera = Camera.Main!;
-        Vector3 from = Climber(move).Transform.Position, to = Level.CellPosition(move.ToCell);
-        Host.PointerDown(Screen(camera, from));
-        Host.Step();
+        Vector3 from = parts.Ropes[move.ClimberOfRope].Climbers[move.Second ? 1 : 0].Transform.Position, to = parts.Level.CellPosition(move.ToCell);
+        host.PointerDown(Screen(camera, from));
+        host.Step();
         for (int f = 1; f <= 12; f++)
         {
-            Host.PointerMove(Screen(camera, Vector3.Lerp(from, to, f / 12f)));
-            Host.Step();
+            host.PointerMove(Screen(camera, Vector3.Lerp(from, to, f / 12f)));
+            host.Step();
         }
-        Host.PointerUp(Screen(camera, to));
-        Host.StepSeconds(1.2f);
+        host.PointerUp(Screen(camera, to));
+        host.StepSeconds(1.2f);
     }
 
     private static Vector2 Screen(Camera camera, Vector3 world)

@@ -31,6 +31,15 @@ public sealed class LayoutMirror : IDisposable
         _host.StepSeconds(1f);
     }
 
+    /// <summary>Into the level map at a saved progress (the tiles' places depend on how many levels are reached).</summary>
+    public void Map(int progress)
+    {
+        _host.Engine.Store.WriteInt(SavedKeys.LevelProgress, progress);
+        Scenes.Load(LevelReplay.MapSceneName);
+        _host.StepUntil(() => Scenes.Active.Name == LevelReplay.MapSceneName, 2f);
+        _host.StepSeconds(0.3f);
+    }
+
     /// <summary>Into a level, with or without the advert banner along the bottom.</summary>
     public void Level(int number, bool banner)
     {

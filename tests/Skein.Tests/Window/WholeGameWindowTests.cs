@@ -205,6 +205,9 @@ public sealed class WholeGameWindowTests : IDisposable
         Assert.Equal(2, Saved(PowerUpController.FreezePowerupKey));
         Assert.Equal(1, Saved(StoreKeys.Muted));
         Shot("restart-home");
+
+        ReplayFromTheMap(mirror, level1);
+
         screen.Click((int)play.Center.X, (int)play.Center.Y);
         EnterLevel(mirror, 3, Width, Height);
         Shot("restart-level-3");
@@ -221,6 +224,76 @@ public sealed class WholeGameWindowTests : IDisposable
         _out.WriteLine(screen.Output);
         Assert.Equal(0, screen.Game.ExitCode);
         Assert.Empty(VirtualScreen.ErrorLines(screen.Output));
+    }
+
+    private static bool Skipped((int R, int G, int B) c) => c.R is > 198 and < 230 && c.G is > 208 and < 236 && c.B > 230; // not the sky behind
+
+    /// <summary>A point of a map tile's face clear of its number, stars and caption (its left edge, halfway down).</summary>
+    private static (int X, int Y) TileFace(Rect box) => ((int)(box.X + box.Width * 0.07f), (int)box.Center.Y);
+
+    /// <summary>
+    /// At progress 3 (level 1 won, level 2 skipped): the level badge opens the map; level 1 played again
+    /// leaves the progress at 3 and its Next leads back to the map; level 2, won from there with the planner's
+    /// moves, gets its stars; Esc goes back Home.
+    /// </summary>
+    private void ReplayFromTheMap(LayoutMirror mirror, LevelFile level1)
+    {
+        var screen = _screen!;
+        mirror.Home();
+        var badge = mirror.Centre("Level Badge");
+        screen.Click(badge.X, badge.Y);
+        mirror.Map(3);
+        Rect Tile(int n) => mirror.Box($"Tile {n}/Face");
+        Expect("map: level 1 won", TileFace(Tile(1)), Paper);
+        Expect("map: level 2 skipped", TileFace(Tile(2)), Skipped);
+        Expect("map: level 3 new", TileFace(Tile(3)), Orange);
+        Shot("map");
+
+        // Level 1 again: won as before, the progress stays at 3.
+        screen.Click((int)Tile(1).Center.X, (int)Tile(1).Center.Y);
+        EnterLevel(mirror, 1, Width, Height);
+        var from = mirror.Cell(1, level1.Ropes[0].ClimberCell);
+        var to = mirror.Cell(1, 0);
+        screen.Drag(from.X, from.Y, to.X, to.Y, steps: 20);
+        var winCard = mirror.Box("WinPanel/Card/Header");
+        Expect("replay of level 1 won", ((int)winCard.X + 30, (int)winCard.Center.Y), Mint, seconds: 20);
+        Shot("replay-won");
+        Assert.Equal(3, Saved(SavedKeys.LevelProgress));
+        var next = mirror.Box("NextLevelButton");
+        screen.Click((int)next.Center.X, (int)next.Center.Y);
+        mirror.Map(3);
+        Expect("back on the map", TileFace(Tile(2)), Skipped);
+        Assert.Equal(3, Saved(SavedKeys.LevelProgress));
+
+        // Level 2, skipped before, won now: its stars are saved, the progress still 3.
+        screen.Click((int)Tile(2).Center.X, (int)Tile(2).Center.Y);
+        var level2 = EnterLevel(mirror, 2, Width, Height);
+        var cells = new Dictionary<(int, bool), int>();
+        for (int r = 0; r < level2.Ropes.Length; r++)
+        {
+            cells[(r, false)] = level2.Ropes[r].ClimberCell;
+            if (level2.Ropes[r].SecondClimberCell is int second) cells[(r, true)] = second;
+        }
+        foreach (var move in new LevelPlanner(level2).Solve()!.Moves)
+        {
+            var a = mirror.Cell(2, cells[(move.ClimberOfRope, move.Second)]);
+            var b = mirror.Cell(2, move.ToCell);
+            screen.Drag(a.X, a.Y, b.X, b.Y, steps: 16);
+            cells[(move.ClimberOfRope, move.Second)] = move.ToCell;
+        }
+        Expect("skipped level 2 won from the map", ((int)winCard.X + 30, (int)winCard.Center.Y), Mint, seconds: 20);
+        Shot("skipped-level-won");
+        for (var clock = Stopwatch.StartNew(); Saved(StoreKeys.StarsOf(2)) <= 0 && clock.Elapsed.TotalSeconds < 10; Thread.Sleep(150)) { }
+        Assert.InRange(Saved(StoreKeys.StarsOf(2)), 1, 3);
+        Assert.Equal(3, Saved(SavedKeys.LevelProgress));
+        screen.Click((int)next.Center.X, (int)next.Center.Y);
+        mirror.Map(3);
+        Expect("level 2 shows won on the map", TileFace(Tile(2)), Paper);
+        Shot("map-after");
+
+        screen.Tap("Escape");
+        mirror.Home();
+        Expect("home from the map", Body(mirror.Box("Play Button")), Orange);
     }
 
     // Before the first move the power-ups are not usable yet and show dimmed: berry red and ice blue still lead.

@@ -1,0 +1,197 @@
+using System.Numerics;
+using Skein.Engine;
+
+namespace Skein.Game;
+
+/// <summary>
+/// The level map's rules on screen: lays the tiles out in as many columns as the window's width takes,
+/// scrolls (the wheel and a drag through its scroll area, PageUp/PageDown/Home/End here) and keeps the
+/// keyboard focus's tile in view with a row's margin, so the arrows always find the next row. Tiles that lie
+/// wholly outside the view are switched off: a still map draws only what shows. Esc goes back to Home; a
+/// tile plays its level (the next new one the ordinary way, any other one as a replay).
+/// </summary>
+public sealed class LevelMap : Component
+{
+    public static readonly Vector2 TileSize = new(200, 224);
+    public const float Gap = 40f, SidePad = 48f, TopPad = 40f, BottomPad = 56f;
+    public const int MaxColumns = 6;
+    public const float HeaderHeight = 210f;
+
+    public Canvas? Canvas;
+    public ScrollArea? Area;
+    public UIRect? Viewport, Content;
+    public readonly List<MapEntry> Entries = new();
+    public readonly List<MapTile> Tiles = new();
+    /// <summary>The tile the map opens on (the level just replayed, else the next new one).</summary>
+    public int StartIndex;
+
+    private Vector2 _laidOutFor = new(-1, -1);
+    private float _band = -1f, _culledAt = float.NaN;
+    private int _columns = 1;
+    private Component? _followed;
+    private bool _leaving;
+
+    /// <summary>Columns of tiles at the current width.</summary>
+    public int Columns => _columns;
+
+    /// <summary>The height of the view the tiles scroll in, canvas units.</summary>
+    public float ViewHeight => Viewport == null ? 0f : Viewport.ScreenRect.Height / MathF.Max(0.0001f, Viewport.PixelScale);
+
+    private static float PitchX => TileSize.X + Gap;
+    private static float PitchY => TileSize.Y + Gap;
+
+    protected override void OnStart()
+    {
+        LayOut();
+        if (StartIndex >= 0 && StartIndex < Tiles.Count)
+        {
+            // Opens with the start tile in the middle of the view and the focus on it.
+            Area?.ScrollTo(RowTop(StartIndex) + TileSize.Y * 0.5f - ViewHeight * 0.5f);
+            Cull();
+            Engine.Focus.Focus(Tiles[StartIndex].Button);
+            _followed = Tiles[StartIndex].Button;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_leaving) return;
+        if (BackAction.Take() && !AdOverlays.CloseTopmost())
+        {
+            _leaving = true;
+            Scenes.Load("Home");
+            return;
+        }
+        var canvas = Canvas;
+        if (canvas != null && (canvas.Size != _laidOutFor || FitInCanvas.BottomBand() != _band)) LayOut();
+        PageKeys();
+        FollowFocus();
+        if (!Engine.Input.IsPointerHeld) GiveBackDraggedTiles();
+    }
+
+    protected override void OnAfterUpdate() => Cull();
+
+    /// <summary>Plays the level of a tile: the next new one as Home's play does, one behind it again.</summary>
+    public void Play(int index)
+    {
+        if (_leaving || index < 0 || index >= Entries.Count) return;
+        _leaving = true;
+        var entry = Entries[index];
+        var manager = new SceneObject("LevelManager").Add<LevelManager>();
+        if (entry.State != MapEntryState.New) manager.ReplayOf = entry.Level;
+    }
+
+    /// <summary>A drag on a tile moves the map as a drag on its background does (y grows downwards on screen).</summary>
+    public void DragScroll(float canvasUnitsDown)
+    {
+        if (Area != null) Area.ScrollTo(Area.Offset - canvasUnitsDown);
+    }
+
+    /// <summary>Scrolls so that tile <paramref name="index"/> and a margin around it show (the next row's centre included).</summary>
+    public void KeepInView(int index)
+    {
+        if (Area == null || index < 0 || index >= Tiles.Count) return;
+        float view = ViewHeight;
+        float margin = MathF.Max(0f, MathF.Min(Gap + TileSize.Y * 0.5f + 12f, (view - TileSize.Y) * 0.5f));
+        float top = RowTop(index), bottom = top + TileSize.Y;
+        float offset = Area.Offset;
+        if (top - margin < offset) offset = top - margin;
+        else if (bottom + margin > offset + view) offset = bottom + margin - view;
+        if (offset != Area.Offset) Area.ScrollTo(offset);
+    }
+
+    /// <summary>The top of a tile's row below the content's top, canvas units.</summary>
+    public float RowTop(int index) => TopPad + index / Math.Max(1, _columns) * PitchY;
+
+    // Layout ------------------------------------------------------------------------------------------------
+
+    private void LayOut()
+    {
+        if (Canvas == null || Viewport == null || Content == null) return;
+        var size = Canvas.Size;
+        _laidOutFor = size;
+        _band = FitInCanvas.BottomBand();
+        // The view: the whole width, between the header and the advert banner's band.
+        Viewport.Size = new Vector2(0, -(HeaderHeight + _band));
+        Viewport.AnchoredPosition = new Vector2(0, _band);
+
+        _columns = Math.Clamp((int)((size.X - 2 * SidePad + Gap) / PitchX), 1, MaxColumns);
+        int rows = (Tiles.Count + _columns - 1) / _columns;
+        float gridWidth = _columns * PitchX - Gap;
+        float left = (size.X - gridWidth) * 0.5f;
+        for (int i = 0; i < Tiles.Count; i++)
+        {
+            var rect = Tiles[i].Holder!.Get<UIRect>()!;
+            rect.AnchoredPosition = new Vector2(left + i % _columns * PitchX, -RowTop(i));
+        }
+        if (Area != null)
+        {
+            Area.ContentHeight = TopPad + rows * PitchY - Gap + BottomPad;
+            Area.ScrollTo(Area.Offset);
+        }
+        _culledAt = float.NaN;
+        if (_followed is Button b) KeepInView(IndexOf(b));
+    }
+
+    /// <summary>Switches on the tiles that overlap the view and off those that do not; only when the view moved.</summary>
+    private void Cull()
+    {
+        if (Area == null) return;
+        float offset = Area.Offset;
+        if (offset == _culledAt) return;
+        _culledAt = offset;
+        float view = ViewHeight;
+        for (int i = 0; i < Tiles.Count; i++)
+        {
+            float top = RowTop(i);
+            bool shows = top + TileSize.Y + 12f > offset && top < offset + view;
+            var holder = Tiles[i].Holder!;
+            if (holder.IsActiveSelf != shows) holder.Switch(shows);
+        }
+    }
+
+    // Keys and focus ----------------------------------------------------------------------------------------
+
+    private void PageKeys()
+    {
+        if (Area == null || Tiles.Count == 0) return;
+        int focused = _followed is Button b && b == Engine.Focus.Focused ? IndexOf(b) : -1;
+        int rowsPerPage = Math.Max(1, (int)(ViewHeight / PitchY));
+        if (Keyboard.WentDown(Key.Home)) Move(focused, 0, 0f);
+        else if (Keyboard.WentDown(Key.End)) Move(focused, Tiles.Count - 1, Area.MaxOffset);
+        else if (Keyboard.WentDown(Key.PageDown))
+            Move(focused, Math.Min(Tiles.Count - 1, focused + rowsPerPage * _columns), Area.Offset + ViewHeight - PitchY * 0.5f);
+        else if (Keyboard.WentDown(Key.PageUp))
+            Move(focused, Math.Max(0, focused - rowsPerPage * _columns), Area.Offset - ViewHeight + PitchY * 0.5f);
+    }
+
+    // With the focus on a tile the focus goes (and the view follows it); without, the view alone scrolls.
+    private void Move(int focused, int toTile, float toOffset)
+    {
+        if (focused >= 0) Engine.Focus.Focus(Tiles[toTile].Button);
+        else Area!.ScrollTo(toOffset);
+    }
+
+    private void FollowFocus()
+    {
+        var focused = Engine.Focus.Focused;
+        if (focused == _followed || focused is not Button button) return;
+        int index = IndexOf(button);
+        if (index < 0) return;
+        _followed = button;
+        KeepInView(index);
+    }
+
+    private int IndexOf(Button button)
+    {
+        for (int i = 0; i < Tiles.Count; i++)
+            if (Tiles[i].Button == button) return i;
+        return -1;
+    }
+
+    private void GiveBackDraggedTiles()
+    {
+        for (int i = 0; i < Tiles.Count; i++)
+            if (Tiles[i].Button is { Interactable: false } b) b.Interactable = true;
+    }
+}
