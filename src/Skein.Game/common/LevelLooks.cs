@@ -18,6 +18,7 @@ public static class LevelLooks
     private static readonly Color _tileShade = new(0.62f, 0.42f, 0.20f, 0.05f);
     private static readonly Color _wood = new(0.58f, 0.40f, 0.27f);
     private static readonly Color _woodLight = new(0.75f, 0.56f, 0.38f);
+    private static readonly Color _reelShadow = new(0.20f, 0.14f, 0.08f, 0.28f);
     private static readonly Color _eye = new(1f, 1f, 1f);
     private static readonly Color _pupil = new(0.12f, 0.14f, 0.22f);
     private static readonly Color _cheek = new(1f, 0.42f, 0.48f, 0.5f);
@@ -32,21 +33,25 @@ public static class LevelLooks
         return light;
     }
 
+    /// <summary>How far the board's wooden rim reaches past its top on every side.</summary>
+    public const float BoardRim = 0.5f;
+
     /// <summary>
-    /// A rounded board of warm wood: a soft drop shadow, a wooden rim, a bevelled top and a faint checker
-    /// of tiles on it, its surface at <paramref name="surfaceZ"/>.
+    /// A rounded board of warm wood whose top spans <paramref name="min"/> to <paramref name="max"/>: a soft
+    /// drop shadow, a wooden rim <see cref="BoardRim"/> wide, a bevelled top and a faint checker of tiles on
+    /// it, its surface at <paramref name="surfaceZ"/>.
     /// </summary>
     public static SceneObject Board(Vector2 min, Vector2 max, float surfaceZ)
     {
         var board = new SceneObject("Board");
         Vector2 centre = (min + max) / 2f, half = (max - min) / 2f;
         board.Transform.Position = new Vector3(centre, surfaceZ);
-        // The camera leaves about 2.2 units round the board: the shadows stay inside that margin.
-        Slab(board, "Shadow Wide", new Vector3(0.2f, -0.3f, 1.3f), half + new Vector2(1.9f), 2.0f, 0.6f, _boardShadow);
-        Slab(board, "Shadow", new Vector3(0.25f, -0.4f, 1.2f), half + new Vector2(1.7f), 1.8f, 0.6f, _boardShadow);
-        Slab(board, "Rim", new Vector3(0f, 0f, 0.35f), half + new Vector2(1.6f), 1.6f, 0.6f, _boardEdge);
-        Slab(board, "Top", Vector3.Zero, half + new Vector2(1.0f), 1.2f, 0.35f, _boardTop);
-        Tiles(board, half + new Vector2(1.0f));
+        // The shadows fall a little down and right, past the rim.
+        Slab(board, "Shadow Wide", new Vector3(0.2f, -0.3f, 1.3f), half + new Vector2(BoardRim + 0.3f), 2.0f, 0.6f, _boardShadow);
+        Slab(board, "Shadow", new Vector3(0.25f, -0.4f, 1.2f), half + new Vector2(BoardRim + 0.1f), 1.8f, 0.6f, _boardShadow);
+        Slab(board, "Rim", new Vector3(0f, 0f, 0.35f), half + new Vector2(BoardRim), 1.6f, 0.6f, _boardEdge);
+        Slab(board, "Top", Vector3.Zero, half, 1.2f, 0.35f, _boardTop);
+        Tiles(board, half);
         MarkScenery(board);
         return board;
     }
@@ -84,14 +89,52 @@ public static class LevelLooks
             }
     }
 
+    /// <summary>How far a peg's look reaches from its centre.</summary>
+    public const float PegReach = 0.75f;
+
+    /// <summary>How far a reel's look reaches from its centre (a flange's outer corner).</summary>
+    public const float ReelReach = 1.3f;
+
+    /// <summary>What a cell with its climber standing on it covers round the cell's centre: the hands and the pad's shadow to the sides, head and feet.</summary>
+    public static readonly Vector2 CellReachMin = new(-1.45f, -1.95f), CellReachMax = new(1.55f, 2.2f);
+
+    /// <summary>What the flag covers round its base: the mound and its shadow below, the pennant to the right, the knob on top.</summary>
+    public static readonly Vector2 FlagReachMin = new(-1.05f, -0.9f), FlagReachMax = new(2.25f, 3.75f);
+
     /// <summary>A wooden peg that a rope is tied to.</summary>
     public static SceneObject Peg(SceneObject parent, Vector3 at)
     {
         var peg = new SceneObject("Peg", parent);
         peg.Transform.Position = at;
-        Disc(peg, "Base", new Vector3(0, 0, 0.35f), 1.5f, 0.5f, _wood);
+        Disc(peg, "Base", new Vector3(0, 0, 0.35f), 2f * PegReach, 0.5f, _wood);
         Shape(peg, "Head", MeshShape.Sphere, new Vector3(0, 0, -0.1f), new Vector3(0.9f, 0.9f, 0.6f), _woodLight);
         return peg;
+    }
+
+    /// <summary>
+    /// A reel that pays the rope out and takes it in: a spool lying on the board, its axle across the rope's
+    /// pull (<paramref name="pull"/>, from the reel towards the climber), two wooden flanges and turns of the
+    /// rope's colour wound on the drum between them.
+    /// </summary>
+    public static SceneObject Reel(SceneObject parent, Vector3 at, Vector2 pull, Color ropeColor)
+    {
+        var reel = new SceneObject("Reel", parent);
+        reel.Transform.Position = at;
+        // The spool's own y is its axle; cylinders run along y. It stands a little in front of the rope's end
+        // (solids and ropes are drawn farthest first, by their centres) and behind the climbers' plane.
+        var spool = new SceneObject("Spool", reel);
+        spool.Transform.LocalPosition = new Vector3(0f, 0f, LevelDepths.Climber + 0.05f - at.Z);
+        float roll = pull.LengthSquared() > 1e-6f ? MathF.Atan2(pull.Y, pull.X) : 0f;
+        spool.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll);
+        Shape(spool, "Shadow", MeshShape.Sphere, new Vector3(0.1f, -0.1f, 1.2f), new Vector3(1.8f, 2.2f, 0.2f), _reelShadow);
+        for (int side = -1; side <= 1; side += 2)
+            Shape(spool, "Flange", MeshShape.Cylinder, new Vector3(0, side * 0.7f, 0), new Vector3(2.0f, 0.24f, 2.0f), _woodLight);
+        Shape(spool, "Wound", MeshShape.Cylinder, Vector3.Zero, new Vector3(1.4f, 1.16f, 1.4f), ropeColor);
+        // The grooves between turns, so the drum reads as rope wound round and round.
+        var groove = ropeColor * new Color(0.6f, 0.6f, 0.6f);
+        for (int turn = -1; turn <= 1; turn++)
+            Shape(spool, "Turn", MeshShape.Cylinder, new Vector3(0, turn * 0.29f, 0), new Vector3(1.44f, 0.07f, 1.44f), groove);
+        return reel;
     }
 
     /// <summary>The flag the climbers zip to: a pole with a waving pennant on a little mound, based at the object's origin.</summary>

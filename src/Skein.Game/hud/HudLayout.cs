@@ -26,6 +26,8 @@ public sealed class HudLayout : Component
     public UIRect? Skip;
     /// <summary>The level's title pill under the timer, when the level has a title.</summary>
     public UIRect? Title;
+    /// <summary>The level's one-line tip under the title, when the level has one: the board keeps below it (shown or not, so the board never jumps).</summary>
+    public UIRect? Tip;
     /// <summary>The power-up slots (the HUD's list), each kept at its descriptor's place above the banner.</summary>
     public IReadOnlyList<PowerUpSlot> Slots = Array.Empty<PowerUpSlot>();
     /// <summary>Width over height of the world rectangle the board framing keeps in view.</summary>
@@ -66,6 +68,7 @@ public sealed class HudLayout : Component
         float scale = Canvas.ScaleFactor;
         // Canvas units have y up from the bottom; the screen has y down from the top.
         BoardArea = new Rect(area.X * scale, (size.Y - area.YMax) * scale, area.Width * scale, area.Height * scale);
+        if (Tip != null) BoardArea = Below(BoardArea, Tip.ScreenRect.YMax + Gap * scale * 0.5f);
         return BoardArea;
     }
 
@@ -80,6 +83,13 @@ public sealed class HudLayout : Component
         var beside = new Rect(SideColumn, banner + Gap, canvasSize.X - 2 * SideColumn, top - banner - Gap);
         var above = new Rect(Gap, banner + BottomRow, canvasSize.X - 2 * Gap, top - banner - BottomRow);
         return FitScale(beside, aspect) >= FitScale(above, aspect) ? beside : above;
+    }
+
+    /// <summary>The part of <paramref name="area"/> below the screen row <paramref name="top"/> (the area itself if it lies below already).</summary>
+    private static Rect Below(Rect area, float top)
+    {
+        if (top <= area.Y || top >= area.YMax) return area;
+        return new Rect(area.X, top, area.Width, area.YMax - top);
     }
 
     /// <summary>How large a rectangle of the aspect can be drawn inside <paramref name="area"/> (its height).</summary>

@@ -85,13 +85,13 @@ public sealed class HudLayoutTests : IDisposable
         return new Rect(slot.X, top, slot.Width, bottom - top);
     }
 
-    /// <summary>The board's wooden rim on screen, from the level's boundary.</summary>
+    /// <summary>The board's wooden rim on screen.</summary>
     private static Rect BoardOnScreen()
     {
-        var level = LevelScenes.Levels.Single(l => l.Number == 5);
+        var (min, max) = LevelSceneBuilder.BoardTop(LevelScenes.Levels.Single(l => l.Number == 5));
         var camera = Camera.Main!;
-        var a = camera.WorldToScreen(new Vector3(level.MinBoundary - new Vector2(1.6f), LevelDepths.Climber));
-        var b = camera.WorldToScreen(new Vector3(level.MaxBoundary + new Vector2(1.6f), LevelDepths.Climber));
+        var a = camera.WorldToScreen(new Vector3(min - new Vector2(LevelLooks.BoardRim), LevelDepths.Climber));
+        var b = camera.WorldToScreen(new Vector3(max + new Vector2(LevelLooks.BoardRim), LevelDepths.Climber));
         return new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
     }
 

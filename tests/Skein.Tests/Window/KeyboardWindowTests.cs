@@ -69,7 +69,7 @@ public sealed class KeyboardWindowTests : IDisposable
         var level = mirror.LevelFile(1);
         var settingsCard = mirror.Box("SettingPanel/Card");
         var cardMargin = ((int)settingsCard.X + 14, (int)settingsCard.Center.Y);
-        var board = mirror.OnScreen(new System.Numerics.Vector3(level.MinBoundary + new System.Numerics.Vector2(0.6f), LevelDepths.Climber));
+        var board = mirror.OnBoard(level);
         Expect("level 1", board, c => c.R > 170 && c.R > c.B + 40);
         screen.Tap("Escape");
         Expect("settings opened by Esc", cardMargin, Paper);

@@ -114,6 +114,17 @@ public sealed class LayoutMirror : IDisposable
 
     public LevelFile LevelFile(int number) => LevelScenes.Levels.Single(l => l.Number == number);
 
+    /// <summary>
+    /// A point on the board's wooden top halfway up its left edge (its right edge when <paramref name="far"/>):
+    /// past the bevel, in the strip of wood the board keeps round what stands on it.
+    /// </summary>
+    public (int X, int Y) OnBoard(LevelFile level, bool far = false)
+    {
+        var (min, max) = LevelSceneBuilder.BoardTop(level);
+        float inset = LevelSceneBuilder.BoardPad - 0.1f, y = (min.Y + max.Y) / 2f;
+        return OnScreen(new Vector3(far ? max.X - inset : min.X + inset, y, LevelDepths.Climber));
+    }
+
     /// <summary>A live object of that name, else a hidden one (a panel not open yet lays out all the same).</summary>
     private static SceneObject? Find(string name) => Find(name, live: true) ?? Find(name, live: false);
 

@@ -71,7 +71,7 @@ public sealed class WholeGameWindowTests : IDisposable
         mirror.Level(number, Banner(width, height));
         CloseAdvert(mirror, $"level-{number}");
         var level = mirror.LevelFile(number);
-        Expect($"level {number} board {width}x{height}", mirror.OnScreen(new Vector3(level.MinBoundary + new Vector2(0.6f), LevelDepths.Climber)), Wood);
+        Expect($"level {number} board {width}x{height}", mirror.OnBoard(level), Wood);
         return level;
     }
 
@@ -183,7 +183,7 @@ public sealed class WholeGameWindowTests : IDisposable
         Shot("video");
         var close = mirror.VideoClose();
         screen.Click(close.X, close.Y);
-        Expect("video closed early", mirror.OnScreen(new Vector3(level2.MinBoundary + new Vector2(0.6f), LevelDepths.Climber)), Wood);
+        Expect("video closed early", mirror.OnBoard(level2), Wood);
         Assert.Equal(2, Saved(SavedKeys.LevelProgress));
 
         // Watched to the end, it skips the level: the win is saved at once.
@@ -338,12 +338,12 @@ public sealed class WholeGameWindowTests : IDisposable
         // beyond the new one the background shows (a picture of the board painted at the old size must go).
         int narrower = width * 3 / 4;
         var level = mirror.LevelFile(5);
-        var oldRightCorner = mirror.OnScreen(new Vector3(level.MaxBoundary - new Vector2(0.6f), LevelDepths.Climber));
+        var oldRightCorner = mirror.OnBoard(level, far: true);
         screen.Resize(narrower, height);
         for (var clock = Stopwatch.StartNew(); screen.Geometry().Width != narrower && clock.Elapsed.TotalSeconds < 5; Thread.Sleep(50)) { }
         mirror.Resize(narrower, height);
-        var newLeftCorner = mirror.OnScreen(new Vector3(level.MinBoundary + new Vector2(0.6f), LevelDepths.Climber));
-        var newRightCorner = mirror.OnScreen(new Vector3(level.MaxBoundary - new Vector2(0.6f), LevelDepths.Climber));
+        var newLeftCorner = mirror.OnBoard(level);
+        var newRightCorner = mirror.OnBoard(level, far: true);
         Expect($"board after narrowing to {narrower}x{height}", newLeftCorner, Wood);
         Expect($"board's far corner after narrowing to {narrower}x{height}", newRightCorner, Wood);
         if (oldRightCorner.X < narrower && oldRightCorner.X > newRightCorner.X + 20)

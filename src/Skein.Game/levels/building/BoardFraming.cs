@@ -4,8 +4,9 @@ using Skein.Engine;
 namespace Skein.Game;
 
 /// <summary>
-/// Points the level's camera every frame so the board (with its rim and the flag) fills the area the HUD
-/// leaves free, as large as it fits and centred in it, at any window size or shape.
+/// Points the level's camera every frame so a world rectangle (the board sized to the level's content, with
+/// its rim) fills the area the HUD leaves free, as large as it fits and centred in it, at any window size or
+/// shape. The camera only moves when the window or the HUD's layout changes.
 /// </summary>
 public sealed class BoardFraming : Component
 {

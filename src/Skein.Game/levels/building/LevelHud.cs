@@ -21,6 +21,7 @@ public static class LevelHud
         {
             var tip = UiKit.Label(panel, "LevelTip", TipKey(level), 28, UiKit.Ink, new Vector2(0.5f, 1f), new Vector2(0, -292), new Vector2(1000, 34));
             tip.Object.Add<KeepReadable>(); // a small window shrinks the HUD, not the tip below reading size
+            if (hud.Object.Get<HudLayout>() is { } tipLayout) tipLayout.Tip = tip.Object.Get<UIRect>();
         }
         if (level.Number == 1) BuildTutorial(level, hud, panel, parts);
         if (string.IsNullOrWhiteSpace(level.Title)) return;

@@ -5,7 +5,7 @@ namespace Skein.Game;
 
 /// <summary>
 /// The ropes of a level under the solver object: each rope object with its body, tube, tangle detector and
-/// what the level's tangle test adds to it; its peg (or second climber) and its
+/// what the level's tangle test adds to it; its peg or reel (or second climber) and its
 /// climber(s) as children, so everything leaves the board with the rope.
 /// </summary>
 public static class LevelRopes
@@ -63,7 +63,11 @@ public static class LevelRopes
         else
         {
             first.flagOrOtherClimber = new[] { flag.Transform, flag.Transform };
-            start = LevelLooks.Peg(ropeObject, new Vector3(rope.Anchor!.Value, LevelDepths.RopeRest)).Transform;
+            var anchor = new Vector3(rope.Anchor!.Value, LevelDepths.RopeRest);
+            var tie = rope.Reel != null
+                ? LevelLooks.Reel(ropeObject, anchor, level.Cells[rope.ClimberCell] - rope.Anchor.Value, color)
+                : LevelLooks.Peg(ropeObject, anchor);
+            start = tie.Transform;
             climbers = new[] { first };
         }
         body.Anchor = start;

@@ -20,11 +20,12 @@ public static class LevelSceneBuilder
     /// <summary>Builds the scene; the parts it returns also sit on the solver object.</summary>
     public static LevelParts Build(LevelFile level, LevelTimes times)
     {
-        BuildManagers(level, times);
+        var (boardMin, boardMax) = BoardTop(level);
+        BuildManagers(level, times, boardMin, boardMax);
         var hud = HudBuilder.Build();
-        BuildCamera(level, hud.Object.Get<HudLayout>());
+        BuildCamera(hud.Object.Get<HudLayout>(), boardMin, boardMax);
         LevelLooks.Light();
-        LevelLooks.Board(level.MinBoundary, level.MaxBoundary, LevelDepths.Board);
+        LevelLooks.Board(boardMin, boardMax, LevelDepths.Board);
         var flag = BuildFlag(level);
         var grid = BuildGrid(level);
         var solver = new SceneObject(SolverName);
@@ -35,12 +36,30 @@ public static class LevelSceneBuilder
         return parts;
     }
 
-    private static void BuildManagers(LevelFile level, LevelTimes times)
+    /// <summary>
+    /// The board's top: the level's content with a little wood round it, so the board is as large as what
+    /// is played on it and no larger.
+    /// </summary>
+    public static (Vector2 Min, Vector2 Max) BoardTop(LevelFile level)
+    {
+        var (min, max) = LevelContent.Bounds(level);
+        return (min - new Vector2(BoardPad), max + new Vector2(BoardPad));
+    }
+
+    /// <summary>Wood left round the content on the board's top (past its bevel).</summary>
+    public const float BoardPad = 0.5f;
+
+    /// <summary>What the camera keeps round the board's top: its rim and the edge of its shadow.</summary>
+    public const float FrameMargin = LevelLooks.BoardRim + 0.1f;
+
+    private static void BuildManagers(LevelFile level, LevelTimes times, Vector2 boardMin, Vector2 boardMax)
     {
         var managers = new SceneObject("Managers");
         var game = managers.Add<GameManager>();
-        game.minBoundary = new Vector3(level.MinBoundary, LevelDepths.Climber);
-        game.maxBoundary = new Vector3(level.MaxBoundary, LevelDepths.Climber);
+        // A dragged climber stays on the board (and inside the level's own drag box).
+        var (dragMin, dragMax) = (Vector2.Max(level.MinBoundary, boardMin), Vector2.Min(level.MaxBoundary, boardMax));
+        game.minBoundary = new Vector3(dragMin, LevelDepths.Climber);
+        game.maxBoundary = new Vector3(dragMax, LevelDepths.Climber);
         managers.Add<TimeManager>().levelTimes = times;
         managers.Add<AudioSource>();
         managers.Add<SoundController>();
@@ -49,12 +68,11 @@ public static class LevelSceneBuilder
         if (CountdownHold.IsWanted) managers.Add<CountdownHold>();
     }
 
-    /// <summary>An orthographic camera that keeps the board, its rim and the flag in view in the area the HUD leaves free.</summary>
-    private static void BuildCamera(LevelFile level, HudLayout? hud)
+    /// <summary>An orthographic camera that frames the board (and so the level's content) in the area the HUD leaves free.</summary>
+    private static void BuildCamera(HudLayout? hud, Vector2 boardMin, Vector2 boardMax)
     {
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainTag };
-        Vector2 min = Vector2.Min(level.MinBoundary, level.Flag) - new Vector2(2.2f, 2.2f);
-        Vector2 max = Vector2.Max(level.MaxBoundary, level.Flag + new Vector2(0, 3.6f)) + new Vector2(2.2f, 2.2f);
+        Vector2 min = boardMin - new Vector2(FrameMargin), max = boardMax + new Vector2(FrameMargin);
         var camera = cameraObject.Add<Camera>();
         camera.ClearColor = LevelLooks.Background;
         var framing = cameraObject.Add<BoardFraming>();
