@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skein.Engine;
 using Skein.Game;
 using Skein.Tests.Game;
@@ -104,6 +105,35 @@ public sealed class BoardFillTests : IDisposable
     }
 
     private static HudLayout HudLayoutOf() => SceneObject.FindFirst<HudLayout>()!;
+
+    /// <summary>A climber held and pulled to each corner of the window stops at the board's edge, not out on the backdrop.</summary>
+    [Fact]
+    public void A_dragged_climber_stays_on_the_board()
+    {
+        Scenes.Load("Level 1");
+        _host.StepUntil(() => Scenes.Active.Name == "Level 1", 2f);
+        _host.Engine.Screen.Width = 1280;
+        _host.Engine.Screen.Height = 800;
+        _host.StepFrames(2);
+        var parts = SceneObject.FindFirst<LevelParts>()!;
+        var (min, max) = LevelSceneBuilder.BoardTop(parts.Level);
+        var climber = parts.Ropes[0].Climbers[0].Transform;
+        var camera = Camera.Main!;
+        var start = camera.WorldToScreen(climber.Position);
+        _host.PointerDown(new Vector2(start.X, start.Y));
+        _host.Step();
+        foreach (var corner in new[] { new Vector2(1, 1), new Vector2(1279, 1), new Vector2(1279, 799), new Vector2(1, 799) })
+        {
+            for (int f = 0; f < 8; f++) { _host.PointerMove(corner); _host.Step(); }
+            var at = climber.Position;
+            Assert.True(at.X >= min.X - 0.01f && at.X <= max.X + 0.01f && at.Y >= min.Y - 0.01f && at.Y <= max.Y + 0.01f,
+                        $"pulled to {corner}, the climber stands at {at}, off the board {min}–{max}");
+            var reach = camera.WorldToScreen(new Vector3(corner.X < 640 ? min.X : max.X, corner.Y < 400 ? max.Y : min.Y, at.Z));
+            Assert.True(MathF.Abs(camera.WorldToScreen(at).X - reach.X) < 2f, $"pulled to {corner}, the climber stops short of the board's edge at {at}");
+        }
+        _host.PointerUp(new Vector2(1, 799));
+        _host.Step();
+    }
 
     /// <summary>The pixels the level's play pieces may touch: every live world drawable but the board's scenery.</summary>
     private static PixelBox ContentOnScreen(int width, int height)
