@@ -151,13 +151,13 @@ public sealed class SceneObject
         if (!Awake) { PropagateToChildren(); return; }
         if (now)
         {
-            foreach (var c in SnapshotComponents()) Engine.Lifecycle.Activate(c);
+            StepComponents(activate: true);
             PropagateToChildren();
         }
         else
         {
             PropagateToChildren();
-            foreach (var c in SnapshotComponents()) Engine.Lifecycle.Deactivate(c, objectWentInactive: true);
+            StepComponents(activate: false);
         }
     }
 
@@ -166,8 +166,27 @@ public sealed class SceneObject
         for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).Object.RefreshActive();
     }
 
-    // A component's lifecycle step may add components; walk a copy so the walk stays well defined.
-    private Component[] SnapshotComponents() => _components.ToArray();
+    // A component's lifecycle step may add components (or switch other objects, which lands back here):
+    // walk a copy so the walk stays well defined. The copies are rented, so switching allocates nothing.
+    private void StepComponents(bool activate)
+    {
+        int count = _components.Count;
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        _components.CopyTo(copy);
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                if (activate) Engine.Lifecycle.Activate(copy[i]);
+                else Engine.Lifecycle.Deactivate(copy[i], objectWentInactive: true);
+            }
+        }
+        finally
+        {
+            Array.Clear(copy, 0, count);
+            System.Buffers.ArrayPool<Component>.Shared.Return(copy);
+        }
+    }
 
     /// <summary>Marks the object and its children for destruction at the end of the frame.</summary>
     public static void Destroy(SceneObject? obj)
@@ -189,7 +208,7 @@ public sealed class SceneObject
     private void DestroyTree()
     {
         for (int i = Transform.ChildCount - 1; i >= 0; i--) Transform.GetChild(i).Object.DestroyTree();
-        foreach (var c in SnapshotComponents())
+        foreach (var c in _components.ToArray()) // a destroy step may add or remove components
         {
             if (IsActiveInScene && Awake) Engine.Lifecycle.Deactivate(c, objectWentInactive: true);
             Engine.Lifecycle.Destroy(c);

@@ -247,7 +247,7 @@ public sealed class FocusSystem : EngineSystem
         {
             Button button => button.IsInteractableNow,
             Slider slider => slider.Interactable && slider.IsInteractableInTree,
-            ScrollArea area => area.MaxOffset > 0,
+            ScrollArea area => area.TakesFocus && area.MaxOffset > 0,
             _ => false,
         };
         return usable && Engine.Pointer.UITargetAt(centre) == element.Object;

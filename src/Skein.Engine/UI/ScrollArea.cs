@@ -18,6 +18,12 @@ public sealed class ScrollArea : UIElement, IPointerPressHandler, IPointerDragHa
     /// <summary>The content's height in canvas units; 0 means: measure its text label.</summary>
     public float ContentHeight { get; set; }
 
+    /// <summary>
+    /// Whether the keys may focus the area itself and scroll it with the arrows. Off where the content's own
+    /// controls take the focus and the area keeps the focused one in view (a grid of buttons).
+    /// </summary>
+    public bool TakesFocus { get; set; } = true;
+
     /// <summary>How far the content is moved up, 0 to <see cref="MaxOffset"/>.</summary>
     public float Offset { get; private set; }
 

@@ -47,6 +47,7 @@ public static class LevelMapScene
         rect.Size = new Vector2(0, -LevelMap.HeaderHeight);
         map.Viewport = rect;
         map.Area = viewport.Add<ScrollArea>();
+        map.Area.TakesFocus = false; // the arrows go from tile to tile, and the map scrolls the focused one into view
 
         var content = new SceneObject("Map Content", viewport);
         var contentRect = content.Add<UIRect>();

@@ -267,6 +267,16 @@ public sealed class LevelMapTests : IDisposable
         }
         Assert.Same(map.Tiles[^1].Button, focus.Focused);
         Assert.Equal(area.MaxOffset, area.Offset, 1);
+        // And back up, column by column: every step lands on a tile (never on the view itself), in view.
+        for (int row = map.Tiles.Count / map.Columns; row > 0; row--)
+        {
+            Tap(Key.Up);
+            _host.StepFrames(2);
+            Assert.NotNull(Assert.IsType<Button>(focus.Focused).Get<MapTile>());
+            InView($"up, row {row}");
+        }
+        Tap(Key.End);
+        _host.StepFrames(2);
         Tap(Key.PageUp);
         _host.StepFrames(2);
         InView("page up");
@@ -300,5 +310,30 @@ public sealed class LevelMapTests : IDisposable
             var box = BoxOf(tile.Holder!.Get<UIRect>()!);
             if (box.YMax < view.Y - 20 || box.Y > view.YMax + 20) Assert.False(tile.Holder!.IsActiveSelf, $"tile {tile.Index} at {box} is out of view but on");
         }
+    }
+
+    [Fact]
+    public void A_still_or_scrolling_map_allocates_nothing_per_frame()
+    {
+        Saved(FixedLevels + 1);
+        var map = OpenMap();
+        var centre = BoxOf(map.Viewport!).Center;
+        _host.PointerMove(centre);
+        void Scroll(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                // Two notches a frame, twenty frames each way: tiles come into view and go out of it.
+                _host.Engine.Input.ReportScroll(new Vector2(0, i / 20 % 2 == 0 ? 2 : -2));
+                if (i % 50 == 25) _host.Key(Key.Down, true);
+                if (i % 50 == 27) _host.Key(Key.Down, false);
+                _host.Step();
+            }
+        }
+        Scroll(200); // warm up
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Scroll(400);
+        _host.StepFrames(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

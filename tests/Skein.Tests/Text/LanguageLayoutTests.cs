@@ -65,6 +65,7 @@ public sealed class LanguageLayoutTests : IDisposable
         Check("home");
         WithSettingsOpen("home");
         Adverts();
+        LevelMap();
 
         Scenes.Load("Level 1");
         host.StepUntil(() => Scenes.Active.Name == "Level 1", 2f);
@@ -75,6 +76,20 @@ public sealed class LanguageLayoutTests : IDisposable
         Panels();
 
         Assert.True(_faults.Count == 0, $"{language} at {width}×{height}:\n" + string.Join("\n", _faults));
+    }
+
+    /// <summary>The level map with a won, a skipped and the new level on it.</summary>
+    private void LevelMap()
+    {
+        var store = _host!.Engine.Store;
+        store.WriteInt(SavedKeys.LevelProgress, 3);
+        store.WriteInt(StoreKeys.StarsOf(1), 2);
+        Scenes.Load(LevelReplay.MapSceneName);
+        _host.StepUntil(() => Scenes.Active.Name == LevelReplay.MapSceneName, 2f);
+        Step();
+        Check("the level map");
+        store.WriteInt(SavedKeys.LevelProgress, 1);
+        store.WriteInt(StoreKeys.StarsOf(1), 0);
     }
 
     private void Adverts()
