@@ -18,7 +18,7 @@ public static class LevelLooks
     private static readonly Color _tileShade = new(0.62f, 0.42f, 0.20f, 0.05f);
     private static readonly Color _wood = new(0.58f, 0.40f, 0.27f);
     private static readonly Color _woodLight = new(0.75f, 0.56f, 0.38f);
-    private static readonly Color _reelShadow = new(0.20f, 0.14f, 0.08f, 0.28f);
+    private static readonly Color _reelShadow = new(0.20f, 0.14f, 0.08f, 0.2f);
     private static readonly Color _eye = new(1f, 1f, 1f);
     private static readonly Color _pupil = new(0.12f, 0.14f, 0.22f);
     private static readonly Color _cheek = new(1f, 0.42f, 0.48f, 0.5f);
@@ -99,7 +99,7 @@ public static class LevelLooks
     public static readonly Vector2 CellReachMin = new(-1.45f, -1.95f), CellReachMax = new(1.55f, 2.2f);
 
     /// <summary>What the flag covers round its base: the mound and its shadow below, the pennant to the right, the knob on top.</summary>
-    public static readonly Vector2 FlagReachMin = new(-1.05f, -0.9f), FlagReachMax = new(2.25f, 3.75f);
+    public static readonly Vector2 FlagReachMin = new(-1.05f, -0.7f), FlagReachMax = new(2.25f, 3.95f);
 
     /// <summary>A wooden peg that a rope is tied to.</summary>
     public static SceneObject Peg(SceneObject parent, Vector3 at)
@@ -126,7 +126,7 @@ public static class LevelLooks
         spool.Transform.LocalPosition = new Vector3(0f, 0f, LevelDepths.Climber + 0.05f - at.Z);
         float roll = pull.LengthSquared() > 1e-6f ? MathF.Atan2(pull.Y, pull.X) : 0f;
         spool.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll);
-        Shape(spool, "Shadow", MeshShape.Sphere, new Vector3(0.1f, -0.1f, 1.2f), new Vector3(1.8f, 2.2f, 0.2f), _reelShadow);
+        Shape(spool, "Shadow", MeshShape.Sphere, new Vector3(0.15f, 0f, 1.2f), new Vector3(1.3f, 1.9f, 0.2f), _reelShadow);
         for (int side = -1; side <= 1; side += 2)
             Shape(spool, "Flange", MeshShape.Cylinder, new Vector3(0, side * 0.7f, 0), new Vector3(2.0f, 0.24f, 2.0f), _woodLight);
         Shape(spool, "Wound", MeshShape.Cylinder, Vector3.Zero, new Vector3(1.4f, 1.16f, 1.4f), ropeColor);
@@ -137,15 +137,18 @@ public static class LevelLooks
         return reel;
     }
 
-    /// <summary>The flag the climbers zip to: a pole with a waving pennant on a little mound, based at the object's origin.</summary>
+    /// <summary>
+    /// The flag the climbers zip to: a pole with a waving pennant on a little mound, based at the object's
+    /// origin; it reaches little below it, so a climber on a cell three units below stands clear of it.
+    /// </summary>
     public static void Flag(SceneObject flag)
     {
-        Shape(flag, "Mound Shadow", MeshShape.Sphere, new Vector3(0.15f, -0.45f, 1.0f), new Vector3(2.3f, 0.9f, 0.3f), new Color(0.20f, 0.33f, 0.30f, 0.25f));
-        Shape(flag, "Mound", MeshShape.Sphere, new Vector3(0, -0.3f, 0.8f), new Vector3(2.0f, 0.9f, 0.6f), new Color(0.45f, 0.74f, 0.45f));
-        Shape(flag, "Pole", MeshShape.Cylinder, new Vector3(0, 1.55f, 0.5f), new Vector3(0.2f, 3.7f, 0.2f), new Color(0.90f, 0.90f, 0.94f));
-        Shape(flag, "Knob", MeshShape.Sphere, new Vector3(0, 3.45f, 0.5f), new Vector3(0.48f, 0.48f, 0.48f), new Color(1f, 0.80f, 0.28f));
+        Shape(flag, "Mound Shadow", MeshShape.Sphere, new Vector3(0.15f, -0.25f, 1.0f), new Vector3(2.3f, 0.9f, 0.3f), new Color(0.20f, 0.33f, 0.30f, 0.25f));
+        Shape(flag, "Mound", MeshShape.Sphere, new Vector3(0, -0.1f, 0.8f), new Vector3(2.0f, 0.9f, 0.6f), new Color(0.45f, 0.74f, 0.45f));
+        Shape(flag, "Pole", MeshShape.Cylinder, new Vector3(0, 1.75f, 0.5f), new Vector3(0.2f, 3.7f, 0.2f), new Color(0.90f, 0.90f, 0.94f));
+        Shape(flag, "Knob", MeshShape.Sphere, new Vector3(0, 3.65f, 0.5f), new Vector3(0.48f, 0.48f, 0.48f), new Color(1f, 0.80f, 0.28f));
         // The pennant hangs from the pole, so it swings about its pole edge.
-        var cloth = Shape(flag, "Cloth", MeshShape.Custom, new Vector3(0.08f, 2.65f, 0.5f), Vector3.One, new Color(0.95f, 0.33f, 0.36f));
+        var cloth = Shape(flag, "Cloth", MeshShape.Custom, new Vector3(0.08f, 2.85f, 0.5f), Vector3.One, new Color(0.95f, 0.33f, 0.36f));
         cloth.Get<ShapeRenderer>()!.Mesh = Pennant(length: 2.1f, height: 1.35f);
         var wave = cloth.Add<TweenAnimation>();
         wave.Kind = TweenKind.Rotate;
