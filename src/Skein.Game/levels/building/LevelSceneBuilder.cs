@@ -49,8 +49,8 @@ public static class LevelSceneBuilder
     /// <summary>Wood left round the content on the board's top (past its bevel).</summary>
     public const float BoardPad = 0.5f;
 
-    /// <summary>What the camera keeps round the board's top: its rim and the edge of its shadow.</summary>
-    public const float FrameMargin = LevelLooks.BoardRim + 0.1f;
+    /// <summary>What the camera keeps round the board's top: its rim (the soft shadow may fall past it, into the HUD's gap).</summary>
+    public const float FrameMargin = LevelLooks.BoardRim;
 
     private static void BuildManagers(LevelFile level, LevelTimes times, Vector2 boardMin, Vector2 boardMax)
     {
