@@ -141,6 +141,7 @@ public sealed class LevelMap : Component
         if (offset == _culledAt) return;
         _culledAt = offset;
         float view = ViewHeight;
+        KeepFocusInView(offset, view);
         for (int i = 0; i < Tiles.Count; i++)
         {
             float top = RowTop(i);
@@ -180,6 +181,27 @@ public sealed class LevelMap : Component
         if (index < 0) return;
         _followed = button;
         KeepInView(index);
+    }
+
+    /// <summary>
+    /// The wheel or a drag took the focused tile out of view: the focus moves to the tile of its column in the
+    /// nearest row wholly in view, so the next arrow starts from what the player sees (not from the header).
+    /// </summary>
+    private void KeepFocusInView(float offset, float view)
+    {
+        if (_followed is not Button followed || Engine.Focus.Focused != followed) return;
+        int index = IndexOf(followed);
+        if (index < 0) return;
+        float top = RowTop(index);
+        if (top >= offset && top + TileSize.Y <= offset + view) return;
+        int column = index % _columns, rows = (Tiles.Count + _columns - 1) / _columns;
+        int row = top < offset ? (int)MathF.Ceiling((offset - TopPad) / PitchY) : (int)MathF.Floor((offset + view - TopPad - TileSize.Y) / PitchY);
+        row = Math.Clamp(row, 0, rows - 1);
+        int to = Math.Min(Tiles.Count - 1, row * _columns + column);
+        float toTop = RowTop(to);
+        if (toTop < offset || toTop + TileSize.Y > offset + view) return; // no whole row in view
+        _followed = Tiles[to].Button;
+        Engine.Focus.Focus(_followed);
     }
 
     private int IndexOf(Button button)

@@ -303,6 +303,7 @@ public sealed class LevelMapTests : IDisposable
         Assert.True(area.Offset < offset - 20, $"a drag down moved the view from {offset} to {area.Offset}");
         Assert.Equal(LevelReplay.MapSceneName, Scenes.Active.Name);
         Assert.True(visible.Button!.Interactable, "the dragged tile takes clicks again");
+        InView("after the wheel and the drag"); // the focus came along with what shows
 
         // Tiles wholly out of view are switched off.
         foreach (var tile in map.Tiles)
@@ -310,6 +311,18 @@ public sealed class LevelMapTests : IDisposable
             var box = BoxOf(tile.Holder!.Get<UIRect>()!);
             if (box.YMax < view.Y - 20 || box.Y > view.YMax + 20) Assert.False(tile.Holder!.IsActiveSelf, $"tile {tile.Index} at {box} is out of view but on");
         }
+
+        // The window turned on its side: the grid is laid out again for the new width, the focused tile in view.
+        _host.Engine.Screen.Width = height;
+        _host.Engine.Screen.Height = width;
+        _host.StepFrames(3);
+        view = BoxOf(map.Viewport!);
+        foreach (var tile in map.Tiles)
+        {
+            var box = BoxOf(tile.Holder!.Get<UIRect>()!);
+            Assert.True(box.X >= 0 && box.XMax <= height, $"tile {tile.Index} at {box} in {height}x{width}");
+        }
+        InView("turned");
     }
 
     [Fact]
