@@ -206,6 +206,7 @@ public sealed class LevelMapTests : IDisposable
         {
             var home = SceneObject.FindFirst<HomeStars>()!.Object.Transform.Parent!;
             var box = home.Find(widget)!.Object.Get<UIRect>()!.ScreenRect;
+            Assert.Contains(home.Find(widget)!.Object.Get<Button>()!, _host.Engine.Focus.Focusables()); // the keys reach it too
             Click(box);
             Assert.True(_host.StepUntil(() => Scenes.Active.Name == LevelReplay.MapSceneName, 2f), widget + " opened " + Scenes.Active.Name);
             _host.StepFrames(2);
