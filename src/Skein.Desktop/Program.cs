@@ -25,6 +25,7 @@ public static class Program
 
         // Initialise ------------------------------------------------------------------------------------
         var startup = new StartupClock();
+        MemorySettle.ReturnLargeBlocks();
         if (DisplayCheck.Problem() is { } noDisplay)
         {
             Console.Error.WriteLine(noDisplay);
@@ -69,6 +70,7 @@ public static class Program
         var input = new InputBridge(engine.Input, events, engine.Log);
         var stats = FrameStats.FromEnvironment(engine.Log);
         var redraw = new RedrawPlan();
+        var settle = new MemorySettle(engine.Log);
         double lastFrameStart = double.NaN;
 
         while (!events.CloseRequested && !engine.QuitRequested)
@@ -100,6 +102,7 @@ public static class Program
             // The last line of defence: a fault the engine did not catch is logged and the next frame runs.
             try { engine.Frame(frameTime); } // the engine cuts a stall down to a third of a second
             catch (Exception e) { engine.ReportException("the frame", e); }
+            stats.Updated();
             startup.Mark("game frame");
 
             // Draw --------------------------------------------------------------------------------------
@@ -126,7 +129,8 @@ public static class Program
             }
             catch (Exception e) { engine.ReportException("drawing", e); }
             if (!drawn) events.Poll(); // the window's events, as drawing would have taken them
-            stats.EndFrame(engine.Scenes.Active.Name, drawn, renderer.DrawnFraction);
+            stats.EndFrame(engine.Scenes.Active.Name, drawn, renderer.DrawnFraction, DealtPlay.IsDealing);
+            settle.AfterFrame(engine.Scenes.Active.Name, frameStart, input.IsPlayerActive);
             // Under a covering layer that holds still, a frame that showed nothing new is followed by the
             // next one only when the underlay may be shown again, or at once on input.
             double holdUntil = !drawn && renderer.HoldsUnderlay ? frameStart + 1.0 / UnderlayPlan.RefreshesPerSecond : double.NaN;

@@ -56,9 +56,10 @@ public static unsafe class DrawCounters
     /// Makes a batch of our own raylib's active one, so its draws can be read before a flush. Large enough
     /// that a frame of UI never fills it (a full batch flushes itself, uncounted).
     /// </summary>
-    // 65,536 vertices: the busiest frame the window bench measures (level 58) draws 31,000 triangles in all,
-    // meshes included. Each quad held costs 120 bytes twice (raylib's buffer and the GL one).
-    private const int BatchQuads = 16384;
+    // The busiest frame the window bench measures (level 58, its advert shown) holds at most 1,344 quads
+    // between two flushes (meshes go through their own batch); 4,096 leave room for busier panels. Each quad
+    // held costs 168 bytes twice (raylib's buffer and the GL one), and raylib's own batch stays beside it.
+    private const int BatchQuads = 4096;
 
     public static void UseOwnBatch()
     {

@@ -59,8 +59,16 @@ public sealed class FontAtlas : IDisposable
         owned = false;
         var raster = pending.GetAwaiter().GetResult();
         if (raster == null) return Raylib.GetFontDefault();
-        var texture = Raylib.LoadTextureFromImage(raster.Atlas);
-        Raylib.UnloadImage(raster.Atlas);
+        var atlas = raster.Atlas;
+        bool coverage = atlas.Format == PixelFormat.UncompressedGrayscale;
+        if (coverage && !CoverageTexture.IsAvailable)
+        {
+            atlas = FontRaster.AsGrayAlpha(atlas);
+            coverage = false;
+        }
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        if (coverage) CoverageTexture.ReadAsCoverage(texture);
         var font = new Font
         {
             BaseSize = FontRaster.BaseSize, GlyphCount = raster.Count, GlyphPadding = FontRaster.Padding,

@@ -102,46 +102,67 @@ public sealed unsafe class FontRaster
     }
 
     /// <summary>
-    /// The atlas with every smaller size down to one pixel, each the average of 2×2 pixels of the size above
-    /// (as GL makes them), in one block of raylib's memory that the upload reads level after level.
+    /// The atlas as coverage alone, one byte a pixel (raylib packs it white with coverage as alpha; the white
+    /// is the same everywhere), with every smaller size down to one pixel, each the average of 2×2 pixels of
+    /// the size above (as GL makes them), in one block of raylib's memory that the upload reads level after
+    /// level. Half the memory of the two-channel atlas, in the renderer as here.
     /// </summary>
     private static Image WithMipmaps(Image atlas)
     {
         if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Width <= 1 || atlas.Height <= 1) return atlas;
-        const int channels = 2;
         long total = 0;
         int levels = 0;
         for (int w = atlas.Width, h = atlas.Height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
         {
-            total += (long)w * h * channels;
+            total += (long)w * h;
             levels++;
             if (w == 1 && h == 1) break;
         }
         var data = (byte*)Raylib.MemAlloc((uint)total);
-        long first = (long)atlas.Width * atlas.Height * channels;
-        Buffer.MemoryCopy(atlas.Data, data, total, first);
+        long first = (long)atlas.Width * atlas.Height;
+        var pairs = (byte*)atlas.Data;
+        for (long i = 0; i < first; i++) data[i] = pairs[2 * i + 1];
         byte* above = data, level = data + first;
         for (int w = atlas.Width, h = atlas.Height; w > 1 || h > 1;)
         {
             int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
-            int dx = w > 1 ? channels : 0, dy = h > 1 ? w * channels : 0;
+            int dx = w > 1 ? 1 : 0, dy = h > 1 ? w : 0;
             for (int y = 0; y < nh; y++)
             {
-                byte* row = above + (long)(y * (h > 1 ? 2 : 1)) * w * channels;
-                byte* to = level + (long)y * nw * channels;
+                byte* row = above + (long)(y * (h > 1 ? 2 : 1)) * w;
+                byte* to = level + (long)y * nw;
                 for (int x = 0; x < nw; x++)
                 {
-                    byte* p = row + x * (w > 1 ? 2 : 1) * channels;
-                    for (int c = 0; c < channels; c++)
-                        to[x * channels + c] = (byte)((p[c] + p[c + dx] + p[c + dy] + p[c + dx + dy] + 2) >> 2);
+                    byte* p = row + x * (w > 1 ? 2 : 1);
+                    to[x] = (byte)((p[0] + p[dx] + p[dy] + p[dx + dy] + 2) >> 2);
                 }
             }
             above = level;
-            level += (long)nw * nh * channels;
+            level += (long)nw * nh;
             w = nw;
             h = nh;
         }
         Raylib.UnloadImage(atlas);
-        return new Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = levels, Format = atlas.Format };
+        return new Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = levels, Format = PixelFormat.UncompressedGrayscale };
+    }
+
+    /// <summary>
+    /// The same atlas as raylib's two channels (white, coverage as alpha), every size: for a GL layer whose
+    /// channels cannot be rearranged as the texture is read.
+    /// </summary>
+    public static Image AsGrayAlpha(Image coverage)
+    {
+        long total = 0;
+        for (int i = 0, w = coverage.Width, h = coverage.Height; i < coverage.Mipmaps; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+            total += (long)w * h;
+        var data = (byte*)Raylib.MemAlloc((uint)(total * 2));
+        var from = (byte*)coverage.Data;
+        for (long i = 0; i < total; i++)
+        {
+            data[2 * i] = 255;
+            data[2 * i + 1] = from[i];
+        }
+        Raylib.UnloadImage(coverage);
+        return new Image { Data = data, Width = coverage.Width, Height = coverage.Height, Mipmaps = coverage.Mipmaps, Format = PixelFormat.UncompressedGrayAlpha };
     }
 }

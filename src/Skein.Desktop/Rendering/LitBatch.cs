@@ -8,12 +8,14 @@ namespace Skein.Desktop.Rendering;
 /// <summary>
 /// One frame's lit geometry gathered into a few large dynamic meshes: each shape's mesh is moved into
 /// place on the CPU and its colour written into the vertex colours, so a whole pass of shapes and tubes
-/// is drawn in one call per 65,535 vertices (the reach of 16-bit indices) instead of one call per shape.
+/// is drawn in one call per 32,767 vertices instead of one call per shape. The busiest frame (level 58,
+/// drawn whole) holds 16,000 vertices and 81,000 indices in one pass; a buffer twice that leaves room for
+/// a larger window's rounder shapes, and each one held costs its size twice (here and in the GL driver).
 /// Triangles keep the order they were added in, which the see-through pass relies on.
 /// </summary>
 public sealed unsafe class LitBatch : IDisposable
 {
-    public const int MaxVertices = 65535;
+    public const int MaxVertices = 32767;
     private const int MaxIndices = MaxVertices * 6;
 
     private readonly Vector3[] _positions = new Vector3[MaxVertices];

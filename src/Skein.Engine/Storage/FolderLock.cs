@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Skein.Engine;
@@ -26,8 +25,19 @@ public sealed class FolderLock : IDisposable
     {
         string runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR") ?? "";
         if (runtime.Length == 0 || !Path.IsPathRooted(runtime) || !Directory.Exists(runtime)) runtime = Path.GetTempPath();
-        byte[] digest = SHA256.HashData(Encoding.UTF8.GetBytes(Path.GetFullPath(folder)));
-        return Path.Combine(runtime, $"skein-{Convert.ToHexStringLower(digest, 0, 8)}.{purpose}");
+        ulong digest = NameDigest(Encoding.UTF8.GetBytes(Path.GetFullPath(folder)));
+        return Path.Combine(runtime, $"skein-{digest:x16}.{purpose}");
+    }
+
+    /// <summary>
+    /// FNV-1a (64 bits): the same on every run, and no cryptography library to load for a name (loading
+    /// one costs every game process several MiB for as long as it runs).
+    /// </summary>
+    private static ulong NameDigest(byte[] bytes)
+    {
+        ulong hash = 14695981039346656037ul;
+        foreach (byte b in bytes) hash = unchecked((hash ^ b) * 1099511628211ul);
+        return hash;
     }
 
     /// <summary>The lock, or null at once when another holder has it (or it cannot be made).</summary>

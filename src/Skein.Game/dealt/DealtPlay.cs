@@ -23,6 +23,9 @@ public static class DealtPlay
 
     private static DealtShelf? _shelf;
 
+    /// <summary>Whether a dealer runs now (false before the shelf is made: asking does not make it).</summary>
+    public static bool IsDealing => _shelf?.IsDealing == true;
+
     /// <summary>The shelf, made at first use in the store's folder; null where no dealer can run.</summary>
     public static DealtShelf? Shelf
     {
