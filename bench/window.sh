@@ -3,8 +3,10 @@
 # first the time to the first drawn frame (both started --starts times in turn, 5 by default), then one JSON
 # line per state (menu idle with and without its advert, level idle, level idle with its settings open,
 # level dragging) with the game's resident memory, then the bare program's CPU and memory over as long as
-# one state and the game's states over it. With --aot both are the ahead-of-time builds (published for the
-# run; the time to the first frame then also gives `dotnet build`'s). Options go to the window bench:
+# one state and the game's states over it, and the menu and the endless run's first level while the game's
+# own level dealers work (the game thread's time per frame: work_*, update_*). With --aot both are the
+# ahead-of-time builds (published for the run; the time to the first frame then also gives `dotnet build`'s).
+# Options go to the window bench:
 # --level N --seconds S --repeats R --msaa 0|4 --shots DIR --display N (a state lasts S×R seconds).
 set -euo pipefail
 cd "$(dirname "$0")/.."

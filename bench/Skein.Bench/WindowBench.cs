@@ -21,7 +21,11 @@ namespace Skein.Bench;
 /// --game PATH (another build of the game, such as the ahead-of-time one), --bare PATH (the bare program).
 /// Each state also gives the game's resident memory at its end. Then the game stops and the bare Raylib-cs
 /// program (bench/Skein.Bare) runs on the same screen for as long as one state is measured: one line gives
-/// its CPU and resident memory, and one line per state the game's figures over the bare program's.
+/// its CPU and resident memory, and one line per state the game's figures over the bare program's. Last,
+/// the game is started again with its endless run at the hardest step, and the menu and the run's first
+/// level are measured while the game's own level dealers work (in one-second windows, those in which a
+/// dealer ran), with the game thread's own time per frame (work_*: the frame without its wait; update_*:
+/// input and the engine's frame, without drawing).
 /// </summary>
 public static class WindowBench
 {
@@ -43,16 +47,27 @@ public static class WindowBench
         if (!File.Exists(bare)) { Console.Error.WriteLine($"window bench: the bare program is not built at {bare}"); return 1; }
 
         if (display >= 0 && DisplayTaken(display)) { Console.Error.WriteLine($"window bench: display :{display} is taken"); return 1; }
-        using var run = new WindowRun(exe, level, msaa, seconds, display);
-        try
+        using (var run = new WindowRun(exe, level, msaa, seconds, display))
         {
-            int result = run.Measure(level, repeats, shots);
-            if (result == 0) run.MeasureBare(bare, repeats);
-            return result;
+            try
+            {
+                int result = run.Measure(level, repeats, shots);
+                if (result != 0) return result;
+                run.MeasureBare(bare, repeats);
+            }
+            catch (TimeoutException e)
+            {
+                Console.Error.WriteLine("window bench: " + e.Message + run.Tail());
+                return 1;
+            }
         }
+        // The game again, from a start, while its own level dealers work in the background.
+        // Dealing comes in bursts of a few seconds: measured in windows of one second.
+        using var dealing = new WindowRun(exe, level, msaa, 1, display, DealTiers.Last);
+        try { return dealing.MeasureDealing(level, repeats, seconds, shots); }
         catch (TimeoutException e)
         {
-            Console.Error.WriteLine("window bench: " + e.Message + run.Tail());
+            Console.Error.WriteLine("window bench: " + e.Message + dealing.Tail());
             return 1;
         }
     }
@@ -67,7 +82,7 @@ public static class WindowBench
         private readonly int _seconds;
         private string _window = "";
 
-        public WindowRun(string exe, int level, int msaa, int seconds, int display)
+        public WindowRun(string exe, int level, int msaa, int seconds, int display, int endlessTier = 0)
         {
             _seconds = seconds;
             int number = display >= 0 ? display : FirstDisplay;
@@ -77,7 +92,7 @@ public static class WindowBench
                 { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true })!);
             for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{number}"); i++) Thread.Sleep(50);
 
-            WriteSettings(Path.Combine(_work, "data"), level, msaa);
+            WriteSettings(Path.Combine(_work, "data"), level, msaa, endlessTier);
 
             var info = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
             info.Environment["DISPLAY"] = _display;
@@ -190,6 +205,55 @@ public static class WindowBench
             return 0;
         }
 
+        /// <summary>
+        /// The menu while the game's level dealers work (they start a few seconds after the menu first shows),
+        /// then the endless run's first level, dealt at its hardest step, while the next ones are dealt: per
+        /// state the windows during which a dealer ran, with the game thread's own time per frame.
+        /// </summary>
+        public int MeasureDealing(int level, int repeats, int seconds, string? shots)
+        {
+            _window = WaitForWindow();
+            var (width, height) = WindowSize();
+            var (wx, wy) = WindowOrigin();
+            var (play, endless, _, _) = LocateAll(level, width, height);
+            NextWindowOf(s => s == "Home", "the home menu");
+            for (int i = 0; i < 3 && !IsOrange(Pixel(wx + (int)play.X - 100, wy + (int)play.Y + 20)); i++)
+            {
+                Xdo("key", "Escape"); // a covering advert, closed as its close button would
+                Thread.Sleep(800);
+            }
+            Report("menu, dealing", level, DealingWindows(repeats * seconds, s => s == "Home"), shots);
+            // The run's first level, once dealt: the button answers only then.
+            var clock = Stopwatch.StartNew();
+            string scene = "Home";
+            while (scene == "Home" && clock.Elapsed.TotalSeconds < 120)
+            {
+                Xdo("mousemove", (wx + (int)endless.X).ToString(), (wy + (int)endless.Y).ToString());
+                Xdo("mousedown", "1");
+                Thread.Sleep(300);
+                Xdo("mouseup", "1");
+                if (_stats.TryTake(out var line, TimeSpan.FromSeconds(_seconds * 2 + 5))) scene = line.GetProperty("frame_stats").GetString()!;
+            }
+            if (scene == "Home") throw new TimeoutException("the endless run's first level never opened");
+            Report("endless level, dealing", level, DealingWindows(repeats * seconds, s => s != "Home"), shots);
+            return 0;
+        }
+
+        /// <summary>Up to <paramref name="count"/> windows of the scene in which a dealer ran (after a few without, the first ones found).</summary>
+        private List<JsonElement> DealingWindows(int count, Func<string, bool> scene)
+        {
+            var lines = new List<JsonElement>();
+            for (int seen = 0; lines.Count < count && seen < 120; seen++)
+            {
+                if (!_stats.TryTake(out var line, TimeSpan.FromSeconds(_seconds * 2 + 30))) throw new TimeoutException("the game stopped reporting frame statistics");
+                if (!scene(line.GetProperty("frame_stats").GetString()!)) throw new TimeoutException("the scene changed while it was measured");
+                if (line.TryGetProperty("dealing_share", out var share) && share.GetDouble() > 0) lines.Add(line);
+                else if (lines.Count > 0) break; // dealing is over
+            }
+            if (lines.Count == 0) throw new TimeoutException("no level was dealt while the state was measured");
+            return lines;
+        }
+
         /// <summary>Discards the window line in progress (it straddles the change of state).</summary>
         private void NextWindowOf(Func<string, bool> scene, string what)
         {
@@ -227,11 +291,13 @@ public static class WindowBench
                 ["seconds_each"] = _seconds,
             };
             double cpu = 0;
-            foreach (var name in new[] { "fps", "drawn_fps", "drawn_share", "median_ms", "p99_ms", "cpu_percent", "draw_calls", "triangles" })
+            foreach (var name in new[] { "fps", "drawn_fps", "drawn_share", "median_ms", "p99_ms", "work_p99_ms", "work_max_ms", "update_p99_ms", "update_max_ms", "dealing_share", "cpu_percent", "draw_calls", "triangles" })
             {
-                // A game from before frames could be left out (or drawn in part) draws every frame it runs, whole.
+                // A game from before frames could be left out (or drawn in part) draws every frame it runs, whole;
+                // one from before the work time and dealing were counted gives none.
+                if (!windows[0].TryGetProperty(name, out _) && name is "work_p99_ms" or "work_max_ms" or "update_p99_ms" or "update_max_ms" or "dealing_share") continue;
                 var values = windows.Select(w => w.TryGetProperty(name, out var v) ? v.GetDouble() : name == "drawn_share" ? 1.0 : w.GetProperty("fps").GetDouble()).Order().ToArray();
-                figures[name] = new { min = values[0], median = values[values.Length / 2] };
+                figures[name] = new { min = values[0], median = values[values.Length / 2], max = values[^1] };
                 if (name == "cpu_percent") cpu = values[values.Length / 2];
             }
             double resident = ResidentMiB(_game);
@@ -346,6 +412,13 @@ public static class WindowBench
     /// <summary>The play button's centre on the menu and the first climber of the level, in window pixels, and pixels per world unit.</summary>
     private static (Vector2 Play, Vector2 Climber, float PixelsPerUnit) Locate(int levelNumber, int width, int height)
     {
+        var (play, _, climber, pixelsPerUnit) = LocateAll(levelNumber, width, height);
+        return (play, climber, pixelsPerUnit);
+    }
+
+    /// <summary>As <see cref="Locate"/>, with the endless run's button on the menu.</summary>
+    private static (Vector2 Play, Vector2 Endless, Vector2 Climber, float PixelsPerUnit) LocateAll(int levelNumber, int width, int height)
+    {
         var buildList = GameScenes.BuildList();
         using var host = new HeadlessHost(buildList) { DefaultFrameTime = 1f / 60f };
         host.Engine.Screen.Width = width;
@@ -354,9 +427,13 @@ public static class WindowBench
         Scenes.Load("Home");
         host.StepUntil(() => Scenes.Active.Name == "Home", 5f);
         host.StepSeconds(0.5f);
-        var button = SceneObject.Find("Play Button")?.Get<UIElement>() ?? throw new TimeoutException("the menu has no play button");
-        var r = button.ScreenRect;
-        var play = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        Vector2 Centre(string name)
+        {
+            var r = (SceneObject.Find(name)?.Get<UIElement>() ?? throw new TimeoutException($"the menu has no {name}")).ScreenRect;
+            return new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        }
+        var play = Centre("Play Button");
+        var endless = Centre("Endless");
 
         var levels = LevelScenes.Levels;
         int index = Math.Clamp(levelNumber - 1, 0, levels.Count - 1);
@@ -368,7 +445,7 @@ public static class WindowBench
         var camera = Camera.Main!;
         var at = camera.WorldToScreen(climber.Transform.Position);
         var beside = camera.WorldToScreen(climber.Transform.Position + Vector3.UnitX);
-        return (play, new Vector2(at.X, at.Y), MathF.Abs(beside.X - at.X));
+        return (play, endless, new Vector2(at.X, at.Y), MathF.Abs(beside.X - at.X));
     }
 
     /// <summary>A display is taken while its lock file names a live process (a killed server leaves a stale one, which Xvfb replaces).</summary>
@@ -403,7 +480,7 @@ public static class WindowBench
     internal static string BareExecutable() => Path.Combine(RepositoryRoot(), "bench", "Skein.Bare", "bin", "Release", "net10.0", "Skein.Bare");
 
     /// <summary>The settings file under <paramref name="dataHome"/>: past the first start's privacy consent, on the chosen level.</summary>
-    internal static void WriteSettings(string dataHome, int level, int msaa)
+    internal static void WriteSettings(string dataHome, int level, int msaa, int endlessTier = 0)
     {
         string data = Path.Combine(dataHome, "Skein");
         Directory.CreateDirectory(data);
@@ -414,6 +491,9 @@ public static class WindowBench
             [StoreKeys.DevHoldCountdown] = new { @int = 1 },
         };
         if (msaa >= 0) values[StoreKeys.Msaa] = new { @int = msaa };
+        // The endless run at its hardest step: its levels take the dealers seconds each, so the menu and the
+        // run's first level are measured while they deal.
+        if (endlessTier > 0) values[StoreKeys.EndlessTier] = new { @int = endlessTier };
         File.WriteAllText(Path.Combine(data, SettingsStore.FileName), JsonSerializer.Serialize(new { version = 1, values }));
     }
 }
