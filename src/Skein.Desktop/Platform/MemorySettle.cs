@@ -9,13 +9,21 @@ namespace Skein.Desktop.Platform;
 /// (level files, meshes, the rope solver's arrays) or opening a panel leaves garbage that a game allocating
 /// nothing per frame never collects, and the C heap keeps pages the GL driver freed while it set up. Then the
 /// managed heap is collected and compacted, and on Linux the C heap is trimmed: one pause of a few
-/// milliseconds, where a drag or a tap cannot feel it.
+/// milliseconds, where a drag or a tap cannot feel it. The GL driver's own memory comes and goes without the
+/// managed heap knowing (a panel's first frames compile new shader variants: 6.6 MiB of C heap left free
+/// after the settings panel opened), so while the player is idle the C heap is also trimmed every
+/// <see cref="TrimSeconds"/>, on a worker thread.
 /// </summary>
 public sealed partial class MemorySettle
 {
     private readonly Logger _log;
     private readonly SettlePlan _plan = new();
     private bool _noTrim = !OperatingSystem.IsLinux();
+    private double _trimmedAt;
+    private int _trimming;
+
+    /// <summary>Seconds between two trims of the C heap while the player is idle.</summary>
+    public const double TrimSeconds = 10;
 
     public MemorySettle(Logger log) => _log = log;
 
@@ -37,9 +45,24 @@ public sealed partial class MemorySettle
     /// <summary>Call once a frame, after it is drawn (see <see cref="SettlePlan.ShouldSettle"/>).</summary>
     public void AfterFrame(string scene, double now, bool playerBusy)
     {
-        if (!_plan.ShouldSettle(scene, now, playerBusy, GC.GetTotalAllocatedBytes())) return;
-        Settle();
-        _plan.Settled(now, GC.GetTotalAllocatedBytes());
+        if (_plan.ShouldSettle(scene, now, playerBusy, GC.GetTotalAllocatedBytes()))
+        {
+            Settle();
+            _plan.Settled(now, GC.GetTotalAllocatedBytes());
+            _trimmedAt = now;
+        }
+        else if (!_noTrim && !playerBusy && now - _trimmedAt >= TrimSeconds && Interlocked.CompareExchange(ref _trimming, 1, 0) == 0)
+        {
+            _trimmedAt = now;
+            ThreadPool.UnsafeQueueUserWorkItem(static settle => settle.TrimInBackground(), this, preferLocal: false);
+        }
+    }
+
+    private void TrimInBackground()
+    {
+        try { _ = TrimCHeap(0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _noTrim = true; }
+        finally { Volatile.Write(ref _trimming, 0); }
     }
 
     private void Settle()
