@@ -5,28 +5,70 @@ using Skein.Engine;
 namespace Skein.Desktop.Rendering;
 
 /// <summary>
-/// The scenery painted once into a texture the size of the window, shown every frame by copying the
-/// boxes of pixels it covers over the cleared background. On a software renderer every pixel of every
-/// layer costs, so a board of several lit, blended layers shown as one texture copy saves most of its fill.
-/// The depth buffer the painting needs (a box's far faces lie under its near ones) is made for each painting
-/// and let go after it: kept, it would hold as much memory again as the picture, for a picture painted once
-/// a level.
+/// The scenery painted once into pictures of the boxes of window pixels it covers, shown every frame by
+/// copying them over the cleared background. On a software renderer every pixel of every layer costs, so a
+/// board of several lit, blended layers shown as one texture copy saves most of its fill. Each picture is
+/// only as large as its box (a level's board, the menu's clouds and hills), and the depth buffer a painting
+/// needs (a box's far faces lie under its near ones) is made for that painting and let go after it: a
+/// window-sized picture with its depth buffer held 7.4 MiB at 1280×720, for pictures painted once a level.
 /// </summary>
 public sealed class SceneryPicture : IDisposable
 {
-    private Texture2D _picture;
-    private RenderTexture2D _painting; // the framebuffer of the painting in progress: the picture and a depth buffer
+    private const int MostPictures = 8;
+    private readonly Texture2D[] _pictures = new Texture2D[MostPictures];
+    private readonly PixelBox[] _boxes = new PixelBox[MostPictures];
+    private int _count;
+    private RenderTexture2D _painting; // the framebuffer of the painting in progress: a picture and a depth buffer
 
-    /// <summary>Starts painting at <paramref name="width"/> × <paramref name="height"/> pixels, cleared to the background; returns false when no texture could be made.</summary>
-    public bool BeginPaint(int width, int height, Raylib_cs.Color background)
+    /// <summary>
+    /// Makes a picture for each of <paramref name="boxes"/> of a <paramref name="width"/> × <paramref name="height"/>
+    /// window (keeping those of the same size); false when one cannot be made.
+    /// </summary>
+    public bool Prepare(PixelBoxes boxes, int width, int height)
     {
-        if (_picture.Id == 0 || _picture.Width != width || _picture.Height != height)
+        int count = Math.Min(boxes.Count, MostPictures);
+        for (int i = 0; i < count; i++)
         {
-            Release();
-            _picture = LoadPicture(width, height);
-            if (_picture.Id == 0) return false;
+            var box = EvenlyPlaced(boxes[i], height);
+            if (_pictures[i].Id == 0 || _pictures[i].Width != box.Width || _pictures[i].Height != box.Height)
+            {
+                Unload(i);
+                _pictures[i] = LoadPicture(box.Width, box.Height);
+            }
+            _boxes[i] = box;
+            if (_pictures[i].Id == 0)
+            {
+                Release();
+                return false;
+            }
         }
-        _painting = Framebuffer(_picture);
+        for (int i = count; i < _count; i++) Unload(i);
+        _count = count;
+        return true;
+    }
+
+    /// <summary>
+    /// The box grown by a pixel where needed so that its left edge and its distance from the window's bottom
+    /// are even: the GL driver shades pixels in 2×2 blocks from a framebuffer's bottom-left corner, and the
+    /// smoothed outlines read their change across a block, so a picture's blocks must be the window's.
+    /// </summary>
+    private static PixelBox EvenlyPlaced(PixelBox box, int height)
+    {
+        int left = box.X & ~1, bottom = box.Y + box.Height;
+        if (((height - bottom) & 1) != 0) bottom++;
+        return PixelBox.Of(left, box.Y, box.X + box.Width - left, bottom - box.Y);
+    }
+
+    /// <summary>The prepared boxes' count; painting goes box by box.</summary>
+    public int Count => _count;
+
+    /// <summary>The window pixels picture <paramref name="i"/> shows.</summary>
+    public PixelBox Box(int i) => _boxes[i];
+
+    /// <summary>Starts painting picture <paramref name="i"/>, cleared to the background; false when no framebuffer could be made.</summary>
+    public bool BeginPaint(int i, Raylib_cs.Color background)
+    {
+        _painting = Framebuffer(_pictures[i]);
         if (_painting.Id == 0) return false;
         ScissorBox.Suspend(); // the whole picture, even while only part of a frame is drawn
         RenderTargets.Begin(_painting);
@@ -49,6 +91,7 @@ public sealed class SceneryPicture : IDisposable
 
     private static unsafe Texture2D LoadPicture(int width, int height)
     {
+        if (width <= 0 || height <= 0) return default;
         uint id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
         return id == 0 ? default : new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
@@ -71,15 +114,15 @@ public sealed class SceneryPicture : IDisposable
     }
 
     /// <summary>
-    /// Copies the parts of the picture inside <paramref name="boxes"/> to the same pixels of wherever drawing
-    /// goes now (the window, or the picture under a covering layer), pixel for pixel and without blending
-    /// (the rest of the picture is background, as the clear left it). Drawn as textured quads the copy is
-    /// shared out over the renderer's threads like any drawing; a framebuffer copy of the same boxes
-    /// measured up to a tenth of a core more on the menu (llvmpipe, several threads), the same with one.
+    /// Copies the pictures to their pixels of wherever drawing goes now (the window, or the picture under a
+    /// covering layer), pixel for pixel and without blending (the rest of each picture is background, as the
+    /// clear left it). Drawn as textured quads the copy is shared out over the renderer's threads like any
+    /// drawing; a framebuffer copy of the same boxes measured up to a tenth of a core more on the menu
+    /// (llvmpipe, several threads), the same with one.
     /// </summary>
-    public void Show(PixelBoxes boxes, int width, int height)
+    public void Show(int width, int height)
     {
-        if (_picture.Id == 0 || boxes.Count == 0) return;
+        if (_count == 0) return;
         DrawCounters.FlushBatch();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -89,14 +132,12 @@ public sealed class SceneryPicture : IDisposable
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
         Rlgl.DisableColorBlend();
-        for (int i = 0; i < boxes.Count; i++)
+        for (int i = 0; i < _count; i++)
         {
-            var box = boxes[i];
-            if (box.IsEmpty) continue;
-            // Texture rows run bottom-up: the box's rows counted from the bottom, and a negative source
-            // height that turns them the right way up.
-            var source = new Rectangle(box.X, height - box.Y - box.Height, box.Width, -box.Height);
-            Raylib.DrawTextureRec(_picture, source, new Vector2(box.X, box.Y), Raylib_cs.Color.White);
+            // Texture rows run bottom-up: a negative source height turns them the right way up.
+            var picture = _pictures[i];
+            var source = new Rectangle(0, 0, picture.Width, -picture.Height);
+            Raylib.DrawTextureRec(picture, source, new Vector2(_boxes[i].X, _boxes[i].Y), Raylib_cs.Color.White);
         }
         DrawCounters.FlushBatch();
         Rlgl.EnableColorBlend();
@@ -106,10 +147,16 @@ public sealed class SceneryPicture : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
+    private void Unload(int i)
+    {
+        if (_pictures[i].Id != 0) Rlgl.UnloadTexture(_pictures[i].Id);
+        _pictures[i] = default;
+    }
+
     private void Release()
     {
-        if (_picture.Id != 0) Rlgl.UnloadTexture(_picture.Id);
-        _picture = default;
+        for (int i = 0; i < MostPictures; i++) Unload(i);
+        _count = 0;
     }
 
     public void Dispose() => Release();

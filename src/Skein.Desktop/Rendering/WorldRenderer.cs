@@ -84,7 +84,7 @@ public sealed class WorldRenderer : IDisposable
             _part.KeepOverlapping(_walker, pieces, part);
             drawn = _part;
         }
-        if (_use != SceneryUse.DrawWithRest) _picture!.Show(_sceneryBoxes, _width, _height);
+        if (_use != SceneryUse.DrawWithRest) _picture!.Show(_width, _height);
         WorldView.Begin(camera, _width, _height);
         DrawPasses(drawn, _pixelsPerUnit, _use == SceneryUse.DrawWithRest ? SceneryPass.Everything : SceneryPass.WithoutScenery);
         WorldView.End();
@@ -106,15 +106,20 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>Paints the scenery into the picture, on the camera's background, as the passes would draw it.</summary>
+    /// <summary>Paints the scenery into pictures of the boxes it covers, on the camera's background, as the passes would draw it.</summary>
     private bool Paint(Camera camera, int width, int height, float pixelsPerUnit)
     {
-        if (!_picture!.BeginPaint(width, height, Colors.ToRaylib(camera.ClearColor))) return false;
-        WorldView.Begin(camera, width, height);
-        DrawPasses(_walker, pixelsPerUnit, SceneryPass.SceneryOnly);
-        WorldView.End();
-        _picture.EndPaint();
         _sceneryFront = MeasureScenery(camera, width, height, pixelsPerUnit);
+        if (!_picture!.Prepare(_sceneryBoxes, width, height)) return false;
+        var background = Colors.ToRaylib(camera.ClearColor);
+        for (int i = 0; i < _picture.Count; i++)
+        {
+            if (!_picture.BeginPaint(i, background)) return false;
+            WorldView.Begin(camera, width, height, _picture.Box(i));
+            DrawPasses(_walker, pixelsPerUnit, SceneryPass.SceneryOnly);
+            WorldView.End();
+            _picture.EndPaint();
+        }
         return true;
     }
 

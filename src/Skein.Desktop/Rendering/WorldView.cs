@@ -30,13 +30,31 @@ public static class WorldView
             -centre.X / halfW, -centre.Y / halfH, -(centre.Z + Near) * depthScale - 1f, 1f);
     }
 
-    public static void Begin(Camera camera, int width, int height)
+    public static void Begin(Camera camera, int width, int height) => Begin(Projection(camera, width, height));
+
+    /// <summary>
+    /// The view of <paramref name="part"/> of the window alone, for drawing into a picture of that part's
+    /// size: the same pixels as the whole window's, moved by whole pixels.
+    /// </summary>
+    public static void Begin(Camera camera, int width, int height, in PixelBox part)
+    {
+        // Clip x and y of the window, scaled and moved so that the part's edges fall on -1 and 1.
+        float w = Math.Max(1, part.Width), h = Math.Max(1, part.Height);
+        var toPart = new Matrix4x4(
+            width / w, 0, 0, 0,
+            0, height / h, 0, 0,
+            0, 0, 1, 0,
+            (width - 2f * part.X) / w - 1f, 1f - height / h + 2f * part.Y / h, 0, 1);
+        Begin(Projection(camera, width, height) * toPart);
+    }
+
+    private static void Begin(Matrix4x4 projection)
     {
         DrawCounters.FlushBatch();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(ToRaylib(Projection(camera, width, height)));
+        Rlgl.MultMatrixf(ToRaylib(projection));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.EnableDepthTest();
