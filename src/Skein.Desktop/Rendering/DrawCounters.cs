@@ -57,9 +57,9 @@ public static unsafe class DrawCounters
     /// that a frame of UI never fills it (a full batch flushes itself, uncounted).
     /// </summary>
     // The busiest frame the window bench measures (level 58, its advert shown) holds at most 1,344 quads
-    // between two flushes (meshes go through their own batch); 4,096 leave room for busier panels. Each quad
+    // between two flushes (meshes go through their own batch); 2,048 leave room for busier panels. Each quad
     // held costs 168 bytes twice (raylib's buffer and the GL one), and raylib's own batch stays beside it.
-    private const int BatchQuads = 4096;
+    private const int BatchQuads = 2048;
 
     public static void UseOwnBatch()
     {

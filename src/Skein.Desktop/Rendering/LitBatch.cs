@@ -84,9 +84,9 @@ public sealed unsafe class LitBatch : IDisposable
         if (_indexCount == 0 || _shader == null) { _vertexCount = _indexCount = 0; return; }
         if (_chunk == _gpu.Count) _gpu.Add(Allocate());
         var mesh = _gpu[_chunk++];
-        Raylib.UpdateMeshBuffer(mesh, 0, new ReadOnlySpan<Vector3>(_positions, 0, _vertexCount), 0);
-        Raylib.UpdateMeshBuffer(mesh, 2, new ReadOnlySpan<Vector3>(_normals, 0, _vertexCount), 0);
-        Raylib.UpdateMeshBuffer(mesh, 3, new ReadOnlySpan<RlColor>(_colors, 0, _vertexCount), 0);
+        Raylib.UpdateMeshBuffer(mesh, PositionBuffer, new ReadOnlySpan<Vector3>(_positions, 0, _vertexCount), 0);
+        Raylib.UpdateMeshBuffer(mesh, NormalBuffer, new ReadOnlySpan<Vector3>(_normals, 0, _vertexCount), 0);
+        Raylib.UpdateMeshBuffer(mesh, ColorBuffer, new ReadOnlySpan<RlColor>(_colors, 0, _vertexCount), 0);
         fixed (ushort* indices = _indices)
             Rlgl.UpdateVertexBufferElements(mesh.VboId[IndexBuffer], indices, _indexCount * sizeof(ushort), 0);
         mesh.TriangleCount = _indexCount / 3;
@@ -97,28 +97,40 @@ public sealed unsafe class LitBatch : IDisposable
     }
 
     // Raylib keeps a mesh's buffers in a fixed order: positions, texture coordinates, normals, colours,
-    // tangents, second texture coordinates, indices.
-    private const int IndexBuffer = 6;
+    // tangents, second texture coordinates, indices (then bone ids and weights: nine places in all).
+    private const int PositionBuffer = 0, NormalBuffer = 2, ColorBuffer = 3, IndexBuffer = 6, MeshBuffers = 9;
 
+    // Where raylib binds a shader's vertexPosition, vertexNormal and vertexColor; GL's component types.
+    private const uint PositionAt = 0, NormalAt = 2, ColorAt = 3;
+    private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
+
+    /// <summary>
+    /// A mesh of GL buffers alone, in raylib's layout so raylib draws it: positions, normals, colours and
+    /// indices, written from the managed arrays at every flush. raylib's own upload would add texture
+    /// coordinates and more (a third as much again) and keep a CPU copy of each; raylib draws a mesh by its
+    /// indices while it has an index array, so a one-element one stands in for it.
+    /// </summary>
     private static Mesh Allocate()
     {
         var mesh = new Mesh { VertexCount = MaxVertices, TriangleCount = MaxIndices / 3 };
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocColors();
-        mesh.AllocIndices();
-        Raylib.UploadMesh(ref mesh, true);
-        // Every flush writes the GL buffers from the managed arrays: raylib's copies would only hold memory
-        // (5 MiB a chunk with the GL side). raylib draws a mesh by its indices while it has an index array,
-        // so a one-element one stands in for it.
-        Raylib.MemFree(mesh.Vertices);
-        Raylib.MemFree(mesh.Normals);
-        Raylib.MemFree(mesh.Colors);
-        Raylib.MemFree(mesh.Indices);
-        mesh.Vertices = mesh.Normals = null;
-        mesh.Colors = null;
+        mesh.VaoId = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        mesh.VboId = (uint*)Raylib.MemAlloc(MeshBuffers * sizeof(uint));
+        mesh.VboId[PositionBuffer] = Attribute(PositionAt, MaxVertices * sizeof(Vector3), 3, GlFloat, normalized: false);
+        mesh.VboId[NormalBuffer] = Attribute(NormalAt, MaxVertices * sizeof(Vector3), 3, GlFloat, normalized: false);
+        mesh.VboId[ColorBuffer] = Attribute(ColorAt, MaxVertices * sizeof(RlColor), 4, GlUnsignedByte, normalized: true);
+        mesh.VboId[IndexBuffer] = Rlgl.LoadVertexBufferElement(null, MaxIndices * sizeof(ushort), true);
+        Rlgl.DisableVertexArray();
         mesh.Indices = (ushort*)Raylib.MemAlloc(sizeof(ushort));
         return mesh;
+    }
+
+    private static uint Attribute(uint location, int bytes, int components, int type, bool normalized)
+    {
+        uint id = Rlgl.LoadVertexBuffer(null, bytes, true);
+        Rlgl.SetVertexAttribute(location, components, type, normalized, 0, 0);
+        Rlgl.EnableVertexAttribute(location);
+        return id;
     }
 
     public void Dispose()
