@@ -90,6 +90,21 @@ public sealed class LayoutMirror : IDisposable
         return ((int)box.Center.X, (int)box.Center.Y);
     }
 
+    /// <summary>Where a rewarded video's picture, progress bar and end button show once it has run out (one is played in the mirror to see).</summary>
+    public (Rect Picture, Rect Bar, Rect End) VideoAtItsEnd()
+    {
+        var layer = AdOverlays.Get();
+        var video = layer.ShowVideo("0", 0.1f);
+        _host.StepSeconds(0.3f);
+        var frame = video.Object.Transform.Find("Frame")!;
+        var parts = (Part(frame, "Screen"), Part(frame, "Bar"), Part(frame, "Done"));
+        layer.Close(video.Object);
+        _host.Step();
+        return parts;
+    }
+
+    private static Rect Part(Transform parent, string name) => parent.Find(name)!.Object.Get<UIRect>()!.ScreenRect;
+
     /// <summary>The card of the native advert panel (one is opened and closed in the mirror to see).</summary>
     public Rect NativeAdCard()
     {

@@ -77,6 +77,16 @@ public sealed class VirtualScreen : IDisposable
         return GameWindow.PpmPixel(File.ReadAllBytes(ppm));
     }
 
+    /// <summary>A rectangle of the window (window coordinates, clipped to the screen) in one capture.</summary>
+    public ScreenCrop Capture(int x, int y, int width, int height)
+    {
+        var (wx, wy, _, _) = Geometry();
+        string ppm = Path.Combine(_work, "crop.ppm");
+        Run("import", "-display", Display, "-window", "root", "-crop",
+            FormattableString.Invariant($"{Math.Max(1, width)}x{Math.Max(1, height)}+{wx + Math.Max(0, x)}+{wy + Math.Max(0, y)}"), "-depth", "8", "+repage", ppm);
+        return ScreenCrop.FromPpm(File.ReadAllBytes(ppm), Math.Max(0, x), Math.Max(0, y));
+    }
+
     /// <summary>Waits until the pixel at window coordinates passes <paramref name="test"/>; returns the last one seen.</summary>
     public ((int R, int G, int B) Color, bool Seen) WaitForPixel(int x, int y, Func<(int R, int G, int B), bool> test, double seconds)
     {

@@ -4,6 +4,7 @@ using Skein.Engine;
 using Skein.Game;
 using Xunit;
 using Xunit.Abstractions;
+using static Skein.Tests.Window.ScreenColours;
 
 namespace Skein.Tests.Window;
 
@@ -29,12 +30,6 @@ public sealed class WholeGameWindowTests : IDisposable
         _shots = Path.Combine(_work, "screenshots");
         Directory.CreateDirectory(_shots);
     }
-
-    private static bool Orange((int R, int G, int B) c) => c.R > 200 && c.B < 130 && c.G > 90;
-    private static bool Mint((int R, int G, int B) c) => c.G > 150 && c.R < 150 && c.B > 90;
-    private static bool Wood((int R, int G, int B) c) => c.R > 170 && c.R > c.B + 40;
-    private static bool Dark((int R, int G, int B) c) => c.R < 70 && c.G < 70 && c.B < 90;
-    private static bool Paper((int R, int G, int B) c) => c.R > 225 && c.G > 215 && c.B > 200;
 
     private void Shot(string name)
     {
@@ -87,9 +82,6 @@ public sealed class WholeGameWindowTests : IDisposable
         _screen.Tap("Escape");
         Expect("advert closed on " + where, margin, c => !Paper(c));
     }
-
-    /// <summary>A point of a button's body away from its icon and caption (the lower left quarter).</summary>
-    private static (int X, int Y) Body(Rect box) => ((int)(box.X + box.Width * 0.14f), (int)(box.Y + box.Height * 0.78f));
 
     [WindowFact]
     public void A_session_from_consent_to_a_restart_keeps_progress_counts_and_settings()
