@@ -8,14 +8,15 @@ namespace Skein.Desktop.Rendering;
 /// <summary>
 /// One frame's lit geometry gathered into a few large dynamic meshes: each shape's mesh is moved into
 /// place on the CPU and its colour written into the vertex colours, so a whole pass of shapes and tubes
-/// is drawn in one call per 32,767 vertices instead of one call per shape. The busiest frame (level 58,
-/// drawn whole) holds 16,000 vertices and 81,000 indices in one pass; a buffer twice that leaves room for
-/// a larger window's rounder shapes, and each one held costs its size twice (here and in the GL driver).
+/// is drawn in one call per 24,575 vertices instead of one call per shape. The busiest frame (level 58,
+/// drawn whole) holds 16,000 vertices and 81,000 indices in one pass; a buffer half as large again leaves
+/// room for a larger window's rounder shapes (a rope of 256 points at the most sides), and each vertex
+/// held costs 40 bytes twice (here and in the GL driver).
 /// Triangles keep the order they were added in, which the see-through pass relies on.
 /// </summary>
 public sealed unsafe class LitBatch : IDisposable
 {
-    public const int MaxVertices = 32767;
+    public const int MaxVertices = 24575;
     private const int MaxIndices = MaxVertices * 6;
 
     private readonly Vector3[] _positions = new Vector3[MaxVertices];
