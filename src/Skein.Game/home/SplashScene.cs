@@ -19,7 +19,7 @@ public static class SplashScene
     public static void Build(Scene scene)
     {
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainTag };
-        camera.Add<Camera>().ClearColor = HomeScene.Sky;
+        camera.Add<Camera>().ClearColor = HomeBackdrop.Sky;
 
         var canvasObject = new SceneObject("Canvas");
         UiKit.Canvas(canvasObject, sortingOrder: 0);

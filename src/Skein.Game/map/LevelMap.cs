@@ -6,8 +6,10 @@ namespace Skein.Game;
 /// <summary>
 /// The level map's rules on screen: lays the tiles out in as many columns as the window's width takes,
 /// scrolls (the wheel and a drag through its scroll area, PageUp/PageDown/Home/End here) and keeps the
-/// keyboard focus's tile in view with a row's margin, so the arrows always find the next row. Tiles that lie
-/// wholly outside the view are switched off: a still map draws only what shows. Esc goes back to Home; a
+/// keyboard focus's tile in view with a row's margin, so the arrows always find the next row. After the reached
+/// levels come a few locked ones (as many as fill the row and one more at the current width). The grid stands
+/// centred in the view when it is smaller than it. Tiles that lie wholly outside the view are switched off: a
+/// still map draws only what shows. Esc goes back to Home; a
 /// tile plays its level (the next new one the ordinary way, any other one as a replay).
 /// </summary>
 public sealed class LevelMap : Component
@@ -22,17 +24,23 @@ public sealed class LevelMap : Component
     public UIRect? Viewport, Content;
     public readonly List<MapEntry> Entries = new();
     public readonly List<MapTile> Tiles = new();
+    /// <summary>The levels ahead of the next new one, made once; only the first <see cref="LockedShown"/> show.</summary>
+    public readonly List<LockedTile> Locked = new();
     /// <summary>The tile the map opens on (the level just replayed, else the next new one).</summary>
     public int StartIndex;
 
     private Vector2 _laidOutFor = new(-1, -1);
     private float _band = -1f, _culledAt = float.NaN;
-    private int _columns = 1;
+    private int _columns = 1, _lockedShown;
+    private float _gridTop = TopPad;
     private Component? _followed;
     private bool _leaving;
 
     /// <summary>Columns of tiles at the current width.</summary>
     public int Columns => _columns;
+
+    /// <summary>How many locked tiles show at the current width.</summary>
+    public int LockedShown => _lockedShown;
 
     /// <summary>The height of the view the tiles scroll in, canvas units.</summary>
     public float ViewHeight => Viewport == null ? 0f : Viewport.ScreenRect.Height / MathF.Max(0.0001f, Viewport.PixelScale);
@@ -101,7 +109,7 @@ public sealed class LevelMap : Component
     }
 
     /// <summary>The top of a tile's row below the content's top, canvas units.</summary>
-    public float RowTop(int index) => TopPad + index / Math.Max(1, _columns) * PitchY;
+    public float RowTop(int index) => _gridTop + index / Math.Max(1, _columns) * PitchY;
 
     // Layout ------------------------------------------------------------------------------------------------
 
@@ -116,17 +124,24 @@ public sealed class LevelMap : Component
         Viewport.AnchoredPosition = new Vector2(0, _band);
 
         _columns = Math.Clamp((int)((size.X - 2 * SidePad + Gap) / PitchX), 1, MaxColumns);
-        int rows = (Tiles.Count + _columns - 1) / _columns;
-        float gridWidth = _columns * PitchX - Gap;
+        int next = Entries.Count > 0 ? Entries[^1].Level : 0;
+        _lockedShown = Math.Min(Locked.Count, LevelMapEntries.LockedAhead(Tiles.Count, _columns, next, LevelScenes.Levels.Count));
+        int count = Tiles.Count + _lockedShown;
+        int rows = (count + _columns - 1) / _columns;
+        // Centred both ways: across on the columns in use, down in the view while the grid is shorter than it.
+        float gridWidth = Math.Min(_columns, Math.Max(1, count)) * PitchX - Gap;
+        float gridHeight = rows * PitchY - Gap;
         float left = (size.X - gridWidth) * 0.5f;
-        for (int i = 0; i < Tiles.Count; i++)
-        {
-            var rect = Tiles[i].Holder!.Get<UIRect>()!;
-            rect.AnchoredPosition = new Vector2(left + i % _columns * PitchX, -RowTop(i));
-        }
+        float view = ViewHeight;
+        bool fits = TopPad + gridHeight + BottomPad <= view;
+        _gridTop = fits ? (view - gridHeight) * 0.5f : TopPad;
+        for (int i = 0; i < count; i++)
+            HolderAt(i).Get<UIRect>()!.AnchoredPosition = new Vector2(left + i % _columns * PitchX, -RowTop(i));
+        for (int k = _lockedShown; k < Locked.Count; k++)
+            if (Locked[k].Holder!.IsActiveSelf) Locked[k].Holder!.Switch(false);
         if (Area != null)
         {
-            Area.ContentHeight = TopPad + rows * PitchY - Gap + BottomPad;
+            Area.ContentHeight = fits ? view : TopPad + gridHeight + BottomPad;
             Area.ScrollTo(Area.Offset);
         }
         _culledAt = float.NaN;
@@ -142,14 +157,18 @@ public sealed class LevelMap : Component
         _culledAt = offset;
         float view = ViewHeight;
         KeepFocusInView(offset, view);
-        for (int i = 0; i < Tiles.Count; i++)
+        int count = Tiles.Count + _lockedShown;
+        for (int i = 0; i < count; i++)
         {
             float top = RowTop(i);
             bool shows = top + TileSize.Y + 12f > offset && top < offset + view;
-            var holder = Tiles[i].Holder!;
+            var holder = HolderAt(i);
             if (holder.IsActiveSelf != shows) holder.Switch(shows);
         }
     }
+
+    // The reached levels' tiles first, then the locked ones.
+    private SceneObject HolderAt(int index) => index < Tiles.Count ? Tiles[index].Holder! : Locked[index - Tiles.Count].Holder!;
 
     // Keys and focus ----------------------------------------------------------------------------------------
 
@@ -195,7 +214,7 @@ public sealed class LevelMap : Component
         float top = RowTop(index);
         if (top >= offset && top + TileSize.Y <= offset + view) return;
         int column = index % _columns, rows = (Tiles.Count + _columns - 1) / _columns;
-        int row = top < offset ? (int)MathF.Ceiling((offset - TopPad) / PitchY) : (int)MathF.Floor((offset + view - TopPad - TileSize.Y) / PitchY);
+        int row = top < offset ? (int)MathF.Ceiling((offset - _gridTop) / PitchY) : (int)MathF.Floor((offset + view - _gridTop - TileSize.Y) / PitchY);
         row = Math.Clamp(row, 0, rows - 1);
         int to = Math.Min(Tiles.Count - 1, row * _columns + column);
         float toTop = RowTop(to);

@@ -5,21 +5,19 @@ namespace Skein.Game;
 
 /// <summary>
 /// The level map's scene, opened from Home's level badge and star total: a header (back to Home, the title,
-/// the stars saved over the reached levels) above a scrolling grid of every level the player has reached.
-/// Nothing on it moves until the player does, so a still map costs the renderer next to nothing.
+/// the stars saved over the reached levels) above a scrolling grid of every level the player has reached and a
+/// few locked ones ahead, on Home's sky and hills. Nothing on it moves until the player does, so a still map
+/// costs the renderer next to nothing.
 /// </summary>
 public static class LevelMapScene
 {
-    public static readonly Color Sky = new(0.72f, 0.86f, 0.96f);
-
     public static void Build(Scene scene)
     {
         // The level just replayed is the tile to open on; the replay itself is over.
         int replayed = LevelReplay.Level;
         LevelReplay.Stop();
 
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainTag };
-        camera.Add<Camera>().ClearColor = Sky;
+        HomeBackdrop.Build();
 
         var root = new SceneObject("Canvas");
         var canvas = UiKit.Canvas(root, sortingOrder: 0);
@@ -54,6 +52,11 @@ public static class LevelMapScene
         contentRect.Size = Vector2.Zero;
         map.Content = contentRect;
         for (int i = 0; i < map.Entries.Count; i++) map.Tiles.Add(MapTile.Build(content, map, i, map.Entries[i]));
+        // Every locked tile any width could show is made now; the layout picks how many show.
+        if (map.Entries.Count == 0) return;
+        int next = map.Entries[^1].Level;
+        int ahead = Math.Min(LevelMapEntries.MostLockedAhead, LevelScenes.Levels.Count - next);
+        for (int k = 1; k <= ahead; k++) map.Locked.Add(LockedTile.Build(content, map, next + k));
     }
 
     private static void BuildHeader(SceneObject root, LevelMap map)
@@ -64,7 +67,7 @@ public static class LevelMapScene
         rect.AnchorMax = Vector2.One;
         rect.Pivot = new Vector2(0.5f, 1f);
         rect.Size = new Vector2(0, LevelMap.HeaderHeight);
-        UiKit.Paint(header, UiKit.Paper with { A = 0.95f }, ImageShape.RoundedRect, 0);
+        UiKit.Paint(header, UiKit.Paper, ImageShape.RoundedRect, 0);
         // A soft edge under the band.
         var edge = new SceneObject("Edge", header);
         var edgeRect = edge.Add<UIRect>();

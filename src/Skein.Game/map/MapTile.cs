@@ -13,6 +13,8 @@ public sealed class MapTile : Component, IPointerDragHandler
     public static readonly Color SkippedFace = new(0.84f, 0.87f, 0.94f);
     public static readonly Color NewFace = new(1f, 0.55f, 0.24f);
     public static readonly Color EmptyStar = new(0.16f, 0.18f, 0.32f, 0.18f);
+    /// <summary>Big enough to stay 13 px tall in the smallest window (640×480 scales the canvas to about 0.38).</summary>
+    public const float CaptionSize = 38f;
 
     public LevelMap? Map;
     /// <summary>The tile's place on the map (0 = the first level).</summary>
@@ -48,7 +50,7 @@ public sealed class MapTile : Component, IPointerDragHandler
                 star.Object.Name = earned ? "Star" : "Empty Star";
             }
         if (entry.State != MapEntryState.Won)
-            UiKit.Label(face, "Caption", UiKit.Text(isNew ? "map.new" : "map.skipped"), 30, ink, new Vector2(0.5f), new Vector2(0, isNew ? -52 : -84), new Vector2(184, 42));
+            UiKit.Label(face, "Caption", UiKit.Text(isNew ? "map.new" : "map.skipped"), CaptionSize, ink, new Vector2(0.5f), new Vector2(0, isNew ? -56 : -84), new Vector2(184, 52));
         if (isNew) UiKit.Icon(face, "play", 40, Color.White, new Vector2(0, -14));
 
         var tile = face.Add<MapTile>();

@@ -110,6 +110,50 @@ public sealed class LevelMapTests : IDisposable
         }
     }
 
+    public static TheoryData<int, int, string, int> Ahead => new()
+    {
+        // window, progress ("last" = the last fixed level), locked tiles shown: the new tile's row filled and one
+        // row more, none past the last fixed level
+        { 1280, 800, "1", 5 + 6 },                  // six columns
+        { 720, 1280, "1", 3 + 4 },                  // four columns
+        { 1280, 800, "6", 0 + 6 },                  // the new tile ends its row
+        { 720, 1280, "14", 2 + 4 },
+        { 640, 480, "last-1", 1 },                  // only the last fixed level is ahead
+        { 1920, 1080, "last", 0 },
+        { 1920, 1080, "last+5", 0 },                // the random pool: nothing ahead is known
+    };
+
+    [Theory]
+    [MemberData(nameof(Ahead))]
+    public void The_levels_ahead_show_locked_take_no_focus_and_play_nothing(int width, int height, string saved, int shown)
+    {
+        _host.Engine.Screen.Width = width;
+        _host.Engine.Screen.Height = height;
+        int progress = saved.StartsWith("last", StringComparison.Ordinal) ? FixedLevels + (saved.Length > 4 ? int.Parse(saved[4..]) : 0) : int.Parse(saved);
+        Saved(progress);
+        var map = OpenMap();
+        int next = map.Entries[^1].Level;
+        Assert.Equal(shown, map.LockedShown);
+        Assert.True(map.Locked.Count <= Math.Max(0, FixedLevels - next), "a locked tile past the last fixed level");
+        for (int k = 0; k < map.Locked.Count; k++)
+        {
+            var tile = map.Locked[k];
+            Assert.Equal(next + 1 + k, tile.Level);
+            if (k >= shown) Assert.False(tile.Holder!.IsActiveSelf, $"locked {tile.Level} is beyond the row and on");
+        }
+        Assert.DoesNotContain(_host.Engine.Focus.Focusables(), c => c.Get<LockedTile>() != null || c.GetInParent<LockedTile>() != null);
+        if (shown == 0) return;
+
+        // A press on one stays on the map: it only shakes.
+        var first = map.Locked[0];
+        Click(BoxOf(first));
+        _host.StepFrames(5);
+        Assert.True(first.IsShaking);
+        Assert.Equal(LevelReplay.MapSceneName, Scenes.Active.Name);
+        Assert.Null(SceneObject.FindFirst<LevelManager>());
+        Assert.Equal(progress, Progress);
+    }
+
     [Fact]
     public void Past_the_last_fixed_level_the_map_lists_them_all_and_its_new_tile_draws_from_the_random_pool()
     {
