@@ -25,9 +25,10 @@ public sealed class PlannerAgreement
     {
         int i = seed - FirstSeed;
         string test = _tests[i % _tests.Length];
-        int ropes = 3 + i / _tests.Length % 4;
         int span = MaxMoves - MinMoves + 1;
         int moves = MinMoves + i / 3 % span;
+        // Long plans need enough ropes to hold each other: with few ropes the climb towards 7 or 8 moves stalls.
+        int ropes = Math.Max(3 + i / _tests.Length % 4, moves - 2);
         return new DealOptions
         {
             Layout = BoardShapes.Layouts[i / 2 % BoardShapes.Layouts.Length],
@@ -39,16 +40,24 @@ public sealed class PlannerAgreement
             Reels = test == "mobile" && i % 3 == 0 ? 1 : 0,
             MinMoves = moves, MaxMoves = moves,
             MaxStates = 200_000,
+            ClimbSteps = ClimbStepsFor(moves),
         };
     }
 
-    /// <summary>Deals, plans and plays the level of one seed; null when no level was dealt in a few tries.</summary>
+    /// <summary>Candidates dealt for one seed before it counts as dealing nothing; long plans are rarer, so they get more.</summary>
+    public static int TriesFor(int moves) => moves >= 7 ? 60 : moves == 6 ? 90 : 60;
+
+    /// <summary>How far one candidate climbs towards its number of moves: the usual climb seldom reaches 7 or 8.</summary>
+    public static int ClimbStepsFor(int moves) => moves >= 7 ? 120 : moves == 6 ? 80 : 40;
+
+    /// <summary>Deals, plans and plays the level of one seed; null when no level was dealt in its tries.</summary>
     public AgreementResult? Check(int seed)
     {
         var options = OptionsOf(seed);
         var dealing = new LevelDealing(options, seed);
         DealtLevel? dealt = null;
-        for (int attempt = 0; attempt < 60 && dealt == null; attempt++) dealt = dealing.TryDeal(50, options.MaxMoves);
+        int tries = TriesFor(options.MaxMoves);
+        for (int attempt = 0; attempt < tries && dealt == null; attempt++) dealt = dealing.TryDeal(50, options.MaxMoves);
         if (dealt == null) return null;
         var level = dealt.Level;
         var problems = new List<string>();
@@ -66,7 +75,7 @@ public sealed class PlannerAgreement
             one.Check(0, new[] { move });
             problems.AddRange(one.Mismatches);
         }
-        return new AgreementResult(seed, Describe(options), level, dealt.Moves.Count, moves.Count, problems);
+        return new AgreementResult(seed, options, Describe(options), level, dealt.Moves.Count, moves.Count, problems);
     }
 
     /// <summary>Moves from the start the model calls clear (no pair too close to call after it), drawn at random.</summary>
@@ -95,13 +104,15 @@ public sealed class PlannerAgreement
 }
 
 /// <summary>One dealt level's agreement: what it was, and every disagreement seen (none: they agree).</summary>
-public sealed record AgreementResult(int Seed, string Kind, LevelFile Level, int PlanMoves, int SingleMoves, IReadOnlyList<string> Problems)
+public sealed record AgreementResult(int Seed, DealOptions Options, string Kind, LevelFile Level, int PlanMoves, int SingleMoves,
+                                     IReadOnlyList<string> Problems)
 {
     public bool Agrees => Problems.Count == 0;
 
     public string ToJson() => System.Text.Json.JsonSerializer.Serialize(new
     {
-        seed = Seed, kind = Kind, ropes = Level.Ropes.Length, cells = Level.Cells.Length, plan_moves = PlanMoves,
+        seed = Seed, kind = Kind, layout = Options.Layout, anchors = Options.Anchors, size = Options.Size, test = Options.Test,
+        pairs = Options.Pairs, reels = Options.Reels, ropes = Level.Ropes.Length, cells = Level.Cells.Length, plan_moves = PlanMoves,
         single_moves = SingleMoves, agrees = Agrees, problems = Problems,
     });
 }

@@ -3,10 +3,10 @@ using Skein.LevelTools;
 namespace Skein.Levels;
 
 /// <summary>
-/// The long planner–physics agreement run: <c>--levels</c> dealt levels (500 by default) from seed
-/// <c>--first</c> on, of every kind and of <c>--moves A-B</c> moves, each plan played and <c>--single K</c>
-/// single moves from the start (4 by default) compared; one JSON line per level, then a summary on the error
-/// stream; exit code 1 when any level disagrees (its seed deals it again).
+/// The long planner–physics agreement run: seeds from <c>--first</c> on until <c>--levels</c> levels (500 by
+/// default) were dealt and checked, of every kind and of <c>--moves A-B</c> moves, each plan played and
+/// <c>--single K</c> single moves from the start (4 by default) compared; one JSON line per level, then a
+/// summary on the error stream; exit code 1 when any level disagrees (its seed deals it again).
 /// </summary>
 public static class AgreeCommand
 {
@@ -15,13 +15,15 @@ public static class AgreeCommand
         var agreement = new PlannerAgreement { FirstSeed = first, MinMoves = minMoves, MaxMoves = maxMoves, SingleMoves = single };
         int checkedLevels = 0, disagreeing = 0, undealt = 0;
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        for (int seed = first; seed < first + levels; seed++)
+        for (int seed = first; checkedLevels < levels; seed++)
         {
             var result = agreement.Check(seed);
             if (result == null)
             {
                 undealt++;
-                Console.Error.WriteLine($"seed {seed}: no level dealt ({agreement.OptionsOf(seed).Layout}, {agreement.OptionsOf(seed).Test})");
+                var options = agreement.OptionsOf(seed);
+                Console.Error.WriteLine($"seed {seed}: no level dealt in {PlannerAgreement.TriesFor(options.MaxMoves)} tries " +
+                                        $"({options.Layout}, {options.Size}, {options.Test}, {options.MaxMoves} moves)");
                 continue;
             }
             checkedLevels++;

@@ -4,12 +4,12 @@ namespace Skein.Levels;
 
 /// <summary>
 /// Plays every level headless through its move list and prints one JSON line per level, or with --table the
-/// difficulty table; with --plot FILE it also draws the curve as an image. A level that fails is named with
+/// difficulty table (--drag-frames F plays every drag in F frames: a faster hand); with --plot FILE it also draws the curve as an image. A level that fails is named with
 /// its file and the reason, and the command fails.
 /// </summary>
 public static class CheckCommand
 {
-    public static int Run(bool trace, string? folder, bool table, string? plot)
+    public static int Run(bool trace, string? folder, bool table, string? plot, int dragFrames = LevelChecker.UsualDragFrames)
     {
         folder ??= LevelPaths.FindLevelsFolder();
         if (folder == null)
@@ -26,7 +26,7 @@ public static class CheckCommand
             allPassed = false;
             foreach (var error in result.Errors) Console.Error.WriteLine(error);
         }
-        var checker = new LevelChecker(levels, folder);
+        var checker = new LevelChecker(levels, folder) { DragFrames = dragFrames };
         if (trace) checker.Trace = line => Console.Error.WriteLine(line);
         if (checker.Levels.Count == 0)
         {

@@ -12,10 +12,12 @@ if (folder == null)
 }
 return command switch
 {
-    "check" => CheckCommand.Run(args.Contains("--trace"), Option(args, "--folder"), args.Contains("--table"), Option(args, "--plot")),
+    "check" => CheckCommand.Run(args.Contains("--trace"), Option(args, "--folder"), args.Contains("--table"), Option(args, "--plot"),
+                               IntOption(args, "--drag-frames", Skein.Game.LevelChecker.UsualDragFrames)),
     "plan" => PlanCommand.Run(Option(args, "--folder") ?? folder, args.Contains("--write")),
     "random" => RandomCommand.Run(IntOption(args, "--events", 20_000), IntOption(args, "--seeds", 3)),
     "agree" => AgreeCommand.Run(IntOption(args, "--levels", 500), IntOption(args, "--first", 1), MovesOption(args).Min, MovesOption(args).Max, IntOption(args, "--single", 4)),
+    "gaps" => GapsCommand(IntOption(args, "--particles", 24), IntOption(args, "--drag-frames", Skein.Game.LevelChecker.UsualDragFrames)),
     "generate" => GenerateOptions.Parse(args[1..], Console.Error) is { } options ? GenerateCommand.Run(options) : Usage(),
     _ => Usage(),
 };
@@ -37,11 +39,18 @@ static (int Min, int Max) MovesOption(string[] args)
     return (min, max);
 }
 
+static int GapsCommand(int particles, int dragFrames)
+{
+    Skein.LevelTools.ContactGapSweep.Run(Console.Out, particles, dragFrames);
+    return 0;
+}
+
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Skein.Levels plan [--write] [--folder DIR] | check [--trace] [--table] [--plot FILE.svg] [--folder DIR]\n" +
+    Console.Error.WriteLine("usage: Skein.Levels plan [--write] [--folder DIR] | check [--trace] [--table] [--plot FILE.svg] [--folder DIR] [--drag-frames F]\n" +
                             "       Skein.Levels random [--events N] [--seeds K]\n" +
                             "       Skein.Levels agree [--levels N] [--first SEED] [--moves A-B] [--single K]\n" +
+                            "       Skein.Levels gaps [--particles N] [--drag-frames F]\n" +
                             "       Skein.Levels " + GenerateOptions.Usage);
     return 2;
 }

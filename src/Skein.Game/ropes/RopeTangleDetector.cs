@@ -30,6 +30,9 @@ public class RopeTangleDetector : Component
     public bool thisRopeMoving;
 
     private static readonly WaitSeconds _checkDelay = new(CheckWaitSeconds);
+
+    /// <summary>Whether a check has been requested and has not decided yet.</summary>
+    public bool IsChecking => _check is { IsRunning: true };
     private CheckSteps? _checkSteps;
     private Routine? _check;
 

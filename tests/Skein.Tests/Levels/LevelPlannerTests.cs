@@ -130,13 +130,23 @@ public class LevelPlannerTests
     }
 
     [Fact]
-    public void A_reeled_rope_never_lies_slack()
+    public void A_reeled_rope_brought_back_lies_slack_too_as_its_reel_takes_rope_in_only_while_its_climber_moves()
     {
         string reeled = SlackRopes.Replace("\"particles\":24}", "\"particles\":24,\"reel\":{\"outThreshold\":0.8,\"inThreshold\":0.2,\"outSpeed\":6,\"inSpeed\":3}}");
-        var planner = new LevelPlanner(Level("mobile", reeled, SlackCells));
+        string cells = SlackCells.Replace("]", """,{"x":10,"y":11}]"""); // cell 4: farther from Red's peg than Red is long
+        var planner = new LevelPlanner(Level("mobile", reeled, cells));
+        var unreeled = new LevelPlanner(Level("mobile", SlackRopes, cells));
         var slack = planner.StartPositions();
         slack[0] = 2;
-        Assert.False(planner.IsSlack(slack, 0));
+        Assert.True(planner.IsSlack(slack, 0));
+        Assert.Equal(unreeled.SlackReach(slack, 0), planner.SlackReach(slack, 0));
+        // Drawn out past its length, the reel pays rope out: the model keeps such states off its plans.
+        var far = planner.StartPositions();
+        Assert.False(planner.PaysOut(far, 0));
+        far[0] = 4;
+        Assert.True(planner.PaysOut(far, 0));
+        Assert.True(planner.HasFragilePair(far));
+        Assert.False(unreeled.PaysOut(far, 0));
     }
 
     [Fact]

@@ -56,12 +56,23 @@ public sealed class ContactTrace
     }
 
     /// <summary>Whether ropes <paramref name="a"/> and <paramref name="b"/> (file order) touched.</summary>
-    public bool Touching(int a, int b) => _pairs.Contains((Math.Min(a, b), Math.Max(a, b)));
+    /// <remarks>While no rope simulates, the pairs are those of the last step that did; a rope that has left since
+    /// (a cut one, say) touches nothing.</remarks>
+    public bool Touching(int a, int b) => _standing(a) && _standing(b) && _pairs.Contains((Math.Min(a, b), Math.Max(a, b)));
+
+    /// <summary>The touching pairs now, as (lower, higher) rope indices in file order.</summary>
+    public IReadOnlySet<(int, int)> Pairs()
+    {
+        var pairs = new HashSet<(int, int)>();
+        foreach (var pair in _pairs)
+            if (_standing(pair.Item1) && _standing(pair.Item2)) pairs.Add(pair);
+        return pairs;
+    }
 
     /// <summary>The touching pairs, as "a-b a-c ...".</summary>
     public string Describe()
     {
-        var list = new List<(int, int)>(_pairs);
+        var list = new List<(int, int)>(Pairs());
         list.Sort();
         return string.Join(" ", list.ConvertAll(p => $"{p.Item1}-{p.Item2}"));
     }

@@ -12,7 +12,8 @@ public sealed class LevelChecker
 {
     public const float FrameSeconds = 1f / 60f;
     public const float StartWatchSeconds = 1.5f;
-    public const int DragFrames = 12;
+    /// <summary>Frames a drag takes by default (a fifth of a second).</summary>
+    public const int UsualDragFrames = 12;
     // Tangle checks are requested periodically and decide a little after each request: a press inside a
     // decision wait could see a rope free only halfway through a move.
     private const float CheckPeriod = RopeTangleDetector.CheckPeriodSeconds;
@@ -49,6 +50,22 @@ public sealed class LevelChecker
     /// apart, or the other way round (pairs the model finds too close to call may go either way).
     /// </summary>
     public List<string> Mismatches { get; } = new();
+
+    /// <summary>Of the latest traced check: the pairs the physics had touching at each traced moment, in order.</summary>
+    public List<TracedBoard> Boards { get; } = new();
+
+    /// <summary>Of the latest check: each rope's rest length as the solver laid it out (file order).</summary>
+    public List<float> LaidLengths { get; } = new();
+
+    /// <summary>
+    /// A rope (file order) cut before the first move, as the swipe cut does it: torn in the middle, set aside,
+    /// its climber sent off. The model plays the cut as the level's tangle test treats it, and a traced check
+    /// compares the board after it.
+    /// </summary>
+    public int? CutFirst { get; init; }
+
+    /// <summary>Frames each drag takes from its climber to the target cell (fewer: a faster hand).</summary>
+    public int DragFrames { get; init; } = UsualDragFrames;
 
     /// <summary>Ends a check once the moves are played and traced, without waiting for the win (a look at one move's outcome).</summary>
     public bool StopAfterMoves { get; set; }
@@ -90,6 +107,7 @@ public sealed class LevelChecker
     {
         var level = _levels[levelIndex];
         Mismatches.Clear();
+        Boards.Clear();
         ClassWideState.Reset();
         using var host = new HeadlessHost(_buildList) { DefaultFrameTime = FrameSeconds };
         _host = host;
@@ -133,6 +151,8 @@ public sealed class LevelChecker
         var ropes = SceneObject.FindFirst<LevelParts>()?.Ropes;
         if (ropes == null || ropes.Count != level.Ropes.Length)
             return Fail(level, false, 0, "the scene does not hold the level's ropes and climbers");
+        LaidLengths.Clear();
+        foreach (var rope in ropes) LaidLengths.Add(rope.Body.LaidOutLength);
         var game = GameManager.Instance!;
         // From the start: in levels that switch the simulation, the first counted steps are the start's.
         var trace = Trace != null ? StartTrace(ropes) : null;
@@ -147,6 +167,14 @@ public sealed class LevelChecker
 
         var planner = new LevelPlanner(level);
         var model = planner.StartPositions();
+        if (CutFirst is int cut && cut >= 0 && cut < ropes.Count)
+        {
+            WaitQuiet(ropes);
+            Cut(ropes[cut]);
+            planner.Cut(model, cut);
+            WaitQuiet(ropes);
+            if (trace != null) TraceBoard(level, $"after cutting rope {cut}", trace, planner, model, ropes);
+        }
         int played = 0;
         foreach (var move in moves)
         {
@@ -196,7 +224,7 @@ public sealed class LevelChecker
         for (int a = 0; a < n; a++)
             for (int b = a + 1; b < n; b++)
             {
-                bool alive = planner.IsAlive(model, a) && planner.IsAlive(model, b);
+                bool alive = planner.IsOnBoard(model, a) && planner.IsOnBoard(model, b);
                 var expected = alive ? planner.ClassifyContact(model, a, b) : PairContact.Apart;
                 bool touching = trace.Touching(a, b);
                 if (expected == PairContact.Touching && !touching) mismatches.Add($"{a}-{b} (model touching, physics apart)");
@@ -204,11 +232,12 @@ public sealed class LevelChecker
             }
         for (int r = 0; r < n; r++)
         {
-            bool standing = IsStanding(ropes[r]), alive = planner.IsAlive(model, r);
+            bool standing = IsStanding(ropes[r]), alive = planner.IsOnBoard(model, r);
             if (alive && !standing) mismatches.Add($"rope {r} (model standing, physics gone)");
             if (!alive && standing) mismatches.Add($"rope {r} (model gone, physics standing)");
         }
         foreach (var m in mismatches) Mismatches.Add($"level {level.Number} {when}: {m}");
+        Boards.Add(new TracedBoard(when, trace.Pairs()));
         Trace!($"level {level.Number} {when}: physics {trace.Describe()} | model {ModelPairs(planner, model)}" +
                $" | mismatch {(mismatches.Count == 0 ? "none" : string.Join(", ", mismatches))}");
     }
@@ -242,12 +271,21 @@ public sealed class LevelChecker
         return true;
     }
 
-    /// <summary>Waits until nothing moves: no climber held or gliding, the check after the last drop has
-    /// decided, and every climber that was freed has arrived and taken its rope away.</summary>
+    /// <summary>Waits until nothing moves: no climber held or gliding, the ropes at rest, the check after the last
+    /// drop (or, for ropes that came to rest later, a repeating check after that) has decided, and every climber
+    /// that was freed has arrived and taken its rope away.</summary>
     private void WaitQuiet(IReadOnlyList<LevelParts.RopeParts> ropes)
     {
         _host.StepUntil(() => !RopeTangleDetector.isMoving, 3f);
         _host.StepSeconds(CheckWait + 0.1f);
+        if (!AtRest(ropes))
+        {
+            // A rope still straightening (a long one, dragged fast) is decided on by the repeating check.
+            _host.StepUntil(() => AtRest(ropes), 3f);
+            _host.StepSeconds(CheckPeriod + CheckWait + 0.05f);
+        }
+        // A repeating check that came during the drop's check starts its wait again: let the latest one decide.
+        _host.StepUntil(() => !AnyChecking(ropes), CheckPeriod + CheckWait + 0.1f);
         _host.StepUntil(() =>
         {
             foreach (var rope in ropes)
@@ -260,6 +298,32 @@ public sealed class LevelChecker
         }, 3f);
     }
 
+    private static bool AnyChecking(IReadOnlyList<LevelParts.RopeParts> ropes)
+    {
+        foreach (var rope in ropes)
+            if (IsStanding(rope) && rope.Rope.Get<RopeTangleDetector>() is { IsChecking: true }) return true;
+        return false;
+    }
+
+    /// <summary>Below this speed (world units per second) a rope's particles count as at rest.</summary>
+    public const float RestSpeed = 0.5f;
+
+    /// <summary>Whether every rope standing on the board is switched off or has come to rest.</summary>
+    private static bool AtRest(IReadOnlyList<LevelParts.RopeParts> ropes)
+    {
+        foreach (var rope in ropes)
+        {
+            if (!IsStanding(rope) || rope.Body.Simulated is not { IsEnabled: true } simulated || rope.Body.Solver == null) continue;
+            var velocities = rope.Body.Solver.Simulation.Velocities;
+            for (int p = simulated.FirstParticle; p <= simulated.LastParticle; p++)
+            {
+                var v = velocities[p];
+                if (v.X * v.X + v.Y * v.Y + v.Z * v.Z > RestSpeed * RestSpeed) return false;
+            }
+        }
+        return true;
+    }
+
     /// <summary>Steps to a moment when no repeating tangle check is waiting to decide.</summary>
     private void WaitForCheckPhase()
     {
@@ -270,6 +334,16 @@ public sealed class LevelChecker
             if (phase > CheckWait + 0.02 && phase < CheckPeriod - 0.05) return;
             _host.Step();
         }
+    }
+
+    /// <summary>What a swipe across the middle of the rope does.</summary>
+    private void Cut(LevelParts.RopeParts rope)
+    {
+        var body = rope.Body;
+        if (!body.Tear(body.ElementCount / 2)) return;
+        rope.Rope.Get<RopeSweepCut>()?.MyExtensionMethode();
+        body.RebuildConstraints();
+        _host.Step();
     }
 
     private void Drag(ClimberController climber, Vector3 target)

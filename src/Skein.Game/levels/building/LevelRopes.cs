@@ -37,7 +37,7 @@ public static class LevelRopes
         ropeObject.Add<RopeTangleDetector>();
         ropeObject.Add<RopeLengthController>();
         foreach (var kind in PowerUpKinds.All) kind.DressRope(ropeObject);
-        level.Test.DressRope(ropeObject);
+        level.Test.DressRope(ropeObject, level);
         if (rope.Reel is { } settings)
         {
             var reel = ropeObject.Add<RopeReel>();

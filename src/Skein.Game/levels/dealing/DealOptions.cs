@@ -18,6 +18,8 @@ public sealed record DealOptions
     public int Reels { get; init; }
     public int MinMoves { get; init; } = 2;
     public int MaxMoves { get; init; } = 6;
+    /// <summary>Climbers moved one at a time on one candidate in its climb towards the asked number of moves.</summary>
+    public int ClimbSteps { get; init; } = 40;
     /// <summary>States the planner may look at for one candidate.</summary>
     public int MaxStates { get; init; } = 400_000;
 

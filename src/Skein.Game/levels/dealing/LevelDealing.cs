@@ -8,7 +8,6 @@ namespace Skein.Game;
 /// </summary>
 public sealed class LevelDealing
 {
-    private const int ClimbSteps = 40;
     private readonly DealOptions _options;
     private readonly LevelDealer _dealer;
     private readonly float _half;
@@ -35,7 +34,7 @@ public sealed class LevelDealing
         var level = _dealer.Deal(board, ropes, number);
         if (level == null) return null;
         var search = Evaluate(level, _options);
-        for (int step = 0; step < ClimbSteps && (search == null || search.Plan!.Moves.Count < targetMoves); step++)
+        for (int step = 0; step < _options.ClimbSteps && (search == null || search.Plan!.Moves.Count < targetMoves); step++)
         {
             var nudged = _dealer.Nudge(level);
             if (nudged == null) continue;

@@ -39,7 +39,7 @@ public abstract class TangleTest
     public virtual void DressSolver(SceneObject solver) { }
 
     /// <summary>Adds what each rope object needs, after its cut and before its reel.</summary>
-    public virtual void DressRope(SceneObject ropeObject) { }
+    public virtual void DressRope(SceneObject ropeObject, LevelFile level) { }
 
     /// <summary>Tells the detector of a built rope: from where (anchor or second climber) to its climber.</summary>
     public virtual void AddRope(SceneObject solver, Transform start, ClimberController climber) { }

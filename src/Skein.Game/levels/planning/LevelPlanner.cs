@@ -7,7 +7,8 @@ namespace Skein.Game;
 /// anchor (or second climber) to its climber's cell. Which ropes leave is the level's tangle test's
 /// <see cref="PlannerRule"/> (<see cref="ContactRule"/>, <see cref="CrossingRule"/>). A move takes one climber
 /// to another free cell.
-/// A rope keeps the rest length it was laid with and pulls only down to <see cref="StretchedShare"/> of it;
+/// A rope keeps the rest length it was laid with (<see cref="LaidRopes"/>: lifted over the ropes it crosses) and
+/// pulls only down to <see cref="StretchedShare"/> of it;
 /// with its ends closer than that it is slack and does not lie straight: its spare length folds off the line
 /// (see <see cref="SlackReach"/>), so against ropes within that reach it is too close to call.
 /// </summary>
@@ -17,8 +18,15 @@ public sealed class LevelPlanner
     /// <summary>A climber that stands at the flag while its rope still counts (a cut rope under the segment check).</summary>
     public const byte AtFlag = 30;
     public const int MaxClimbers = 12;
-    /// <summary>Extra gap beyond two radii that ropes need to count as clearly apart.</summary>
-    public const float Clearance = 1.0f;
+    /// <summary>
+    /// Extra gap beyond two radii that ropes need to count as clearly apart. Measured (the level tool's
+    /// <c>gaps</c>: two ropes brought to rest side by side, end-on and past an end, laid there, dragged from
+    /// across or from the far side, under both contact counters): the physics reports contact up to 0.75 between
+    /// centre lines for ropes of 24 particles (two radii and the solver's contact offset), up to 0.85 for ropes
+    /// of 100 particles dragged across in two frames, and never from 0.9 on. Apart from 1.0 keeps a margin of
+    /// 0.15 over the worst of those.
+    /// </summary>
+    public const float Clearance = 0.3f;
     /// <summary>A crossing this close to a segment's end (as a fraction of its length) is too close to call.</summary>
     public const float EndMargin = 0.06f;
     /// <summary>Crossings flatter than this sine of angle are too close to call.</summary>
@@ -28,12 +36,15 @@ public sealed class LevelPlanner
 
     /// <summary>The share of its laid length a rope pulls itself down to (the climbers' stretching scale).</summary>
     public const float StretchedShare = ClimberController.StretchingScale;
-    /// <summary>Ends closer than this many times the stretched length count as slack (the pull is soft near it).</summary>
+    /// <summary>Ends closer than this many times the stretched flat length count as slack (the pull is soft near it).</summary>
     public const float SlackMargin = 1.15f;
 
     private readonly LevelFile _level;
     private readonly PlannerRule _rule;
-    private readonly float[] _stretched;
+    /// <summary>Per rope: ends closer than this leave it slack.</summary>
+    private readonly float[] _slackLength;
+    /// <summary>Per rope: a climber drawn farther than this from the rope's other end makes its reel pay rope out.</summary>
+    private readonly float[] _payOutSpan;
     private readonly int[] _climberRope;
     private readonly bool[] _climberSecond;
     private readonly int[] _firstClimber;
@@ -49,7 +60,8 @@ public sealed class LevelPlanner
         _climberSecond = new bool[n];
         _firstClimber = new int[level.Ropes.Length];
         _secondClimber = new int[level.Ropes.Length];
-        _stretched = new float[level.Ropes.Length];
+        _slackLength = new float[level.Ropes.Length];
+        _payOutSpan = new float[level.Ropes.Length];
         int c = 0;
         for (int r = 0; r < level.Ropes.Length; r++)
         {
@@ -63,13 +75,19 @@ public sealed class LevelPlanner
                 _climberSecond[c++] = true;
             }
         }
+        var laid = LaidRopes.Lengths(level);
         var start = StartPositions();
         for (int r = 0; r < level.Ropes.Length; r++)
         {
-            // A reel takes rope in while its climber moves, so a reeled rope never lies slack.
-            if (level.Ropes[r].Reel != null) continue;
+            // The flat distance with a margin for the soft pull near full stretch; never less than the length
+            // the rope was really laid with (lifted over the ropes it crosses, which coarse ropes are by far more).
             Ends(start, r, out var from, out var to);
-            _stretched[r] = StretchedShare * Vector2.Distance(from, to);
+            float length = MathF.Max(SlackMargin * Vector2.Distance(from, to), laid[r]);
+            _slackLength[r] = StretchedShare * length;
+            // A reel takes rope in only while its own climber moves, so a reeled rope brought back lies slack as
+            // any other would, at most as long as it was laid, unless the reel paid rope out: it does so while
+            // its climber is drawn farther than the rope's length, which the model keeps off its plans.
+            _payOutSpan[r] = level.Ropes[r].Reel is { } reel ? laid[r] + reel.OutThreshold : float.PositiveInfinity;
         }
     }
 
@@ -99,6 +117,10 @@ public sealed class LevelPlanner
     public LevelMove MoveOf(int climber, int toCell) => new(_climberRope[climber], _climberSecond[climber], toCell);
 
     public bool IsAlive(byte[] positions, int rope) => positions[_firstClimber[rope]] != Gone;
+
+    /// <summary>Whether rope <paramref name="rope"/> still lies on the board: alive, and its climber not gone to the
+    /// flag (a cut rope under the segment check still counts, but its climber has left and it touches nothing).</summary>
+    public bool IsOnBoard(byte[] positions, int rope) => IsAlive(positions, rope) && positions[_firstClimber[rope]] != AtFlag;
 
     public void Ends(byte[] positions, int rope, out Vector2 from, out Vector2 to)
     {
@@ -133,12 +155,20 @@ public sealed class LevelPlanner
     /// </summary>
     public float SlackReach(byte[] positions, int rope)
     {
-        float stretched = _stretched[rope] * SlackMargin;
+        float stretched = _slackLength[rope];
         if (stretched <= 0f) return 0f;
         Ends(positions, rope, out var from, out var to);
         float span = Vector2.Distance(from, to);
         if (span >= stretched) return 0f;
         return 0.5f * MathF.Sqrt(stretched * stretched - span * span);
+    }
+
+    /// <summary>Whether rope <paramref name="rope"/>'s reel would pay rope out with its climber where it stands.</summary>
+    public bool PaysOut(byte[] positions, int rope)
+    {
+        if (float.IsPositiveInfinity(_payOutSpan[rope]) || !IsOnBoard(positions, rope)) return false;
+        Ends(positions, rope, out var from, out var to);
+        return Vector2.Distance(from, to) > _payOutSpan[rope];
     }
 
     /// <summary>Whether rope <paramref name="rope"/> lies slack (its ends closer than it pulls itself to).</summary>
@@ -157,12 +187,16 @@ public sealed class LevelPlanner
         return false;
     }
 
-    /// <summary>Whether some pair of live ropes is too close to call.</summary>
+    /// <summary>
+    /// Whether some pair of live ropes is too close to call, or a reeled rope is drawn out so far that its reel
+    /// pays rope out (from then on its length is not one the model knows).
+    /// </summary>
     public bool HasFragilePair(byte[] positions)
     {
         for (int a = 0; a < _level.Ropes.Length; a++)
         {
             if (!IsAlive(positions, a)) continue;
+            if (PaysOut(positions, a)) return true;
             for (int b = a + 1; b < _level.Ropes.Length; b++)
                 if (IsAlive(positions, b) && Classify(positions, a, b) == PairContact.Fragile) return true;
         }

@@ -56,6 +56,9 @@ public class RopeSolverComponent : Component, IPhysicsStepper
     /// <summary>Raises the contact event with a report made elsewhere (tests feed hand-made contact lists).</summary>
     public void RaiseContacts(RopeContactReport report) => OnCollision?.Invoke(report);
 
+    /// <summary>Ropes laid over one another start this many times the sum of their radii apart.</summary>
+    public const float StackedGap = 1.05f;
+
     /// <summary>
     /// Adds a rope through <paramref name="points"/>, laid over the ropes added before it where they cross,
     /// so crossings start stacked. Null (with a warning from the simulation) for bad points.
@@ -66,7 +69,7 @@ public class RopeSolverComponent : Component, IPhysicsStepper
         {
             var earlier = _bodies[i].Simulated;
             if (earlier == null) continue;
-            RopeLayout.LayOver(points, CopyPoints(earlier), (options.Radius + _bodies[i].Radius) * 1.05f);
+            RopeLayout.LayOver(points, CopyPoints(earlier), (options.Radius + _bodies[i].Radius) * StackedGap);
         }
         var rope = Simulation.AddRope(points, options);
         if (rope == null) return null;
