@@ -30,8 +30,12 @@ public class LevelGeneratorTests
     {
         var options = new GenerateOptions
         {
-            Seed = 4, Layout = layout, Anchors = anchors, Test = test, Pairs = pairs, Reels = reels,
-            MinRopes = 3, MaxRopes = 4, MinMoves = 2, MaxMoves = 4, Keep = 2, Tries = 200, Minutes = 2,
+            Seed = 4, Keep = 2, Tries = 200, Minutes = 2,
+            Deal = new DealOptions
+            {
+                Layout = layout, Anchors = anchors, Test = test, Pairs = pairs, Reels = reels,
+                MinRopes = 3, MaxRopes = 4, MinMoves = 2, MaxMoves = 4,
+            },
         };
         var first = Generate(options);
         Assert.Equal(first, Generate(options));
@@ -47,7 +51,7 @@ public class LevelGeneratorTests
             Assert.Equal(reels > 0, level.Ropes.Any(r => r.Reel != null));
             var search = GenerateCommand.Evaluate(level, options);
             Assert.NotNull(search);
-            Assert.InRange(search!.Plan!.Moves.Count, options.MinMoves, options.MaxMoves);
+            Assert.InRange(search!.Plan!.Moves.Count, options.Deal.MinMoves, options.Deal.MaxMoves);
         }
     }
 
@@ -101,8 +105,8 @@ public class LevelGeneratorTests
     {
         var options = new GenerateOptions
         {
-            Seed = 2, Layout = "rows", Anchors = "bottom", MinRopes = 3, MaxRopes = 4, MinMoves = 2, MaxMoves = 4,
-            Keep = 3, Tries = 300, Minutes = 2,
+            Seed = 2, Keep = 3, Tries = 300, Minutes = 2,
+            Deal = new DealOptions { Layout = "rows", Anchors = "bottom", MinRopes = 3, MaxRopes = 4, MinMoves = 2, MaxMoves = 4 },
         };
         var counts = Generate(options).Where(e => e.Contains(".moves.json")).Select(e => e.Split("climberOfRope").Length - 1).ToList();
         counts.Sort();

@@ -23,7 +23,7 @@ public static class GenerateCommand
         }
         var dealing = new LevelDealing(o.Deal, o.Seed);
         var progress = new ProgressLine(o.Keep, o.Minutes);
-        var spread = new MoveSpread(o.MinMoves, o.MaxMoves, o.Keep);
+        var spread = new MoveSpread(o.Deal.MinMoves, o.Deal.MaxMoves, o.Keep);
         var seen = new HashSet<string>();
         bool stop = false;
         ConsoleCancelEventHandler cancel = (_, e) =>
@@ -64,7 +64,7 @@ public static class GenerateCommand
                 spread.Kept(dealt.Moves.Count);
                 progress.Kept++;
                 progress.Note(FormattableString.Invariant(
-                    $"kept {kept.FileName}: {o.Layout}/{o.Anchors}/{o.Test}, {kept.Ropes.Length} ropes, {kept.Cells.Length} cells, {dealt.Moves.Count} moves, {dealt.StatesSeen} states, bot {result.GameSeconds:0.0} s, limit {limit} s"));
+                    $"kept {kept.FileName}: {o.Deal.Layout}/{o.Deal.Anchors}/{o.Deal.Test}, {kept.Ropes.Length} ropes, {kept.Cells.Length} cells, {dealt.Moves.Count} moves, {dealt.StatesSeen} states, bot {result.GameSeconds:0.0} s, limit {limit} s"));
             }
         }
         finally

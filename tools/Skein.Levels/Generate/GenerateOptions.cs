@@ -7,32 +7,14 @@ namespace Skein.Levels;
 public sealed record GenerateOptions
 {
     public int Seed { get; init; } = 1;
-    public int MinRopes { get; init; } = 3;
-    public int MaxRopes { get; init; } = 5;
-    public string Layout { get; init; } = "rows";
-    public string Anchors { get; init; } = "bottom";
-    public string Size { get; init; } = "large";
-    public string Test { get; init; } = "solver";
-    /// <summary>Ropes that have a second climber instead of a peg.</summary>
-    public int Pairs { get; init; }
-    /// <summary>Ropes with a reel (mobile levels only).</summary>
-    public int Reels { get; init; }
-    public int MinMoves { get; init; } = 2;
-    public int MaxMoves { get; init; } = 6;
+    /// <summary>What is dealt: boards, ropes, tangle test and the range of moves, as the shared dealer takes it.</summary>
+    public DealOptions Deal { get; init; } = new();
     public int Keep { get; init; } = 5;
     public int Tries { get; init; } = 2000;
     public double Minutes { get; init; } = 5;
     public int FirstNumber { get; init; } = 1;
     public string Out { get; init; } = "generated";
-    public int MaxStates { get; init; } = 400_000;
     public bool Verbose { get; init; }
-
-    /// <summary>The dealing part of the options, as the shared dealer takes it.</summary>
-    public DealOptions Deal => new()
-    {
-        MinRopes = MinRopes, MaxRopes = MaxRopes, Layout = Layout, Anchors = Anchors, Size = Size, Test = Test,
-        Pairs = Pairs, Reels = Reels, MinMoves = MinMoves, MaxMoves = MaxMoves, MaxStates = MaxStates,
-    };
 
     public static string Usage =>
         "generate [--seed N] [--ropes A-B] [--layout rows|staggered|columns|ring] [--anchors bottom|sides|top|mixed]\n" +
@@ -55,20 +37,20 @@ public sealed record GenerateOptions
                 o = name switch
                 {
                     "--seed" => o with { Seed = Int(value) },
-                    "--ropes" => o with { MinRopes = Range(value).Min, MaxRopes = Range(value).Max },
-                    "--layout" => o with { Layout = OneOf(value, BoardShapes.Layouts) },
-                    "--anchors" => o with { Anchors = OneOf(value, BoardShapes.AnchorSides) },
-                    "--size" => o with { Size = OneOf(value, DealOptions.Sizes) },
-                    "--test" => o with { Test = OneOf(value, DealOptions.Tests) },
-                    "--pairs" => o with { Pairs = Int(value) },
-                    "--reels" => o with { Reels = Int(value) },
-                    "--moves" => o with { MinMoves = Range(value).Min, MaxMoves = Range(value).Max },
+                    "--ropes" => o with { Deal = o.Deal with { MinRopes = Range(value).Min, MaxRopes = Range(value).Max } },
+                    "--layout" => o with { Deal = o.Deal with { Layout = OneOf(value, BoardShapes.Layouts) } },
+                    "--anchors" => o with { Deal = o.Deal with { Anchors = OneOf(value, BoardShapes.AnchorSides) } },
+                    "--size" => o with { Deal = o.Deal with { Size = OneOf(value, DealOptions.Sizes) } },
+                    "--test" => o with { Deal = o.Deal with { Test = OneOf(value, DealOptions.Tests) } },
+                    "--pairs" => o with { Deal = o.Deal with { Pairs = Int(value) } },
+                    "--reels" => o with { Deal = o.Deal with { Reels = Int(value) } },
+                    "--moves" => o with { Deal = o.Deal with { MinMoves = Range(value).Min, MaxMoves = Range(value).Max } },
                     "--keep" => o with { Keep = Positive(value) },
                     "--tries" => o with { Tries = Positive(value) },
                     "--minutes" => o with { Minutes = MinutesOf(value) },
                     "--first" => o with { FirstNumber = Positive(value) },
                     "--out" => o with { Out = value },
-                    "--states" => o with { MaxStates = Positive(value) },
+                    "--states" => o with { Deal = o.Deal with { MaxStates = Positive(value) } },
                     _ => throw new FormatException("is not an option"),
                 };
             }
@@ -79,11 +61,12 @@ public sealed record GenerateOptions
             }
         }
         int most = LevelLoader.MaxRopes;
-        if (o.MinRopes < 1 || o.MaxRopes > most) { errors.WriteLine($"generate: --ropes {o.MinRopes}-{o.MaxRopes}: must lie within 1-{most} (one rope per colour)"); return null; }
-        if (o.Pairs > o.MinRopes) { errors.WriteLine($"generate: --pairs {o.Pairs} is more than the fewest ropes ({o.MinRopes})"); return null; }
-        if (o.Reels > o.MinRopes - o.Pairs) { errors.WriteLine($"generate: --reels {o.Reels} is more than the pegged ropes ({o.MinRopes - o.Pairs})"); return null; }
-        if (o.Reels > 0 && o.Test != "mobile") { errors.WriteLine("generate: reels need --test mobile"); return null; }
-        if (o.MinMoves < 1) { errors.WriteLine($"generate: --moves {o.MinMoves}-{o.MaxMoves}: a level needs at least 1 move"); return null; }
+        var d = o.Deal;
+        if (d.MinRopes < 1 || d.MaxRopes > most) { errors.WriteLine($"generate: --ropes {d.MinRopes}-{d.MaxRopes}: must lie within 1-{most} (one rope per colour)"); return null; }
+        if (d.Pairs > d.MinRopes) { errors.WriteLine($"generate: --pairs {d.Pairs} is more than the fewest ropes ({d.MinRopes})"); return null; }
+        if (d.Reels > d.MinRopes - d.Pairs) { errors.WriteLine($"generate: --reels {d.Reels} is more than the pegged ropes ({d.MinRopes - d.Pairs})"); return null; }
+        if (d.Reels > 0 && d.Test != "mobile") { errors.WriteLine("generate: reels need --test mobile"); return null; }
+        if (d.MinMoves < 1) { errors.WriteLine($"generate: --moves {d.MinMoves}-{d.MaxMoves}: a level needs at least 1 move"); return null; }
         return o;
     }
 
