@@ -123,10 +123,10 @@ public sealed class HudLevelTests : IDisposable
         Assert.Equal(PowerUps.swipeCutRope, inventory.currentPowerUP);
         _host.StepSeconds(0.2f);
 
-        // Just below the red climber (cell (6, 5)) the red rope runs alone; the blue one is 3 units left.
+        // Just below the red climber (cell (8, 5)) the red rope runs alone, 1.7 units left of it; the blue one is 7 units left.
         var red = Climber("Red");
         var below = red.Transform.Position - new Vector3(0, 1.5f, 0);
-        _host.PointerDown(OnScreen(below - new Vector3(1.5f, 0, 0)));
+        _host.PointerDown(OnScreen(below - new Vector3(2.5f, 0, 0)));
         _host.Step();
         _host.PointerMove(OnScreen(below));
         _host.Step();

@@ -20,9 +20,6 @@ public sealed class BoardFillTests : IDisposable
     /// <summary>The most world units the framing may leave between the content and the free area's edges along its limiting axis (the board's rim and pad).</summary>
     private const float MostRim = 1.5f;
 
-    /// <summary>A level whose shape keeps it under <see cref="LeastFill"/> of the shorter side even at this share of the area's length is let off that check.</summary>
-    private const float NearlyFull = 0.85f;
-
     private static readonly (int Width, int Height)[] _sizes = { (1280, 800), (720, 1280), (1920, 1080) };
 
     private readonly ITestOutputHelper _output;
@@ -47,8 +44,8 @@ public sealed class BoardFillTests : IDisposable
     /// <summary>
     /// At a window of each size, after resizing from the one before (so the camera must follow): the content
     /// lies inside the free area and clear of the level's tip, as large as it fits there (the board's rim aside), and
-    /// spans at least <see cref="LeastFill"/> of the area's shorter side — unless the level's own shape keeps it
-    /// from that even when it (nearly) fills the area's length (a tall level in a portrait window), which the output lists.
+    /// spans at least <see cref="LeastFill"/> of the area's shorter side (a tall level in a portrait window too: the
+    /// level's layout must be wide enough for that).
     /// </summary>
     [Fact]
     public void Every_level_fills_the_free_area_and_keeps_inside_it()
@@ -75,9 +72,6 @@ public sealed class BoardFillTests : IDisposable
                 float span = portrait ? content.Width / area.Width : content.Height / area.Height;
                 bool limitedAlongX = content.Width / area.Width >= content.Height / area.Height;
                 float fit = limitedAlongX ? content.Width / area.Width : content.Height / area.Height;
-                // The most of the shorter side the content could span if it filled the area's length.
-                float shapeCap = portrait ? (float)content.Width / content.Height * area.Height / area.Width
-                                          : (float)content.Height / content.Width * area.Width / area.Height;
                 spans[s].Add(span);
                 fits[s].Add(fit);
                 string where = $"level {level.Number} at {width}×{height}: content {Show(content)} in free area {Show(area)}";
@@ -90,8 +84,7 @@ public sealed class BoardFillTests : IDisposable
                 float gapHigh = (limitedAlongX ? area.XMax - (content.X + content.Width) : area.YMax - (content.Y + content.Height)) * unitsPerPixel;
                 if (MathF.Max(gapLow, gapHigh) > MostRim)
                     faults.Add($"{where} leaves {gapLow:0.0} and {gapHigh:0.0} world units to the area's edges where it could fill it");
-                if (span < LeastFill && shapeCap * NearlyFull >= LeastFill) faults.Add($"{where} spans {span:P0} of the shorter side");
-                if (span < LeastFill) _output.WriteLine($"{where}: its shape keeps it to {span:P1} of the shorter side (at most {shapeCap:P0})");
+                if (span < LeastFill) faults.Add($"{where} spans {span:P1} of the shorter side");
             }
         }
         for (int s = 0; s < _sizes.Length; s++)
