@@ -22,10 +22,10 @@ public static class HomeScene
     public static void Build(Scene scene)
     {
         LevelReplay.Stop();
-        HomeBackdrop.Build();
+        var cam = HomeBackdrop.Build();
         BuildRopes();
         BuildFlag();
-        BuildMenu();
+        BuildMenu(cam);
     }
 
     private static void BuildRopes()
@@ -130,7 +130,7 @@ public static class HomeScene
 
     // UI ------------------------------------------------------------------------------------------------
 
-    private static void BuildMenu()
+    private static void BuildMenu(Camera view)
     {
         var canvasObject = new SceneObject("Canvas");
         UiKit.Canvas(canvasObject, sortingOrder: 0);
@@ -142,12 +142,21 @@ public static class HomeScene
         var top = new Vector2(0.5f, 1f);
         UiKit.Label(menu, "Title Shadow", "Skein", 200, new Color(0.12f, 0.2f, 0.4f, 0.28f), top, new Vector2(4, -53), new Vector2(900, 230));
         UiKit.Label(menu, "Title", "<b>Skein</b>", 200, Color.White, top, new Vector2(0, -43), new Vector2(900, 230));
-        UiKit.Label(menu, "Subtitle", UiKit.Text("home.subtitle"), 46, UiKit.Ink, top, new Vector2(0, -283), new Vector2(1100, 70));
+        var subtitle = UiKit.Label(menu, "Subtitle", UiKit.Text("home.subtitle"), 46, UiKit.Ink, top, new Vector2(0, -283), new Vector2(1100, 70));
 
-        BuildPlayButton(menu);
-        BuildLevelBadge(menu);
-        HomeStars.Build(menu);
-        HomeDealtButtons.Build(menu);
+        var layout = menu.Add<HomeLayout>();
+        layout.Canvas = canvasObject.Get<Canvas>();
+        layout.View = view;
+        layout.Subtitle = subtitle.Object.Get<UIRect>();
+        layout.Play = BuildPlayButton(menu).Get<UIRect>();
+        layout.Badge = BuildLevelBadge(menu).Get<UIRect>();
+        layout.Stars = HomeStars.Build(menu).Object.Get<UIRect>();
+        var dealt = HomeDealtButtons.Build(menu);
+        layout.Dealt = dealt.Object.Get<UIRect>();
+        layout.Endless = dealt.Endless!.Object.Get<UIRect>();
+        layout.EndlessLine = dealt.EndlessLine!.Object.Get<UIRect>();
+        layout.Daily = dealt.Daily!.Object.Get<UIRect>();
+        layout.DailyLine = dealt.DailyLine!.Object.Get<UIRect>();
         BuildVolume(menu);
         var gear = BuildSettingsButton(menu);
 
@@ -171,7 +180,7 @@ public static class HomeScene
     }
 
     /// <summary>The saved level beside the play button, a shadowed number in a violet disc; it opens the level map.</summary>
-    private static void BuildLevelBadge(SceneObject menu)
+    private static SceneObject BuildLevelBadge(SceneObject menu)
     {
         var badge = UiKit.Node(menu, "Level Badge", new Vector2(0.5f), new Vector2(340, -130), new Vector2(150));
         UiKit.Paint(badge, UiKit.Violet, ImageShape.Circle);
@@ -182,6 +191,7 @@ public static class HomeScene
         var level = badge.Add<CurrentLevel>();
         level.currentLevel = number;
         level.currentBG = shadow;
+        return badge;
     }
 
     /// <summary>
@@ -217,7 +227,7 @@ public static class HomeScene
         return holder;
     }
 
-    private static void BuildPlayButton(SceneObject menu)
+    private static SceneObject BuildPlayButton(SceneObject menu)
     {
         var pulse = UiKit.Node(menu, "Play", new Vector2(0.5f), new Vector2(0, -130), new Vector2(470, 150));
         var breathe = UiKit.ScaleTween(pulse, Vector3.One, new Vector3(1.06f, 1.06f, 1f), 0.85f, Ease.InOutSine);
@@ -245,6 +255,7 @@ public static class HomeScene
 
         UiKit.Icon(buttonObject, "play", 74, Color.White, new Vector2(-112, 0));
         UiKit.Label(buttonObject, "Label", UiKit.Text("home.play"), 78, Color.White, new Vector2(0.5f), new Vector2(40, 2), new Vector2(300, 120));
+        return pulse;
     }
 
     /// <summary>Squashes the button, springs it back, then plays.</summary>

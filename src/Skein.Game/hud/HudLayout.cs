@@ -93,7 +93,7 @@ public sealed class HudLayout : Component
     }
 
     /// <summary>How large a rectangle of the aspect can be drawn inside <paramref name="area"/> (its height).</summary>
-    private static float FitScale(Rect area, float aspect)
+    public static float FitScale(Rect area, float aspect)
     {
         if (area.Width <= 0 || area.Height <= 0 || !(aspect > 0)) return 0f;
         return MathF.Min(area.Height, area.Width / aspect);

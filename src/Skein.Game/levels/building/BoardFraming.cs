@@ -27,15 +27,28 @@ public sealed class BoardFraming : Component
         var world = WorldMax - WorldMin;
         if (area.Width <= 1 || area.Height <= 1 || !(world.X > 0) || !(world.Y > 0)) area = new Rect(0, 0, w, h);
 
-        // Pixels per world unit: the largest that fits the board into the area.
+        Aim(View, WorldMin, WorldMax, area);
+    }
+
+    /// <summary>
+    /// Points <paramref name="view"/> so the world rectangle <paramref name="worldMin"/>–<paramref name="worldMax"/>
+    /// fills the screen <paramref name="area"/> (pixels, top-left origin) as large as it fits, centred in it.
+    /// </summary>
+    public static void Aim(Camera view, Vector2 worldMin, Vector2 worldMax, Rect area)
+    {
+        var screen = view.Engine.Screen;
+        float w = Math.Max(1, screen.Width), h = Math.Max(1, screen.Height);
+        var world = worldMax - worldMin;
+        if (!(world.X > 0) || !(world.Y > 0) || area.Width <= 1 || area.Height <= 1) return;
+        // Pixels per world unit: the largest that fits the rectangle into the area.
         float s = MathF.Min(area.Width / world.X, area.Height / world.Y);
-        var centre = (WorldMin + WorldMax) / 2f;
+        var centre = (worldMin + worldMax) / 2f;
         var areaCentre = area.Center;
-        View.FitWidth = 0f;
-        View.HalfHeight = h / (2f * s);
-        // The screen's centre shows the world point that puts the board's centre on the area's centre.
-        View.Transform.Position = new Vector3(centre.X + (w / 2f - areaCentre.X) / s,
+        view.FitWidth = 0f;
+        view.HalfHeight = h / (2f * s);
+        // The screen's centre shows the world point that puts the rectangle's centre on the area's centre.
+        view.Transform.Position = new Vector3(centre.X + (w / 2f - areaCentre.X) / s,
                                               centre.Y + (areaCentre.Y - h / 2f) / s,
-                                              View.Transform.Position.Z);
+                                              view.Transform.Position.Z);
     }
 }
