@@ -120,7 +120,8 @@ public sealed class SceneryPicture : IDisposable
     /// drawing; a framebuffer copy of the same boxes measured up to a tenth of a core more on the menu
     /// (llvmpipe, several threads), the same with one.
     /// </summary>
-    public void Show(int width, int height)
+    /// <param name="part">The part of the frame being drawn (the pictures outside it are left out), or empty for all of it.</param>
+    public void Show(int width, int height, in PixelBox part)
     {
         if (_count == 0) return;
         DrawCounters.FlushBatch();
@@ -134,6 +135,7 @@ public sealed class SceneryPicture : IDisposable
         Rlgl.DisableColorBlend();
         for (int i = 0; i < _count; i++)
         {
+            if (!part.IsEmpty && !part.Overlaps(_boxes[i])) continue;
             // Texture rows run bottom-up: a negative source height turns them the right way up.
             var picture = _pictures[i];
             var source = new Rectangle(0, 0, picture.Width, -picture.Height);

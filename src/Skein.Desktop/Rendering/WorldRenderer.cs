@@ -28,7 +28,10 @@ public sealed class WorldRenderer : IDisposable
     private readonly SceneryPicture? _picture;
     private Vector3 _lightDirection, _lightColor, _ambient;
     private float _sceneryFront = float.PositiveInfinity; // the nearest depth of the painted scenery
-    private readonly PixelBoxes _sceneryBoxes = new();   // the window pixels it covers
+    // The window pixels it covers, in at most four boxes (a picture each): each picture shown is a draw call
+    // of its own (only those under the part of the frame drawn are shown), and the menu's clouds and hills
+    // in seven boxes, all shown, cost 0.07 core more.
+    private readonly PixelBoxes _sceneryBoxes = new(4);
 
     /// <param name="smoothEdges">Fade outlines in the shader: for a window without multisampling.</param>
     public WorldRenderer(Logger log, bool smoothEdges)
@@ -84,7 +87,7 @@ public sealed class WorldRenderer : IDisposable
             _part.KeepOverlapping(_walker, pieces, part);
             drawn = _part;
         }
-        if (_use != SceneryUse.DrawWithRest) _picture!.Show(_width, _height);
+        if (_use != SceneryUse.DrawWithRest) _picture!.Show(_width, _height, part);
         WorldView.Begin(camera, _width, _height);
         DrawPasses(drawn, _pixelsPerUnit, _use == SceneryUse.DrawWithRest ? SceneryPass.Everything : SceneryPass.WithoutScenery);
         WorldView.End();
