@@ -17,7 +17,10 @@ public static class LevelMapScene
         int replayed = LevelReplay.Level;
         LevelReplay.Stop();
 
-        HomeBackdrop.Build();
+        // Home's world seen two units higher, so its top clouds sit wholly below the map's header instead of
+        // half under it.
+        var camera = HomeBackdrop.Build();
+        camera.Transform.Position += new Vector3(0f, -3f, 0f);
 
         var root = new SceneObject("Canvas");
         var canvas = UiKit.Canvas(root, sortingOrder: 0);
