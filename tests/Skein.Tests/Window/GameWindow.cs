@@ -151,7 +151,7 @@ public sealed class GameWindow : IDisposable
             if (LockOwner(lockFile) is int owner && Directory.Exists($"/proc/{owner}")) continue;
             var server = Process.Start(new ProcessStartInfo("Xvfb", $":{number} -screen 0 {width}x{height}x24 -nolisten tcp")
                 { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true })!;
-            if (ServerOwns(server, lockFile, socket)) return (":" + number, server);
+            if (ServerOwns(server, lockFile, socket) && Answers(":" + number)) return (":" + number, server);
             EndAll(new List<Process> { server });
         }
         throw new InvalidOperationException("No free X display number for a virtual screen.");
@@ -175,6 +175,15 @@ public sealed class GameWindow : IDisposable
             if (server.HasExited) return false;
             if (LockOwner(lockFile) == server.Id && Listening(socket)) return true;
         }
+        return false;
+    }
+
+    // A listening socket is not yet a display a client can open: a game started then can exit at once with
+    // "cannot reach the display". Ready once an X client gets the screen's size from it (ten seconds at most).
+    private static bool Answers(string display)
+    {
+        for (var clock = Stopwatch.StartNew(); clock.Elapsed.TotalSeconds < 10; Thread.Sleep(50))
+            if (DisplayTools.Run(display, "xdotool", "getdisplaygeometry").Trim().Length > 0) return true;
         return false;
     }
 
