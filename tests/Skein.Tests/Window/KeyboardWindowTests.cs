@@ -46,8 +46,7 @@ public sealed class KeyboardWindowTests : IDisposable
         Directory.CreateDirectory(screen.DataFolder);
         File.WriteAllText(screen.SettingsFile, "{\"version\":1,\"values\":{\"YinSi\":{\"int\":1}}}");
         Assert.True(screen.StartGame(TimeSpan.FromSeconds(40)).Length > 0, "No window named Skein appeared.\n" + screen.Output);
-        screen.Resize(Width, Height);
-        for (var clock = Stopwatch.StartNew(); screen.Geometry().Width != Width && clock.Elapsed.TotalSeconds < 5; Thread.Sleep(50)) { }
+        screen.ResizeAndSettle(Width, Height);
         using var mirror = new LayoutMirror(Width, Height);
 
         mirror.Home();

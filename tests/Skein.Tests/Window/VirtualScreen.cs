@@ -140,6 +140,13 @@ public sealed class VirtualScreen : IDisposable
 
     public void Resize(int width, int height) => Xdo("windowsize", Window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
 
+    /// <summary>Resizes the window and waits (five seconds at most) until it has taken the new width.</summary>
+    public void ResizeAndSettle(int width, int height)
+    {
+        Resize(width, height);
+        for (var clock = Stopwatch.StartNew(); Geometry().Width != width && clock.Elapsed.TotalSeconds < 5; Thread.Sleep(50)) { }
+    }
+
     /// <summary>Asks the window to close as a window manager's close button does.</summary>
     public bool Close() => X11Close.Send(Display, ulong.Parse(Window, CultureInfo.InvariantCulture));
 

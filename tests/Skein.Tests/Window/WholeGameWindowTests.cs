@@ -93,8 +93,7 @@ public sealed class WholeGameWindowTests : IDisposable
 
         // Launch; a tiling window manager resizes the window the moment it maps it.
         Assert.True(screen.StartGame(TimeSpan.FromSeconds(40)).Length > 0, "No window named Skein appeared.\n" + screen.Output);
-        screen.Resize(Width, Height);
-        for (var clock = Stopwatch.StartNew(); screen.Geometry().Width != Width && clock.Elapsed.TotalSeconds < 5; Thread.Sleep(50)) { }
+        screen.ResizeAndSettle(Width, Height);
 
         using var mirror = new LayoutMirror(Width, Height);
         // Splash and consent: the dialog asks on a launch without consent; Agree stores it.
@@ -331,8 +330,7 @@ public sealed class WholeGameWindowTests : IDisposable
         int narrower = width * 3 / 4;
         var level = mirror.LevelFile(5);
         var oldRightCorner = mirror.OnBoard(level, far: true);
-        screen.Resize(narrower, height);
-        for (var clock = Stopwatch.StartNew(); screen.Geometry().Width != narrower && clock.Elapsed.TotalSeconds < 5; Thread.Sleep(50)) { }
+        screen.ResizeAndSettle(narrower, height);
         mirror.Resize(narrower, height);
         var newLeftCorner = mirror.OnBoard(level);
         var newRightCorner = mirror.OnBoard(level, far: true);
